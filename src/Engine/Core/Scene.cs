@@ -1,0 +1,250 @@
+using Engine.Platform;
+using Engine.Randomness;
+using Engine.Routines;
+using Engine.Timing;
+
+namespace Engine.Core;
+
+/// <summary>
+/// One running world: its objects and components, clocks, random source, routines and frame systems.
+/// Everything a component needs from the engine is reached through its scene, so two scenes share nothing.
+/// </summary>
+public sealed partial class Scene
+{
+    readonly List<GameObject> objects = new();
+    readonly List<Component> components = new();
+    readonly List<Component> updatables = new();
+    readonly List<Component> lateUpdatables = new();
+    readonly List<Component> pendingStart = new();
+    readonly HashSet<Component> pendingStartSet = new(ReferenceEqualityComparer.Instance);
+    readonly List<GameObject> destroyQueue = new();
+    readonly List<Component> componentDestroyQueue = new();
+    readonly List<IFrameSystem>[] systems;
+    Component[] frameBuffer = new Component[64];
+    int nextObjectId;
+    long nextComponentOrder;
+    bool anyRemoved;
+
+    public Scene(PlatformServices services, int seed)
+    {
+        Services = services;
+        Random = new EngineRandom(seed);
+        Routines = new RoutineRunner(this);
+        systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
+        for (int i = 0; i < systems.Length; i++) systems[i] = new List<IFrameSystem>();
+        CreateBuiltInSystems();
+    }
+
+    public PlatformServices Services { get; }
+    public ILog Log => Services.Log;
+    public FrameClock Clock { get; } = new();
+    public EngineRandom Random { get; }
+    public RoutineRunner Routines { get; }
+
+    /// <summary>Bumped by every transform change; lets caches (the physics hash) tell when they are stale.</summary>
+    public long TransformVersion { get; internal set; }
+
+    /// <summary>Tests turn this on so that a failing callback fails the test instead of being logged.</summary>
+    public bool RethrowCallbackExceptions { get; set; }
+
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    public GameObject CreateObject(string name, Transform? parent = null, bool active = true) =>
+        new(this, name, parent, active);
+
+    public void AddSystem(FramePhase phase, IFrameSystem system) => systems[(int)phase].Add(system);
+    public void RemoveSystem(FramePhase phase, IFrameSystem system) => systems[(int)phase].Remove(system);
+
+    internal int NextObjectId() => ++nextObjectId;
+    internal long NextComponentOrder() => ++nextComponentOrder;
+    internal void Register(GameObject obj) => objects.Add(obj);
+
+    internal void RegisterComponent(Component c)
+    {
+        components.Add(c);
+        if (c.TypeInfo.HasUpdate) updatables.Add(c);
+        if (c.TypeInfo.HasLateUpdate) lateUpdatables.Add(c);
+    }
+
+    internal void OnComponentEnabled(Component c)
+    {
+        if (!c.Started && pendingStartSet.Add(c)) pendingStart.Add(c);
+    }
+
+    internal void QueueDestroy(GameObject obj, bool wasActive)
+    {
+        destroyQueue.Add(obj);
+        // Components of a destroyed object stop being enabled at once, so nothing calls them any more.
+        if (wasActive) DisableSubtreeNow(obj);
+    }
+
+    internal void QueueDestroy(Component c) => componentDestroyQueue.Add(c);
+
+    static void DisableSubtreeNow(GameObject obj)
+    {
+        foreach (var c in obj.Components)
+            if (c.EnabledAndActive) c.RefreshEnabledState();
+        for (int i = 0; i < obj.Transform.ChildCount; i++) DisableSubtreeNow(obj.Transform.GetChild(i).GameObject);
+    }
+
+    /// <summary>Runs one frame in the engine's order. The real step is the wall time since the last frame.</summary>
+    public void Tick(float realStep)
+    {
+        RunSystems(FramePhase.Input);
+        Clock.Advance(realStep);
+        RunSystems(FramePhase.Physics);
+        RunSystems(FramePhase.UiEvents);
+        RunStarts();
+        RunUpdates(updatables, late: false);
+        Routines.Step();
+        RunSystems(FramePhase.Animation);
+        RunSystems(FramePhase.Navigation);
+        RunUpdates(lateUpdatables, late: true);
+        RunSystems(FramePhase.Render);
+        ProcessDestroyQueue();
+    }
+
+    void RunSystems(FramePhase phase)
+    {
+        var list = systems[(int)phase];
+        for (int i = 0; i < list.Count; i++)
+        {
+            try { list[i].Step(this); }
+            catch (Exception e) when (!RethrowCallbackExceptions)
+            {
+                Log.Error($"[Scene] {list[i].GetType().Name} failed in {phase}: {e}");
+            }
+        }
+    }
+
+    void RunStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        int n = Snapshot(pendingStart);
+        pendingStart.Clear();
+        pendingStartSet.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            var c = frameBuffer[i];
+            frameBuffer[i] = null!;
+            if (c.Started || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            Invoke(c, static x => x.Start(), "Start");
+        }
+    }
+
+    void RunUpdates(List<Component> list, bool late)
+    {
+        int n = Snapshot(list);
+        for (int i = 0; i < n; i++)
+        {
+            var c = frameBuffer[i];
+            frameBuffer[i] = null!;
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                if (late) c.LateUpdate(); else c.Update();
+            }
+            catch (Exception e) when (!RethrowCallbackExceptions)
+            {
+                Log.Error($"[Scene] {c.GetType().Name}.{(late ? "LateUpdate" : "Update")} on '{c.GameObject.Name}' threw: {e}");
+            }
+        }
+    }
+
+    /// <summary>Copies a list into the reusable frame buffer so callbacks may add and remove components.</summary>
+    int Snapshot(List<Component> list)
+    {
+        if (frameBuffer.Length < list.Count) frameBuffer = new Component[Math.Max(list.Count, frameBuffer.Length * 2)];
+        list.CopyTo(frameBuffer);
+        return list.Count;
+    }
+
+    internal void Invoke(Component c, Action<Component> call, string what)
+    {
+        try { call(c); }
+        catch (Exception e) when (!RethrowCallbackExceptions)
+        {
+            Log.Error($"[Scene] {c.GetType().Name}.{what} on '{c.GameObject.Name}' threw: {e}");
+        }
+    }
+
+    /// <summary>Tells every enabled component that the application went to (or came back from) the background.</summary>
+    public void SendApplicationPause(bool paused)
+    {
+        int n = Snapshot(components);
+        for (int i = 0; i < n; i++)
+        {
+            var c = frameBuffer[i];
+            frameBuffer[i] = null!;
+            if (c.IsActiveAndEnabled) Invoke(c, paused ? static x => x.OnApplicationPause(true) : static x => x.OnApplicationPause(false), "OnApplicationPause");
+        }
+    }
+
+    /// <summary>The application is closing: quit callbacks, then every object is destroyed.</summary>
+    public void Shutdown()
+    {
+        int n = Snapshot(components);
+        for (int i = 0; i < n; i++)
+        {
+            var c = frameBuffer[i];
+            frameBuffer[i] = null!;
+            if (c.IsActiveAndEnabled) Invoke(c, static x => x.OnApplicationQuit(), "OnApplicationQuit");
+        }
+        foreach (var obj in objects.ToArray())
+            if (obj.Transform.Parent == null) obj.Destroy();
+        ProcessDestroyQueue();
+    }
+
+    void ProcessDestroyQueue()
+    {
+        // Destroy callbacks may destroy more; keep going until the queue stays empty.
+        for (int guard = 0; guard < 64 && (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0); guard++)
+        {
+            while (componentDestroyQueue.Count > 0)
+            {
+                var c = componentDestroyQueue[^1];
+                componentDestroyQueue.RemoveAt(componentDestroyQueue.Count - 1);
+                if (c.GameObject.IsRemoved) continue;
+                c.RunDestroyCallbacks();
+                c.GameObject.RemoveComponentEntry(c);
+                MarkRemoved(c);
+            }
+            for (int i = 0; i < destroyQueue.Count; i++) RemoveSubtree(destroyQueue[i]);
+            destroyQueue.Clear();
+        }
+        if (anyRemoved) Compact();
+    }
+
+    void RemoveSubtree(GameObject obj)
+    {
+        if (obj.IsRemoved) return;
+        foreach (var c in obj.Components)
+        {
+            c.RunDestroyCallbacks();
+            MarkRemoved(c);
+        }
+        for (int i = 0; i < obj.Transform.ChildCount; i++) RemoveSubtree(obj.Transform.GetChild(i).GameObject);
+        obj.IsRemoved = true;
+        anyRemoved = true;
+        if (obj.Transform.Parent is { } p && !p.GameObject.IsDestroyed) obj.Transform.DetachFromParentForDestroy();
+    }
+
+    void MarkRemoved(Component c)
+    {
+        c.Removed = true;
+        anyRemoved = true;
+    }
+
+    static readonly Predicate<Component> isRemoved = static c => c.Removed;
+    static readonly Predicate<GameObject> isObjectRemoved = static o => o.IsRemoved;
+
+    void Compact()
+    {
+        anyRemoved = false;
+        components.RemoveAll(isRemoved);
+        updatables.RemoveAll(isRemoved);
+        lateUpdatables.RemoveAll(isRemoved);
+        objects.RemoveAll(isObjectRemoved);
+    }
+}

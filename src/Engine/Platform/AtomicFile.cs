@@ -1,0 +1,111 @@
+using System.Text;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// Writes a file so that readers only ever see the old contents or the new ones: the data goes to a
+/// temporary file in the same folder, is flushed to the disk, then renamed over the old file. A crash or a
+/// full disk leaves at worst a stray temporary file, never a half-written save.
+/// </summary>
+public static class AtomicFile
+{
+    private static readonly UTF8Encoding Utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
+
+    public static bool TryWriteAllText(string path, string contents, out string? error)
+    {
+        ArgumentNullException.ThrowIfNull(contents);
+        return TryWriteAllBytes(path, Utf8NoMark.GetBytes(contents), out error);
+    }
+
+    public static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> contents, out string? error) =>
+        TryWriteAllBytes(path, contents, Replace, out error);
+
+    /// <summary>The replace step is a parameter so tests can make it fail the way a full disk would.</summary>
+    internal static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> contents, Action<string, string> replace, out string? error)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        string? temporary = null;
+        try
+        {
+            var fullPath = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(fullPath) ?? throw new IOException($"{fullPath} has no folder");
+            Directory.CreateDirectory(folder);
+
+            // A unique name, so two writers of the same file never share a temporary file.
+            temporary = Path.Combine(folder, $".{Path.GetFileName(fullPath)}.{Guid.NewGuid():N}.tmp");
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(contents);
+                stream.Flush(flushToDisk: true);
+            }
+
+            replace(temporary, fullPath);
+            temporary = null;
+            error = null;
+            return true;
+        }
+        catch (Exception exception) when (IsFileSystemFailure(exception))
+        {
+            error = exception.Message;
+            return false;
+        }
+        finally
+        {
+            if (temporary != null)
+            {
+                TryDelete(temporary);
+            }
+        }
+    }
+
+    /// <summary>Reads a whole text file (UTF-8, a byte-order mark is skipped); null with the reason if it cannot.</summary>
+    public static string? TryReadAllText(string path, out string? error)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        try
+        {
+            var text = File.ReadAllText(path, Encoding.UTF8);
+            error = null;
+            return text;
+        }
+        catch (Exception exception) when (IsFileSystemFailure(exception))
+        {
+            error = exception.Message;
+            return null;
+        }
+    }
+
+    public static byte[]? TryReadAllBytes(string path, out string? error)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        try
+        {
+            var bytes = File.ReadAllBytes(path);
+            error = null;
+            return bytes;
+        }
+        catch (Exception exception) when (IsFileSystemFailure(exception))
+        {
+            error = exception.Message;
+            return null;
+        }
+    }
+
+    internal static bool IsFileSystemFailure(Exception exception) =>
+        exception is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException
+            || (exception is ArgumentException && exception is not ArgumentNullException);
+
+    private static void Replace(string temporary, string destination) => File.Move(temporary, destination, overwrite: true);
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception exception) when (IsFileSystemFailure(exception))
+        {
+            // The write already failed; a stray temporary file is the lesser harm.
+        }
+    }
+}

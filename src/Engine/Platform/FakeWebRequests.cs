@@ -1,0 +1,146 @@
+namespace Engine.Platform;
+
+/// <summary>
+/// Scripted answers per address for tests. An answer can finish at once or after a number of looks at
+/// <see cref="WebRequest.IsDone"/>, the way a routine polls once per frame. Unscripted addresses fail
+/// as connection errors. Every requested address is recorded.
+/// </summary>
+public sealed class FakeWebRequests : IWebRequests
+{
+    private readonly Dictionary<string, Action<WebRequest>> answers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> delays = new(StringComparer.Ordinal);
+    private readonly List<string> requested = new();
+
+    public IReadOnlyList<string> RequestedUrls
+    {
+        get
+        {
+            lock (requested)
+            {
+                return requested.ToArray();
+            }
+        }
+    }
+
+    public FakeWebRequests RespondText(string url, string text, int responseCode = 200, int polls = 0) =>
+        Script(url, polls, request => Answer(request, responseCode, text, null));
+
+    /// <summary>Image bytes go through the real decoder, so garbage gives a data-processing error.</summary>
+    public FakeWebRequests RespondImage(string url, byte[] imageBytes, int responseCode = 200, int polls = 0) =>
+        Script(url, polls, request => Answer(request, responseCode, null, imageBytes));
+
+    public FakeWebRequests RespondImage(string url, WebImage image, int polls = 0) =>
+        Script(url, polls, request =>
+        {
+            if (request.Kind == WebRequestKind.Image)
+            {
+                request.CompleteWithImage(200, image);
+            }
+            else
+            {
+                request.CompleteWithFailure(WebRequestResult.DataProcessingError, "Only an image was scripted", 200);
+            }
+        });
+
+    public FakeWebRequests Fail(string url, WebRequestResult failure, string error, int responseCode = 0, int polls = 0)
+    {
+        if (failure is WebRequestResult.InProgress or WebRequestResult.Success)
+        {
+            throw new ArgumentOutOfRangeException(nameof(failure), failure, "not a failure");
+        }
+
+        return Script(url, polls, request =>
+        {
+            request.CompleteWithFailure(failure, error, responseCode);
+        });
+    }
+
+    public WebRequest GetText(string url) => Start(url, WebRequestKind.Text);
+
+    public WebRequest GetImage(string url) => Start(url, WebRequestKind.Image);
+
+    private static void Answer(WebRequest request, int code, string? text, byte[]? bytes) =>
+        request.CompleteWithAnswer(code, HttpStatusLine.Format(new Version(1, 1), code, null), text, bytes);
+
+    private FakeWebRequests Script(string url, int polls, Action<WebRequest> answer)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        ArgumentOutOfRangeException.ThrowIfNegative(polls);
+        lock (requested)
+        {
+            answers[url] = answer;
+            delays[url] = polls;
+        }
+
+        return this;
+    }
+
+    private WebRequest Start(string url, WebRequestKind kind)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        Action<WebRequest>? answer;
+        int polls;
+        lock (requested)
+        {
+            requested.Add(url);
+            if (!answers.TryGetValue(url, out answer))
+            {
+                answer = request => request.CompleteWithFailure(WebRequestResult.ConnectionError, $"No answer scripted for {url}");
+                polls = 0;
+            }
+            else
+            {
+                polls = delays[url];
+            }
+        }
+
+        var scripted = new ScriptedWebRequest(url, kind, polls, answer);
+        if (polls == 0)
+        {
+            scripted.FinishNow();
+        }
+
+        return scripted;
+    }
+
+    private sealed class ScriptedWebRequest : WebRequest
+    {
+        private readonly Action<WebRequest> answer;
+        private readonly object gate = new();
+        private int pollsLeft;
+        private bool answered;
+
+        public ScriptedWebRequest(string url, WebRequestKind kind, int polls, Action<WebRequest> answer)
+            : base(url, kind)
+        {
+            pollsLeft = polls;
+            this.answer = answer;
+        }
+
+        public void FinishNow()
+        {
+            answered = true;
+            answer(this);
+        }
+
+        /// <summary>The n-th look at IsDone is the first one that sees it finished.</summary>
+        protected override bool Poll()
+        {
+            lock (gate)
+            {
+                if (answered)
+                {
+                    return true;
+                }
+
+                if (--pollsLeft > 0)
+                {
+                    return false;
+                }
+
+                FinishNow();
+                return true;
+            }
+        }
+    }
+}

@@ -1,0 +1,121 @@
+using System.Globalization;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// Preferences in a JSON file (prefs.json in the data directory). Every real change is written at once,
+/// atomically: the file is small, and a crash right after a settings change must not lose it.
+/// </summary>
+public sealed class JsonPreferenceStore : PreferenceStoreBase
+{
+    public const string DefaultFileName = "prefs.json";
+
+    private readonly ILog log;
+    private bool dirty;
+    private bool lastWriteFailed;
+
+    /// <summary>False when an unreadable file could not be moved aside: then it is never overwritten.</summary>
+    private bool mayWrite = true;
+
+    public JsonPreferenceStore(string path, ILog log)
+        : this(path, log ?? throw new ArgumentNullException(nameof(log)), Load(path, log, out var mayWrite))
+    {
+        this.mayWrite = mayWrite;
+    }
+
+    private JsonPreferenceStore(string path, ILog log, PreferenceTable table)
+        : base(table)
+    {
+        Path = path;
+        this.log = log;
+    }
+
+    public string Path { get; }
+
+    protected override void OnChanged()
+    {
+        dirty = true;
+        Persist();
+    }
+
+    protected override void OnSave()
+    {
+        if (dirty)
+        {
+            Persist();
+        }
+    }
+
+    private void Persist()
+    {
+        if (!mayWrite)
+        {
+            return;
+        }
+
+        if (AtomicFile.TryWriteAllText(Path, PreferenceJson.Write(Table.Sorted()), out var error))
+        {
+            dirty = false;
+            lastWriteFailed = false;
+            return;
+        }
+
+        // Once per run of failures: a full disk would otherwise flood the log on every slider move.
+        if (!lastWriteFailed)
+        {
+            log.Error($"Cannot save preferences to {Path}: {error}");
+        }
+
+        lastWriteFailed = true;
+    }
+
+    private static PreferenceTable Load(string path, ILog log, out bool mayWrite)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        mayWrite = true;
+        if (!File.Exists(path))
+        {
+            return new PreferenceTable();
+        }
+
+        var json = AtomicFile.TryReadAllText(path, out var readError);
+        if (json == null)
+        {
+            // Unreadable but maybe fine: keep it, and do not overwrite what we could not read.
+            log.Error($"Cannot read preferences from {path}: {readError}");
+            mayWrite = false;
+            return new PreferenceTable();
+        }
+
+        if (PreferenceJson.TryRead(json, log, out var values, out var parseError))
+        {
+            return new PreferenceTable(values);
+        }
+
+        mayWrite = MoveAside(path, parseError, log);
+        return new PreferenceTable();
+    }
+
+    /// <summary>Keeps a damaged file under a new name so nothing the player had is ever deleted.</summary>
+    private static bool MoveAside(string path, string? reason, ILog log)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = $"{path}.corrupt-{stamp}";
+        if (File.Exists(aside) || Directory.Exists(aside))
+        {
+            aside = $"{path}.corrupt-{stamp}-{Guid.NewGuid():N}";
+        }
+
+        try
+        {
+            File.Move(path, aside, overwrite: false);
+            log.Warning($"Preferences file {path} is damaged ({reason}); kept it as {aside} and started afresh");
+            return true;
+        }
+        catch (Exception exception) when (AtomicFile.IsFileSystemFailure(exception))
+        {
+            log.Error($"Preferences file {path} is damaged ({reason}) and cannot be moved aside: {exception.Message}; preferences will not be saved this run");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,18 @@
+namespace Engine.Platform;
+
+/// <summary>The desktop families whose conventions differ (folders, opener, platform name).</summary>
+public enum OsKind
+{
+    Linux,
+    MacOS,
+    Windows,
+}
+
+public static class OsKinds
+{
+    /// <summary>Other Unix systems follow the freedesktop conventions, so they count as Linux.</summary>
+    public static OsKind Current =>
+        OperatingSystem.IsWindows() ? OsKind.Windows
+        : OperatingSystem.IsMacOS() ? OsKind.MacOS
+        : OsKind.Linux;
+}

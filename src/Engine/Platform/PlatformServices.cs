@@ -1,0 +1,69 @@
+namespace Engine.Platform;
+
+/// <summary>
+/// Every outside facility a scene may reach, gathered in one place so a test can swap any of them.
+/// </summary>
+public sealed class PlatformServices
+{
+    public required ILog Log { get; init; }
+
+    public required IDataDirectory DataDirectory { get; init; }
+
+    public required IPreferenceStore Preferences { get; init; }
+
+    public required IResources Resources { get; init; }
+
+    public required IWebRequests WebRequests { get; init; }
+
+    public required IUrlOpener UrlOpener { get; init; }
+
+    public required IApplication Application { get; init; }
+
+    public required IDeviceInfo Device { get; init; }
+
+    public required IHaptics Haptics { get; init; }
+
+    /// <summary>
+    /// In-memory doubles throughout; the data directory is a fresh temporary folder, so file code runs for
+    /// real without touching the player's saves.
+    /// </summary>
+    public static PlatformServices ForTests(
+        ILog? log = null,
+        IResources? resources = null,
+        IWebRequests? webRequests = null,
+        string? dataDirectory = null)
+    {
+        var theLog = log ?? new CapturingLog();
+        var folder = dataDirectory ?? Path.Combine(Path.GetTempPath(), "throng-tests", Guid.NewGuid().ToString("N"));
+        return new PlatformServices
+        {
+            Log = theLog,
+            DataDirectory = new DataDirectory(folder, theLog),
+            Preferences = new MemoryPreferenceStore(),
+            Resources = resources ?? new MemoryResources(),
+            WebRequests = webRequests ?? new FakeWebRequests(),
+            UrlOpener = new RecordingUrlOpener(),
+            Application = new DesktopApplication(Language.English),
+            Device = DeviceInfo.ForTests(),
+            Haptics = new RecordingHaptics(),
+        };
+    }
+
+    /// <summary>The real thing: files under the data directory, content beside the binaries, the network.</summary>
+    public static PlatformServices CreateDesktop(IReadOnlyList<string> args, ILog log, IResources? resources = null)
+    {
+        var data = Engine.Platform.DataDirectory.ForDesktop(args, log);
+        return new PlatformServices
+        {
+            Log = log,
+            DataDirectory = data,
+            Preferences = new JsonPreferenceStore(Path.Combine(data.Path, JsonPreferenceStore.DefaultFileName), log),
+            Resources = resources ?? new FolderResources(FolderResources.DefaultRoot, log),
+            WebRequests = new HttpWebRequests(log),
+            UrlOpener = new SystemUrlOpener(log),
+            Application = new DesktopApplication(),
+            Device = DeviceInfo.ForDesktop(),
+            Haptics = new NullHaptics(),
+        };
+    }
+}

@@ -1,0 +1,18 @@
+namespace Engine.Platform;
+
+internal enum PreferenceKind
+{
+    Int,
+    Float,
+    String,
+}
+
+/// <summary>One stored value with the type it was stored as; equal values mean "nothing changed".</summary>
+internal readonly record struct PreferenceValue(PreferenceKind Kind, int Int, float Float, string? String)
+{
+    public static PreferenceValue Of(int value) => new(PreferenceKind.Int, value, 0f, null);
+
+    public static PreferenceValue Of(float value) => new(PreferenceKind.Float, 0, value, null);
+
+    public static PreferenceValue Of(string value) => new(PreferenceKind.String, 0, 0f, value);
+}
