@@ -1,11 +1,55 @@
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Platform;
+
 namespace Throng.Desktop;
 
 /// <summary>Reads the command line and starts the requested kind of run.</summary>
 public static class DesktopCommand
 {
+    public const string LogFileName = "throng.log";
+    const int DefaultHeadlessFrames = 600;
+
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
-        output.WriteLine("Throng");
+        var options = DesktopOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            errors.WriteLine($"Throng: {error}");
+            errors.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+
+        if (options.ShowHelp)
+        {
+            output.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+
+        var console = new ConsoleLog { MinimumLevel = options.LogLevel };
+        // The log file lives in the data directory, so find that first with the console as the only log.
+        var dataPath = DataDirectory.ForDesktop(args, console).Path;
+        var log = new CompositeLog(console, new FileLog(Path.Combine(dataPath, LogFileName)))
+        {
+            MinimumLevel = options.LogLevel,
+        };
+        var services = PlatformServices.CreateDesktop(args, log);
+        var seed = options.Seed ?? Environment.TickCount;
+        log.Info($"[Throng] {services.Application.Version} starting, seed {seed}, data in {services.DataDirectory.Path}");
+
+        // The window host arrives with the renderer; until then every run is a headless one.
+        return RunHeadless(options, services, seed, output);
+    }
+
+    static int RunHeadless(DesktopOptions options, PlatformServices services, int seed, TextWriter output)
+    {
+        var scene = new Scene(services, seed);
+        var host = new HeadlessHost(scene);
+        var frames = options.HeadlessFrames ?? DefaultHeadlessFrames;
+        host.StepFrames(frames);
+        scene.Shutdown();
+        services.Preferences.Save();
+        output.WriteLine($"Throng ran {frames} frames headless ({scene.Clock.RealtimeSinceStartup:0.0} s of game time).");
         return 0;
     }
 }

@@ -1,0 +1,144 @@
+using System.Globalization;
+using Engine.Platform;
+
+namespace Throng.Desktop;
+
+/// <summary>Everything the command line can ask for. Unknown or malformed options are errors, not guesses.</summary>
+public sealed record DesktopOptions
+{
+    public string? DataDirectory { get; init; }
+    public int? Seed { get; init; }
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public bool Headless { get; init; }
+    public int Matches { get; init; } = 1;
+    public string? ReportPath { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public int AfterFrames { get; init; } = 60;
+    public int? BenchFrames { get; init; }
+    public int? HeadlessFrames { get; init; }
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
+    public bool ShowHelp { get; init; }
+
+    public const string Usage = """
+        Usage: Throng.Desktop [options]
+          --data-dir DIR          where saves, preferences, logs and screenshots go
+          --seed N                seed the game's random source (repeatable runs)
+          --window WxH            window size in pixels (default 1280x720)
+          --fullscreen            start in fullscreen (F11 toggles)
+          --headless              no window: run frames without drawing
+          --frames N              with --headless: how many frames to run (default 600)
+          --matches N             matches to play (headless)
+          --report FILE           write a JSON report of the run
+          --screenshot FILE       save a PNG after --after-frames N frames, then exit
+          --after-frames N        frames before the screenshot (default 60)
+          --bench-frames N        run N frames with vsync off and print frames per second
+          --log-level LEVEL       info, warning, error or none (default info)
+          --help                  show this text
+        """;
+
+    /// <summary>Parses the arguments; on failure returns null and says why in <paramref name="error"/>.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new DesktopOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            var name = arg;
+            string? inlineValue = null;
+            var equals = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 0)
+            {
+                name = arg[..equals];
+                inlineValue = arg[(equals + 1)..];
+            }
+
+            string? Value()
+            {
+                if (inlineValue != null) return inlineValue;
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+
+            switch (name)
+            {
+                case "--help" or "-h":
+                    options = options with { ShowHelp = true };
+                    break;
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--fullscreen":
+                    options = options with { Fullscreen = true };
+                    break;
+                case DataDirectoryResolver.Option:
+                    var dir = Value();
+                    if (string.IsNullOrWhiteSpace(dir)) return Fail(out error, "--data-dir needs a folder");
+                    options = options with { DataDirectory = dir };
+                    break;
+                case "--seed":
+                    if (!TryInt(Value(), int.MinValue, out var seed)) return Fail(out error, "--seed needs a whole number");
+                    options = options with { Seed = seed };
+                    break;
+                case "--window":
+                    if (!TryWindowSize(Value(), out var w, out var h)) return Fail(out error, "--window needs WxH, for example 1280x720");
+                    options = options with { WindowWidth = w, WindowHeight = h };
+                    break;
+                case "--matches":
+                    if (!TryInt(Value(), 1, out var matches)) return Fail(out error, "--matches needs a number of at least 1");
+                    options = options with { Matches = matches };
+                    break;
+                case "--frames":
+                    if (!TryInt(Value(), 1, out var frames)) return Fail(out error, "--frames needs a number of at least 1");
+                    options = options with { HeadlessFrames = frames };
+                    break;
+                case "--report":
+                    var report = Value();
+                    if (string.IsNullOrWhiteSpace(report)) return Fail(out error, "--report needs a file");
+                    options = options with { ReportPath = report };
+                    break;
+                case "--screenshot":
+                    var shot = Value();
+                    if (string.IsNullOrWhiteSpace(shot)) return Fail(out error, "--screenshot needs a file");
+                    options = options with { ScreenshotPath = shot };
+                    break;
+                case "--after-frames":
+                    if (!TryInt(Value(), 1, out var after)) return Fail(out error, "--after-frames needs a number of at least 1");
+                    options = options with { AfterFrames = after };
+                    break;
+                case "--bench-frames":
+                    if (!TryInt(Value(), 1, out var bench)) return Fail(out error, "--bench-frames needs a number of at least 1");
+                    options = options with { BenchFrames = bench };
+                    break;
+                case "--log-level":
+                    if (!LogLevels.TryParse(Value(), out var level)) return Fail(out error, "--log-level needs info, warning, error or none");
+                    options = options with { LogLevel = level };
+                    break;
+                default:
+                    return Fail(out error, $"unknown option '{arg}'");
+            }
+        }
+
+        return options;
+    }
+
+    static DesktopOptions? Fail(out string? error, string why)
+    {
+        error = why;
+        return null;
+    }
+
+    static bool TryInt(string? text, int minimum, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) && value >= minimum;
+
+    static bool TryWindowSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text?.Split('x', 'X');
+        return parts is { Length: 2 }
+            && TryInt(parts[0], 200, out width) && TryInt(parts[1], 150, out height)
+            && width <= 16384 && height <= 16384;
+    }
+}

@@ -1,0 +1,63 @@
+using Engine.Platform;
+using Throng.Desktop;
+
+namespace Throng.Desktop.Tests;
+
+public class DesktopOptionsTests
+{
+    [Fact]
+    public void No_arguments_give_the_windowed_defaults()
+    {
+        var options = DesktopOptions.Parse([], out var error);
+
+        Assert.NotNull(options);
+        Assert.Null(error);
+        Assert.False(options.Headless);
+        Assert.Equal((1280, 720), (options.WindowWidth, options.WindowHeight));
+        Assert.Equal(LogLevel.Info, options.LogLevel);
+        Assert.Null(options.Seed);
+    }
+
+    [Fact]
+    public void Every_option_is_read_in_both_spellings()
+    {
+        var options = DesktopOptions.Parse(
+            ["--headless", "--seed", "-7", "--window=1600x900", "--matches", "3", "--report", "r.json",
+             "--data-dir=/tmp/x", "--screenshot", "s.png", "--after-frames", "5", "--bench-frames=100",
+             "--log-level", "Warning", "--fullscreen", "--frames", "42"],
+            out _);
+
+        Assert.NotNull(options);
+        Assert.True(options.Headless);
+        Assert.True(options.Fullscreen);
+        Assert.Equal(-7, options.Seed);
+        Assert.Equal((1600, 900), (options.WindowWidth, options.WindowHeight));
+        Assert.Equal(3, options.Matches);
+        Assert.Equal("r.json", options.ReportPath);
+        Assert.Equal("/tmp/x", options.DataDirectory);
+        Assert.Equal("s.png", options.ScreenshotPath);
+        Assert.Equal(5, options.AfterFrames);
+        Assert.Equal(100, options.BenchFrames);
+        Assert.Equal(42, options.HeadlessFrames);
+        Assert.Equal(LogLevel.Warning, options.LogLevel);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--seed", "many")]
+    [InlineData("--seed")]
+    [InlineData("--window", "1280")]
+    [InlineData("--window", "10x10")]
+    [InlineData("--window", "99999x720")]
+    [InlineData("--matches", "0")]
+    [InlineData("--log-level", "loud")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--after-frames", "-1")]
+    public void Malformed_arguments_are_refused_with_a_reason(params string[] args)
+    {
+        var options = DesktopOptions.Parse(args, out var error);
+
+        Assert.Null(options);
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+}
