@@ -26,7 +26,7 @@ public abstract class Component
     internal bool EnabledAndActive => enabledAndActive;
     internal ComponentTypeInfo TypeInfo { get; private set; } = null!;
 
-    /// <summary>True from the call to Destroy on (of the component or its object).</summary>
+    /// <summary>True from the call to Destroy on (of the component or its object); it goes at the end of the frame.</summary>
     public bool IsDestroyed => destroyedSelf || (gameObject?.IsDestroyed ?? false);
     bool destroyedSelf;
 
@@ -41,8 +41,8 @@ public abstract class Component
         }
     }
 
-    /// <summary>Enabled, on an active object, and not destroyed: only such components get callbacks.</summary>
-    public bool IsActiveAndEnabled => enabledAndActive && !IsDestroyed;
+    /// <summary>Enabled and on an active object: only such components get callbacks (until the end of a destroyed one's frame).</summary>
+    public bool IsActiveAndEnabled => enabledAndActive;
 
     internal void Attach(GameObject owner)
     {

@@ -6,6 +6,9 @@ public static class EulerMath
     const float Deg2Rad = MathF.PI / 180f;
     const float Rad2Deg = 180f / MathF.PI;
 
+    /// <summary>Within about 0.08° of straight up or down the general formulas lose yaw and roll to rounding.</summary>
+    const float GimbalLockSine = 0.999999f;
+
     public static Quaternion FromEulerDegrees(Vec3 e) =>
         Quaternion.CreateFromYawPitchRoll(e.Y * Deg2Rad, e.X * Deg2Rad, e.Z * Deg2Rad);
 
@@ -15,7 +18,16 @@ public static class EulerMath
     {
         // Inverse of yaw(Y) * pitch(X) * roll(Z) composition used by FromEulerDegrees.
         float sinPitch = 2f * (q.W * q.X - q.Y * q.Z);
-        float pitch = MathF.Abs(sinPitch) >= 1f ? MathF.CopySign(MathF.PI / 2f, sinPitch) : MathF.Asin(sinPitch);
+        if (MathF.Abs(sinPitch) >= GimbalLockSine)
+        {
+            // Pitched straight up or down, yaw and roll turn about the same axis: put it all in yaw,
+            // read from where the rotation takes the x axis.
+            float lockedPitch = MathF.CopySign(MathF.PI / 2f, sinPitch);
+            float lockedYaw = MathF.Atan2(2f * (q.W * q.Y - q.X * q.Z), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
+            return new Vec3(Wrap(lockedPitch * Rad2Deg), Wrap(lockedYaw * Rad2Deg), 0f);
+        }
+
+        float pitch = MathF.Asin(sinPitch);
         float yaw = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
         float roll = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
         return new Vec3(Wrap(pitch * Rad2Deg), Wrap(yaw * Rad2Deg), Wrap(roll * Rad2Deg));

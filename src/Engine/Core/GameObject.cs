@@ -2,7 +2,8 @@ namespace Engine.Core;
 
 /// <summary>
 /// A scene object: a name, a layer, an active flag, a transform and its components. Destruction is
-/// deferred to the end of the frame so that everything running in this frame sees a stable scene.
+/// deferred to the end of the frame: until then a destroyed object still updates and is still found, so
+/// everything running in this frame sees a stable scene.
 /// </summary>
 public sealed class GameObject
 {
@@ -28,7 +29,7 @@ public sealed class GameObject
     public string Tag { get; set; } = "Untagged";
     public IReadOnlyList<Component> Components => components;
 
-    /// <summary>True from the call to <see cref="Destroy()"/> on: the object takes part in nothing more.</summary>
+    /// <summary>True from the call to <see cref="Destroy()"/> on; the object leaves at the end of the frame.</summary>
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>True once the end of the frame has removed the object from the scene.</summary>
@@ -41,7 +42,7 @@ public sealed class GameObject
         get
         {
             for (var t = Transform; t != null; t = t.Parent)
-                if (!t.GameObject.activeSelf || t.GameObject.IsDestroyed) return false;
+                if (!t.GameObject.activeSelf || t.GameObject.IsRemoved) return false;
             return true;
         }
     }
@@ -65,7 +66,8 @@ public sealed class GameObject
 
     void PropagateActivation()
     {
-        if (!activeSelf || IsDestroyed) return;
+        // An Awake or OnEnable further up may have deactivated this part of the tree again.
+        if (IsDestroyed || !ActiveInHierarchy) return;
         // Awake every component of the object before enabling any, so components can find each other.
         for (int i = 0; i < components.Count; i++) components[i].EnsureAwake();
         for (int i = 0; i < components.Count; i++) components[i].RefreshEnabledState();
@@ -74,10 +76,19 @@ public sealed class GameObject
 
     void PropagateDeactivation()
     {
-        if (!activeSelf) return;
         Scene.Routines.StopAllOwnedBy(this);
+        DisableSubtree();
+    }
+
+    void DisableSubtree()
+    {
         for (int i = 0; i < components.Count; i++) components[i].RefreshEnabledState();
-        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.PropagateDeactivation();
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            // A child that is inactive itself was disabled already.
+            var child = Transform.GetChild(i).GameObject;
+            if (child.activeSelf) child.DisableSubtree();
+        }
     }
 
     public T AddComponent<T>() where T : Component, new()
@@ -109,7 +120,7 @@ public sealed class GameObject
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is T t && !components[i].IsDestroyed) return t;
+            if (components[i] is T t && !components[i].Removed) return t;
         return null;
     }
 
@@ -122,7 +133,7 @@ public sealed class GameObject
     public void GetComponents<T>(List<T> results) where T : class
     {
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is T t && !components[i].IsDestroyed) results.Add(t);
+            if (components[i] is T t && !components[i].Removed) results.Add(t);
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
@@ -161,9 +172,8 @@ public sealed class GameObject
     public void Destroy()
     {
         if (IsDestroyed) return;
-        bool wasActive = ActiveInHierarchy;
+        Scene.Routines.StopAllOwnedBy(this);
         MarkDestroyed();
-        Scene.QueueDestroy(this, wasActive);
     }
 
     public static void Destroy(GameObject? obj) => obj?.Destroy();
@@ -171,8 +181,14 @@ public sealed class GameObject
     void MarkDestroyed()
     {
         IsDestroyed = true;
-        Scene.Routines.StopAllOwnedBy(this);
-        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.MarkDestroyed();
+        // Every object is queued, not only the root, so a child moved out of the tree before the end of
+        // the frame still goes.
+        Scene.QueueDestroy(this);
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i).GameObject;
+            if (!child.IsDestroyed) child.MarkDestroyed();
+        }
     }
 
     internal void RemoveComponentEntry(Component c) => components.Remove(c);

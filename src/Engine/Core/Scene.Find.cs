@@ -15,7 +15,7 @@ public sealed partial class Scene
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.IsDestroyed || c.Removed) continue;
+            if (c.Removed) continue;
             if (c is T t && (includeInactive || c.GameObject.ActiveInHierarchy)) results.Add(t);
         }
     }
@@ -25,17 +25,17 @@ public sealed partial class Scene
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.IsDestroyed || c.Removed) continue;
+            if (c.Removed) continue;
             if (c is T t && (includeInactive || c.GameObject.ActiveInHierarchy)) return t;
         }
         return null;
     }
 
-    /// <summary>The first live object with this name, active or not.</summary>
+    /// <summary>The first object with this name, active or not; a destroyed one until the end of its frame.</summary>
     public GameObject? Find(string name)
     {
         foreach (var o in objects)
-            if (!o.IsDestroyed && o.Name == name) return o;
+            if (!o.IsRemoved && o.Name == name) return o;
         return null;
     }
 }

@@ -71,21 +71,9 @@ public sealed partial class Scene
         if (!c.Started && pendingStartSet.Add(c)) pendingStart.Add(c);
     }
 
-    internal void QueueDestroy(GameObject obj, bool wasActive)
-    {
-        destroyQueue.Add(obj);
-        // Components of a destroyed object stop being enabled at once, so nothing calls them any more.
-        if (wasActive) DisableSubtreeNow(obj);
-    }
+    internal void QueueDestroy(GameObject obj) => destroyQueue.Add(obj);
 
     internal void QueueDestroy(Component c) => componentDestroyQueue.Add(c);
-
-    static void DisableSubtreeNow(GameObject obj)
-    {
-        foreach (var c in obj.Components)
-            if (c.EnabledAndActive) c.RefreshEnabledState();
-        for (int i = 0; i < obj.Transform.ChildCount; i++) DisableSubtreeNow(obj.Transform.GetChild(i).GameObject);
-    }
 
     /// <summary>Runs one frame in the engine's order. The real step is the wall time since the last frame.</summary>
     public void Tick(float realStep)
@@ -172,25 +160,16 @@ public sealed partial class Scene
     /// <summary>Tells every enabled component that the application went to (or came back from) the background.</summary>
     public void SendApplicationPause(bool paused)
     {
-        int n = Snapshot(components);
-        for (int i = 0; i < n; i++)
-        {
-            var c = frameBuffer[i];
-            frameBuffer[i] = null!;
+        // A copy of its own, not the frame buffer: this may be called from inside an Update that is walking it.
+        foreach (var c in components.ToArray())
             if (c.IsActiveAndEnabled) Invoke(c, paused ? static x => x.OnApplicationPause(true) : static x => x.OnApplicationPause(false), "OnApplicationPause");
-        }
     }
 
     /// <summary>The application is closing: quit callbacks, then every object is destroyed.</summary>
     public void Shutdown()
     {
-        int n = Snapshot(components);
-        for (int i = 0; i < n; i++)
-        {
-            var c = frameBuffer[i];
-            frameBuffer[i] = null!;
+        foreach (var c in components.ToArray())
             if (c.IsActiveAndEnabled) Invoke(c, static x => x.OnApplicationQuit(), "OnApplicationQuit");
-        }
         foreach (var obj in objects.ToArray())
             if (obj.Transform.Parent == null) obj.Destroy();
         ProcessDestroyQueue();
@@ -201,15 +180,16 @@ public sealed partial class Scene
         // Destroy callbacks may destroy more; keep going until the queue stays empty.
         for (int guard = 0; guard < 64 && (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0); guard++)
         {
-            while (componentDestroyQueue.Count > 0)
+            // In the order they were destroyed; callbacks may append more.
+            for (int i = 0; i < componentDestroyQueue.Count; i++)
             {
-                var c = componentDestroyQueue[^1];
-                componentDestroyQueue.RemoveAt(componentDestroyQueue.Count - 1);
-                if (c.GameObject.IsRemoved) continue;
+                var c = componentDestroyQueue[i];
+                if (c.Removed || c.GameObject.IsRemoved) continue;
                 c.RunDestroyCallbacks();
                 c.GameObject.RemoveComponentEntry(c);
                 MarkRemoved(c);
             }
+            componentDestroyQueue.Clear();
             for (int i = 0; i < destroyQueue.Count; i++) RemoveSubtree(destroyQueue[i]);
             destroyQueue.Clear();
         }
@@ -219,6 +199,9 @@ public sealed partial class Scene
     void RemoveSubtree(GameObject obj)
     {
         if (obj.IsRemoved) return;
+        // Set first: a child added to the tree after the Destroy call goes with it, and a child only
+        // detaches from a parent that stays, so this loop's children stay put while it walks them.
+        obj.IsDestroyed = true;
         foreach (var c in obj.Components)
         {
             c.RunDestroyCallbacks();

@@ -58,10 +58,23 @@ public sealed class EngineRandom
     }
 
     /// <summary>A float in [min, max], both bounds reachable.</summary>
-    public float Range(float min, float max) => min + (max - min) * Value;
+    public float Range(float min, float max) => Lerp(min, max, Value);
 
     /// <summary>A float in [0, 1], both bounds reachable.</summary>
-    public float Value => (NextUInt() >> 8) / 16777215f;
+    public float Value => UnitFromBits(NextUInt());
+
+    /// <summary>The top 24 bits spread over [0, 1], so 0 and 1 are both exact.</summary>
+    internal static float UnitFromBits(uint bits) => (bits >> 8) / 16777215f;
+
+    /// <summary>
+    /// Measured from the nearer end, because min + (max - min) can round one step past max: t = 0 gives
+    /// min and t = 1 gives max exactly, and the clamp keeps rounding inside the range.
+    /// </summary>
+    internal static float Lerp(float min, float max, float t)
+    {
+        float value = t < 0.5f ? min + (max - min) * t : max - (max - min) * (1f - t);
+        return min <= max ? Math.Clamp(value, min, max) : Math.Clamp(value, max, min);
+    }
 
     /// <summary>A point inside (or on) the sphere of radius 1, uniformly distributed.</summary>
     public Vec3 InsideUnitSphere

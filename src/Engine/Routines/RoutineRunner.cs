@@ -70,7 +70,14 @@ public sealed class RoutineRunner
         {
             var co = buffer[i];
             buffer[i] = null!;
-            if (co.IsFinished || !IsReady(co)) continue;
+            if (co.IsFinished) continue;
+            if (co.Owner.Removed)
+            {
+                // Its object left the scene (say, created under a parent that was being destroyed).
+                Finish(co);
+                continue;
+            }
+            if (!IsReady(co)) continue;
             Advance(co);
         }
     }

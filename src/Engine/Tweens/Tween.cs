@@ -16,6 +16,7 @@ public sealed class Tween
         OnStep = onStep;
         OnComplete = onComplete;
         Ease = ease;
+        Value = from;
     }
 
     public float From { get; }

@@ -1,0 +1,93 @@
+using Engine.Platform;
+using Engine.Tests.Support;
+
+namespace Engine.Tests.Platform;
+
+public sealed class AtomicFileTests : IDisposable
+{
+    readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void WritingReplacesTheWholeFileAndCreatesMissingFolders()
+    {
+        var path = Path.Combine(folder.Path, "deep", "er", "save.json");
+        Assert.True(AtomicFile.TryWriteAllText(path, "a long first version", out var error), error);
+        Assert.True(AtomicFile.TryWriteAllText(path, "short", out error), error);
+        Assert.Null(error);
+        Assert.Equal("short", AtomicFile.TryReadAllText(path, out _));
+        Assert.Equal(["save.json"], Directory.GetFileSystemEntries(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void TextIsWrittenAsUtf8WithoutAByteOrderMark()
+    {
+        var path = folder.File("t.txt");
+        AtomicFile.TryWriteAllText(path, "é", out _);
+        Assert.Equal([0xC3, 0xA9], File.ReadAllBytes(path));
+    }
+
+    public static TheoryData<string> Failures => new() { "io", "access" };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void AFailedReplaceKeepsTheOldFileAndRemovesTheTemporaryOne(string failure)
+    {
+        var path = folder.File("save.json");
+        File.WriteAllText(path, "old");
+        string? temporarySeen = null;
+
+        var ok = AtomicFile.TryWriteAllBytes(path, "new"u8, (temporary, _) =>
+        {
+            temporarySeen = temporary;
+            Assert.Equal("new", File.ReadAllText(temporary));
+            throw failure == "io" ? new IOException("disk full") : new UnauthorizedAccessException("denied");
+        }, out var error);
+
+        Assert.False(ok);
+        Assert.Contains(failure == "io" ? "disk full" : "denied", error);
+        Assert.Equal("old", File.ReadAllText(path));
+        Assert.NotNull(temporarySeen);
+        Assert.Equal(folder.Path, Path.GetDirectoryName(temporarySeen));
+        Assert.Equal(["save.json"], folder.Entries());
+    }
+
+    [Fact]
+    public void AProgrammingErrorInTheReplaceStepStillRemovesTheTemporaryFile()
+    {
+        var path = folder.File("save.json");
+        File.WriteAllText(path, "old");
+        Assert.Throws<InvalidOperationException>(() =>
+            AtomicFile.TryWriteAllBytes(path, "new"u8, (_, _) => throw new InvalidOperationException(), out _));
+        Assert.Equal("old", File.ReadAllText(path));
+        Assert.Equal(["save.json"], folder.Entries());
+    }
+
+    [Fact]
+    public void WritingOverAFolderFailsWithAReason()
+    {
+        var path = folder.File("taken");
+        Directory.CreateDirectory(path);
+        Assert.False(AtomicFile.TryWriteAllText(path, "x", out var error));
+        Assert.False(string.IsNullOrEmpty(error));
+        Assert.Equal(["taken"], folder.Entries());
+    }
+
+    [Fact]
+    public void ReadingAMissingFileGivesNullAndTheReason()
+    {
+        Assert.Null(AtomicFile.TryReadAllText(folder.File("missing"), out var error));
+        Assert.False(string.IsNullOrEmpty(error));
+        Assert.Null(AtomicFile.TryReadAllBytes(folder.File("missing"), out error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void ReadingSkipsAByteOrderMark()
+    {
+        var path = folder.File("bom.txt");
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, (byte)'h', (byte)'i']);
+        Assert.Equal("hi", AtomicFile.TryReadAllText(path, out _));
+    }
+}
