@@ -34,7 +34,14 @@ public sealed class HeadlessHost
     public void StepSeconds(double seconds)
     {
         double end = Scene.Clock.RealtimeSinceStartup + seconds - 1e-9;
-        while (Scene.Clock.RealtimeSinceStartup < end) Step();
+        while (Scene.Clock.RealtimeSinceStartup < end)
+        {
+            double before = Scene.Clock.RealtimeSinceStartup;
+            Step();
+            // A script that stops the clock would otherwise keep us here for ever.
+            if (Scene.Clock.RealtimeSinceStartup <= before)
+                throw new InvalidOperationException("The host's step does not advance the real clock.");
+        }
     }
 
     /// <summary>Steps until the condition holds; false if it did not within the frame budget.</summary>
