@@ -39,14 +39,17 @@ internal sealed class NavGrid
 
         var max = boundary.Max;
         for (int z = 0; z < Height; z++)
-        for (int x = 0; x < Width; x++)
         {
-            float cx = CenterX(x), cz = CenterZ(z);
-            bool inside = cx >= min.X + agentRadius && cx <= max.X - agentRadius
-                       && cz >= min.Z + agentRadius && cz <= max.Z - agentRadius;
-            int i = z * Width + x;
-            outsideBorder[i] = !inside;
-            Walkable[i] = inside;
+            float cz = CenterZ(z);
+            bool rowInside = cz >= min.Z + agentRadius && cz <= max.Z - agentRadius;
+            for (int x = 0; x < Width; x++)
+            {
+                float cx = CenterX(x);
+                bool inside = rowInside && cx >= min.X + agentRadius && cx <= max.X - agentRadius;
+                int i = z * Width + x;
+                outsideBorder[i] = !inside;
+                Walkable[i] = inside;
+            }
         }
         RebuildComponents();
     }
@@ -171,6 +174,10 @@ internal sealed class NavGrid
         sqrDistance = float.PositiveInfinity;
         if (!(maxDistance >= 0f)) return false;
         float best = maxDistance * maxDistance;
+        // Nothing to find when even the grid's outline is out of reach (points far outside the arena).
+        float ox = MathF.Max(0f, MathF.Max(OriginX - px, px - (OriginX + Width * CellSize)));
+        float oz = MathF.Max(0f, MathF.Max(OriginZ - pz, pz - (OriginZ + Height * CellSize)));
+        if (ox * ox + oz * oz > best) return false;
         int ix = Math.Clamp((int)MathF.Floor((px - OriginX) * InverseCellSize), 0, Width - 1);
         int iz = Math.Clamp((int)MathF.Floor((pz - OriginZ) * InverseCellSize), 0, Height - 1);
         int rings = Math.Max(Width, Height);

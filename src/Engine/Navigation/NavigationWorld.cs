@@ -12,6 +12,11 @@ namespace Engine.Navigation;
 /// </summary>
 public sealed class NavigationWorld : IFrameSystem
 {
+    // How high above or below the floor an agent's position may be and still count as standing on it:
+    // the giants' positions sit at their centres, about a body's half height up.
+    const float AgentReachHeight = 2f;
+
+    readonly List<NavMeshAgent> agents = new();
     readonly Dictionary<int, Box3> obstacles = new();
     NavGrid? grid;
     GridPathfinder? pathfinder;
@@ -194,9 +199,43 @@ public sealed class NavigationWorld : IFrameSystem
         return true;
     }
 
+    /// <summary>
+    /// Where an agent at position stands on the area: within the agent radius plus one cell of it on the
+    /// floor plane (the owner may push it into an obstacle's clearance) and within reach of the floor height.
+    /// </summary>
+    internal bool TryLocateAgent(Vec3 position, out Vec3 onArea, out int cell)
+    {
+        onArea = default;
+        cell = -1;
+        var g = ReadyGrid();
+        if (g == null || MathF.Abs(position.Y - g.FloorY) > AgentReachHeight) return false;
+        if (!g.TryFindNearest(position.X, position.Z, g.AgentRadius + g.CellSize, 0, out cell, out _)) return false;
+        onArea = g.ClampIntoCell(cell, position.X, position.Z);
+        return true;
+    }
+
+    /// <summary>Sight line on the floor between two points whose cells are known.</summary>
+    internal bool InSight(Vec3 a, int cellA, Vec3 b, int cellB) =>
+        grid != null && GridLine.IsClear(grid, a.X, a.Z, cellA, b.X, b.Z, cellB);
+
     /// <summary>Cells the last path search expanded (0 when the ends were in sight of each other).</summary>
     public int LastSearchExpanded => pathfinder?.LastExpanded ?? 0;
 
-    /// <summary>Agents come later; until then a step has nothing to move.</summary>
-    public void Step(Scene scene) { }
+    internal void Register(NavMeshAgent agent)
+    {
+        if (!agents.Contains(agent)) agents.Add(agent);
+    }
+
+    internal void Unregister(NavMeshAgent agent) => agents.Remove(agent);
+
+    /// <summary>Plans pending paths and advances every enabled agent on an active object, in the order they were enabled.</summary>
+    public void Step(Scene scene)
+    {
+        float dt = scene.Clock.DeltaTime;
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var agent = agents[i];
+            if (agent.IsActiveAndEnabled) agent.Advance(this, dt);
+        }
+    }
 }

@@ -67,6 +67,69 @@ public class PathQueryTests
         Assert.InRange(path.Length, shortest, shortest * 1.04f);
     }
 
+    [Fact]
+    public void Of_two_ways_round_the_path_takes_the_shorter_not_the_one_that_starts_straighter()
+    {
+        var w = new NavTestWorld();
+        // Wall 1 at x = 0 with gap A on the straight line (z near 0) and gap B at z near 6. Wall 2 at
+        // x = 2.5 leaves only a narrow corridor behind gap A, open at its north end beside gap B, so the
+        // way through A walks up the corridor and is longer than going through B at once.
+        w.Block(0f, -5.5f, 1f, 9f);
+        w.Block(0f, 2.75f, 1f, 3.5f);
+        w.Block(0f, 8.5f, 1f, 3f);
+        w.Block(2.5f, -2.5f, 1f, 15f);
+        var path = new NavMeshPath();
+
+        Assert.True(w.Nav.CalculatePath(new Vec3(-5f, 0f, 0f), new Vec3(5f, 0f, 0f), NavMesh.AllAreas, path));
+
+        var c = path.Corners;
+        for (int i = 1; i < c.Length; i++)
+        {
+            if (MathF.Sign(c[i - 1].X) == MathF.Sign(c[i].X)) continue;
+            float t = -c[i - 1].X / (c[i].X - c[i - 1].X);
+            Assert.InRange(c[i - 1].Z + t * (c[i].Z - c[i - 1].Z), 4.5f, 7f);
+        }
+    }
+
+    [Theory]
+    // Straight through the point where two carved blocks touch corner to corner.
+    [InlineData(-2f, -2f, 3f, 3f)]
+    // Round the blocks, where a search that squeezed between them would save a long way.
+    [InlineData(-2f, -0.5f, 2f, 3f)]
+    public void Paths_never_squeeze_between_blocks_that_touch_only_at_a_corner(float fx, float fz, float tx, float tz)
+    {
+        var w = new NavTestWorld();
+        // Grown by the radius these cover x <= 0.5, z >= 0.5 and x >= 0.5, z <= 0.5: they meet at (0.5, 0.5).
+        w.Block(-1.5f, 2.5f, 3f, 3f);
+        w.Block(2.5f, -1.5f, 3f, 3f);
+        var pinch = new Vec3(0.5f, 0f, 0.5f);
+        var path = new NavMeshPath();
+
+        Assert.True(w.Nav.CalculatePath(new Vec3(fx, 0f, fz), new Vec3(tx, 0f, tz), NavMesh.AllAreas, path));
+
+        var c = path.Corners;
+        Assert.True(c.Length > 2);
+        var point = new Box3(pinch, Vector3.Zero);
+        for (int i = 1; i < c.Length; i++) Assert.True(NavTestWorld.Clearance(c[i - 1], c[i], point) > 1f);
+    }
+
+    [Fact]
+    public void A_region_joined_only_through_a_corner_pinch_is_unreachable()
+    {
+        var w = new NavTestWorld();
+        // The two touching blocks close the room's west and south sides, two walls its north and east.
+        w.Block(-1.5f, 2.5f, 3f, 3f);
+        w.Block(2.5f, -1.5f, 3f, 3f);
+        w.Block(1f, 5f, 8f, 0.5f);
+        w.Block(5f, 1f, 0.5f, 8f);
+        var path = new NavMeshPath();
+
+        Assert.True(w.Nav.CalculatePath(new Vec3(-2f, 0f, -2f), new Vec3(2.5f, 0f, 2.5f), NavMesh.AllAreas, path));
+
+        Assert.Equal(NavMeshPathStatus.Partial, path.Status);
+        Assert.Equal(new Vec3(0.5f, 0f, 0.5f), path.Corners[^1]);
+    }
+
     [Theory]
     [InlineData(-8f, 0f, -8f, 8f, 0f, 8f)]
     [InlineData(3f, 0.9f, -2f, -7f, 0.9f, 4f)]

@@ -13,6 +13,7 @@ public class SamplePositionTests
     // Past the arena's side: the walkable edge keeps the radius (0.5) from the side at x = 10.
     [InlineData(10.2f, 0f, 3f, 1f, true, 9.5f, 3f, 0.7f)]
     [InlineData(10.2f, 0f, 3f, 0.5f, false, 0f, 0f, 0f)]
+    [InlineData(-10.3f, 0f, -9.9f, 1f, true, -9.5f, -9.5f, 0.894427f)]
     // Inside the 4 x 4 obstacle at the centre: its grown edge is 2.5 away.
     [InlineData(0f, 0f, 0f, 3f, true, 2.5f, 0f, 2.5f)]
     [InlineData(0f, 0f, 0f, 2f, false, 0f, 0f, 0f)]
