@@ -20,6 +20,9 @@ public abstract class Component
     /// <summary>Creation order across the scene; update order follows it.</summary>
     public long Order { get; private set; }
 
+    /// <summary>Set once the component is on an object; property setters that notify the scene need it.</summary>
+    internal bool IsAttached => gameObject != null;
+
     internal bool Started { get; set; }
     internal bool Removed { get; set; }
     internal bool Awoken => awoken;

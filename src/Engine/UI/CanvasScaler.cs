@@ -1,0 +1,54 @@
+namespace Engine.UI;
+
+/// <summary>
+/// Scales a canvas with the screen: the layout is made for a reference resolution and stretched to fit.
+/// With <see cref="MatchWidthOrHeight"/> 0 (the default) the reference width spans the screen width, so a
+/// screen length of p pixels is p × reference width ÷ screen width canvas units; 1 matches the height, and
+/// values between blend the two geometrically.
+/// </summary>
+public sealed class CanvasScaler : UiBehaviour
+{
+    Vec2 referenceResolution = new(800f, 600f);
+    float match;
+
+    public Vec2 ReferenceResolution
+    {
+        get => referenceResolution;
+        set
+        {
+            if (referenceResolution == value) return;
+            referenceResolution = value;
+            InvalidateGeometry();
+        }
+    }
+
+    /// <summary>0 matches the width, 1 the height.</summary>
+    public float MatchWidthOrHeight
+    {
+        get => match;
+        set
+        {
+            float v = Math.Clamp(value, 0f, 1f);
+            if (match == v) return;
+            match = v;
+            InvalidateGeometry();
+        }
+    }
+
+    /// <summary>Pixels per canvas unit on a screen of this size.</summary>
+    public float ScaleFactorFor(Vec2 screen)
+    {
+        float refW = MathF.Max(1f, referenceResolution.X), refH = MathF.Max(1f, referenceResolution.Y);
+        float byWidth = MathF.Max(1f, screen.X) / refW;
+        float byHeight = MathF.Max(1f, screen.Y) / refH;
+        // Exact at the ends, so the common width match has no rounding from the logarithms.
+        if (match <= 0f) return byWidth;
+        if (match >= 1f) return byHeight;
+        float log = float.Lerp(MathF.Log2(byWidth), MathF.Log2(byHeight), match);
+        return MathF.Pow(2f, log);
+    }
+
+    protected internal override void OnEnable() => InvalidateGeometry();
+
+    protected internal override void OnDisable() => InvalidateGeometry();
+}

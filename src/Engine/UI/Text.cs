@@ -1,0 +1,209 @@
+using Engine.Mathematics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A string drawn in its rectangle. Lines break at newlines and, unless the horizontal overflow is set to
+/// overflow, wrap between words to the rectangle's width; the block of lines is placed by the nine-way
+/// alignment. Vertically the lines may overflow the rectangle (the default) or be cut to the whole lines
+/// that fit. Measuring goes through the scene's <see cref="ITextMeasurer"/>.
+/// </summary>
+public sealed class Text : Graphic, ILayoutSource
+{
+    public enum HorizontalWrapMode
+    {
+        Wrap,
+        Overflow,
+    }
+
+    public enum VerticalWrapMode
+    {
+        Overflow,
+        Truncate,
+    }
+
+    readonly List<TextLine> lines = new();
+    string value = string.Empty;
+    float fontSize = 14f;
+    float lineSpacing = 1f;
+    string? laidOutValue;
+    float laidOutSize = -1f;
+    float laidOutWrap = -1f;
+    ITextMeasurer? laidOutMeasurer;
+
+    public string Value
+    {
+        get => value;
+        set => this.value = value ?? string.Empty;
+    }
+
+    /// <summary>In canvas units.</summary>
+    public float FontSize
+    {
+        get => fontSize;
+        set => fontSize = MathF.Max(0f, value);
+    }
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    public HorizontalWrapMode HorizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
+    public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Overflow;
+    public bool Bold { get; set; }
+
+    /// <summary>Multiplies the font's line height.</summary>
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set => lineSpacing = MathF.Max(0f, value);
+    }
+
+    /// <summary>Lines at the rectangle's current width.</summary>
+    public int LineCount => Lines.Count;
+
+    public string GetLine(int index) => Lines[index].Text;
+
+    public float LineHeight => Scene.Ui.TextMeasurer.LineHeight(fontSize) * lineSpacing;
+
+    /// <summary>The widest line without wrapping: what the text asks of a layout.</summary>
+    public float PreferredWidth => Scene.Ui.TextMeasurer.Measure(value, fontSize).X;
+
+    /// <summary>The height of all lines at the rectangle's current width.</summary>
+    public float PreferredHeight => Lines.Count * LineHeight;
+
+    /// <summary>Bumped whenever the lines are laid out again, so that carets know to move.</summary>
+    internal int LayoutVersion { get; private set; }
+
+    /// <summary>The input field that draws its caret over this text.</summary>
+    internal InputField? CaretOwner { get; set; }
+
+    internal List<TextLine> Lines
+    {
+        get
+        {
+            var measurer = Scene.Ui.TextMeasurer;
+            float wrap = HorizontalOverflow == HorizontalWrapMode.Wrap ? RectTransform.Size.X : 0f;
+            if (laidOutValue == value && laidOutSize == fontSize && laidOutWrap == wrap && ReferenceEquals(laidOutMeasurer, measurer))
+                return lines;
+            TextWrapper.Layout(value, fontSize, wrap, measurer, lines);
+            laidOutValue = value;
+            laidOutSize = fontSize;
+            laidOutWrap = wrap;
+            laidOutMeasurer = measurer;
+            LayoutVersion++;
+            return lines;
+        }
+    }
+
+    int ILayoutSource.LayoutPriority => 1;
+
+    LayoutSizes ILayoutSource.CalculateLayout(LayoutPass pass, int axis) =>
+        new(0f, axis == 0 ? PreferredWidth : PreferredHeight, 0f);
+
+    internal override void AppendTo(UiDrawList list, float alpha, Rect clip, double realTime)
+    {
+        var rt = RectTransform;
+        if (FinalColor(alpha, out var color))
+        {
+            var all = Lines;
+            int visible = VisibleLines(rt.OwnRect);
+            rt.PlaceOnScreen(rt.OwnRect, out var box, out _);
+            var ppu = rt.PixelsPerUnit;
+            for (int i = 0; i < visible; i++)
+            {
+                if (all[i].Length == 0) continue;
+                rt.PlaceOnScreen(LineBox(i, visible), out var screen, out float rotation);
+                ref var c = ref list.Add(UiDrawKind.Text, this, screen, rotation, color, clip);
+                c.Text = all[i].Text;
+                c.FontSize = fontSize * ppu.Y;
+                c.Bold = Bold;
+                c.Alignment = Alignment;
+                c.TextBox = box;
+                c.WrapWidth = HorizontalOverflow == HorizontalWrapMode.Wrap ? box.Width : 0f;
+            }
+        }
+        if (CaretOwner is { IsActiveAndEnabled: true } field) field.AppendCaret(list, this, alpha, clip, realTime);
+    }
+
+    /// <summary>How many lines are drawn: all of them, or the whole lines that fit when truncating.</summary>
+    internal int VisibleLines(Rect own)
+    {
+        int count = Lines.Count;
+        if (VerticalOverflow == VerticalWrapMode.Overflow) return count;
+        float lineHeight = LineHeight;
+        if (lineHeight <= 0f) return count;
+        return Math.Min(count, (int)MathF.Floor(own.Height / lineHeight + 1e-4f));
+    }
+
+    /// <summary>The box of line i (in the rectangle's space) when this many lines are shown; a line past the end is an empty line.</summary>
+    internal Rect LineBox(int index, int visible)
+    {
+        var own = RectTransform.OwnRect;
+        float lineHeight = LineHeight;
+        float total = Math.Max(1, visible) * lineHeight;
+        float top = own.YMax - (own.Height - total) * Alignment.FractionFromTop();
+        float width = index < lines.Count ? lines[index].Width : 0f;
+        float x = own.X + (own.Width - width) * Alignment.HorizontalFraction();
+        return new Rect(x, top - (index + 1) * lineHeight, width, lineHeight);
+    }
+
+    /// <summary>The caret's box (in the rectangle's space) for a caret before the character at this index.</summary>
+    internal Rect CaretBox(int index, float width)
+    {
+        var all = Lines;
+        var own = RectTransform.OwnRect;
+        int visible = VisibleLines(own);
+        int line = LineOf(index);
+        float prefix = 0f;
+        if (line < all.Count)
+        {
+            int k = Math.Clamp(index - all[line].Start, 0, all[line].Length);
+            if (k > 0) prefix = Scene.Ui.TextMeasurer.Measure(value.Substring(all[line].Start, k), fontSize).X;
+        }
+        var box = LineBox(line, visible);
+        return new Rect(box.X + prefix - width * 0.5f, box.Y, width, box.Height);
+    }
+
+    /// <summary>The character boundary nearest to a screen point: where a click puts the caret.</summary>
+    internal int IndexAt(Vec2 screen)
+    {
+        var all = Lines;
+        var rt = RectTransform;
+        if (all.Count == 0 || !rt.ScreenPointToLocal(screen, out var local)) return value.Length;
+        var own = rt.OwnRect;
+        var p = local + own.Min + own.Size * rt.Pivot;
+        int visible = Math.Max(1, VisibleLines(own));
+        int line = all.Count - 1;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (p.Y >= LineBox(i, visible).Y)
+            {
+                line = i;
+                break;
+            }
+        }
+        var box = LineBox(line, visible);
+        int start = all[line].Start, end = start + all[line].Length;
+        int best = start;
+        float bestDistance = MathF.Abs(box.X - p.X);
+        for (int k = start; k < end;)
+        {
+            k += k + 1 < end && char.IsHighSurrogate(value[k]) && char.IsLowSurrogate(value[k + 1]) ? 2 : 1;
+            float w = Scene.Ui.TextMeasurer.Measure(value.Substring(start, k - start), fontSize).X;
+            float d = MathF.Abs(box.X + w - p.X);
+            if (d < bestDistance)
+            {
+                best = k;
+                bestDistance = d;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The last line starting at or before the index.</summary>
+    int LineOf(int index)
+    {
+        int line = 0;
+        for (int i = 1; i < lines.Count; i++)
+            if (lines[i].Start <= index) line = i;
+        return line;
+    }
+}

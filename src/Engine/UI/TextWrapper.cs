@@ -1,0 +1,117 @@
+namespace Engine.UI;
+
+/// <summary>One laid-out line: a span of the source text and its measured width.</summary>
+internal readonly struct TextLine
+{
+    public TextLine(int start, int length, float width, string text)
+    {
+        Start = start;
+        Length = length;
+        Width = width;
+        Text = text;
+    }
+
+    /// <summary>Index of the line's first character in the source text.</summary>
+    public int Start { get; }
+
+    public int Length { get; }
+
+    public float Width { get; }
+
+    public string Text { get; }
+}
+
+/// <summary>
+/// Breaks text into lines: at every newline, and, when a wrap width is given, between words so that each
+/// line fits. A word wider than the whole width is cut between code points (never inside a surrogate pair).
+/// The spaces where a line breaks belong to neither line.
+/// </summary>
+internal static class TextWrapper
+{
+    public static void Layout(string text, float fontSize, float wrapWidth, ITextMeasurer measurer, List<TextLine> lines)
+    {
+        lines.Clear();
+        if (text.Length == 0) return;
+        int start = 0;
+        while (true)
+        {
+            int newline = text.IndexOf('\n', start);
+            int end = newline < 0 ? text.Length : newline;
+            int contentEnd = end > start && text[end - 1] == '\r' ? end - 1 : end;
+            AddParagraph(text, start, contentEnd, fontSize, wrapWidth, measurer, lines);
+            if (newline < 0) break;
+            start = newline + 1;
+        }
+    }
+
+    static void AddParagraph(string text, int start, int end, float fontSize, float wrap, ITextMeasurer m, List<TextLine> lines)
+    {
+        int before = lines.Count;
+        if (start < end)
+        {
+            string whole = start == 0 && end == text.Length ? text : text.Substring(start, end - start);
+            float width = m.Measure(whole, fontSize).X;
+            if (wrap <= 0f || width <= wrap) lines.Add(new TextLine(start, end - start, width, whole));
+            else WrapParagraph(text, start, end, fontSize, wrap, m, lines);
+        }
+        if (lines.Count == before) lines.Add(new TextLine(start, 0, 0f, string.Empty));
+    }
+
+    static void WrapParagraph(string text, int start, int end, float fontSize, float wrap, ITextMeasurer m, List<TextLine> lines)
+    {
+        int lineStart = start;
+        while (lineStart < end)
+        {
+            int accepted = lineStart;
+            float acceptedWidth = 0f;
+            string acceptedText = string.Empty;
+            int scan = lineStart;
+            while (scan < end)
+            {
+                int wordStart = scan;
+                while (wordStart < end && text[wordStart] == ' ') wordStart++;
+                if (wordStart == end) break;
+                int wordEnd = wordStart;
+                while (wordEnd < end && text[wordEnd] != ' ') wordEnd++;
+                string candidate = text.Substring(lineStart, wordEnd - lineStart);
+                float width = m.Measure(candidate, fontSize).X;
+                if (width <= wrap)
+                {
+                    accepted = wordEnd;
+                    acceptedWidth = width;
+                    acceptedText = candidate;
+                    scan = wordEnd;
+                    continue;
+                }
+                if (accepted == lineStart) accepted = BreakWord(text, lineStart, wordEnd, fontSize, wrap, m, out acceptedWidth, out acceptedText);
+                break;
+            }
+            if (accepted == lineStart) break;
+            lines.Add(new TextLine(lineStart, accepted - lineStart, acceptedWidth, acceptedText));
+            lineStart = accepted;
+            while (lineStart < end && text[lineStart] == ' ') lineStart++;
+        }
+    }
+
+    /// <summary>The longest run of whole code points from start that fits, and at least one.</summary>
+    static int BreakWord(string text, int start, int end, float fontSize, float wrap, ITextMeasurer m, out float width, out string part)
+    {
+        int cut = NextBoundary(text, start, end);
+        part = text.Substring(start, cut - start);
+        width = m.Measure(part, fontSize).X;
+        while (cut < end)
+        {
+            int next = NextBoundary(text, cut, end);
+            string longer = text.Substring(start, next - start);
+            float w = m.Measure(longer, fontSize).X;
+            if (w > wrap) break;
+            cut = next;
+            part = longer;
+            width = w;
+        }
+        return cut;
+    }
+
+    static int NextBoundary(string text, int i, int end) =>
+        i + 1 < end && char.IsHighSurrogate(text[i]) && char.IsLowSurrogate(text[i + 1]) ? i + 2 : i + 1;
+}

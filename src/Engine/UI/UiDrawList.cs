@@ -1,0 +1,52 @@
+using Engine.Mathematics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The flat list of draw commands of one frame, canvas by canvas in sort order, each canvas in hierarchy
+/// order (parents before children, siblings first to last), so later commands paint over earlier ones.
+/// The storage is reused from frame to frame.
+/// </summary>
+public sealed class UiDrawList
+{
+    UiDrawCommand[] items = new UiDrawCommand[64];
+    int count;
+
+    public int Count => count;
+
+    public ref readonly UiDrawCommand this[int index]
+    {
+        get
+        {
+            if ((uint)index >= (uint)count) throw new ArgumentOutOfRangeException(nameof(index));
+            return ref items[index];
+        }
+    }
+
+    public ReadOnlySpan<UiDrawCommand> AsSpan() => items.AsSpan(0, count);
+
+    /// <summary>The screen the list was built for, in pixels.</summary>
+    public Vec2 ScreenSize { get; internal set; }
+
+    internal void Clear()
+    {
+        // Drop references so textures and strings of old frames are not kept alive.
+        Array.Clear(items, 0, count);
+        count = 0;
+    }
+
+    internal ref UiDrawCommand Add(UiDrawKind kind, Graphic source, Rect rect, float rotation, Rgba color, Rect clip)
+    {
+        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        ref var c = ref items[count++];
+        c = default;
+        c.Kind = kind;
+        c.Source = source;
+        c.Rect = rect;
+        c.Rotation = rotation;
+        c.Color = color;
+        c.Clip = clip;
+        c.Uv = new Rect(0f, 0f, 1f, 1f);
+        return ref c;
+    }
+}

@@ -1,0 +1,125 @@
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The scene's UI: the canvases, the layout pass, the event system, the text measurer and the draw list.
+/// Reached as <c>scene.Ui</c>. Layout runs before the event system handles the pointer (UI events phase) and
+/// again in the render phase, which then rebuilds <see cref="DrawList"/>; the window host paints that list
+/// after the frame and never walks widgets itself.
+/// </summary>
+public sealed class UiSystem : IFrameSystem
+{
+    readonly Scene scene;
+    readonly List<Canvas> canvases = new();
+    readonly List<Canvas> roots = new();
+    readonly LayoutPass layout;
+    readonly UiDrawListBuilder builder = new();
+    ITextMeasurer measurer = new ApproximateTextMeasurer();
+    long version;
+    Vec2 seenScreen;
+
+    public UiSystem(Scene scene)
+    {
+        this.scene = scene;
+        layout = new LayoutPass();
+        Events = new EventSystem(scene, this);
+    }
+
+    public EventSystem Events { get; }
+
+    /// <summary>What to paint, as of the last render phase or <see cref="BuildDrawList"/>.</summary>
+    public UiDrawList DrawList { get; } = new();
+
+    /// <summary>Sizes of loaded sprites, registered by the window host as it loads them.</summary>
+    public SpriteCatalog Sprites { get; } = new();
+
+    /// <summary>Font metrics for layout; the window host replaces the headless approximation with its font.</summary>
+    public ITextMeasurer TextMeasurer
+    {
+        get => measurer;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(measurer, value)) return;
+            measurer = value;
+            Invalidate();
+        }
+    }
+
+    public Vec2 ScreenSize => scene.Input.ScreenSize;
+
+    /// <summary>Root canvases in drawing order: ascending sort order, ties in creation order.</summary>
+    public IReadOnlyList<Canvas> Canvases => SortedRoots();
+
+    /// <summary>Changes whenever anything a rectangle is computed from changes.</summary>
+    internal long Version
+    {
+        get
+        {
+            var screen = ScreenSize;
+            if (screen != seenScreen)
+            {
+                seenScreen = screen;
+                version++;
+            }
+            return version;
+        }
+    }
+
+    internal void Invalidate() => version++;
+
+    internal void Register(Canvas canvas)
+    {
+        if (!canvases.Contains(canvas)) canvases.Add(canvas);
+        Invalidate();
+    }
+
+    internal void Unregister(Canvas canvas)
+    {
+        canvases.Remove(canvas);
+        Invalidate();
+    }
+
+    /// <summary>Runs layout groups, size fitters and scroll clamping now, as the frame does before events and drawing.</summary>
+    public void UpdateLayout() => layout.Run(SortedRoots());
+
+    /// <summary>Lays out and rebuilds <see cref="DrawList"/> now; the render phase does this every frame.</summary>
+    public UiDrawList BuildDrawList()
+    {
+        UpdateLayout();
+        builder.Build(SortedRoots(), DrawList, scene.Clock.RealtimeSinceStartup);
+        DrawList.ScreenSize = ScreenSize;
+        return DrawList;
+    }
+
+    /// <summary>The topmost raycast target under a screen point, or none.</summary>
+    public Graphic? Raycast(Vec2 screenPosition) => UiRaycaster.Raycast(SortedRoots(), screenPosition);
+
+    void IFrameSystem.Step(Scene s) => BuildDrawList();
+
+    List<Canvas> SortedRoots()
+    {
+        roots.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.IsActiveAndEnabled && c.IsRootCanvas) roots.Add(c);
+        }
+        // Insertion sort: stable, allocation-free, and the list is short and usually already in order.
+        for (int i = 1; i < roots.Count; i++)
+        {
+            var c = roots[i];
+            int j = i - 1;
+            while (j >= 0 && Before(c, roots[j]))
+            {
+                roots[j + 1] = roots[j];
+                j--;
+            }
+            roots[j + 1] = c;
+        }
+        return roots;
+    }
+
+    static bool Before(Canvas a, Canvas b) => a.SortOrder != b.SortOrder ? a.SortOrder < b.SortOrder : a.Order < b.Order;
+}
