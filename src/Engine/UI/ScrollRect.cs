@@ -79,7 +79,8 @@ public sealed class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, I
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (eventData.Button != MouseButton.Left || Content == null) return;
-        if (!Viewport.ScreenPointToLocal(eventData.Position, out pointerStart)) return;
+        // Measured from the press, not from where the drag threshold was crossed, so the content stays under the finger.
+        if (!Viewport.ScreenPointToLocal(eventData.PressPosition, out pointerStart)) return;
         contentStart = Content.AnchoredPosition;
         dragging = true;
     }

@@ -10,6 +10,7 @@ namespace Engine.UI;
 public sealed class UiDrawList
 {
     UiDrawCommand[] items = new UiDrawCommand[64];
+    UiDrawCommand culled;
     int count;
 
     public int Count => count;
@@ -35,10 +36,15 @@ public sealed class UiDrawList
         count = 0;
     }
 
+    /// <summary>
+    /// A new command to fill in. One that lies wholly outside its clip is not kept: the caller fills a scratch
+    /// command instead, so callers need not check.
+    /// </summary>
     internal ref UiDrawCommand Add(UiDrawKind kind, Graphic source, Rect rect, float rotation, Rgba color, Rect clip)
     {
-        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
-        ref var c = ref items[count++];
+        bool visible = Bounds(rect, rotation).Overlaps(clip);
+        if (visible && count == items.Length) Array.Resize(ref items, items.Length * 2);
+        ref var c = ref visible ? ref items[count++] : ref culled;
         c = default;
         c.Kind = kind;
         c.Source = source;
@@ -48,5 +54,13 @@ public sealed class UiDrawList
         c.Clip = clip;
         c.Uv = new Rect(0f, 0f, 1f, 1f);
         return ref c;
+    }
+
+    /// <summary>A box that surely holds the rectangle however it is turned.</summary>
+    static Rect Bounds(Rect rect, float rotation)
+    {
+        if (rotation == 0f) return rect;
+        float radius = rect.Size.Length() * 0.5f;
+        return new Rect(rect.Center - new Vec2(radius), new Vec2(2f * radius));
     }
 }

@@ -1,0 +1,72 @@
+using Engine.Mathematics;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+public class TextTests
+{
+    readonly UiScene ui = new();
+
+    // Font size 10: each character is 5.5 units wide and lines are 12 apart; a width of 100 holds 18 characters.
+    [Theory]
+    [InlineData("short", 100f, new[] { "short" })]
+    [InlineData("the quick brown fox jumps", 100f, new[] { "the quick brown", "fox jumps" })]
+    [InlineData("one\ntwo\n\nfour", 100f, new[] { "one", "two", "", "four" })]
+    [InlineData("abcdefghijklmnopqrstuvwxyz", 100f, new[] { "abcdefghijklmnopqr", "stuvwxyz" })]
+    [InlineData("no wrap at all here, it overflows", 0f, new[] { "no wrap at all here, it overflows" })]
+    [InlineData("a  b", 11f, new[] { "a", "b" })]
+    [InlineData("😀😀😀", 11f, new[] { "😀😀", "😀" })]
+    public void Lines_break_at_newlines_between_words_and_inside_words_too_long_for_a_line(string value, float width, string[] expected)
+    {
+        var text = ui.Text("t", null, new(400, 300), new(width, 50), value);
+        if (width == 0f) text.HorizontalOverflow = Text.HorizontalWrapMode.Overflow;
+        var lines = Enumerable.Range(0, text.LineCount).Select(text.GetLine).ToArray();
+        Assert.Equal(expected, lines);
+        Assert.Equal(expected.Length * 12f, text.PreferredHeight, 3);
+    }
+
+    [Fact]
+    public void Lines_rewrap_when_the_rectangle_or_the_measurer_changes()
+    {
+        var text = ui.Text("t", null, new(400, 300), new(100, 50), "the quick brown fox jumps");
+        Assert.Equal(2, text.LineCount);
+        text.RectTransform.SizeDelta = new(60, 50);
+        Assert.Equal(3, text.LineCount);
+        ui.Scene.Ui.TextMeasurer = new ApproximateTextMeasurer { CharWidth = 0.2f };
+        Assert.Equal(1, text.LineCount);
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 350f, 313f)]
+    [InlineData(TextAnchor.MiddleCenter, 350.5f, 300f)]
+    [InlineData(TextAnchor.LowerRight, 351f, 287f)]
+    public void Line_boxes_in_the_draw_list_follow_the_nine_way_alignment(TextAnchor alignment, float firstX, float firstY)
+    {
+        var text = ui.Text("t", null, new(400, 300), new(100, 50), "abcdefghijklmnopqrstuvwxyz");
+        text.Alignment = alignment;
+        var runs = ui.Draw().AsSpan().ToArray().Where(c => c.Kind == UiDrawKind.Text).ToArray();
+
+        Assert.Equal(new[] { "abcdefghijklmnopqr", "stuvwxyz" }, runs.Select(r => r.Text));
+        Assert.Equal(firstX, runs[0].Rect.X, 3);
+        Assert.Equal(firstY, runs[0].Rect.Y, 3);
+        Assert.Equal(runs[0].Rect.Y - 12f, runs[1].Rect.Y, 3);
+        Assert.Equal(10f, runs[0].FontSize);
+        Assert.Equal(100f, runs[0].WrapWidth);
+        RectTransformTests.AssertRect(new Rect(350, 275, 100, 50), runs[0].TextBox);
+    }
+
+    [Fact]
+    public void Truncating_keeps_only_whole_lines_that_fit_and_font_size_scales_with_the_canvas()
+    {
+        var text = ui.Text("t", null, new(400, 300), new(100, 30), "one\ntwo\nthree");
+        text.VerticalOverflow = Text.VerticalWrapMode.Truncate;
+        Assert.Equal(2, ui.Draw().AsSpan().ToArray().Count(c => c.Kind == UiDrawKind.Text));
+
+        ui.Scene.Input.SetScreenSize(1600, 1200);
+        text.VerticalOverflow = Text.VerticalWrapMode.Overflow;
+        var runs = ui.Draw().AsSpan().ToArray().Where(c => c.Kind == UiDrawKind.Text).ToArray();
+        Assert.Equal(3, runs.Length);
+        Assert.Equal(20f, runs[0].FontSize);
+        Assert.Equal(3 * 5.5f * 2, runs[0].Rect.Width, 3);
+    }
+}
