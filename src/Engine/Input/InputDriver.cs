@@ -57,7 +57,7 @@ public sealed class InputDriver
     }
 
     /// <summary>Clicks the centre of a widget's rectangle as it is laid out now.</summary>
-    public void Click(RectTransform target) => Click(CenterOf(target));
+    public void ClickOn(RectTransform target) => Click(CenterOf(target));
 
     /// <summary>Presses at one point, moves to the other over the given number of frames, and releases there.</summary>
     public void Drag(Vec2 from, Vec2 to, int frames)

@@ -97,18 +97,18 @@ public sealed class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, I
     public void OnScroll(PointerEventData eventData)
     {
         if (Content == null) return;
-        var delta = eventData.ScrollDelta;
-        // Rolling the wheel away shows what is above: the content moves down.
-        delta.Y = -delta.Y;
-        if (Vertical && !Horizontal)
+        var raw = eventData.ScrollDelta;
+        Vec2 delta;
+        if (Horizontal && !Vertical)
         {
-            if (MathF.Abs(delta.X) > MathF.Abs(delta.Y)) delta.Y = delta.X;
-            delta.X = 0f;
+            // A sideways strip takes the ordinary wheel too: rolling it towards the player moves on to the right.
+            float wheel = MathF.Abs(raw.Y) >= MathF.Abs(raw.X) ? raw.Y : raw.X;
+            delta = new Vec2(wheel, 0f);
         }
-        else if (Horizontal && !Vertical)
+        else
         {
-            if (MathF.Abs(delta.Y) > MathF.Abs(delta.X)) delta.X = delta.Y;
-            delta.Y = 0f;
+            // Rolling the wheel away shows what is above: the content moves down.
+            delta = new Vec2(Horizontal ? raw.X : 0f, -raw.Y);
         }
         MoveContentTo(Content.AnchoredPosition + delta * ScrollSensitivity);
     }

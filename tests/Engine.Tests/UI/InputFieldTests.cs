@@ -108,6 +108,21 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void Hiding_the_field_while_editing_ends_the_edit_and_drops_the_selection()
+    {
+        Focus();
+        ui.Driver.TypeText("Bo");
+        field.GameObject.SetActive(false);
+        Assert.False(field.IsFocused);
+        Assert.Equal(new[] { "Bo" }, ends);
+        Assert.Null(ui.Scene.Ui.Events.CurrentSelected);
+
+        field.GameObject.SetActive(true);
+        ui.Driver.TypeText("b");
+        Assert.Equal("Bo", field.Value);
+    }
+
+    [Fact]
     public void A_multi_line_field_takes_enter_as_a_new_line()
     {
         field.LineMode = InputField.LineType.MultiLine;

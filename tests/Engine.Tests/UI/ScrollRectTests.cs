@@ -96,4 +96,25 @@ public class ScrollRectTests
         Assert.Equal(0f, Scrolled, 3);
         Assert.Equal(1f, scroll.VerticalNormalizedPosition);
     }
+
+    [Fact]
+    public void A_horizontal_strip_scrolls_sideways_with_the_wheel_and_reports_its_normalized_position()
+    {
+        var strip = ui.Image("strip", null, new(400, 100), new(200, 50));
+        var sideways = strip.GameObject.AddComponent<ScrollRect>();
+        sideways.Vertical = false;
+        var wide = ui.Rect("wide", strip.Transform, new(0, 0.5f), Vec2.Zero, new(500, 50), pivot: new(0, 0.5f));
+        sideways.Content = wide;
+        var positions = new List<float>();
+        sideways.OnValueChanged += p => positions.Add(p.X);
+        ui.Layout();
+
+        ui.Driver.MoveTo(ui.Screen(new(400, 100)));
+        ui.Driver.Scroll(-5);
+        Assert.Equal(-150f, wide.AnchoredPosition.X, 3);
+        Assert.Equal(0.5f, sideways.HorizontalNormalizedPosition, 4);
+        sideways.HorizontalNormalizedPosition = 1f;
+        Assert.Equal(-300f, wide.AnchoredPosition.X, 3);
+        Assert.Equal(new[] { 0.5f, 1f }, positions);
+    }
 }
