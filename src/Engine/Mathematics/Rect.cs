@@ -23,9 +23,6 @@ public struct Rect : IEquatable<Rect>
 
     public static Rect FromMinMax(Vec2 min, Vec2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
 
-    /// <summary>Large enough to contain any screen: the clip rectangle of content that is not clipped.</summary>
-    public static Rect Unbounded => new(-1e9f, -1e9f, 2e9f, 2e9f);
-
     public readonly float XMin => X;
     public readonly float YMin => Y;
     public readonly float XMax => X + Width;

@@ -18,6 +18,7 @@ public sealed partial class EventSystem : IFrameSystem
     List<GameObject> hovered = new();
     List<GameObject> nextHovered = new();
     GameObject? selected;
+    bool pointerSeen;
 
     internal EventSystem(Scene scene, UiSystem ui)
     {
@@ -74,7 +75,8 @@ public sealed partial class EventSystem : IFrameSystem
     {
         ui.UpdateLayout();
         var position = input.MousePosition;
-        pointer.Delta = position - pointer.Position;
+        pointer.Delta = pointerSeen ? position - pointer.Position : Vec2.Zero;
+        pointerSeen = true;
         pointer.Position = position;
         pointer.Button = MouseButton.Left;
         pointer.ScrollDelta = new Vec2(0f, input.MouseWheel);

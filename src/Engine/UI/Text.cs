@@ -30,6 +30,10 @@ public sealed class Text : Graphic, ILayoutSource
     float laidOutSize = -1f;
     float laidOutWrap = -1f;
     ITextMeasurer? laidOutMeasurer;
+    string? measuredValue;
+    float measuredSize = -1f;
+    ITextMeasurer? measuredWith;
+    float measuredWidth;
 
     public string Value
     {
@@ -64,7 +68,22 @@ public sealed class Text : Graphic, ILayoutSource
     public float LineHeight => Scene.Ui.TextMeasurer.LineHeight(fontSize) * lineSpacing;
 
     /// <summary>The widest line without wrapping: what the text asks of a layout.</summary>
-    public float PreferredWidth => Scene.Ui.TextMeasurer.Measure(value, fontSize).X;
+    public float PreferredWidth
+    {
+        get
+        {
+            // Layout asks every frame; a real font's measuring is worth remembering until the text changes.
+            var measurer = Scene.Ui.TextMeasurer;
+            if (measuredValue != value || measuredSize != fontSize || !ReferenceEquals(measuredWith, measurer))
+            {
+                measuredWidth = measurer.Measure(value, fontSize).X;
+                measuredValue = value;
+                measuredSize = fontSize;
+                measuredWith = measurer;
+            }
+            return measuredWidth;
+        }
+    }
 
     /// <summary>The height of all lines at the rectangle's current width.</summary>
     public float PreferredHeight => Lines.Count * LineHeight;

@@ -13,12 +13,14 @@ internal sealed class UiDrawListBuilder
     UiDrawList list = null!;
     double realTime;
 
-    public void Build(List<Canvas> roots, UiDrawList into, double now)
+    public void Build(List<Canvas> roots, UiDrawList into, Vec2 screen, double now)
     {
         list = into;
         realTime = now;
         into.Clear();
-        for (int i = 0; i < roots.Count; i++) Walk(roots[i].Transform, 1f, Rect.Unbounded);
+        // Everything starts clipped to the screen, so widgets parked far off screen cost the host nothing.
+        var clip = new Rect(Vec2.Zero, screen);
+        for (int i = 0; i < roots.Count; i++) Walk(roots[i].Transform, 1f, clip);
     }
 
     void Walk(Transform t, float alpha, Rect clip)

@@ -88,7 +88,7 @@ public sealed class UiSystem : IFrameSystem
     public UiDrawList BuildDrawList()
     {
         UpdateLayout();
-        builder.Build(SortedRoots(), DrawList, scene.Clock.RealtimeSinceStartup);
+        builder.Build(SortedRoots(), DrawList, ScreenSize, scene.Clock.RealtimeSinceStartup);
         DrawList.ScreenSize = ScreenSize;
         return DrawList;
     }

@@ -19,6 +19,7 @@ public class DrawListTests
         ui.Image("footer", null, new(400, 20), new(800, 40));
         var hud = ui.AddCanvas("hud", sortOrder: 1);
         ui.Image("score", hud.Transform, new(700, 550), new(100, 40));
+        ui.Image("parked off screen", hud.Transform, new(-10000, -10000), new(100, 40));
 
         Assert.Equal(new[] { "panel", "icon", "footer", "score", "dialog" }, Order());
 
