@@ -1,18 +1,16 @@
-using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
-using Engine.Platform;
+using Engine.Tests.Support;
 
 namespace Engine.Tests.Input;
 
 public class InputStateTests
 {
-    readonly Scene scene = new(PlatformServices.ForTests(), 1);
-    readonly HeadlessHost host;
+    readonly TestWorld world = new();
 
-    public InputStateTests() => host = new HeadlessHost(scene);
+    HeadlessHost Host => world.Host;
 
-    InputState Input => scene.Input;
+    InputState Input => world.Scene.Input;
 
     [Fact]
     public void The_pointer_is_the_first_touch_through_its_whole_contact()
@@ -31,7 +29,7 @@ public class InputStateTests
         foreach (var (pos, held, phase, delta) in frames)
         {
             if (pos is { } p) Input.SetPointer(p, held);
-            host.Step();
+            Host.Step();
             if (phase == null)
             {
                 Assert.Equal(0, Input.TouchCount);
@@ -48,14 +46,14 @@ public class InputStateTests
     {
         var seen = new List<(bool down, bool held, bool up)>();
         Input.SetPointer(new(5, 5), true);
-        host.Step();
+        Host.Step();
         seen.Add((Input.GetMouseButtonDown(MouseButton.Left), Input.GetMouseButton(MouseButton.Left), Input.GetMouseButtonUp(MouseButton.Left)));
-        host.Step();
+        Host.Step();
         seen.Add((Input.GetMouseButtonDown(MouseButton.Left), Input.GetMouseButton(MouseButton.Left), Input.GetMouseButtonUp(MouseButton.Left)));
         Input.SetPointer(new(5, 5), false);
-        host.Step();
+        Host.Step();
         seen.Add((Input.GetMouseButtonDown(MouseButton.Left), Input.GetMouseButton(MouseButton.Left), Input.GetMouseButtonUp(MouseButton.Left)));
-        host.Step();
+        Host.Step();
         seen.Add((Input.GetMouseButtonDown(MouseButton.Left), Input.GetMouseButton(MouseButton.Left), Input.GetMouseButtonUp(MouseButton.Left)));
 
         Assert.Equal(new[] { (true, true, false), (false, true, false), (false, false, true), (false, false, false) }, seen);
@@ -66,20 +64,20 @@ public class InputStateTests
     {
         Input.SetKey(Key.Escape, true);
         Input.SetKey(Key.W, true);
-        host.Step();
+        Host.Step();
         Assert.True(Input.BackPressed);
         Assert.True(Input.GetKeyDown(Key.W) && Input.GetKey(Key.W));
 
-        host.Step();
+        Host.Step();
         Assert.False(Input.BackPressed);
         Assert.False(Input.GetKeyDown(Key.W));
         Assert.True(Input.GetKey(Key.W));
 
         Input.SetKey(Key.W, false);
-        host.Step();
+        Host.Step();
         Assert.True(Input.GetKeyUp(Key.W));
         Assert.False(Input.GetKey(Key.W));
-        host.Step();
+        Host.Step();
         Assert.False(Input.GetKeyUp(Key.W));
     }
 
@@ -87,14 +85,14 @@ public class InputStateTests
     public void Key_repeat_counts_only_while_the_key_is_held()
     {
         Input.SetKey(Key.Backspace, true);
-        host.Step();
-        host.Step();
+        Host.Step();
+        Host.Step();
         Assert.False(Input.GetKeyRepeat(Key.Backspace));
         Input.AddKeyRepeat(Key.Backspace);
-        host.Step();
+        Host.Step();
         Assert.True(Input.GetKeyRepeat(Key.Backspace));
         Assert.False(Input.GetKeyDown(Key.Backspace));
-        host.Step();
+        Host.Step();
         Assert.False(Input.GetKeyRepeat(Key.Backspace));
     }
 
@@ -105,9 +103,9 @@ public class InputStateTests
         Assert.False(Input.AddTypedChar(0xD800));
         Assert.False(Input.AddTypedChar(0x110000));
         Assert.True(Input.AddTypedChar('!'));
-        host.Step();
+        Host.Step();
         Assert.Equal(new[] { 'a', 0xE9, 0x1F600, 0x416, '!' }, Input.TypedText.ToArray());
-        host.Step();
+        Host.Step();
         Assert.Equal(0, Input.TypedText.Length);
     }
 
@@ -115,19 +113,19 @@ public class InputStateTests
     public void A_second_finger_waits_behind_the_first_and_then_takes_over_as_moved()
     {
         Input.SetTouch(1, new(100, 100), true);
-        host.Step();
+        Host.Step();
         Input.SetTouch(2, new(300, 300), true);
-        host.Step();
+        Host.Step();
         Assert.Equal((2, 1, 2), (Input.TouchCount, Input.GetTouch(0).FingerId, Input.GetTouch(1).FingerId));
         Assert.Equal(TouchPhase.Began, Input.GetTouch(1).Phase);
 
         Input.SetTouch(1, new(100, 100), false);
         Input.SetTouch(2, new(310, 300), true);
-        host.Step();
+        Host.Step();
         Assert.Equal(TouchPhase.Ended, Input.GetTouch(0).Phase);
 
         Input.SetTouch(2, new(320, 300), true);
-        host.Step();
+        Host.Step();
         Assert.Equal(1, Input.TouchCount);
         Assert.Equal((2, TouchPhase.Moved), (Input.GetTouch(0).FingerId, Input.GetTouch(0).Phase));
     }
@@ -136,16 +134,16 @@ public class InputStateTests
     public void Canceled_touches_report_once_and_a_press_and_release_in_one_frame_leave_nothing()
     {
         Input.SetTouch(3, new(1, 1), true);
-        host.Step();
+        Host.Step();
         Input.CancelTouch(3);
-        host.Step();
+        Host.Step();
         Assert.Equal(TouchPhase.Canceled, Input.GetTouch(0).Phase);
-        host.Step();
+        Host.Step();
         Assert.Equal(0, Input.TouchCount);
 
         Input.SetPointer(new(2, 2), true);
         Input.SetPointer(new(2, 2), false);
-        host.Step();
+        Host.Step();
         Assert.Equal(0, Input.TouchCount);
         Assert.False(Input.GetMouseButtonDown(MouseButton.Left));
     }
@@ -159,7 +157,7 @@ public class InputStateTests
     public void The_gamepad_stick_has_a_radial_dead_zone(float x, float y, float ex, float ey)
     {
         Input.SetGamepadStick(new(x, y));
-        host.Step();
+        Host.Step();
         Assert.Equal(ex, Input.GamepadLeftStick.X, 4);
         Assert.Equal(ey, Input.GamepadLeftStick.Y, 4);
     }
@@ -169,9 +167,9 @@ public class InputStateTests
     {
         Input.SetScreenSize(1024, 768);
         Input.SetWheel(2f);
-        host.Step();
+        Host.Step();
         Assert.Equal((1024, 768, 2f), (Input.ScreenWidth, Input.ScreenHeight, Input.MouseWheel));
-        host.Step();
+        Host.Step();
         Assert.Equal((1024, 768, 0f), (Input.ScreenWidth, Input.ScreenHeight, Input.MouseWheel));
     }
 }

@@ -97,23 +97,18 @@ public class EventSystemTests
     [Fact]
     public void A_throwing_listener_is_logged_and_the_button_keeps_working()
     {
-        var scene = new Engine.Core.Scene(PlatformServices.ForTests(), 1);
-        var host = new Engine.Hosting.HeadlessHost(scene);
-        var canvas = scene.CreateObject("canvas").AddComponent<Canvas>();
-        var button = scene.CreateObject("b", canvas.Transform).AddComponent<Image>().GameObject.AddComponent<Button>();
+        var lenient = new UiScene(rethrow: false);
+        var button = lenient.Button("b", null, new(400, 300), new(100, 40));
         int clicks = 0;
         button.OnClick += () =>
         {
             clicks++;
             throw new InvalidOperationException("boom");
         };
-        var driver = new Engine.Input.InputDriver(host);
+        lenient.Driver.Click(new(400, 300));
+        lenient.Driver.Click(new(400, 300));
 
-        driver.Click(new(640, 360));
-        driver.Click(new(640, 360));
-
-        var log = (CapturingLog)scene.Log;
         Assert.Equal(2, clicks);
-        Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Error && e.Text.Contains("boom")));
+        Assert.Equal(2, lenient.World.Log.Entries.Count(e => e.Level == LogLevel.Error && e.Text.Contains("boom")));
     }
 }

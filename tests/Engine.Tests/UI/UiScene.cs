@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Mathematics;
-using Engine.Platform;
+using Engine.Tests.Support;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
@@ -10,15 +10,17 @@ namespace Engine.Tests.UI;
 /// <summary>A scene with one scaled canvas and helpers to put widgets on it.</summary>
 internal sealed class UiScene
 {
-    public UiScene(int width = 800, int height = 600, float referenceWidth = 800f, float referenceHeight = 600f)
+    public UiScene(int width = 800, int height = 600, float referenceWidth = 800f, float referenceHeight = 600f, bool rethrow = true)
     {
-        Scene = new Scene(PlatformServices.ForTests(), 7) { RethrowCallbackExceptions = true };
-        Host = new HeadlessHost(Scene);
+        World = new TestWorld(step: 1f / 60f, rethrow: rethrow);
+        Scene = World.Scene;
+        Host = World.Host;
         Driver = new InputDriver(Host);
         Scene.Input.SetScreenSize(width, height);
         Canvas = AddCanvas("Canvas", 0, referenceWidth, referenceHeight);
     }
 
+    public TestWorld World { get; }
     public Scene Scene { get; }
     public HeadlessHost Host { get; }
     public InputDriver Driver { get; }
