@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Throng.Bench;
 
 // Plain harness: each benchmark prints a markdown table that goes into BENCHMARKS.md as it stands.
 var which = args.Length > 0 ? args[0].ToLowerInvariant() : "all";
@@ -8,6 +9,9 @@ output.WriteLine();
 
 switch (which)
 {
+    case "render":
+        RenderBench.Run(output, GameDll());
+        break;
     case "all":
         break;
     default:
@@ -15,6 +19,15 @@ switch (which)
         return 2;
 }
 return 0;
+
+// The game's executable sits beside the bench's own build output when both were built in the same configuration.
+static string? GameDll()
+{
+    var configuration = AppContext.BaseDirectory.Contains("/Release/", StringComparison.Ordinal) ? "Release" : "Debug";
+    var root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../.."));
+    var dll = Path.Combine(root, "src", "Throng.Desktop", "bin", configuration, "net10.0", "Throng.Desktop.dll");
+    return File.Exists(dll) ? dll : null;
+}
 
 static string CpuModel()
 {

@@ -52,9 +52,9 @@ public static class DesktopCommand
         return new WindowHost(settings, services, output).Run(() =>
         {
             var scene = new Scene(services, seed);
-            DemoScene.Build(scene, figures);
+            DemoScene.Build(scene, figures, options.DemoCubes);
             return scene;
-        }, $"demo-{figures}");
+        }, options.DemoCubes ? $"demo-cubes-{figures}" : $"demo-figures-{figures}");
     }
 
     static int RunHeadless(DesktopOptions options, PlatformServices services, int seed, TextWriter output)

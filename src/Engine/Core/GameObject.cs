@@ -60,7 +60,7 @@ public sealed class GameObject
         bool now = ActiveInHierarchy;
         if (now == wasActive) return;
         if (now) PropagateActivation();
-        else PropagateDeactivation();
+        else PropagateDeactivation(root: true);
     }
 
     void PropagateActivation()
@@ -72,9 +72,10 @@ public sealed class GameObject
         for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.PropagateActivation();
     }
 
-    void PropagateDeactivation()
+    void PropagateDeactivation(bool root = false)
     {
-        if (!activeSelf) return;
+        // The root has just been switched off itself; below it, an object already off was not active before.
+        if (!root && !activeSelf) return;
         Scene.Routines.StopAllOwnedBy(this);
         for (int i = 0; i < components.Count; i++) components[i].RefreshEnabledState();
         for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.PropagateDeactivation();

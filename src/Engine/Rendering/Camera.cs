@@ -97,8 +97,10 @@ public sealed class Camera : Component
     public Vec3 ScreenToWorldPoint(Vec3 screen)
     {
         var ray = ScreenPointToRay(new Vec2(screen.X, screen.Y));
-        float along = Vec3.Dot(ray.Direction, Transform.Forward);
-        return ray.Origin + ray.Direction * (screen.Z / Math.Max(along, 1e-6f));
+        var forward = Transform.Forward;
+        float along = Vec3.Dot(ray.Direction, forward);
+        float originDepth = Vec3.Dot(ray.Origin - Transform.Position, forward);
+        return ray.Origin + ray.Direction * ((screen.Z - originDepth) / Math.Max(along, 1e-6f));
     }
 
     /// <summary>The ray from the camera through a screen point, starting on the near plane.</summary>

@@ -42,7 +42,7 @@ public static class FigureBuilder
         float unit = height / 1.8f;
         float legLength = 0.55f * unit;
         float bodyHeight = 0.75f * unit;
-        float headSize = 0.4f * unit;
+        float headSize = 0.5f * unit;
         float bodyWidth = 0.6f * unit * bulk;
         float legWidth = 0.2f * unit * bulk;
         float armWidth = 0.16f * unit * bulk;
@@ -67,10 +67,10 @@ public static class FigureBuilder
         Mesh primitive = part.Shape switch
         {
             PartShape.Box => MeshBuilder.Box(size),
-            PartShape.Cylinder => MeshBuilder.Cylinder(0.5f, 1f, 16),
+            PartShape.Cylinder => MeshBuilder.Cylinder(0.5f, 1f, 10),
             // Spheres and capsules are built at unit radius and stretched, so ovals come for free.
-            PartShape.Sphere => MeshBuilder.Sphere(0.5f, 10, 16),
-            _ => MeshBuilder.Capsule(0.5f, Math.Max(1f, size.Y / Math.Max(1e-4f, Math.Max(size.X, size.Z))), 10, 16),
+            PartShape.Sphere => MeshBuilder.Sphere(0.5f, 6, 10),
+            _ => MeshBuilder.Capsule(0.5f, Math.Max(1f, size.Y / Math.Max(1e-4f, Math.Max(size.X, size.Z))), 4, 8),
         };
         var scale = part.Shape switch
         {

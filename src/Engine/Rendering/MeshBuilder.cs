@@ -77,7 +77,7 @@ public static class MeshBuilder
         }
     }
 
-    public static Mesh Sphere(float radius, int rings = 12, int segments = 20, string name = "Sphere")
+    public static Mesh Sphere(float radius, int rings = 8, int segments = 14, string name = "Sphere")
     {
         var data = new MeshData();
         AddSphere(data, Vec3.Zero, radius, rings, segments);
@@ -88,7 +88,7 @@ public static class MeshBuilder
         AddCapsule(data, center, radius, 0f, rings, segments);
 
     /// <summary>Upright capsule; <paramref name="height"/> is the whole height including both round ends.</summary>
-    public static Mesh Capsule(float radius, float height, int rings = 12, int segments = 20, string name = "Capsule")
+    public static Mesh Capsule(float radius, float height, int rings = 6, int segments = 12, string name = "Capsule")
     {
         var data = new MeshData();
         AddCapsule(data, Vec3.Zero, radius, Math.Max(0f, height - 2f * radius), rings, segments);

@@ -16,7 +16,7 @@ public static class DemoScene
         new(0.7f, 0.4f, 0.9f), new(1f, 0.55f, 0.2f), new(0.2f, 0.8f, 0.8f), new(0.95f, 0.45f, 0.7f),
     ];
 
-    public static void Build(Scene scene, int figures = 24)
+    public static void Build(Scene scene, int figures = 24, bool cubes = false)
     {
         ArenaBuilder.Build(scene, Boundary);
         var meshes = new[]
@@ -26,6 +26,7 @@ public static class DemoScene
             FigureBuilder.Humanoid("Stout Giant", 1.8f, PartShape.Cylinder, PartShape.Sphere, bulk: 1.3f),
             MeshBuilder.Capsule(0.3f, 0.9f, name: "Creature"),
         };
+        var cube = MeshBuilder.Box(new Vec3(0.8f, 0.8f, 0.8f), "Cube");
         var materials = Colors.Select((c, i) => new Material($"Colour {i}", c)).ToArray();
         int perRow = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(figures)));
         float spacing = Math.Min(2.5f, 70f / perRow);
@@ -34,7 +35,7 @@ public static class DemoScene
             var figure = scene.CreateObject($"Figure {i}");
             float x = (i % perRow - (perRow - 1) * 0.5f) * spacing;
             float z = (i / perRow - (perRow - 1) * 0.5f) * spacing;
-            var mesh = meshes[i % meshes.Length];
+            var mesh = cubes ? cube : meshes[i % meshes.Length];
             figure.Transform.Position = new Vec3(x, -mesh.Bounds.Min.Y, z);
             figure.AddComponent<MeshFilter>().Mesh = mesh;
             figure.AddComponent<MeshRenderer>().SharedMaterial = materials[i % materials.Length];
