@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Throng.Bench;
 
 // Plain harness: each benchmark prints a markdown table that goes into BENCHMARKS.md as it stands.
 var which = args.Length > 0 ? args[0].ToLowerInvariant() : "all";
@@ -9,16 +10,32 @@ output.WriteLine();
 switch (which)
 {
     case "paths":
-        Throng.Bench.PathQueryBench.Run(output);
+        PathQueryBench.Run(output);
+        break;
+    case "render":
+        RenderBench.Run(output, GameDll());
         break;
     case "all":
-        Throng.Bench.PathQueryBench.Run(output);
+        PathQueryBench.Run(output);
+        output.WriteLine();
+        // The renderer needs a display; headless machines run it under xvfb-run.
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) RenderBench.Run(output, GameDll());
+        else output.WriteLine("(renderer benchmark skipped: no DISPLAY; run it with xvfb-run)");
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: broadphase, paths or all.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: broadphase, paths, render or all.");
         return 2;
 }
 return 0;
+
+// The game's executable sits beside the bench's own build output when both were built in the same configuration.
+static string? GameDll()
+{
+    var configuration = AppContext.BaseDirectory.Contains("/Release/", StringComparison.Ordinal) ? "Release" : "Debug";
+    var root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../.."));
+    var dll = Path.Combine(root, "src", "Throng.Desktop", "bin", configuration, "net10.0", "Throng.Desktop.dll");
+    return File.Exists(dll) ? dll : null;
+}
 
 static string CpuModel()
 {

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Platform;
+using Throng.Desktop.Host;
 
 namespace Throng.Desktop;
 
@@ -37,8 +38,23 @@ public static class DesktopCommand
         var seed = options.Seed ?? Environment.TickCount;
         log.Info($"[Throng] {services.Application.Version} starting, seed {seed}, data in {services.DataDirectory.Path}");
 
-        // The window host arrives with the renderer; until then every run is a headless one.
-        return RunHeadless(options, services, seed, output);
+        if (options.Headless) return RunHeadless(options, services, seed, output);
+        var settings = new WindowSettings
+        {
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            Fullscreen = options.Fullscreen,
+            ScreenshotPath = options.ScreenshotPath,
+            AfterFrames = options.AfterFrames,
+            BenchFrames = options.BenchFrames,
+        };
+        int figures = options.DemoFigures ?? 24;
+        return new WindowHost(settings, services, output).Run(() =>
+        {
+            var scene = new Scene(services, seed);
+            DemoScene.Build(scene, figures, options.DemoCubes);
+            return scene;
+        }, options.DemoCubes ? $"demo-cubes-{figures}" : $"demo-figures-{figures}");
     }
 
     static int RunHeadless(DesktopOptions options, PlatformServices services, int seed, TextWriter output)

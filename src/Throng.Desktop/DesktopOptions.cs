@@ -18,6 +18,8 @@ public sealed record DesktopOptions
     public int AfterFrames { get; init; } = 60;
     public int? BenchFrames { get; init; }
     public int? HeadlessFrames { get; init; }
+    public int? DemoFigures { get; init; }
+    public bool DemoCubes { get; init; }
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
     public bool ShowHelp { get; init; }
 
@@ -34,6 +36,8 @@ public sealed record DesktopOptions
           --screenshot FILE       save a PNG after --after-frames N frames, then exit
           --after-frames N        frames before the screenshot (default 60)
           --bench-frames N        run N frames with vsync off and print frames per second
+          --demo-figures N        how many figures the demo scene shows
+          --demo-cubes            the demo's figures are plain cubes (renderer benchmarks)
           --log-level LEVEL       info, warning, error or none (default info)
           --help                  show this text
         """;
@@ -111,6 +115,13 @@ public sealed record DesktopOptions
                 case "--bench-frames":
                     if (!TryInt(Value(), 1, out var bench)) return Fail(out error, "--bench-frames needs a number of at least 1");
                     options = options with { BenchFrames = bench };
+                    break;
+                case "--demo-cubes":
+                    options = options with { DemoCubes = true };
+                    break;
+                case "--demo-figures":
+                    if (!TryInt(Value(), 0, out var figures) || figures > 100_000) return Fail(out error, "--demo-figures needs a number from 0 to 100000");
+                    options = options with { DemoFigures = figures };
                     break;
                 case "--log-level":
                     if (!LogLevels.TryParse(Value(), out var level)) return Fail(out error, "--log-level needs info, warning, error or none");

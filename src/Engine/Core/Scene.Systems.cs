@@ -5,6 +5,7 @@ public sealed partial class Scene
     public Physics.PhysicsWorld Physics { get; private set; } = null!;
     public Navigation.NavigationWorld Navigation { get; private set; } = null!;
     public Tweens.TweenRunner Tweens { get; private set; } = null!;
+    public Rendering.RenderWorld Rendering { get; private set; } = null!;
 
     /// <summary>This frame's input, fed by the host before the frame runs.</summary>
     public Input.InputState Input { get; private set; } = null!;
@@ -24,6 +25,8 @@ public sealed partial class Scene
         AddSystem(FramePhase.Physics, Physics);
         Tweens = new Tweens.TweenRunner(this);
         AddSystem(FramePhase.Animation, Tweens);
+        Rendering = new Rendering.RenderWorld(this);
+        AddSystem(FramePhase.Animation, Rendering);
         Navigation = new Navigation.NavigationWorld(this);
         AddSystem(FramePhase.Navigation, Navigation);
     }

@@ -1,52 +1,48 @@
 namespace Engine.Mathematics;
 
-/// <summary>A colour as four floats in 0..1: red, green, blue and opacity.</summary>
-public struct Rgba : IEquatable<Rgba>
+/// <summary>A colour as four floats in 0..1.</summary>
+public readonly record struct Rgba(float R, float G, float B, float A = 1f)
 {
-    public float R;
-    public float G;
-    public float B;
-    public float A;
-
-    public Rgba(float r, float g, float b, float a = 1f)
-    {
-        R = r;
-        G = g;
-        B = b;
-        A = a;
-    }
-
-    public static Rgba White => new(1f, 1f, 1f, 1f);
-    public static Rgba Black => new(0f, 0f, 0f, 1f);
-    public static Rgba Clear => new(0f, 0f, 0f, 0f);
-    public static Rgba Grey => new(0.5f, 0.5f, 0.5f, 1f);
-    public static Rgba Red => new(1f, 0f, 0f, 1f);
-    public static Rgba Green => new(0f, 1f, 0f, 1f);
-    public static Rgba Blue => new(0f, 0f, 1f, 1f);
+    public static readonly Rgba White = new(1, 1, 1);
+    public static readonly Rgba Black = new(0, 0, 0);
+    public static readonly Rgba Clear = new(0, 0, 0, 0);
+    public static readonly Rgba Red = new(1, 0, 0);
+    public static readonly Rgba Green = new(0, 1, 0);
+    public static readonly Rgba Blue = new(0, 0, 1);
+    public static readonly Rgba Yellow = new(1, 0.92f, 0.016f);
+    public static readonly Rgba Grey = new(0.5f, 0.5f, 0.5f);
 
     /// <summary>From 0..255 channels, as colours are usually written in design tables.</summary>
     public static Rgba FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
-    public readonly Rgba WithAlpha(float a) => new(R, G, B, a);
+    public Rgba WithAlpha(float alpha) => this with { A = alpha };
 
-    /// <summary>Component-wise product: how tints and group opacities combine.</summary>
-    public static Rgba operator *(Rgba x, Rgba y) => new(x.R * y.R, x.G * y.G, x.B * y.B, x.A * y.A);
-
-    public static Rgba operator *(Rgba x, float k) => new(x.R * k, x.G * k, x.B * k, x.A * k);
-
-    /// <summary>The colour between two at t, with t clamped to 0..1.</summary>
-    public static Rgba Lerp(Rgba from, Rgba to, float t)
+    public static Rgba Lerp(Rgba a, Rgba b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);
-        return new Rgba(from.R + (to.R - from.R) * t, from.G + (to.G - from.G) * t,
-            from.B + (to.B - from.B) * t, from.A + (to.A - from.A) * t);
+        return new Rgba(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
     }
 
-    public readonly bool Equals(Rgba other) => R == other.R && G == other.G && B == other.B && A == other.A;
-    public override readonly bool Equals(object? obj) => obj is Rgba other && Equals(other);
-    public override readonly int GetHashCode() => HashCode.Combine(R, G, B, A);
-    public static bool operator ==(Rgba x, Rgba y) => x.Equals(y);
-    public static bool operator !=(Rgba x, Rgba y) => !x.Equals(y);
+    /// <summary>Component-wise product: how tints and group opacities combine.</summary>
+    public static Rgba operator *(Rgba a, Rgba b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
-    public override readonly string ToString() => $"RGBA({R:0.###}, {G:0.###}, {B:0.###}, {A:0.###})";
+    public static Rgba operator *(Rgba a, float k) => new(a.R * k, a.G * k, a.B * k, a.A * k);
+
+    public override string ToString() => $"RGBA({R:0.###}, {G:0.###}, {B:0.###}, {A:0.###})";
+
+    /// <summary>From "#RRGGBB" or "#RRGGBBAA"; null when the text is not such a colour.</summary>
+    public static Rgba? FromHex(string? hex)
+    {
+        if (hex == null) return null;
+        var s = hex.StartsWith('#') ? hex[1..] : hex;
+        if ((s.Length != 6 && s.Length != 8) || !uint.TryParse(s, System.Globalization.NumberStyles.HexNumber, null, out var v))
+            return null;
+        if (s.Length == 6) v = (v << 8) | 0xFF;
+        return new Rgba(((v >> 24) & 0xFF) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
+    }
+
+    /// <summary>8-bit channels, rounded and clamped, for the drawing layer.</summary>
+    public (byte R, byte G, byte B, byte A) ToBytes() => (ToByte(R), ToByte(G), ToByte(B), ToByte(A));
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }

@@ -30,7 +30,7 @@ public abstract class Graphic : UiBehaviour
     protected bool FinalColor(float alpha, out Rgba color)
     {
         color = TintedColor;
-        color.A *= alpha;
+        color = color with { A = color.A * alpha };
         return color.A > 0f;
     }
 }

@@ -91,7 +91,7 @@ public partial class InputField
     {
         if (!IsCaretVisibleAt(realTime)) return;
         var color = text.TintedColor;
-        color.A *= alpha;
+        color = color with { A = color.A * alpha };
         if (color.A <= 0f) return;
         _ = text.Lines;
         var own = text.RectTransform.OwnRect;

@@ -1,0 +1,41 @@
+using System.Globalization;
+
+namespace Throng.Desktop.Host;
+
+/// <summary>Frame times of a run, summarised as frames per second: the mean and the 1 % low.</summary>
+public sealed class FrameStats
+{
+    readonly List<double> frameSeconds = new();
+
+    public int Count => frameSeconds.Count;
+
+    public void Add(double seconds) => frameSeconds.Add(seconds);
+
+    public double MeanFps
+    {
+        get
+        {
+            double total = 0;
+            foreach (var s in frameSeconds) total += s;
+            return total > 0 ? frameSeconds.Count / total : 0;
+        }
+    }
+
+    /// <summary>The frame rate of the slowest 1 % of frames (their mean frame time).</summary>
+    public double OnePercentLowFps
+    {
+        get
+        {
+            if (frameSeconds.Count == 0) return 0;
+            var sorted = frameSeconds.ToArray();
+            Array.Sort(sorted);
+            int take = Math.Max(1, sorted.Length / 100);
+            double total = 0;
+            for (int i = sorted.Length - take; i < sorted.Length; i++) total += sorted[i];
+            return total > 0 ? take / total : 0;
+        }
+    }
+
+    public string ToJson(string scene, int width, int height, int drawCalls) => string.Create(CultureInfo.InvariantCulture,
+        $"{{\"scene\":\"{scene}\",\"frames\":{Count},\"width\":{width},\"height\":{height},\"meanFps\":{MeanFps:0.0},\"onePercentLowFps\":{OnePercentLowFps:0.0},\"drawCalls\":{drawCalls}}}");
+}

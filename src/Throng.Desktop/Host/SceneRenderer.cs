@@ -1,0 +1,195 @@
+using Engine.Core;
+using Engine.Rendering;
+using Raylib_cs;
+using EngineMaterial = Engine.Rendering.Material;
+using EngineMesh = Engine.Rendering.Mesh;
+
+namespace Throng.Desktop.Host;
+
+/// <summary>
+/// Draws what each enabled camera sees: renderers grouped by mesh and material and drawn instanced with
+/// the lit shader, opaque groups first and see-through ones after, then particles and trails.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    sealed class DrawGroup
+    {
+        public EngineMesh Mesh = null!;
+        public EngineMaterial Material = null!;
+        public Matrix4x4[] Matrices = new Matrix4x4[16];
+        public int Count;
+        public int LastPass = -1;
+
+        public void Add(in Matrix4x4 world)
+        {
+            if (Count == Matrices.Length) Array.Resize(ref Matrices, Matrices.Length * 2);
+            Matrices[Count++] = Matrix4x4.Transpose(world);
+        }
+    }
+
+    const int CullFront = 0;
+    const int CullBack = 1;
+
+    readonly MeshCache meshes = new();
+    readonly LitShader shader = new();
+    readonly EffectsRenderer effects = new();
+    readonly Dictionary<long, DrawGroup> groups = new();
+    readonly List<DrawGroup> used = new();
+    readonly List<Camera> cameraOrder = new();
+    readonly Dictionary<int, (RenderTarget Target, RenderTexture2D Texture)> targets = new();
+    int pass;
+
+    public int DrawCalls { get; private set; }
+    public int MeshCount => meshes.Count;
+
+    /// <summary>Off-screen cameras first, into their pictures; then the window's cameras by depth.</summary>
+    public void RenderOffscreen(Scene scene)
+    {
+        DrawCalls = 0;
+        SortCameras(scene);
+        foreach (var camera in cameraOrder)
+        {
+            var target = camera.TargetTexture;
+            if (target == null || target.IsReleased) continue;
+            var texture = TargetFor(target);
+            Raylib.BeginTextureMode(texture);
+            DrawCamera(scene, camera);
+            Raylib.EndTextureMode();
+            target.MarkDrawn();
+        }
+        ReleaseDroppedTargets();
+    }
+
+    /// <summary>Call between BeginDrawing and the UI.</summary>
+    public void RenderToWindow(Scene scene)
+    {
+        bool any = false;
+        foreach (var camera in cameraOrder)
+        {
+            if (camera.TargetTexture != null) continue;
+            any = true;
+            DrawCamera(scene, camera);
+        }
+        if (!any) Raylib.ClearBackground(Color.Black);
+    }
+
+    void SortCameras(Scene scene)
+    {
+        cameraOrder.Clear();
+        foreach (var camera in scene.Rendering.Cameras)
+            if (camera.IsActiveAndEnabled) cameraOrder.Add(camera);
+        cameraOrder.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+    }
+
+    void DrawCamera(Scene scene, Camera camera)
+    {
+        if (camera.Clear == CameraClear.Color) Raylib.ClearBackground(HostColors.ToRaylib(camera.BackgroundColor));
+        else Rlgl.ClearScreenBuffers();
+        Collect(scene, camera);
+
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.WorldToCameraMatrix));
+        // The view flips the game's left-handed world into the card's right-handed one, which mirrors the
+        // winding of every triangle: what faces us now winds clockwise.
+        Rlgl.SetCullFace(CullFront);
+
+        var sun = scene.Rendering.Sun;
+        var sunDirection = sun != null ? sun.Direction : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
+        var sunColor = sun != null ? HostColors.ToVector(sun.Color) * sun.Intensity : new Vector3(0.8f);
+        shader.SetLight(sunDirection, sunColor, HostColors.ToVector(scene.Rendering.AmbientColor));
+
+        DrawGroups(transparent: false);
+        DrawGroups(transparent: true);
+        Rlgl.SetCullFace(CullBack);
+        effects.Draw(scene, camera);
+        Raylib.EndMode3D();
+    }
+
+    void Collect(Scene scene, Camera camera)
+    {
+        used.Clear();
+        pass++;
+        var renderers = scene.Rendering.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!renderer.IsActiveAndEnabled || !camera.DrawsLayer(renderer.GameObject.Layer)) continue;
+            var mesh = renderer.Mesh;
+            if (mesh == null || mesh.Triangles.Length == 0) continue;
+            var material = renderer.SharedMaterial ?? scene.Rendering.DefaultMaterial;
+            long key = ((long)mesh.Id << 32) | (uint)material.Id;
+            if (!groups.TryGetValue(key, out var group))
+            {
+                group = new DrawGroup { Mesh = mesh, Material = material };
+                groups[key] = group;
+            }
+            if (group.LastPass != pass)
+            {
+                group.Count = 0;
+                group.LastPass = pass;
+                used.Add(group);
+            }
+            group.Add(renderer.Transform.LocalToWorldMatrix);
+        }
+    }
+
+    void DrawGroups(bool transparent)
+    {
+        foreach (var group in used)
+        {
+            var color = group.Material.Color;
+            if ((color.A < 0.999f) != transparent || group.Count == 0 || color.A <= 0f) continue;
+            shader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = HostColors.ToRaylib(color);
+            shader.SetUnlit(group.Material.Unlit);
+            Raylib.DrawMeshInstanced(meshes.Get(group.Mesh), shader.Material, group.Matrices, group.Count);
+            DrawCalls++;
+        }
+    }
+
+    RenderTexture2D TargetFor(RenderTarget target)
+    {
+        if (!targets.TryGetValue(target.Id, out var entry))
+        {
+            var texture = Raylib.LoadRenderTexture(target.Width, target.Height);
+            Raylib.SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
+            entry = (target, texture);
+            targets[target.Id] = entry;
+        }
+        return entry.Texture;
+    }
+
+    readonly List<int> dropped = new();
+
+    void ReleaseDroppedTargets()
+    {
+        dropped.Clear();
+        foreach (var (id, entry) in targets)
+            if (entry.Target.IsReleased) dropped.Add(id);
+        foreach (var id in dropped)
+        {
+            Raylib.UnloadRenderTexture(targets[id].Texture);
+            targets.Remove(id);
+        }
+    }
+
+    /// <summary>The picture a camera last drew into the target, for raw images; false before the first draw.</summary>
+    public bool TryGetTexture(RenderTarget target, out Texture2D texture)
+    {
+        if (!target.IsReleased && targets.TryGetValue(target.Id, out var entry))
+        {
+            texture = entry.Texture.Texture;
+            return true;
+        }
+        texture = default;
+        return false;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in targets.Values) Raylib.UnloadRenderTexture(entry.Texture);
+        targets.Clear();
+        meshes.Dispose();
+        shader.Dispose();
+    }
+}

@@ -1,0 +1,143 @@
+using Engine.Core;
+using Engine.Platform;
+using Raylib_cs;
+
+namespace Throng.Desktop.Host;
+
+/// <summary>
+/// The native window: drives the scene's frames by real time, draws them, and turns window events into the
+/// engine's: minimising or losing focus is the application pause, closing is a clean quit.
+/// </summary>
+public sealed class WindowHost
+{
+    readonly WindowSettings settings;
+    readonly PlatformServices services;
+    readonly TextWriter output;
+
+    public WindowHost(WindowSettings settings, PlatformServices services, TextWriter output)
+    {
+        this.settings = settings;
+        this.services = services;
+        this.output = output;
+    }
+
+    ILog Log => services.Log;
+
+    /// <summary>Runs until the window closes or the game quits; returns the process exit code.</summary>
+    public int Run(Func<Scene> createScene, string sceneName)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (settings.BenchFrames == null) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(settings.Width, settings.Height, "Throng");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("[Window] The window could not be opened (is a display available?)");
+            return 3;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(480, 320);
+        if (settings.Fullscreen) ToggleFullscreen();
+        if (settings.BenchFrames != null) Raylib.SetTargetFPS(0);
+
+        var scene = createScene();
+        var renderer = new SceneRenderer();
+        var stats = new FrameStats();
+        int exitCode = 0;
+        bool paused = false;
+        bool everFocused = false;
+        try
+        {
+            int frames = 0;
+            while (!Raylib.WindowShouldClose() && !services.Application.QuitRequested)
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+
+                bool focused = Raylib.IsWindowFocused();
+                everFocused |= focused;
+                // Under a bare display server the window may never get focus; only a loss after having it counts.
+                bool shouldPause = Raylib.IsWindowMinimized() || (everFocused && !focused);
+                if (shouldPause != paused)
+                {
+                    paused = shouldPause;
+                    Log.Info(paused ? "[Window] Application paused" : "[Window] Application resumed");
+                    scene.SendApplicationPause(paused);
+                }
+
+                scene.Rendering.ScreenWidth = Math.Max(1, Raylib.GetRenderWidth());
+                scene.Rendering.ScreenHeight = Math.Max(1, Raylib.GetRenderHeight());
+                float step = Raylib.GetFrameTime();
+                scene.Tick(frames == 0 ? 1f / 60f : step);
+
+                renderer.RenderOffscreen(scene);
+                Raylib.BeginDrawing();
+                renderer.RenderToWindow(scene);
+                Raylib.EndDrawing();
+                frames++;
+                if (frames > 1) stats.Add(step);
+
+                if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(DefaultScreenshotPath());
+                if (settings.ScreenshotPath != null && frames >= settings.AfterFrames)
+                {
+                    exitCode = SaveScreenshot(settings.ScreenshotPath) ? 0 : 4;
+                    break;
+                }
+                if (settings.BenchFrames is int benchFrames && frames >= benchFrames + 1)
+                {
+                    output.WriteLine(stats.ToJson(sceneName, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), renderer.DrawCalls));
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            // Closing is a pause first, so the game saves as it would when sent to the background.
+            if (!paused) scene.SendApplicationPause(true);
+            scene.Shutdown();
+            services.Preferences.Save();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+            Log.Info("[Window] Closed");
+        }
+        return exitCode;
+    }
+
+    void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(settings.Width, settings.Height);
+        }
+    }
+
+    string DefaultScreenshotPath() =>
+        Path.Combine(services.DataDirectory.Path, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+
+    bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (ok) Log.Info($"[Window] Screenshot saved to {full}");
+            else Log.Error($"[Window] Could not write the screenshot {full}");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"[Window] Could not write the screenshot {path}: {e.Message}");
+            return false;
+        }
+    }
+}

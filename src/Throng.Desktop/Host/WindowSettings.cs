@@ -1,0 +1,12 @@
+namespace Throng.Desktop.Host;
+
+/// <summary>How the window host runs: size, fullscreen, and the automated modes (screenshot, bench).</summary>
+public sealed record WindowSettings
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public int AfterFrames { get; init; } = 60;
+    public int? BenchFrames { get; init; }
+}

@@ -1,0 +1,46 @@
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Rendering;
+
+/// <summary>The floor and the four walls around an arena's boundary box, plus the sun and the sky colour.</summary>
+public static class ArenaBuilder
+{
+    public static readonly Rgba FloorColor = new(0.55f, 0.78f, 0.5f);
+    public static readonly Rgba WallColor = new(0.93f, 0.9f, 0.84f);
+
+    /// <summary>Builds under a new "Arena" object; the floor's top is at the boundary's lowest y.</summary>
+    public static GameObject Build(Scene scene, Box3 boundary, float wallHeight = 1.2f, float wallThickness = 1f)
+    {
+        var root = scene.CreateObject("Arena");
+        var size = boundary.Size;
+        float floorY = boundary.Min.Y;
+        var floorMaterial = new Material("Floor", FloorColor);
+        var wallMaterial = new Material("Wall", WallColor);
+        var cube = MeshBuilder.Box(Vec3.One, "Unit Cube");
+
+        AddBlock(scene, root, "Floor", cube, floorMaterial,
+            new Vec3(boundary.Center.X, floorY - 0.5f, boundary.Center.Z), new Vec3(size.X + wallThickness * 2, 1f, size.Z + wallThickness * 2));
+        float wallY = floorY + wallHeight * 0.5f;
+        float halfX = size.X * 0.5f + wallThickness * 0.5f;
+        float halfZ = size.Z * 0.5f + wallThickness * 0.5f;
+        AddBlock(scene, root, "Wall North", cube, wallMaterial, boundary.Center with { Y = wallY, Z = boundary.Center.Z + halfZ }, new Vec3(size.X + wallThickness * 2, wallHeight, wallThickness));
+        AddBlock(scene, root, "Wall South", cube, wallMaterial, boundary.Center with { Y = wallY, Z = boundary.Center.Z - halfZ }, new Vec3(size.X + wallThickness * 2, wallHeight, wallThickness));
+        AddBlock(scene, root, "Wall East", cube, wallMaterial, boundary.Center with { Y = wallY, X = boundary.Center.X + halfX }, new Vec3(wallThickness, wallHeight, size.Z));
+        AddBlock(scene, root, "Wall West", cube, wallMaterial, boundary.Center with { Y = wallY, X = boundary.Center.X - halfX }, new Vec3(wallThickness, wallHeight, size.Z));
+
+        var sun = scene.CreateObject("Sun", root.Transform);
+        sun.Transform.Rotation = EulerMath.FromEulerDegrees(55f, -35f, 0f);
+        sun.AddComponent<Light>().Intensity = 0.85f;
+        scene.Rendering.AmbientColor = new Rgba(0.5f, 0.52f, 0.58f);
+        return root;
+    }
+
+    static void AddBlock(Scene scene, GameObject parent, string name, Mesh mesh, Material material, Vec3 position, Vec3 scale)
+    {
+        var block = scene.CreateObject(name, parent.Transform);
+        block.Transform.Position = position;
+        block.Transform.LocalScale = scale;
+        block.AddComponent<MeshFilter>().Mesh = mesh;
+        block.AddComponent<MeshRenderer>().SharedMaterial = material;
+    }
+}

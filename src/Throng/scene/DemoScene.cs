@@ -1,0 +1,93 @@
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Rendering;
+
+/// <summary>
+/// A look at the engine layer before the game exists: the arena, lit figures of several silhouettes that
+/// turn in place, a burst and a trail. <paramref name="figures"/> sets how many figures stand on the floor.
+/// </summary>
+public static class DemoScene
+{
+    public static readonly Box3 Boundary = new(new Vec3(0, 0.5f, 0), new Vec3(80, 1, 80));
+
+    static readonly Rgba[] Colors =
+    [
+        new(0.9f, 0.25f, 0.25f), new(0.25f, 0.55f, 0.95f), new(0.98f, 0.78f, 0.2f), new(0.35f, 0.8f, 0.4f),
+        new(0.7f, 0.4f, 0.9f), new(1f, 0.55f, 0.2f), new(0.2f, 0.8f, 0.8f), new(0.95f, 0.45f, 0.7f),
+    ];
+
+    public static void Build(Scene scene, int figures = 24, bool cubes = false)
+    {
+        ArenaBuilder.Build(scene, Boundary);
+        var meshes = new[]
+        {
+            FigureBuilder.Humanoid("Round Giant", 1.8f),
+            FigureBuilder.Humanoid("Block Giant", 1.8f, PartShape.Box, PartShape.Box),
+            FigureBuilder.Humanoid("Stout Giant", 1.8f, PartShape.Cylinder, PartShape.Sphere, bulk: 1.3f),
+            MeshBuilder.Capsule(0.3f, 0.9f, name: "Creature"),
+        };
+        var cube = MeshBuilder.Box(new Vec3(0.8f, 0.8f, 0.8f), "Cube");
+        var materials = Colors.Select((c, i) => new Material($"Colour {i}", c)).ToArray();
+        int perRow = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(figures)));
+        float spacing = Math.Min(2.5f, 70f / perRow);
+        for (int i = 0; i < figures; i++)
+        {
+            var figure = scene.CreateObject($"Figure {i}");
+            float x = (i % perRow - (perRow - 1) * 0.5f) * spacing;
+            float z = (i / perRow - (perRow - 1) * 0.5f) * spacing;
+            var mesh = cubes ? cube : meshes[i % meshes.Length];
+            figure.Transform.Position = new Vec3(x, -mesh.Bounds.Min.Y, z);
+            figure.AddComponent<MeshFilter>().Mesh = mesh;
+            figure.AddComponent<MeshRenderer>().SharedMaterial = materials[i % materials.Length];
+            figure.AddComponent<Spinner>().DegreesPerSecond = 40f + i % 5 * 15f;
+        }
+
+        var runner = scene.CreateObject("Runner");
+        runner.Transform.Position = new Vec3(0, 0.9f, 0);
+        runner.AddComponent<MeshFilter>().Mesh = meshes[0];
+        runner.AddComponent<MeshRenderer>().SharedMaterial = materials[0];
+        var trail = runner.AddComponent<Trail>();
+        trail.StartColor = Colors[0];
+        trail.EndColor = Rgba.White.WithAlpha(0f);
+        runner.AddComponent<Circler>().Radius = Math.Max(6f, perRow * spacing * 0.5f + 3f);
+        var burst = runner.AddComponent<ParticleEffect>();
+        burst.StartColor = Colors[2];
+        burst.EndColor = Colors[5].WithAlpha(0f);
+
+        var cameraObject = scene.CreateObject("Main Camera");
+        cameraObject.Tag = Camera.MainCameraTag;
+        float distance = Math.Max(14f, perRow * spacing * 0.9f);
+        cameraObject.Transform.Position = new Vec3(0, distance * 0.75f, -distance);
+        cameraObject.Transform.LookAt(Vec3.Zero);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = new Rgba(0.53f, 0.75f, 0.92f);
+        camera.FieldOfView = 50f;
+    }
+
+    /// <summary>Turns its object about the vertical axis.</summary>
+    public sealed class Spinner : Component
+    {
+        public float DegreesPerSecond { get; set; } = 45f;
+
+        protected override void Update() => Transform.Rotate(new Vec3(0, DegreesPerSecond * Scene.Clock.DeltaTime, 0));
+    }
+
+    /// <summary>Runs round a circle and bursts each time it passes its start.</summary>
+    public sealed class Circler : Component
+    {
+        float angle;
+
+        public float Radius { get; set; } = 8f;
+        public float Speed { get; set; } = 6f;
+
+        protected override void Update()
+        {
+            float before = angle;
+            angle += Speed / Radius * Scene.Clock.DeltaTime;
+            var y = Transform.Position.Y;
+            Transform.Position = new Vec3(MathF.Cos(angle) * Radius, y, MathF.Sin(angle) * Radius);
+            Transform.LookAt(Transform.Position + new Vec3(-MathF.Sin(angle), 0, MathF.Cos(angle)));
+            if ((int)(before / MathF.Tau) != (int)(angle / MathF.Tau)) GameObject.GetComponent<ParticleEffect>()?.Play();
+        }
+    }
+}

@@ -1,0 +1,92 @@
+using Engine.Animation;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Rendering;
+
+namespace Engine.Tests.Animation;
+
+public class AnimationPlayerTests
+{
+    readonly Scene scene = new(PlatformServices.ForTests(), 2);
+    readonly GameObject giant;
+    readonly MeshRenderer body;
+    readonly AnimationPlayer player;
+
+    public AnimationPlayerTests()
+    {
+        giant = scene.CreateObject("giant");
+        giant.AddComponent<MeshFilter>().Mesh = MeshBuilder.Box(Vec3.One);
+        body = giant.AddComponent<MeshRenderer>();
+        player = giant.AddComponent<AnimationPlayer>();
+        player.AddClip(AnimationClip.Blink("Invincible", 1f, 4f));
+        player.AddClip(new AnimationClip("Captured", 0.4f)
+            .AddScale(0f, Vec3.One).AddScale(0.2f, new Vec3(1.2f, 0.7f, 1.2f)).AddScale(0.4f, Vec3.One));
+    }
+
+    [Fact]
+    public void A_blink_hides_and_shows_the_renderer_in_turn()
+    {
+        var host = new HeadlessHost(scene, 0.05f);
+        player.Play("Invincible");
+        var seen = new List<bool>();
+        for (int i = 0; i < 20; i++)
+        {
+            host.Step();
+            seen.Add(body.Enabled);
+        }
+
+        Assert.Contains(true, seen);
+        Assert.Contains(false, seen);
+        Assert.True(seen.Zip(seen.Skip(1)).Count(p => p.First != p.Second) >= 4);
+    }
+
+    [Fact]
+    public void Disabling_the_player_freezes_it_and_the_owner_can_show_the_renderer_again()
+    {
+        var host = new HeadlessHost(scene, 0.05f);
+        player.Play("Invincible");
+        host.StepUntil(() => !body.Enabled, 20);
+
+        player.Enabled = false;
+        body.Enabled = true;
+        host.StepFrames(10);
+
+        Assert.True(body.Enabled);
+    }
+
+    [Fact]
+    public void A_one_shot_state_squashes_then_returns_to_the_starting_scale_and_ends()
+    {
+        giant.Transform.LocalScale = new Vec3(2, 2, 2);
+        var host = new HeadlessHost(scene, 0.1f);
+        player.Play("Captured");
+
+        host.StepFrames(2);
+        Assert.Equal(2.4f, giant.Transform.LocalScale.X, 0.01f);
+        Assert.Equal(1.4f, giant.Transform.LocalScale.Y, 0.01f);
+
+        host.StepFrames(3);
+        Assert.Equal(new Vec3(2, 2, 2), giant.Transform.LocalScale);
+        Assert.False(player.IsPlaying("Captured"));
+    }
+
+    [Fact]
+    public void Playing_again_restarts_from_the_beginning()
+    {
+        var host = new HeadlessHost(scene, 0.1f);
+        player.Play("Captured");
+        host.StepFrames(2);
+        player.Play("Captured");
+
+        Assert.Equal(Vec3.One, giant.Transform.LocalScale);
+        Assert.Equal("Captured", player.CurrentState());
+    }
+
+    [Fact]
+    public void An_unknown_state_is_refused_with_a_warning()
+    {
+        Assert.False(player.Play("Dance"));
+        Assert.True(((CapturingLog)scene.Log).Contains(LogLevel.Warning, "Dance"));
+    }
+}

@@ -1,0 +1,101 @@
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Mathematics;
+using Engine.Platform;
+using Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+public class EffectsTests
+{
+    readonly Scene scene = new(PlatformServices.ForTests(), 5);
+    HeadlessHost Host => new(scene, 0.05f);
+
+    [Fact]
+    public void A_burst_lives_for_its_lifetime_then_the_effect_stops()
+    {
+        var effect = scene.CreateObject("fx").AddComponent<ParticleEffect>();
+        effect.BurstCount = 30;
+        effect.Lifetime = 0.5f;
+
+        effect.Play();
+        Assert.True(effect.IsPlaying);
+        Assert.Equal(30, effect.ParticleCount);
+
+        Host.StepFrames(4);
+        Assert.Equal(30, effect.ParticleCount);
+        foreach (var p in effect.Live) Assert.NotEqual(effect.Transform.Position, p.Position);
+
+        Host.StepFrames(8);
+        Assert.Equal(0, effect.ParticleCount);
+        Assert.False(effect.IsPlaying);
+    }
+
+    [Fact]
+    public void Bursts_do_not_move_the_games_random_sequence()
+    {
+        var quiet = new Scene(PlatformServices.ForTests(), 9);
+        var noisy = new Scene(PlatformServices.ForTests(), 9);
+        noisy.CreateObject("fx").AddComponent<ParticleEffect>().Play();
+
+        Assert.Equal(quiet.Random.NextUInt(), noisy.Random.NextUInt());
+    }
+
+    [Fact]
+    public void Clear_removes_live_particles_at_once()
+    {
+        var effect = scene.CreateObject("fx").AddComponent<ParticleEffect>();
+        effect.Play();
+        effect.Clear();
+
+        Assert.Equal(0, effect.ParticleCount);
+        Assert.False(effect.IsPlaying);
+    }
+
+    [Fact]
+    public void A_trail_records_movement_forgets_old_points_and_starts_fresh_when_shown_again()
+    {
+        var obj = scene.CreateObject("runner");
+        var trail = obj.AddComponent<Trail>();
+        trail.Time = 0.3f;
+        trail.MinVertexDistance = 0.1f;
+        var host = Host;
+
+        for (int i = 0; i < 4; i++)
+        {
+            obj.Transform.Position = new Vec3(i, 0, 0);
+            host.Step();
+        }
+        Assert.Equal(4, trail.PointCount);
+        Assert.Equal(new Vec3(0, 0, 0), trail.GetPoint(0).Position);
+        Assert.Equal(new Vec3(3, 0, 0), trail.GetPoint(3).Position);
+
+        host.Step();
+        Assert.Equal(4, trail.PointCount);
+
+        host.StepFrames(10);
+        Assert.Equal(1, trail.PointCount);
+        Assert.Equal(new Vec3(3, 0, 0), trail.GetPoint(0).Position);
+
+        trail.Visible = false;
+        obj.Transform.Position = new Vec3(10, 0, 0);
+        host.Step();
+        Assert.Equal(0, trail.PointCount);
+
+        trail.Visible = true;
+        host.Step();
+        Assert.Equal(1, trail.PointCount);
+        Assert.Equal(new Vec3(10, 0, 0), trail.GetPoint(0).Position);
+    }
+
+    [Fact]
+    public void Colours_blend_and_parse()
+    {
+        Assert.Equal(new Rgba(0.5f, 0.5f, 0.5f, 1f), Rgba.Lerp(Rgba.Black, Rgba.White, 0.5f));
+        Assert.Equal(Rgba.White, Rgba.Lerp(Rgba.Black, Rgba.White, 3f));
+        Assert.Equal(new Rgba(1f, 0f, 0f, 1f), Rgba.FromHex("#FF0000"));
+        Assert.Equal(0f, Rgba.FromHex("00000000")!.Value.A);
+        Assert.Null(Rgba.FromHex("#12"));
+        Assert.Null(Rgba.FromHex("#GGGGGG"));
+    }
+}

@@ -1,0 +1,46 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Throng.Desktop.Tests;
+
+/// <summary>Runs the real game executable (built beside the tests) with a display and a fresh data folder.</summary>
+public sealed class GameProcess
+{
+    public static string ExecutablePath => Path.Combine(AppContext.BaseDirectory, "Throng.Desktop.dll");
+
+    public record Result(int ExitCode, string Output, string Errors, bool TimedOut);
+
+    public static Result Run(string display, IEnumerable<string> args, TimeSpan timeout, Action<Process>? whileRunning = null)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(ExecutablePath);
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        start.Environment["DISPLAY"] = display;
+        start.Environment.Remove("THRONG_DATA_DIR");
+        var output = new StringBuilder();
+        var errors = new StringBuilder();
+        using var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        whileRunning?.Invoke(process);
+        bool finished = process.WaitForExit((int)timeout.TotalMilliseconds);
+        if (!finished) process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+        lock (output) lock (errors) return new Result(finished ? process.ExitCode : -1, output.ToString(), errors.ToString(), !finished);
+    }
+
+    public static string NewDataDirectory(string testName)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "throng-window-tests", $"{testName}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}
