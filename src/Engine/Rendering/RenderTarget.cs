@@ -4,7 +4,7 @@ namespace Engine.Rendering;
 /// An off-screen picture a camera draws into, shown by the UI as a raw image. The host owns the pixels;
 /// <see cref="Version"/> goes up each time a camera has drawn into it.
 /// </summary>
-public sealed class RenderTarget
+public sealed class RenderTarget : UI.ITextureSource
 {
     static int nextId;
 
@@ -20,6 +20,9 @@ public sealed class RenderTarget
     public int Width { get; }
     public int Height { get; }
     public int Version { get; private set; }
+
+    /// <summary>The host's texture for the picture, once it has made one.</summary>
+    public object? NativeHandle { get; set; }
 
     /// <summary>Set by whoever released it; the host frees the pixels and stops drawing into it.</summary>
     public bool IsReleased { get; private set; }

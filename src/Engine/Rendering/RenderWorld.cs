@@ -23,9 +23,9 @@ public sealed class RenderWorld : IFrameSystem
     /// <summary>Random draws for looks only (particle spread), apart from the game's own source.</summary>
     public Randomness.EngineRandom EffectsRandom { get; } = new(0x5eed);
 
-    /// <summary>Window size in pixels as the host last reported it.</summary>
-    public int ScreenWidth { get; set; } = 1280;
-    public int ScreenHeight { get; set; } = 720;
+    /// <summary>Window size in pixels, as the host feeds it to the input state.</summary>
+    public int ScreenWidth => Scene.Input.ScreenWidth;
+    public int ScreenHeight => Scene.Input.ScreenHeight;
 
     public Rgba AmbientColor { get; set; } = new(0.45f, 0.47f, 0.52f);
     public Material DefaultMaterial { get; }

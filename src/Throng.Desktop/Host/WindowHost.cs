@@ -41,8 +41,14 @@ public sealed class WindowHost
         if (settings.Fullscreen) ToggleFullscreen();
         if (settings.BenchFrames != null) Raylib.SetTargetFPS(0);
 
-        var scene = createScene();
+        var contentRoot = FolderResources.DefaultRoot;
+        var fonts = new FontLibrary(contentRoot, Log);
+        var textures = new TextureCache(contentRoot, Log);
         var renderer = new SceneRenderer();
+        var painter = new UiPainter(fonts, textures, renderer);
+        var input = new RaylibInput();
+        var scene = createScene();
+        scene.Ui.TextMeasurer = fonts;
         var stats = new FrameStats();
         int exitCode = 0;
         bool paused = false;
@@ -53,6 +59,7 @@ public sealed class WindowHost
             while (!Raylib.WindowShouldClose() && !services.Application.QuitRequested)
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+                if (Raylib.IsWindowResized()) Log.Info($"[Window] Resized to {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
 
                 bool focused = Raylib.IsWindowFocused();
                 everFocused |= focused;
@@ -65,14 +72,16 @@ public sealed class WindowHost
                     scene.SendApplicationPause(paused);
                 }
 
-                scene.Rendering.ScreenWidth = Math.Max(1, Raylib.GetRenderWidth());
-                scene.Rendering.ScreenHeight = Math.Max(1, Raylib.GetRenderHeight());
+                int width = Math.Max(1, Raylib.GetRenderWidth());
+                int height = Math.Max(1, Raylib.GetRenderHeight());
+                input.Feed(scene.Input, width, height);
                 float step = Raylib.GetFrameTime();
                 scene.Tick(frames == 0 ? 1f / 60f : step);
 
                 renderer.RenderOffscreen(scene);
                 Raylib.BeginDrawing();
                 renderer.RenderToWindow(scene);
+                painter.Paint(scene.Ui.DrawList, width, height);
                 Raylib.EndDrawing();
                 frames++;
                 if (frames > 1) stats.Add(step);
@@ -97,6 +106,8 @@ public sealed class WindowHost
             scene.Shutdown();
             services.Preferences.Save();
             renderer.Dispose();
+            textures.Dispose();
+            fonts.Dispose();
             Raylib.CloseWindow();
             Log.Info("[Window] Closed");
         }

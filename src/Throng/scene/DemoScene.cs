@@ -62,6 +62,29 @@ public static class DemoScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = new Rgba(0.53f, 0.75f, 0.92f);
         camera.FieldOfView = 50f;
+
+        BuildInterface(scene);
+    }
+
+    /// <summary>A title, a name field and a button that counts its clicks in the log, so tests can see them.</summary>
+    static void BuildInterface(Scene scene)
+    {
+        var canvas = UiFactory.Canvas(scene, "Demo Canvas", 0).Transform;
+        UiFactory.Label(canvas, "Title", new Vec2(0.5f, 1f), new Vec2(0, -60), new Vec2(900, 80), "THRONG", 64f, bold: true);
+        UiFactory.Label(canvas, "Subtitle", new Vec2(0.5f, 1f), new Vec2(0, -118), new Vec2(900, 40),
+            "Élan · Größe · Ñandú · Ação · Città · Толпа", 26f);
+        var panel = UiFactory.Panel(canvas, "Panel", new Vec2(0.5f, 0f), new Vec2(0, 110), new Vec2(560, 170));
+        var field = UiFactory.InputField(panel.Transform, "Name Field", new Vec2(0.5f, 1f), new Vec2(0, -45), new Vec2(480, 54), "Your name");
+        var button = UiFactory.Button(panel.Transform, "Play Button", new Vec2(0.5f, 0f), new Vec2(0, 45), new Vec2(300, 64), "PLAY");
+        var label = button.GameObject.GetComponentInChildren<Engine.UI.Text>()!;
+        int clicks = 0;
+        button.OnClick += () =>
+        {
+            clicks++;
+            label.Value = $"PLAYED ×{clicks}";
+            scene.Log.Info($"[Demo] Button clicked {clicks} (name \"{field.Value}\")");
+        };
+        field.OnEndEdit += value => scene.Log.Info($"[Demo] Name entered \"{value}\"");
     }
 
     /// <summary>Turns its object about the vertical axis.</summary>

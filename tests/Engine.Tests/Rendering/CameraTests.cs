@@ -9,8 +9,7 @@ public class CameraTests
     static Camera MakeCamera(Vec3 position, Vec3 lookAt, int width = 1280, int height = 720)
     {
         var scene = new Scene(PlatformServices.ForTests(), 1);
-        scene.Rendering.ScreenWidth = width;
-        scene.Rendering.ScreenHeight = height;
+        scene.Input.SetScreenSize(width, height);
         var obj = scene.CreateObject("Camera");
         obj.Tag = Camera.MainCameraTag;
         obj.Transform.Position = position;

@@ -1,0 +1,103 @@
+using Engine.Platform;
+using Engine.UI;
+using Raylib_cs;
+
+namespace Throng.Desktop.Host;
+
+/// <summary>
+/// The bundled TTF fonts, rasterised on first use at a few pixel sizes with the letters of every language
+/// the game speaks, and the real text metrics the UI lays out with.
+/// </summary>
+public sealed class FontLibrary : ITextMeasurer, IDisposable
+{
+    public const string RegularPath = "fonts/DejaVuSans.ttf";
+    public const string BoldPath = "fonts/DejaVuSans-Bold.ttf";
+
+    /// <summary>Pixel sizes the glyphs are rasterised at; text is drawn from the nearest size at or above.</summary>
+    static readonly int[] Sizes = [16, 24, 36, 56, 88];
+
+    static readonly int[] CodePoints = BuildCodePoints();
+
+    readonly string contentRoot;
+    readonly ILog log;
+    readonly Dictionary<(bool Bold, int Size), Font> loaded = new();
+    bool reportedMissing;
+
+    public FontLibrary(string contentRoot, ILog log)
+    {
+        this.contentRoot = contentRoot;
+        this.log = log;
+    }
+
+    public float Spacing(float fontSize) => 0f;
+
+    public Font Get(float fontSize, bool bold)
+    {
+        int size = Sizes[^1];
+        foreach (var s in Sizes)
+        {
+            if (s >= fontSize * 0.95f)
+            {
+                size = s;
+                break;
+            }
+        }
+        if (loaded.TryGetValue((bold, size), out var font)) return font;
+        font = Load(bold ? BoldPath : RegularPath, size);
+        loaded[(bold, size)] = font;
+        return font;
+    }
+
+    Font Load(string relative, int size)
+    {
+        var path = Path.Combine(contentRoot, relative);
+        if (!File.Exists(path))
+        {
+            if (!reportedMissing) log.Error($"[Fonts] {path} is missing; text falls back to the built-in font");
+            reportedMissing = true;
+            return Raylib.GetFontDefault();
+        }
+        var font = Raylib.LoadFontEx(path, size, CodePoints, CodePoints.Length);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    public Vec2 Measure(string text, float fontSize)
+    {
+        if (string.IsNullOrEmpty(text) || fontSize <= 0) return new Vec2(0, LineHeight(fontSize));
+        var font = Get(fontSize, bold: false);
+        var size = Raylib.MeasureTextEx(font, text, fontSize, Spacing(fontSize));
+        int lines = 1;
+        foreach (var c in text)
+            if (c == '\n') lines++;
+        return new Vec2(size.X, lines * LineHeight(fontSize));
+    }
+
+    public float LineHeight(float fontSize) => fontSize * 1.2f;
+
+    /// <summary>ASCII, the Latin-1 and Latin Extended-A letters of the western languages, Cyrillic, and the
+    /// punctuation and symbols the screens use (quotes, dashes, bullets, stars, ticks, arrows).</summary>
+    static int[] BuildCodePoints()
+    {
+        var points = new List<int>();
+        void Range(int from, int to)
+        {
+            for (int c = from; c <= to; c++) points.Add(c);
+        }
+        Range(32, 126);
+        Range(0xA0, 0x17F);
+        Range(0x400, 0x45F);
+        Range(0x2010, 0x2027);
+        Range(0x2030, 0x203A);
+        Range(0x2190, 0x2193);
+        points.AddRange([0x20AC, 0x2122, 0x2605, 0x2606, 0x2713, 0x2715, 0x25B6, 0x25C0, 0x2764]);
+        return points.ToArray();
+    }
+
+    public void Dispose()
+    {
+        foreach (var font in loaded.Values)
+            if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+        loaded.Clear();
+    }
+}

@@ -1,0 +1,52 @@
+using Engine.Platform;
+using Raylib_cs;
+
+namespace Throng.Desktop.Host;
+
+/// <summary>Sprite pictures from content/, loaded on first use; a missing one is reported once and drawn as plain colour.</summary>
+public sealed class TextureCache : IDisposable
+{
+    readonly string contentRoot;
+    readonly ILog log;
+    readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+
+    public TextureCache(string contentRoot, ILog log)
+    {
+        this.contentRoot = contentRoot;
+        this.log = log;
+    }
+
+    public bool TryGet(string sprite, out Texture2D texture)
+    {
+        if (!textures.TryGetValue(sprite, out var found))
+        {
+            found = Load(sprite);
+            textures[sprite] = found;
+        }
+        texture = found ?? default;
+        return found != null;
+    }
+
+    Texture2D? Load(string sprite)
+    {
+        // Sprite names are content paths; anything that would climb out of content/ is refused.
+        var root = Path.GetFullPath(contentRoot);
+        var candidate = Path.GetFullPath(Path.Combine(root, sprite.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? sprite : sprite + ".png"));
+        if (!candidate.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) || !File.Exists(candidate))
+        {
+            log.Warning($"[Textures] No picture for sprite '{sprite}'");
+            return null;
+        }
+        var texture = Raylib.LoadTexture(candidate);
+        if (texture.Id == 0) return null;
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in textures.Values)
+            if (texture is { } t) Raylib.UnloadTexture(t);
+        textures.Clear();
+    }
+}

@@ -1,0 +1,131 @@
+using Engine.Rendering;
+using Engine.UI;
+using Raylib_cs;
+using Rect = Engine.Mathematics.Rect;
+
+namespace Throng.Desktop.Host;
+
+/// <summary>
+/// Paints the UI's draw list over the 3D picture, in the list's order. It only converts: the engine's
+/// lower-left pixels to Raylib's top-left ones, tints to colours, clips to scissor boxes.
+/// </summary>
+public sealed class UiPainter
+{
+    readonly FontLibrary fonts;
+    readonly TextureCache textures;
+    readonly SceneRenderer scene;
+    Rect currentClip;
+    bool clipping;
+    int screenHeight;
+
+    public UiPainter(FontLibrary fonts, TextureCache textures, SceneRenderer scene)
+    {
+        this.fonts = fonts;
+        this.textures = textures;
+        this.scene = scene;
+    }
+
+    public void Paint(UiDrawList list, int screenWidth, int screenHeight)
+    {
+        this.screenHeight = screenHeight;
+        var screen = new Rect(0, 0, screenWidth, screenHeight);
+        clipping = false;
+        foreach (ref readonly var command in list.AsSpan())
+        {
+            SetClip(command.Clip, screen);
+            switch (command.Kind)
+            {
+                case UiDrawKind.Rect: PaintRect(command); break;
+                case UiDrawKind.Sprite: PaintSprite(command); break;
+                case UiDrawKind.Texture: PaintTexture(command); break;
+                case UiDrawKind.Text: PaintText(command); break;
+            }
+        }
+        if (clipping) Raylib.EndScissorMode();
+    }
+
+    void SetClip(Rect clip, Rect screen)
+    {
+        bool whole = clip.XMin <= 0 && clip.YMin <= 0 && clip.XMax >= screen.XMax && clip.YMax >= screen.YMax;
+        if (whole)
+        {
+            if (clipping) Raylib.EndScissorMode();
+            clipping = false;
+            return;
+        }
+        if (clipping && clip.Equals(currentClip)) return;
+        if (clipping) Raylib.EndScissorMode();
+        var box = ToScreen(clip);
+        Raylib.BeginScissorMode((int)MathF.Floor(box.X), (int)MathF.Floor(box.Y), (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
+        currentClip = clip;
+        clipping = true;
+    }
+
+    Rectangle ToScreen(Rect r) => new(r.X, screenHeight - r.YMax, r.Width, r.Height);
+
+    void PaintRect(in UiDrawCommand c)
+    {
+        var color = HostColors.ToRaylib(c.Color);
+        var box = ToScreen(c.Rect);
+        if (c.Rotation != 0f)
+        {
+            var centre = new Vector2(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f);
+            Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, box.Width, box.Height), new Vector2(box.Width * 0.5f, box.Height * 0.5f), -c.Rotation, color);
+            return;
+        }
+        float shortest = MathF.Min(box.Width, box.Height);
+        if (c.CornerRadius > 0.5f && shortest > 1f)
+            Raylib.DrawRectangleRounded(box, MathF.Min(1f, c.CornerRadius * 2f / shortest), 8, color);
+        else
+            Raylib.DrawRectangleRec(box, color);
+    }
+
+    void PaintSprite(in UiDrawCommand c)
+    {
+        if (c.Sprite == null || !textures.TryGet(c.Sprite, out var texture))
+        {
+            PaintRect(c);
+            return;
+        }
+        var uv = c.Uv;
+        var source = new Rectangle(uv.X * texture.Width, (1f - uv.YMax) * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
+        DrawPicture(texture, source, c);
+    }
+
+    void PaintTexture(in UiDrawCommand c)
+    {
+        if (c.Texture is not RenderTarget target || !scene.TryGetTexture(target, out var texture))
+        {
+            PaintRect(c);
+            return;
+        }
+        // Off-screen pictures are stored bottom row first: a negative height turns them the right way up.
+        var uv = c.Uv;
+        var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, -uv.Height * texture.Height);
+        DrawPicture(texture, source, c);
+    }
+
+    void DrawPicture(Texture2D texture, Rectangle source, in UiDrawCommand c)
+    {
+        var box = ToScreen(c.Rect);
+        var centre = new Vector2(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f);
+        Raylib.DrawTexturePro(texture, source, new Rectangle(centre.X, centre.Y, box.Width, box.Height),
+            new Vector2(box.Width * 0.5f, box.Height * 0.5f), -c.Rotation, HostColors.ToRaylib(c.Color));
+    }
+
+    void PaintText(in UiDrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0) return;
+        var font = fonts.Get(c.FontSize, c.Bold);
+        var box = ToScreen(c.Rect);
+        // The line box is a line height tall; glyphs sit centred in it.
+        var position = new Vector2(MathF.Round(box.X), MathF.Round(box.Y + (box.Height - c.FontSize) * 0.5f));
+        var color = HostColors.ToRaylib(c.Color);
+        if (c.Rotation == 0f) Raylib.DrawTextEx(font, c.Text, position, c.FontSize, fonts.Spacing(c.FontSize), color);
+        else
+        {
+            var centre = new Vector2(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f);
+            Raylib.DrawTextPro(font, c.Text, centre, new Vector2(box.Width * 0.5f, c.FontSize * 0.5f), -c.Rotation, c.FontSize, fonts.Spacing(c.FontSize), color);
+        }
+    }
+}

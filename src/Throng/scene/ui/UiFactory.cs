@@ -1,0 +1,88 @@
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.UI;
+
+/// <summary>
+/// Builds the widgets the screens are made of with the game's look, so that screen code says what goes
+/// where and not how a button is put together.
+/// </summary>
+public static class UiFactory
+{
+    public static Canvas Canvas(Scene scene, string name, int sortOrder)
+    {
+        var obj = scene.CreateObject(name);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        obj.AddComponent<CanvasScaler>().ReferenceResolution = UiTheme.ReferenceResolution;
+        return canvas;
+    }
+
+    /// <summary>An empty rectangle anchored at one point of its parent (0..1 on each axis), centred on its pivot.</summary>
+    public static RectTransform Rect(Transform parent, string name, Vec2 anchor, Vec2 position, Vec2 size, Vec2? pivot = null)
+    {
+        var rt = parent.GameObject.Scene.CreateObject(name, parent).AddComponent<RectTransform>();
+        rt.Place(anchor, size, position, pivot);
+        return rt;
+    }
+
+    public static Image Panel(Transform parent, string name, Vec2 anchor, Vec2 position, Vec2 size, Rgba? color = null, float cornerRadius = UiTheme.CornerRadius)
+    {
+        var image = Rect(parent, name, anchor, position, size).GameObject.AddComponent<Image>();
+        image.Color = color ?? UiTheme.PanelColor;
+        image.CornerRadius = cornerRadius;
+        return image;
+    }
+
+    /// <summary>A full-screen dimmed backdrop that takes every click, so what is behind a popup cannot be touched.</summary>
+    public static Image Backdrop(Transform parent, string name = "Backdrop")
+    {
+        var rt = parent.GameObject.Scene.CreateObject(name, parent).AddComponent<RectTransform>();
+        rt.Stretch();
+        var image = rt.GameObject.AddComponent<Image>();
+        image.Color = UiTheme.Backdrop;
+        image.RaycastTarget = true;
+        return image;
+    }
+
+    public static Text Label(Transform parent, string name, Vec2 anchor, Vec2 position, Vec2 size, string value, float fontSize = 28f,
+        TextAnchor alignment = TextAnchor.MiddleCenter, Rgba? color = null, bool bold = false)
+    {
+        var text = Rect(parent, name, anchor, position, size).GameObject.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = fontSize;
+        text.Alignment = alignment;
+        text.Color = color ?? UiTheme.TextColor;
+        text.Bold = bold;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>A rounded button with a bold caption; the caption is the button's child named "Label".</summary>
+    public static Button Button(Transform parent, string name, Vec2 anchor, Vec2 position, Vec2 size, string caption,
+        Rgba? color = null, float fontSize = 30f)
+    {
+        var image = Panel(parent, name, anchor, position, size, color ?? UiTheme.ButtonColor, Math.Min(UiTheme.CornerRadius, size.Y * 0.5f));
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var label = Label(image.Transform, "Label", new Vec2(0.5f, 0.5f), Vec2.Zero, size, caption, fontSize, color: UiTheme.ButtonTextColor, bold: true);
+        label.RectTransform.Stretch();
+        return button;
+    }
+
+    /// <summary>A single-line text field with a placeholder, limited to <paramref name="characterLimit"/> letters.</summary>
+    public static InputField InputField(Transform parent, string name, Vec2 anchor, Vec2 position, Vec2 size, string placeholder,
+        int characterLimit = 16, float fontSize = 28f)
+    {
+        var background = Panel(parent, name, anchor, position, size, UiTheme.FieldColor, 12f);
+        var field = background.GameObject.AddComponent<InputField>();
+        field.TargetGraphic = background;
+        var hint = Label(background.Transform, "Placeholder", new Vec2(0.5f, 0.5f), Vec2.Zero, size, placeholder, fontSize, color: UiTheme.PlaceholderColor);
+        hint.RectTransform.Stretch(10f);
+        var text = Label(background.Transform, "Text", new Vec2(0.5f, 0.5f), Vec2.Zero, size, "", fontSize, color: UiTheme.FieldTextColor);
+        text.RectTransform.Stretch(10f);
+        field.TextComponent = text;
+        field.Placeholder = hint;
+        field.CharacterLimit = characterLimit;
+        return field;
+    }
+}

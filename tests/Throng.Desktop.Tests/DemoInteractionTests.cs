@@ -1,0 +1,62 @@
+using System.Diagnostics;
+
+namespace Throng.Desktop.Tests;
+
+[Collection("Window")]
+public class DemoInteractionTests : IClassFixture<VirtualDisplay>
+{
+    readonly VirtualDisplay display;
+
+    public DemoInteractionTests(VirtualDisplay display) => this.display = display;
+
+    // The demo lays its panel out on a 1280 × 720 canvas: the name field and the play button sit centred
+    // near the bottom. X counts pixels from the top-left corner.
+    const int FieldX = 640, FieldY = 150 + 420, ButtonX = 640, ButtonY = 650;
+
+    [SkippableFact]
+    public void Real_clicks_and_typing_reach_the_demo_widgets()
+    {
+        Skip.If(display.Unavailable != null, display.Unavailable);
+        Skip.If(Xdotool.Path == null, "xdotool is not installed (.ci/run installs it)");
+        var data = GameProcess.NewDataDirectory("click");
+        var log = Path.Combine(data, "throng.log");
+
+        var result = GameProcess.Run(display.Display!, ["--data-dir", data, "--seed", "2", "--window", "1280x720"], TimeSpan.FromMinutes(2),
+            process =>
+            {
+                WaitFor(() => File.Exists(log) && File.ReadAllText(log).Contains("starting"), process);
+                Thread.Sleep(1500);
+                var x = new Xdotool(display.Display!);
+                // Each press is held for a while, as a person's is: the window samples buttons once a frame.
+                x.Click(FieldX, FieldY);
+                Thread.Sleep(300);
+                x.Run("type", "--delay", "80", "Zoë");
+                x.Run("key", "Return");
+                Thread.Sleep(300);
+                x.Click(ButtonX, ButtonY);
+                WaitFor(() => File.ReadAllText(log).Contains("[Demo] Button clicked 1"), process);
+                process.Kill();
+            });
+
+        var text = File.ReadAllText(log);
+        Assert.False(result.TimedOut, text);
+        Assert.Contains("[Demo] Name entered \"Zoë\"", text);
+        Assert.Contains("[Demo] Button clicked 1 (name \"Zoë\")", text);
+    }
+
+    static void WaitFor(Func<bool> condition, Process process)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(40) && !process.HasExited)
+        {
+            try
+            {
+                if (condition()) return;
+            }
+            catch (IOException)
+            {
+            }
+            Thread.Sleep(100);
+        }
+    }
+}
