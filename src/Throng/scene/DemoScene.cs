@@ -63,13 +63,45 @@ public static class DemoScene
         camera.BackgroundColor = new Rgba(0.53f, 0.75f, 0.92f);
         camera.FieldOfView = 50f;
 
-        BuildInterface(scene);
+        camera.CullingMask = ~(1 << PreviewLayer);
+
+        var preview = BuildPreview(scene, meshes[1], materials[1]);
+        BuildInterface(scene, preview);
+    }
+
+    /// <summary>A layer no main camera draws, for figures shown only in their own picture.</summary>
+    public const int PreviewLayer = 31;
+
+    /// <summary>A figure far off the arena, turning in front of its own camera, which draws into a picture.</summary>
+    static RenderTarget BuildPreview(Scene scene, Mesh mesh, Material material)
+    {
+        var stage = scene.CreateObject("Preview Stage");
+        stage.Transform.Position = new Vec3(0, -50, 0);
+        var figure = scene.CreateObject("Preview Figure", stage.Transform);
+        figure.Layer = PreviewLayer;
+        figure.Transform.LocalPosition = Vec3.Zero;
+        figure.AddComponent<MeshFilter>().Mesh = mesh;
+        figure.AddComponent<MeshRenderer>().SharedMaterial = material;
+        figure.AddComponent<Spinner>().DegreesPerSecond = 90f;
+        var eye = scene.CreateObject("Preview Camera", stage.Transform);
+        eye.Transform.LocalPosition = new Vec3(0, 0.5f, -4.4f);
+        eye.Transform.LookAt(stage.Transform.Position + new Vec3(0, 0.1f, 0));
+        var camera = eye.AddComponent<Camera>();
+        camera.CullingMask = 1 << PreviewLayer;
+        camera.BackgroundColor = new Rgba(0.98f, 0.93f, 0.8f);
+        camera.FieldOfView = 40f;
+        camera.TargetTexture = new RenderTarget(256, 256);
+        return camera.TargetTexture;
     }
 
     /// <summary>A title, a name field and a button that counts its clicks in the log, so tests can see them.</summary>
-    static void BuildInterface(Scene scene)
+    static void BuildInterface(Scene scene, RenderTarget preview)
     {
         var canvas = UiFactory.Canvas(scene, "Demo Canvas", 0).Transform;
+        var frame = UiFactory.Panel(canvas, "Preview Frame", new Vec2(1f, 1f), new Vec2(-110, -110), new Vec2(190, 190));
+        var picture = UiFactory.Rect(frame.Transform, "Preview", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(170, 170))
+            .GameObject.AddComponent<Engine.UI.RawImage>();
+        picture.Texture = preview;
         UiFactory.Label(canvas, "Title", new Vec2(0.5f, 1f), new Vec2(0, -60), new Vec2(900, 80), "THRONG", 64f, bold: true);
         UiFactory.Label(canvas, "Subtitle", new Vec2(0.5f, 1f), new Vec2(0, -118), new Vec2(900, 40),
             "Élan · Größe · Ñandú · Ação · Città · Толпа", 26f);
