@@ -72,12 +72,14 @@ public sealed class GameObject
         for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.PropagateActivation();
     }
 
-    void PropagateDeactivation()
+    void PropagateDeactivation(bool root = true)
     {
-        if (!activeSelf) return;
+        // The object that changed may have just cleared its own flag; below it, a child that was switched
+        // off by itself had its subtree disabled back then.
+        if (!root && !activeSelf) return;
         Scene.Routines.StopAllOwnedBy(this);
         for (int i = 0; i < components.Count; i++) components[i].RefreshEnabledState();
-        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.PropagateDeactivation();
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.PropagateDeactivation(root: false);
     }
 
     public T AddComponent<T>() where T : Component, new()
