@@ -143,23 +143,19 @@ public class TriggerContactTests
     }
 
     [Fact]
-    public void Contacts_are_delivered_in_the_order_of_the_colliders_ids()
+    public void Contacts_are_delivered_in_the_order_of_the_colliders_creation()
     {
         var f = new PhysicsFixture();
-        // Created far apart so that each pair meets in a different cell of the hash, then brought together.
-        var a = f.Listening("a", new Vec3(40f, 0f, 40f));
-        var b = f.Listening("b", new Vec3(-40f, 0f, 0f));
-        var c = f.Listening("c", new Vec3(0f, 0f, -40f));
-        f.Step();
-        c.Transform.Position = new Vec3(9.2f, 0f, 9.2f);
-        b.Transform.Position = new Vec3(9.6f, 0f, 9.6f);
-        a.Transform.Position = new Vec3(10f, 0f, 10f);
+        // The marker makes its cell the hash's first, so c and d are found there before a and b are.
+        f.Box("marker", new Vec3(0.6f, 0f, 0.6f), trigger: false);
+        f.Listening("a", new Vec3(10f, 0f, 10f));
+        f.Listening("b", new Vec3(10.4f, 0f, 10.4f));
+        f.Listening("c", new Vec3(3f, 0f, 3f));
+        f.Listening("d", new Vec3(3.4f, 0f, 3.4f));
 
         f.Step();
 
-        Assert.Equal(
-            ["a enter b", "b enter a", "a enter c", "c enter a", "b enter c", "c enter b"],
-            f.Heard);
+        Assert.Equal(["a enter b", "b enter a", "c enter d", "d enter c"], f.Heard);
     }
 
     [Theory]
