@@ -8,7 +8,11 @@ output.WriteLine();
 
 switch (which)
 {
+    case "broadphase":
+        Throng.Bench.BroadPhaseBench.Run(output);
+        break;
     case "all":
+        Throng.Bench.BroadPhaseBench.Run(output);
         break;
     default:
         Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: broadphase, paths or all.");

@@ -49,7 +49,9 @@ internal sealed class CellGrid
 
     public void Add(int x, int z, int slot)
     {
-        ref var c = ref cells[FindOrCreate(x, z)];
+        // Find first: creating a cell may replace the cells array, and a ref taken before would point at the old one.
+        int index = FindOrCreate(x, z);
+        ref var c = ref cells[index];
         if (c.Count == c.Items.Length) Array.Resize(ref c.Items, c.Items.Length * 2);
         c.Items[c.Count++] = slot;
     }
