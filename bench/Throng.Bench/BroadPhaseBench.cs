@@ -15,7 +15,8 @@ public static class BroadPhaseBench
     static readonly int[] Counts = [1_000, 4_000, 16_000];
     const int WarmUpSteps = 100;
     const int WarmUpMilliseconds = 1000;
-    const int TimedSteps = 300;
+    const int Rounds = 9;
+    const int StepsPerRound = 50;
     const float StepLength = 0.1f;
 
     public static void Run(TextWriter output)
@@ -23,7 +24,8 @@ public static class BroadPhaseBench
         output.WriteLine("## Broad phase");
         output.WriteLine();
         output.WriteLine($"Unit trigger boxes on a square of side sqrt(n) × 3, each moving up to {StepLength} on x and z every step; " +
-                         $"at least {WarmUpSteps} steps and {WarmUpMilliseconds} ms of warm-up, then {TimedSteps} timed steps of the physics world alone.");
+                         $"at least {WarmUpSteps} steps and {WarmUpMilliseconds} ms of warm-up, then {Rounds} rounds of {StepsPerRound} steps; " +
+                         "the time is the physics step alone in the fastest round, the bytes are over every round, box moves included.");
         output.WriteLine();
         output.WriteLine("| boxes | µs per step | bytes allocated per step | ratio to 1 000 | contacts |");
         output.WriteLine("|---:|---:|---:|---:|---:|");
@@ -61,19 +63,27 @@ public static class BroadPhaseBench
         GC.Collect();
         GC.WaitForPendingFinalizers();
 
+        // The fastest of several rounds: other work on the machine only ever adds time.
         var watch = new Stopwatch();
+        double best = double.MaxValue;
         long contacts = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < TimedSteps; i++)
+        for (int round = 0; round < Rounds; round++)
         {
-            Walk(boxes, random, side);
-            watch.Start();
-            scene.Physics.Step(scene);
-            watch.Stop();
-            contacts += scene.Physics.ContactCount;
+            watch.Reset();
+            for (int i = 0; i < StepsPerRound; i++)
+            {
+                Walk(boxes, random, side);
+                watch.Start();
+                scene.Physics.Step(scene);
+                watch.Stop();
+                contacts += scene.Physics.ContactCount;
+            }
+            best = Math.Min(best, watch.Elapsed.TotalMicroseconds / StepsPerRound);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return (watch.Elapsed.TotalMicroseconds / TimedSteps, (double)allocated / TimedSteps, (int)(contacts / TimedSteps));
+        const int steps = Rounds * StepsPerRound;
+        return (best, (double)allocated / steps, (int)(contacts / steps));
     }
 
     static void Walk(Transform[] boxes, Engine.Randomness.EngineRandom random, float side)

@@ -25,9 +25,5 @@ public sealed class BoxCollider : Collider
         set { size = value; ShapeChanged(); }
     }
 
-    internal override Box3 ComputeWorldBounds()
-    {
-        var t = Transform;
-        return new Box3(t.TransformPoint(center), size * t.LossyScale);
-    }
+    internal override Box3 LocalBox => new(center, size);
 }

@@ -5,43 +5,52 @@ namespace Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     /// <summary>
-    /// Two overlapping colliders, ordered by creation (A first). It also remembers the registration ids it
-    /// was found with: a collider switched off and on since then is a new party, and the old contact is void.
+    /// Two overlapping colliders by slot. The key is made of their two registration ids: once either slot
+    /// holds another registration (switched off and on, or reused), the contact is void.
     /// </summary>
-    readonly struct Contact : IComparable<Contact>
+    readonly struct Contact(ulong key, int slotA, int slotB)
+    {
+        public readonly ulong Key = key;
+        public readonly int SlotA = slotA;
+        public readonly int SlotB = slotB;
+    }
+
+    /// <summary>A contact that began or ended, A created before B; events go out in that order.</summary>
+    readonly struct ContactEvent : IComparable<ContactEvent>
     {
         public readonly Collider A;
         public readonly Collider B;
         public readonly long OrderA;
         public readonly long OrderB;
-        public readonly uint IdA;
-        public readonly uint IdB;
+        public readonly ulong Key;
+        public readonly bool Enter;
 
-        public Contact(Collider a, Collider b)
+        public ContactEvent(Collider a, long orderA, Collider b, long orderB, ulong key, bool enter)
         {
-            if (a.Order > b.Order) (a, b) = (b, a);
+            if (orderA > orderB)
+            {
+                (a, b) = (b, a);
+                (orderA, orderB) = (orderB, orderA);
+            }
             A = a;
             B = b;
-            OrderA = a.Order;
-            OrderB = b.Order;
-            IdA = a.RegistrationId;
-            IdB = b.RegistrationId;
+            OrderA = orderA;
+            OrderB = orderB;
+            Key = key;
+            Enter = enter;
         }
 
-        public bool SameRegistrations(in Contact other) => IdA == other.IdA && IdB == other.IdB;
+        /// <summary>Both colliders still registered as they were, enabled, on active objects.</summary>
+        public bool IsLive => KeyOf(A.RegistrationId, B.RegistrationId) == Key && A.IsActiveAndEnabled && B.IsActiveAndEnabled;
 
-        public int CompareTo(Contact other)
+        public int CompareTo(ContactEvent other)
         {
             int c = OrderA.CompareTo(other.OrderA);
             return c != 0 ? c : OrderB.CompareTo(other.OrderB);
         }
     }
 
-    readonly struct ContactEvent(Contact contact, bool enter)
-    {
-        public readonly Contact Contact = contact;
-        public readonly bool Enter = enter;
-    }
+    static ulong KeyOf(uint x, uint y) => x < y ? (ulong)x << 32 | y : (ulong)y << 32 | x;
 
     static readonly Action<Component, Collider> enterCall = static (c, other) => c.OnTriggerEnter(other);
     static readonly Action<Component, Collider> exitCall = static (c, other) => c.OnTriggerExit(other);
@@ -49,7 +58,9 @@ public sealed partial class PhysicsWorld
     Contact[] contacts = new Contact[256];
     int contactCount;
     Contact[] previous = new Contact[256];
+    bool[] lasted = new bool[256];
     int previousCount;
+    readonly ContactTable previousByKey = new();
     ContactEvent[] events = new ContactEvent[64];
     int eventCount;
     Component[] receivers = new Component[16];
@@ -63,50 +74,35 @@ public sealed partial class PhysicsWorld
     {
         if (delivering) throw new InvalidOperationException("The physics world cannot be stepped from a trigger callback.");
         Sync();
-        TakeFacts();
         (previous, contacts) = (contacts, previous);
         previousCount = contactCount;
         contactCount = 0;
         FindContacts();
-        Array.Sort(contacts, 0, contactCount);
         Diff();
         Deliver();
     }
 
-    void TakeFacts()
-    {
-        for (int s = 0; s < slotEnd; s++)
-        {
-            ref var e = ref entries[s];
-            var c = e.Collider;
-            if (c == null) continue;
-            e.Live = c.IsActiveAndEnabled && e.Place != Placement.None;
-            e.Trigger = c.IsTrigger;
-            e.Layer = e.Owner!.Layer;
-        }
-    }
-
     void FindContacts()
     {
+        var all = bodies;
         for (int ci = 0; ci < grid.CellCount; ci++)
         {
             ref var cell = ref grid.CellAt(ci);
             int n = cell.Count;
             if (n < 2) continue;
-            var items = cell.Items;
+            var items = CellGrid.Slots(ref cell);
             for (int i = 0; i < n - 1; i++)
             {
                 int a = items[i];
-                ref var ea = ref entries[a];
-                if (!ea.Live) continue;
+                ref var ba = ref all[a];
                 for (int j = i + 1; j < n; j++)
                 {
                     int b = items[j];
-                    ref var eb = ref entries[b];
-                    if (!eb.Live || (!ea.Trigger && !eb.Trigger) || !ea.Bounds.Intersects(eb.Bounds)) continue;
+                    ref var bb = ref all[b];
+                    if (!ba.Bounds.Intersects(bb.Bounds)) continue;
                     // Boxes sharing several cells meet in each; count the pair only in the first cell of both ranges.
-                    if (cell.X != Math.Max(ea.MinX, eb.MinX) || cell.Z != Math.Max(ea.MinZ, eb.MinZ)) continue;
-                    AddContact(ref ea, ref eb);
+                    if (cell.X != Math.Max(ba.MinX, bb.MinX) || cell.Z != Math.Max(ba.MinZ, bb.MinZ)) continue;
+                    AddContact(a, b);
                 }
             }
         }
@@ -114,68 +110,63 @@ public sealed partial class PhysicsWorld
         for (int w = 0; w < wideCount; w++)
         {
             int a = wide[w];
-            ref var ea = ref entries[a];
-            if (!ea.Live) continue;
             for (int b = 0; b < slotEnd; b++)
             {
-                ref var eb = ref entries[b];
-                if (b == a || !eb.Live || (eb.Place == Placement.Wide && b < a)) continue;
-                if ((!ea.Trigger && !eb.Trigger) || !ea.Bounds.Intersects(eb.Bounds)) continue;
-                AddContact(ref ea, ref eb);
+                var place = cold[b].Place;
+                if (b == a || place == Placement.None || (place == Placement.Wide && b < a)) continue;
+                if (all[a].Bounds.Intersects(all[b].Bounds)) AddContact(a, b);
             }
         }
     }
 
-    void AddContact(ref Entry a, ref Entry b)
+    void AddContact(int a, int b)
     {
-        // Colliders of one object do not touch each other, and the matrix may rule the layers out.
-        if (a.Owner == b.Owner || !Matrix.Allows(a.Layer, b.Layer)) return;
+        ref var ma = ref meta[a];
+        ref var mb = ref meta[b];
+        // Two solids never make a contact, nor do colliders of one object; then the matrix has its say.
+        if ((!ma.Trigger && !mb.Trigger) || ma.OwnerId == mb.OwnerId || !Matrix.Allows(ma.Layer, mb.Layer)) return;
         if (contactCount == contacts.Length)
         {
             Array.Resize(ref contacts, contacts.Length * 2);
             Array.Resize(ref previous, contacts.Length);
+            Array.Resize(ref lasted, contacts.Length);
         }
-        contacts[contactCount++] = new Contact(a.Collider!, b.Collider!);
+        contacts[contactCount++] = new Contact(KeyOf(ma.RegistrationId, mb.RegistrationId), a, b);
     }
 
-    /// <summary>Walks last step's and this step's sorted contacts side by side, queuing what began and ended.</summary>
+    /// <summary>Matches this step's contacts against last step's by key, queuing what began and what ended.</summary>
     void Diff()
     {
         eventCount = 0;
-        int i = 0, j = 0;
-        while (i < previousCount || j < contactCount)
+        for (int j = 0; j < contactCount; j++)
         {
-            int order = i == previousCount ? 1 : j == contactCount ? -1 : previous[i].CompareTo(contacts[j]);
-            if (order < 0)
-            {
-                // Ended. A contact whose collider was switched off, deactivated or destroyed ends silently.
-                var gone = previous[i++];
-                if (IsLive(gone)) QueueEvent(gone, enter: false);
-            }
-            else if (order > 0)
-            {
-                QueueEvent(contacts[j++], enter: true);
-            }
-            else
-            {
-                // Same two colliders; if one was re-registered in between, the old contact lapsed silently.
-                if (!previous[i].SameRegistrations(contacts[j])) QueueEvent(contacts[j], enter: true);
-                i++;
-                j++;
-            }
+            ref readonly var c = ref contacts[j];
+            int i = previousByKey.Find(c.Key);
+            if (i >= 0) lasted[i] = true;
+            else QueueEvent(c, enter: true);
         }
-        Array.Clear(previous, 0, previousCount);
+        for (int i = 0; i < previousCount; i++)
+        {
+            // A contact whose collider was switched off, deactivated or destroyed ends silently.
+            if (!lasted[i] && StillRegistered(previous[i])) QueueEvent(previous[i], enter: false);
+            lasted[i] = false;
+        }
         previousCount = 0;
+
+        previousByKey.Reset(contactCount);
+        for (int j = 0; j < contactCount; j++) previousByKey.Add(contacts[j].Key, j);
+
+        Array.Sort(events, 0, eventCount);
     }
 
-    void QueueEvent(Contact contact, bool enter)
+    bool StillRegistered(in Contact c) => KeyOf(meta[c.SlotA].RegistrationId, meta[c.SlotB].RegistrationId) == c.Key;
+
+    void QueueEvent(in Contact c, bool enter)
     {
         if (eventCount == events.Length) Array.Resize(ref events, events.Length * 2);
-        events[eventCount++] = new ContactEvent(contact, enter);
+        events[eventCount++] = new ContactEvent(
+            cold[c.SlotA].Collider!, meta[c.SlotA].Order, cold[c.SlotB].Collider!, meta[c.SlotB].Order, c.Key, enter);
     }
-
-    static bool IsLive(in Contact c) =>
-        c.A.RegistrationId == c.IdA && c.B.RegistrationId == c.IdB && c.A.IsActiveAndEnabled && c.B.IsActiveAndEnabled;
 
     void Deliver()
     {
@@ -185,13 +176,14 @@ public sealed partial class PhysicsWorld
         {
             for (int k = 0; k < eventCount; k++)
             {
-                var ev = events[k];
-                // An earlier callback of this step may have switched either side off: then nobody hears of it.
-                if (!IsLive(ev.Contact)) continue;
+                ref readonly var ev = ref events[k];
+                // Either side may have been switched off by an earlier callback of this step, or destroyed earlier
+                // in the frame (it stays registered until the frame ends): then nobody hears of the contact.
+                if (!ev.IsLive) continue;
                 var call = ev.Enter ? enterCall : exitCall;
                 string what = ev.Enter ? "OnTriggerEnter" : "OnTriggerExit";
-                Notify(ev.Contact.A.GameObject, ev.Contact.B, call, what);
-                Notify(ev.Contact.B.GameObject, ev.Contact.A, call, what);
+                Notify(ev.A.GameObject, ev.B, call, what);
+                Notify(ev.B.GameObject, ev.A, call, what);
             }
         }
         finally

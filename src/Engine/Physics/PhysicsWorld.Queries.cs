@@ -52,7 +52,7 @@ public sealed partial class PhysicsWorld
             SortHits(n);
             for (int k = 0; k < n; k++)
             {
-                var solid = entries[hitSlots[k]].Bounds;
+                var solid = bodies[hitSlots[k]].Bounds;
                 // An earlier push in this pass may already have cleared this one.
                 if (box.Intersects(solid)) box.Center += ShallowestPushXZ(box, solid);
             }
@@ -94,7 +94,7 @@ public sealed partial class PhysicsWorld
             // A region wider than the hashed world is cheaper to answer by looking at every collider once.
             for (int s = 0; s < slotEnd; s++)
             {
-                if (entries[s].Place == Placement.None) continue;
+                if (cold[s].Place == Placement.None) continue;
                 if (Matches(s, shape, region, centre, radiusSq, layerMask, solidsOnly) && AddHit(s, ref found, firstOnly)) return found;
             }
             return found;
@@ -106,9 +106,8 @@ public sealed partial class PhysicsWorld
             {
                 int ci = grid.Find(x, z);
                 if (ci < 0) continue;
-                ref var cell = ref grid.CellAt(ci);
-                var items = cell.Items;
-                for (int i = 0; i < cell.Count; i++)
+                var items = CellGrid.Slots(ref grid.CellAt(ci));
+                for (int i = 0; i < items.Length; i++)
                 {
                     int s = items[i];
                     if (queryStamps[s] == queryStamp) continue;
@@ -127,10 +126,12 @@ public sealed partial class PhysicsWorld
 
     bool Matches(int slot, Shape shape, in Box3 region, Vec3 centre, float radiusSq, int layerMask, bool solidsOnly)
     {
-        ref var e = ref entries[slot];
-        var c = e.Collider!;
-        bool overlaps = shape == Shape.Sphere ? e.Bounds.SqrDistance(centre) < radiusSq : e.Bounds.Intersects(region);
-        return overlaps && c.IsActiveAndEnabled && LayerTable.InMask(e.Owner!.Layer, layerMask) && !(solidsOnly && c.IsTrigger);
+        ref var h = ref meta[slot];
+        ref var box = ref bodies[slot].Bounds;
+        bool overlaps = shape == Shape.Sphere ? box.SqrDistance(centre) < radiusSq : box.Intersects(region);
+        if (!overlaps || !LayerTable.InMask(h.Layer, layerMask) || (solidsOnly && h.Trigger)) return false;
+        // Registered means enabled on an active object, save for a collider destroyed earlier this frame.
+        return cold[slot].Collider!.IsActiveAndEnabled;
     }
 
     /// <summary>Records a hit; true when the caller only wanted to know whether there is one.</summary>
@@ -142,7 +143,7 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref hitOrders, hitSlots.Length);
         }
         hitSlots[found] = slot;
-        hitOrders[found] = entries[slot].Collider!.Order;
+        hitOrders[found] = meta[slot].Order;
         found++;
         return firstOnly;
     }
@@ -153,7 +154,7 @@ public sealed partial class PhysicsWorld
     {
         SortHits(n);
         int written = Math.Min(n, results.Length);
-        for (int i = 0; i < written; i++) results[i] = entries[hitSlots[i]].Collider!;
+        for (int i = 0; i < written; i++) results[i] = cold[hitSlots[i]].Collider!;
         return written;
     }
 }

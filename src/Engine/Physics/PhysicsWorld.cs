@@ -16,25 +16,47 @@ public sealed partial class PhysicsWorld : IFrameSystem
     /// <summary>A collider reaching into more cells than this is tested against everything instead of hashed.</summary>
     const long MaxCellsPerCollider = 256;
 
+    /// <summary>Layer value kept for an object on a layer outside 0..31: it pairs with nothing, matches no mask.</summary>
+    const byte NoLayer = byte.MaxValue;
+
     enum Placement : byte { None, Grid, Wide }
 
-    struct Entry
+    /// <summary>
+    /// A collider's world box and the first cell it reaches into: all the pair loop reads until two boxes
+    /// overlap. Kept to half a cache line, since at thousands of colliders these reads are the loop's cost.
+    /// </summary>
+    struct Body
+    {
+        public Box3 Bounds;
+        public int MinX, MinZ;
+    }
+
+    /// <summary>What deciding on a contact, filtering a query or ordering events needs.</summary>
+    struct Meta
+    {
+        public long Order;            // creation order of the collider
+        public uint RegistrationId;   // 0 for a free slot
+        public int OwnerId;
+        public byte Layer;
+        public bool Trigger;
+    }
+
+    /// <summary>Bookkeeping only the sync and the registration touch.</summary>
+    struct Cold
     {
         public Collider? Collider;
-        public GameObject? Owner;
-        public Box3 Bounds;
+        public Transform? Transform;
+        public Box3 LocalBox;
         public int Version;       // the transform version the bounds were read at
+        public int MaxX, MaxZ;
         public bool Stale;        // read the bounds again whatever the version says
         public Placement Place;
-        public int MinX, MinZ, MaxX, MaxZ;
-        // Facts taken once per step so that the pair loop touches nothing but this array.
-        public bool Live;
-        public bool Trigger;
-        public int Layer;
     }
 
     readonly Scene scene;
-    Entry[] entries = new Entry[256];
+    Body[] bodies = new Body[256];
+    Meta[] meta = new Meta[256];
+    Cold[] cold = new Cold[256];
     int slotEnd;
     int[] freeSlots = new int[64];
     int freeCount;
@@ -59,7 +81,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     /// <summary>Which layer pairs produce trigger contacts.</summary>
     public LayerMatrix Matrix { get; } = new();
 
-    /// <summary>Side of a hash cell in world units; about the size of the largest common collider works best.</summary>
+    /// <summary>Side of a hash cell in world units; a few times the size of the common collider works best.</summary>
     public float CellSize
     {
         get => cellSize;
@@ -73,8 +95,8 @@ public sealed partial class PhysicsWorld : IFrameSystem
             wideCount = 0;
             for (int s = 0; s < slotEnd; s++)
             {
-                entries[s].Place = Placement.None;
-                entries[s].Stale = true;
+                cold[s].Place = Placement.None;
+                cold[s].Stale = true;
             }
             structureDirty = true;
         }
@@ -87,13 +109,16 @@ public sealed partial class PhysicsWorld : IFrameSystem
         if (freeCount > 0) slot = freeSlots[--freeCount];
         else
         {
-            if (slotEnd == entries.Length) GrowSlots();
+            if (slotEnd == meta.Length) GrowSlots();
             slot = slotEnd++;
         }
         if (++nextRegistrationId == 0) nextRegistrationId = 1;
         c.Slot = slot;
         c.RegistrationId = nextRegistrationId;
-        entries[slot] = new Entry { Collider = c, Owner = c.GameObject, Stale = true };
+        cold[slot] = new Cold { Collider = c, Transform = c.Transform, LocalBox = c.LocalBox, Stale = true };
+        meta[slot] = new Meta { Order = c.Order, RegistrationId = nextRegistrationId, OwnerId = c.GameObject.Id };
+        bodies[slot] = default;
+        RefreshFlags(c);
         structureDirty = true;
     }
 
@@ -101,26 +126,47 @@ public sealed partial class PhysicsWorld : IFrameSystem
     {
         int slot = c.Slot;
         if (slot < 0) return;
-        Unplace(slot, ref entries[slot]);
-        entries[slot] = default;
+        Unplace(slot);
+        meta[slot] = default;
+        cold[slot] = default;
         if (freeCount == freeSlots.Length) Array.Resize(ref freeSlots, freeSlots.Length * 2);
         freeSlots[freeCount++] = slot;
         c.Slot = -1;
         c.RegistrationId = 0;
-        // Its contacts still name the old registration id, so the next step drops them without an exit.
+        // Its contacts still carry the old registration id, so the next step drops them without an exit.
         structureDirty = true;
     }
 
     internal void MarkShapeChanged(Collider c)
     {
-        entries[c.Slot].Stale = true;
+        cold[c.Slot].LocalBox = c.LocalBox;
+        cold[c.Slot].Stale = true;
         structureDirty = true;
+    }
+
+    /// <summary>Takes in a new trigger flag or layer; the next step's contacts follow.</summary>
+    internal void RefreshFlags(Collider c)
+    {
+        ref var h = ref meta[c.Slot];
+        h.Trigger = c.IsTrigger;
+        int layer = c.GameObject.Layer;
+        h.Layer = (uint)layer < LayerTable.Count ? (byte)layer : NoLayer;
+    }
+
+    internal void OnLayerChanged(GameObject obj)
+    {
+        var list = obj.Components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Collider { Slot: >= 0 } c) RefreshFlags(c);
     }
 
     void GrowSlots()
     {
-        Array.Resize(ref entries, entries.Length * 2);
-        Array.Resize(ref queryStamps, entries.Length);
+        int size = meta.Length * 2;
+        Array.Resize(ref bodies, size);
+        Array.Resize(ref meta, size);
+        Array.Resize(ref cold, size);
+        Array.Resize(ref queryStamps, size);
     }
 
     /// <summary>Brings every moved collider's bounds and cells up to date; nothing to do when nothing moved.</summary>
@@ -129,59 +175,64 @@ public sealed partial class PhysicsWorld : IFrameSystem
         if (!structureDirty && scene.TransformVersion == syncedTransformVersion) return;
         for (int s = 0; s < slotEnd; s++)
         {
-            ref var e = ref entries[s];
-            var c = e.Collider;
-            if (c == null) continue;
-            int version = c.Transform.Version;
-            if (!e.Stale && version == e.Version) continue;
-            e.Version = version;
-            e.Stale = false;
-            e.Bounds = c.ComputeWorldBounds();
-            Place(s, ref e);
+            ref var k = ref cold[s];
+            var t = k.Transform;
+            if (t == null) continue;
+            int version = t.Version;
+            if (!k.Stale && version == k.Version) continue;
+            k.Version = version;
+            k.Stale = false;
+            bodies[s].Bounds = Collider.WorldBox(k.LocalBox, t);
+            Place(s);
         }
         syncedTransformVersion = scene.TransformVersion;
         structureDirty = false;
     }
 
-    void Place(int slot, ref Entry e)
+    void Place(int slot)
     {
-        var min = e.Bounds.Min;
-        var max = e.Bounds.Max;
+        ref var body = ref bodies[slot];
+        ref var k = ref cold[slot];
+        var min = body.Bounds.Min;
+        var max = body.Bounds.Max;
         if (!float.IsFinite(min.X) || !float.IsFinite(min.Z) || !float.IsFinite(max.X) || !float.IsFinite(max.Z)
             || !float.IsFinite(min.Y) || !float.IsFinite(max.Y))
         {
             // A collider flung to infinity or NaN overlaps nothing; keep it out of the hash.
-            Unplace(slot, ref e);
+            Unplace(slot);
             return;
         }
         int x0 = CellIndex(min.X), x1 = CellIndex(max.X), z0 = CellIndex(min.Z), z1 = CellIndex(max.Z);
         if ((x1 - (long)x0 + 1) * (z1 - (long)z0 + 1) > MaxCellsPerCollider)
         {
-            if (e.Place == Placement.Wide) return;
-            Unplace(slot, ref e);
+            if (k.Place == Placement.Wide) return;
+            Unplace(slot);
             if (wideCount == wide.Length) Array.Resize(ref wide, wide.Length * 2);
             wide[wideCount++] = slot;
-            e.Place = Placement.Wide;
+            k.Place = Placement.Wide;
             return;
         }
-        if (e.Place == Placement.Grid && x0 == e.MinX && x1 == e.MaxX && z0 == e.MinZ && z1 == e.MaxZ) return;
-        Unplace(slot, ref e);
+        if (k.Place == Placement.Grid && x0 == body.MinX && x1 == k.MaxX && z0 == body.MinZ && z1 == k.MaxZ) return;
+        Unplace(slot);
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
                 grid.Add(x, z, slot);
-        e.MinX = x0; e.MaxX = x1; e.MinZ = z0; e.MaxZ = z1;
-        e.Place = Placement.Grid;
+        body.MinX = x0; body.MinZ = z0;
+        k.MaxX = x1; k.MaxZ = z1;
+        k.Place = Placement.Grid;
     }
 
-    void Unplace(int slot, ref Entry e)
+    void Unplace(int slot)
     {
-        if (e.Place == Placement.Grid)
+        ref var k = ref cold[slot];
+        if (k.Place == Placement.Grid)
         {
-            for (int x = e.MinX; x <= e.MaxX; x++)
-                for (int z = e.MinZ; z <= e.MaxZ; z++)
+            ref var body = ref bodies[slot];
+            for (int x = body.MinX; x <= k.MaxX; x++)
+                for (int z = body.MinZ; z <= k.MaxZ; z++)
                     grid.Remove(x, z, slot);
         }
-        else if (e.Place == Placement.Wide)
+        else if (k.Place == Placement.Wide)
         {
             for (int i = 0; i < wideCount; i++)
             {
@@ -190,7 +241,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
                 break;
             }
         }
-        e.Place = Placement.None;
+        k.Place = Placement.None;
     }
 
     int CellIndex(float v) => (int)MathF.Floor(v * inverseCellSize);
