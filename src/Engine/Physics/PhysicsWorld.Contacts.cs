@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Engine.Core;
+using Engine.Mathematics;
 
 namespace Engine.Physics;
 
@@ -55,6 +57,7 @@ public sealed partial class PhysicsWorld
     static readonly Action<Component, Collider> enterCall = static (c, other) => c.OnTriggerEnter(other);
     static readonly Action<Component, Collider> exitCall = static (c, other) => c.OnTriggerExit(other);
 
+    ulong[] candidates = new ulong[256];
     Contact[] contacts = new Contact[256];
     int contactCount;
     Contact[] previous = new Contact[256];
@@ -84,12 +87,18 @@ public sealed partial class PhysicsWorld
 
     void FindContacts()
     {
+        // First the pairs whose boxes overlap, without a branch on the outcome: at thousands of colliders
+        // the boxes come from far in memory, and a mispredicted branch on each would wait for every load
+        // in turn instead of letting them overlap. Then the few real candidates are judged one by one.
+        int found = 0;
         var all = bodies;
         for (int ci = 0; ci < grid.CellCount; ci++)
         {
             ref var cell = ref grid.CellAt(ci);
             int n = cell.Count;
             if (n < 2) continue;
+            if (found + n * (n - 1) / 2 > candidates.Length)
+                Array.Resize(ref candidates, Math.Max(candidates.Length * 2, found + n * (n - 1) / 2));
             var items = CellGrid.Slots(ref cell);
             for (int i = 0; i < n - 1; i++)
             {
@@ -99,13 +108,15 @@ public sealed partial class PhysicsWorld
                 {
                     int b = items[j];
                     ref var bb = ref all[b];
-                    if (!ba.Bounds.Intersects(bb.Bounds)) continue;
-                    // Boxes sharing several cells meet in each; count the pair only in the first cell of both ranges.
-                    if (cell.X != Math.Max(ba.MinX, bb.MinX) || cell.Z != Math.Max(ba.MinZ, bb.MinZ)) continue;
-                    AddContact(a, b);
+                    // Boxes sharing several cells meet in each; the pair counts only in the first cell of both ranges.
+                    bool hit = Overlap(ba.Bounds, bb.Bounds)
+                               & (cell.X == Math.Max(ba.MinX, bb.MinX)) & (cell.Z == Math.Max(ba.MinZ, bb.MinZ));
+                    candidates[found] = (ulong)(uint)a << 32 | (uint)b;
+                    found += Unsafe.As<bool, byte>(ref hit);
                 }
             }
         }
+        for (int k = 0; k < found; k++) AddContact((int)(candidates[k] >> 32), (int)(uint)candidates[k]);
 
         for (int w = 0; w < wideCount; w++)
         {
@@ -117,6 +128,14 @@ public sealed partial class PhysicsWorld
                 if (all[a].Bounds.Intersects(all[b].Bounds)) AddContact(a, b);
             }
         }
+    }
+
+    /// <summary><see cref="Box3.Intersects"/> spelled out so that it compiles to no branch.</summary>
+    static bool Overlap(in Box3 p, in Box3 q)
+    {
+        var d = Vec3.Abs(q.Center - p.Center);
+        var e = p.Extents + q.Extents;
+        return (d.X < e.X) & (d.Z < e.Z) & (d.Y < e.Y);
     }
 
     void AddContact(int a, int b)

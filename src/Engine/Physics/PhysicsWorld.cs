@@ -167,6 +167,8 @@ public sealed partial class PhysicsWorld : IFrameSystem
         Array.Resize(ref meta, size);
         Array.Resize(ref cold, size);
         Array.Resize(ref queryStamps, size);
+        // A box usually overlaps fewer boxes than one; room for one candidate each spares growing mid-match.
+        if (candidates.Length < size) Array.Resize(ref candidates, size);
     }
 
     /// <summary>Brings every moved collider's bounds and cells up to date; nothing to do when nothing moved.</summary>
