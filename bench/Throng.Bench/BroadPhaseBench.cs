@@ -15,8 +15,8 @@ public static class BroadPhaseBench
     static readonly int[] Counts = [1_000, 4_000, 16_000];
     const int WarmUpSteps = 100;
     const int WarmUpMilliseconds = 1000;
-    const int Rounds = 9;
-    const int StepsPerRound = 50;
+    const int Rounds = 25;
+    const int StepsPerRound = 20;
     const float StepLength = 0.1f;
 
     public static void Run(TextWriter output)

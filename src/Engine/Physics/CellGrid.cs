@@ -7,7 +7,7 @@ namespace Engine.Physics;
 /// open-addressing table, each holding the slots of the colliders that reach into it. The arena is
 /// flat, so a vertical cell index would only add hashing; heights are left to the box test.
 /// A cell keeps its first few slots inline, so walking the cells reads one array front to back; a
-/// crowded cell moves its slots to an array from a pool and gives it back once it empties. Empty cells
+/// crowded cell moves its slots to an array from a pool and gives it back once it thins out. Empty cells
 /// keep their place in the table until it would otherwise grow, so a crowd milling about allocates
 /// nothing and a collider that roams off does not leak cells.
 /// </summary>
@@ -101,8 +101,11 @@ internal sealed class CellGrid
         if (at < 0) return;
         slots[at] = slots[^1];
         c.Count--;
-        if (c.Spill != null && c.Count == 0)
+        // Back inline once the crowd has thinned well below the inline room, so that spilled arrays track
+        // the cells crowded now rather than every cell that ever was; the gap keeps a cell from flapping.
+        if (c.Spill != null && c.Count <= InlineCapacity - 2)
         {
+            c.Spill.AsSpan(0, c.Count).CopyTo(c.Inline);
             if (spareCount == spares.Length) Array.Resize(ref spares, spares.Length * 2);
             spares[spareCount++] = c.Spill;
             c.Spill = null;

@@ -6,17 +6,6 @@ namespace Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    /// <summary>
-    /// Two overlapping colliders by slot. The key is made of their two registration ids: once either slot
-    /// holds another registration (switched off and on, or reused), the contact is void.
-    /// </summary>
-    readonly struct Contact(ulong key, int slotA, int slotB)
-    {
-        public readonly ulong Key = key;
-        public readonly int SlotA = slotA;
-        public readonly int SlotB = slotB;
-    }
-
     /// <summary>A contact that began or ended, A created before B; events go out in that order.</summary>
     readonly struct ContactEvent : IComparable<ContactEvent>
     {
@@ -24,26 +13,24 @@ public sealed partial class PhysicsWorld
         public readonly Collider B;
         public readonly long OrderA;
         public readonly long OrderB;
-        public readonly ulong Key;
+        public readonly uint IdA;
+        public readonly uint IdB;
         public readonly bool Enter;
 
-        public ContactEvent(Collider a, long orderA, Collider b, long orderB, ulong key, bool enter)
+        public ContactEvent(Collider a, in Meta ma, Collider b, in Meta mb, bool enter)
         {
-            if (orderA > orderB)
-            {
-                (a, b) = (b, a);
-                (orderA, orderB) = (orderB, orderA);
-            }
-            A = a;
-            B = b;
-            OrderA = orderA;
-            OrderB = orderB;
-            Key = key;
+            bool swap = ma.Order > mb.Order;
+            A = swap ? b : a;
+            B = swap ? a : b;
+            OrderA = swap ? mb.Order : ma.Order;
+            OrderB = swap ? ma.Order : mb.Order;
+            IdA = swap ? mb.RegistrationId : ma.RegistrationId;
+            IdB = swap ? ma.RegistrationId : mb.RegistrationId;
             Enter = enter;
         }
 
         /// <summary>Both colliders still registered as they were, enabled, on active objects.</summary>
-        public bool IsLive => KeyOf(A.RegistrationId, B.RegistrationId) == Key && A.IsActiveAndEnabled && B.IsActiveAndEnabled;
+        public bool IsLive => A.RegistrationId == IdA && B.RegistrationId == IdB && A.IsActiveAndEnabled && B.IsActiveAndEnabled;
 
         public int CompareTo(ContactEvent other)
         {
@@ -52,18 +39,21 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    static ulong KeyOf(uint x, uint y) => x < y ? (ulong)x << 32 | y : (ulong)y << 32 | x;
-
     static readonly Action<Component, Collider> enterCall = static (c, other) => c.OnTriggerEnter(other);
     static readonly Action<Component, Collider> exitCall = static (c, other) => c.OnTriggerExit(other);
 
+    // A contact is the pair of slots, lower first, in one number. A slot given up since the last step is
+    // marked vacated, so that last step's contacts through it are void even if a new collider took it.
     ulong[] candidates = new ulong[256];
-    Contact[] contacts = new Contact[256];
+    ulong[] contacts = new ulong[256];
     int contactCount;
-    Contact[] previous = new Contact[256];
+    ulong[] previous = new ulong[256];
     bool[] lasted = new bool[256];
     int previousCount;
     readonly ContactTable previousByKey = new();
+    bool[] vacated = new bool[256];
+    int[] vacatedList = new int[16];
+    int vacatedCount;
     ContactEvent[] events = new ContactEvent[64];
     int eventCount;
     Component[] receivers = new Component[16];
@@ -85,6 +75,14 @@ public sealed partial class PhysicsWorld
         Deliver();
     }
 
+    void ForgetContactsOf(int slot)
+    {
+        if (vacated[slot]) return;
+        vacated[slot] = true;
+        if (vacatedCount == vacatedList.Length) Array.Resize(ref vacatedList, vacatedList.Length * 2);
+        vacatedList[vacatedCount++] = slot;
+    }
+
     void FindContacts()
     {
         // First the pairs whose boxes overlap, without a branch on the outcome: at thousands of colliders
@@ -92,6 +90,7 @@ public sealed partial class PhysicsWorld
         // in turn instead of letting them overlap. Then the few real candidates are judged one by one.
         int found = 0;
         var all = bodies;
+        float inverse = inverseCellSize;
         for (int ci = 0; ci < grid.CellCount; ci++)
         {
             ref var cell = ref grid.CellAt(ci);
@@ -103,20 +102,22 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < n - 1; i++)
             {
                 int a = items[i];
-                ref var ba = ref all[a];
+                ref var ba = ref all[a].Bounds;
                 for (int j = i + 1; j < n; j++)
                 {
                     int b = items[j];
-                    ref var bb = ref all[b];
-                    // Boxes sharing several cells meet in each; the pair counts only in the first cell of both ranges.
-                    bool hit = Overlap(ba.Bounds, bb.Bounds)
-                               & (cell.X == Math.Max(ba.MinX, bb.MinX)) & (cell.Z == Math.Max(ba.MinZ, bb.MinZ));
-                    candidates[found] = (ulong)(uint)a << 32 | (uint)b;
+                    ref var bb = ref all[b].Bounds;
+                    // Boxes sharing several cells meet in each; the pair counts only in the cell holding the
+                    // low corner of their overlap (the cell index is monotonic, so this is the first cell of both).
+                    bool hit = Overlap(ba, bb)
+                               & (cell.X == (int)MathF.Floor(MathF.Max(ba.Center.X - ba.Extents.X, bb.Center.X - bb.Extents.X) * inverse))
+                               & (cell.Z == (int)MathF.Floor(MathF.Max(ba.Center.Z - ba.Extents.Z, bb.Center.Z - bb.Extents.Z) * inverse));
+                    candidates[found] = a < b ? (ulong)(uint)a << 32 | (uint)b : (ulong)(uint)b << 32 | (uint)a;
                     found += Unsafe.As<bool, byte>(ref hit);
                 }
             }
         }
-        for (int k = 0; k < found; k++) AddContact((int)(candidates[k] >> 32), (int)(uint)candidates[k]);
+        for (int k = 0; k < found; k++) AddContact(candidates[k]);
 
         for (int w = 0; w < wideCount; w++)
         {
@@ -125,7 +126,8 @@ public sealed partial class PhysicsWorld
             {
                 var place = cold[b].Place;
                 if (b == a || place == Placement.None || (place == Placement.Wide && b < a)) continue;
-                if (all[a].Bounds.Intersects(all[b].Bounds)) AddContact(a, b);
+                if (all[a].Bounds.Intersects(all[b].Bounds))
+                    AddContact(a < b ? (ulong)(uint)a << 32 | (uint)b : (ulong)(uint)b << 32 | (uint)a);
             }
         }
     }
@@ -138,53 +140,58 @@ public sealed partial class PhysicsWorld
         return (d.X < e.X) & (d.Z < e.Z) & (d.Y < e.Y);
     }
 
-    void AddContact(int a, int b)
+    void AddContact(ulong key)
     {
-        ref var ma = ref meta[a];
-        ref var mb = ref meta[b];
+        ref var a = ref bodies[(int)(key >> 32)];
+        ref var b = ref bodies[(int)(uint)key];
         // Two solids never make a contact, nor do colliders of one object; then the matrix has its say.
-        if ((!ma.Trigger && !mb.Trigger) || ma.OwnerId == mb.OwnerId || !Matrix.Allows(ma.Layer, mb.Layer)) return;
+        if ((!a.Trigger && !b.Trigger) || a.OwnerId == b.OwnerId || !Matrix.Allows(a.Layer, b.Layer)) return;
         if (contactCount == contacts.Length)
         {
             Array.Resize(ref contacts, contacts.Length * 2);
             Array.Resize(ref previous, contacts.Length);
             Array.Resize(ref lasted, contacts.Length);
+            // Events are the contacts that changed, a fraction of them; sized with the contacts so that a
+            // busier step than usual does not have to grow them.
+            if (events.Length < contacts.Length / 2) Array.Resize(ref events, contacts.Length / 2);
         }
-        contacts[contactCount++] = new Contact(KeyOf(ma.RegistrationId, mb.RegistrationId), a, b);
+        contacts[contactCount++] = key;
     }
 
-    /// <summary>Matches this step's contacts against last step's by key, queuing what began and what ended.</summary>
+    /// <summary>Matches this step's contacts against last step's, queuing what began and what ended.</summary>
     void Diff()
     {
         eventCount = 0;
         for (int j = 0; j < contactCount; j++)
         {
-            ref readonly var c = ref contacts[j];
-            int i = previousByKey.Find(c.Key);
-            if (i >= 0) lasted[i] = true;
-            else QueueEvent(c, enter: true);
+            ulong key = contacts[j];
+            int i = previousByKey.Find(key);
+            if (i >= 0 && !Vacated(key)) lasted[i] = true;
+            else QueueEvent(key, enter: true);
         }
         for (int i = 0; i < previousCount; i++)
         {
             // A contact whose collider was switched off, deactivated or destroyed ends silently.
-            if (!lasted[i] && StillRegistered(previous[i])) QueueEvent(previous[i], enter: false);
+            if (!lasted[i] && !Vacated(previous[i])) QueueEvent(previous[i], enter: false);
             lasted[i] = false;
         }
         previousCount = 0;
+        for (int v = 0; v < vacatedCount; v++) vacated[vacatedList[v]] = false;
+        vacatedCount = 0;
 
         previousByKey.Reset(contactCount);
-        for (int j = 0; j < contactCount; j++) previousByKey.Add(contacts[j].Key, j);
+        for (int j = 0; j < contactCount; j++) previousByKey.Add(contacts[j], j);
 
         Array.Sort(events, 0, eventCount);
     }
 
-    bool StillRegistered(in Contact c) => KeyOf(meta[c.SlotA].RegistrationId, meta[c.SlotB].RegistrationId) == c.Key;
+    bool Vacated(ulong key) => vacated[(int)(key >> 32)] | vacated[(int)(uint)key];
 
-    void QueueEvent(in Contact c, bool enter)
+    void QueueEvent(ulong key, bool enter)
     {
+        int a = (int)(key >> 32), b = (int)(uint)key;
         if (eventCount == events.Length) Array.Resize(ref events, events.Length * 2);
-        events[eventCount++] = new ContactEvent(
-            cold[c.SlotA].Collider!, meta[c.SlotA].Order, cold[c.SlotB].Collider!, meta[c.SlotB].Order, c.Key, enter);
+        events[eventCount++] = new ContactEvent(cold[a].Collider!, meta[a], cold[b].Collider!, meta[b], enter);
     }
 
     void Deliver()

@@ -126,8 +126,8 @@ public sealed partial class PhysicsWorld
 
     bool Matches(int slot, Shape shape, in Box3 region, Vec3 centre, float radiusSq, int layerMask, bool solidsOnly)
     {
-        ref var h = ref meta[slot];
-        ref var box = ref bodies[slot].Bounds;
+        ref var h = ref bodies[slot];
+        ref var box = ref h.Bounds;
         bool overlaps = shape == Shape.Sphere ? box.SqrDistance(centre) < radiusSq : box.Intersects(region);
         if (!overlaps || !LayerTable.InMask(h.Layer, layerMask) || (solidsOnly && h.Trigger)) return false;
         // Registered means enabled on an active object, save for a collider destroyed earlier this frame.

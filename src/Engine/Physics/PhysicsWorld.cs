@@ -22,23 +22,22 @@ public sealed partial class PhysicsWorld : IFrameSystem
     enum Placement : byte { None, Grid, Wide }
 
     /// <summary>
-    /// A collider's world box and the first cell it reaches into: all the pair loop reads until two boxes
-    /// overlap. Kept to half a cache line, since at thousands of colliders these reads are the loop's cost.
+    /// Everything the pair loop and the queries read about a collider, in half a cache line: at thousands
+    /// of colliders these reads, scattered over memory, are what a step costs.
     /// </summary>
     struct Body
     {
         public Box3 Bounds;
-        public int MinX, MinZ;
-    }
-
-    /// <summary>What deciding on a contact, filtering a query or ordering events needs.</summary>
-    struct Meta
-    {
-        public long Order;            // creation order of the collider
-        public uint RegistrationId;   // 0 for a free slot
         public int OwnerId;
         public byte Layer;
         public bool Trigger;
+    }
+
+    /// <summary>What ordering and delivering events needs.</summary>
+    struct Meta
+    {
+        public long Order;            // creation order of the collider
+        public uint RegistrationId;
     }
 
     /// <summary>Bookkeeping only the sync and the registration touch.</summary>
@@ -48,7 +47,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         public Transform? Transform;
         public Box3 LocalBox;
         public int Version;       // the transform version the bounds were read at
-        public int MaxX, MaxZ;
+        public int MinX, MinZ, MaxX, MaxZ;
         public bool Stale;        // read the bounds again whatever the version says
         public Placement Place;
     }
@@ -109,15 +108,15 @@ public sealed partial class PhysicsWorld : IFrameSystem
         if (freeCount > 0) slot = freeSlots[--freeCount];
         else
         {
-            if (slotEnd == meta.Length) GrowSlots();
+            if (slotEnd == bodies.Length) GrowSlots();
             slot = slotEnd++;
         }
         if (++nextRegistrationId == 0) nextRegistrationId = 1;
         c.Slot = slot;
         c.RegistrationId = nextRegistrationId;
         cold[slot] = new Cold { Collider = c, Transform = c.Transform, LocalBox = c.LocalBox, Stale = true };
-        meta[slot] = new Meta { Order = c.Order, RegistrationId = nextRegistrationId, OwnerId = c.GameObject.Id };
-        bodies[slot] = default;
+        meta[slot] = new Meta { Order = c.Order, RegistrationId = nextRegistrationId };
+        bodies[slot] = new Body { OwnerId = c.GameObject.Id };
         RefreshFlags(c);
         structureDirty = true;
     }
@@ -127,13 +126,14 @@ public sealed partial class PhysicsWorld : IFrameSystem
         int slot = c.Slot;
         if (slot < 0) return;
         Unplace(slot);
+        bodies[slot] = default;
         meta[slot] = default;
         cold[slot] = default;
         if (freeCount == freeSlots.Length) Array.Resize(ref freeSlots, freeSlots.Length * 2);
         freeSlots[freeCount++] = slot;
         c.Slot = -1;
         c.RegistrationId = 0;
-        // Its contacts still carry the old registration id, so the next step drops them without an exit.
+        ForgetContactsOf(slot);
         structureDirty = true;
     }
 
@@ -147,10 +147,10 @@ public sealed partial class PhysicsWorld : IFrameSystem
     /// <summary>Takes in a new trigger flag or layer; the next step's contacts follow.</summary>
     internal void RefreshFlags(Collider c)
     {
-        ref var h = ref meta[c.Slot];
-        h.Trigger = c.IsTrigger;
+        ref var b = ref bodies[c.Slot];
+        b.Trigger = c.IsTrigger;
         int layer = c.GameObject.Layer;
-        h.Layer = (uint)layer < LayerTable.Count ? (byte)layer : NoLayer;
+        b.Layer = (uint)layer < LayerTable.Count ? (byte)layer : NoLayer;
     }
 
     internal void OnLayerChanged(GameObject obj)
@@ -162,11 +162,12 @@ public sealed partial class PhysicsWorld : IFrameSystem
 
     void GrowSlots()
     {
-        int size = meta.Length * 2;
+        int size = bodies.Length * 2;
         Array.Resize(ref bodies, size);
         Array.Resize(ref meta, size);
         Array.Resize(ref cold, size);
         Array.Resize(ref queryStamps, size);
+        Array.Resize(ref vacated, size);
         // A box usually overlaps fewer boxes than one; room for one candidate each spares growing mid-match.
         if (candidates.Length < size) Array.Resize(ref candidates, size);
     }
@@ -193,10 +194,10 @@ public sealed partial class PhysicsWorld : IFrameSystem
 
     void Place(int slot)
     {
-        ref var body = ref bodies[slot];
         ref var k = ref cold[slot];
-        var min = body.Bounds.Min;
-        var max = body.Bounds.Max;
+        var box = bodies[slot].Bounds;
+        var min = box.Min;
+        var max = box.Max;
         if (!float.IsFinite(min.X) || !float.IsFinite(min.Z) || !float.IsFinite(max.X) || !float.IsFinite(max.Z)
             || !float.IsFinite(min.Y) || !float.IsFinite(max.Y))
         {
@@ -214,13 +215,25 @@ public sealed partial class PhysicsWorld : IFrameSystem
             k.Place = Placement.Wide;
             return;
         }
-        if (k.Place == Placement.Grid && x0 == body.MinX && x1 == k.MaxX && z0 == body.MinZ && z1 == k.MaxZ) return;
-        Unplace(slot);
-        for (int x = x0; x <= x1; x++)
-            for (int z = z0; z <= z1; z++)
-                grid.Add(x, z, slot);
-        body.MinX = x0; body.MinZ = z0;
-        k.MaxX = x1; k.MaxZ = z1;
+        if (k.Place == Placement.Grid)
+        {
+            if (x0 == k.MinX && x1 == k.MaxX && z0 == k.MinZ && z1 == k.MaxZ) return;
+            // Moving across a cell border: only the cells left behind and the cells entered change.
+            for (int x = k.MinX; x <= k.MaxX; x++)
+                for (int z = k.MinZ; z <= k.MaxZ; z++)
+                    if (x < x0 || x > x1 || z < z0 || z > z1) grid.Remove(x, z, slot);
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
+                    if (x < k.MinX || x > k.MaxX || z < k.MinZ || z > k.MaxZ) grid.Add(x, z, slot);
+        }
+        else
+        {
+            Unplace(slot);
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
+                    grid.Add(x, z, slot);
+        }
+        k.MinX = x0; k.MaxX = x1; k.MinZ = z0; k.MaxZ = z1;
         k.Place = Placement.Grid;
     }
 
@@ -229,9 +242,8 @@ public sealed partial class PhysicsWorld : IFrameSystem
         ref var k = ref cold[slot];
         if (k.Place == Placement.Grid)
         {
-            ref var body = ref bodies[slot];
-            for (int x = body.MinX; x <= k.MaxX; x++)
-                for (int z = body.MinZ; z <= k.MaxZ; z++)
+            for (int x = k.MinX; x <= k.MaxX; x++)
+                for (int z = k.MinZ; z <= k.MaxZ; z++)
                     grid.Remove(x, z, slot);
         }
         else if (k.Place == Placement.Wide)

@@ -173,6 +173,29 @@ public class TriggerContactTests
         Assert.Equal(["a enter b", "b enter a"], f.Heard);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(7)]    // more than a cell keeps inline
+    [InlineData(24)]
+    public void A_crowded_cell_finds_every_pair_and_lets_them_go_as_it_thins(int crowd)
+    {
+        var f = new PhysicsFixture();
+        var boxes = new List<BoxCollider>();
+        for (int i = 0; i < crowd; i++) boxes.Add(f.Box($"b{i}", new Vec3(1f + 0.02f * i, 0f, 1f)));
+        f.Step();
+        Assert.Equal(crowd * (crowd - 1) / 2, f.Physics.ContactCount);
+
+        // All but two walk off, each to a spot of its own far away.
+        for (int i = 2; i < crowd; i++) boxes[i].Transform.Position = new Vec3(100f + 10f * i, 0f, 0f);
+        f.Step();
+        Assert.Equal(1, f.Physics.ContactCount);
+
+        // And back again: the cell fills up once more.
+        for (int i = 2; i < crowd; i++) boxes[i].Transform.Position = new Vec3(1f + 0.02f * i, 0f, 1f);
+        f.Step();
+        Assert.Equal(crowd * (crowd - 1) / 2, f.Physics.ContactCount);
+    }
+
     [Fact]
     public void A_collider_wider_than_the_hash_cells_still_meets_small_ones()
     {
