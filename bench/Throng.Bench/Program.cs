@@ -9,6 +9,9 @@ output.WriteLine();
 
 switch (which)
 {
+    case "broadphase":
+        BroadPhaseBench.Run(output);
+        break;
     case "paths":
         PathQueryBench.Run(output);
         break;
@@ -16,6 +19,8 @@ switch (which)
         RenderBench.Run(output, GameDll());
         break;
     case "all":
+        BroadPhaseBench.Run(output);
+        output.WriteLine();
         PathQueryBench.Run(output);
         output.WriteLine();
         // The renderer needs a display; headless machines run it under xvfb-run.

@@ -25,7 +25,19 @@ public sealed class GameObject
     public int Id { get; }
     public string Name { get; set; }
     public Transform Transform { get; }
-    public int Layer { get; set; }
+    int layer;
+
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            // Colliders keep their layer beside their bounds, where the pair loop reads it.
+            Scene.Physics.OnLayerChanged(this);
+        }
+    }
     public string Tag { get; set; } = "Untagged";
     public IReadOnlyList<Component> Components => components;
 

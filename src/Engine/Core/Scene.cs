@@ -157,6 +157,16 @@ public sealed partial class Scene
         }
     }
 
+    /// <summary>Like <see cref="Invoke(Component, Action{Component}, string)"/> with an argument, without a closure.</summary>
+    internal void Invoke<TArg>(Component c, TArg arg, Action<Component, TArg> call, string what)
+    {
+        try { call(c, arg); }
+        catch (Exception e) when (!RethrowCallbackExceptions)
+        {
+            Log.Error($"[Scene] {c.GetType().Name}.{what} on '{c.GameObject.Name}' threw: {e}");
+        }
+    }
+
     /// <summary>Tells every enabled component that the application went to (or came back from) the background.</summary>
     public void SendApplicationPause(bool paused)
     {

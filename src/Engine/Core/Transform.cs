@@ -27,6 +27,12 @@ public sealed class Transform
     /// <summary>Set whenever this transform or a parent moves; the owner of a cache clears it.</summary>
     public bool HasChanged { get; set; } = true;
 
+    /// <summary>
+    /// Bumped with every change here or up the chain. Unlike <see cref="HasChanged"/> nobody clears it, so
+    /// several caches (the physics hash among them) can each remember the value they last read.
+    /// </summary>
+    internal int Version { get; private set; }
+
     public Vec3 LocalPosition
     {
         get => localPosition;
@@ -169,6 +175,7 @@ public sealed class Transform
     void MarkDirty()
     {
         HasChanged = true;
+        Version++;
         GameObject.Scene.TransformVersion++;
         if (worldDirty) return;
         worldDirty = true;
@@ -178,6 +185,7 @@ public sealed class Transform
     void MarkDirtyFromParent()
     {
         HasChanged = true;
+        Version++;
         if (worldDirty) return;
         worldDirty = true;
         foreach (var c in children) c.MarkDirtyFromParent();

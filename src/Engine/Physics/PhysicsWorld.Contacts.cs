@@ -1,0 +1,237 @@
+using System.Runtime.CompilerServices;
+using Engine.Core;
+using Engine.Mathematics;
+
+namespace Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>A contact that began or ended, A created before B; events go out in that order.</summary>
+    readonly struct ContactEvent : IComparable<ContactEvent>
+    {
+        public readonly Collider A;
+        public readonly Collider B;
+        public readonly long OrderA;
+        public readonly long OrderB;
+        public readonly uint IdA;
+        public readonly uint IdB;
+        public readonly bool Enter;
+
+        public ContactEvent(Collider a, in Meta ma, Collider b, in Meta mb, bool enter)
+        {
+            bool swap = ma.Order > mb.Order;
+            A = swap ? b : a;
+            B = swap ? a : b;
+            OrderA = swap ? mb.Order : ma.Order;
+            OrderB = swap ? ma.Order : mb.Order;
+            IdA = swap ? mb.RegistrationId : ma.RegistrationId;
+            IdB = swap ? ma.RegistrationId : mb.RegistrationId;
+            Enter = enter;
+        }
+
+        /// <summary>Both colliders still registered as they were, enabled, on active objects.</summary>
+        public bool IsLive => A.RegistrationId == IdA && B.RegistrationId == IdB && Takes(A) && Takes(B);
+
+        public int CompareTo(ContactEvent other)
+        {
+            int c = OrderA.CompareTo(other.OrderA);
+            return c != 0 ? c : OrderB.CompareTo(other.OrderB);
+        }
+    }
+
+    static readonly Action<Component, Collider> enterCall = static (c, other) => c.OnTriggerEnter(other);
+    static readonly Action<Component, Collider> exitCall = static (c, other) => c.OnTriggerExit(other);
+
+    // A contact is the pair of slots, lower first, in one number. A slot given up since the last step is
+    // marked vacated, so that last step's contacts through it are void even if a new collider took it.
+    ulong[] candidates = new ulong[256];
+    ulong[] contacts = new ulong[256];
+    int contactCount;
+    ulong[] previous = new ulong[256];
+    bool[] lasted = new bool[256];
+    int previousCount;
+    readonly ContactTable previousByKey = new();
+    bool[] vacated = new bool[256];
+    int[] vacatedList = new int[16];
+    int vacatedCount;
+    ContactEvent[] events = new ContactEvent[64];
+    int eventCount;
+    Component[] receivers = new Component[16];
+    bool delivering;
+
+    /// <summary>Trigger contacts found by the last step.</summary>
+    public int ContactCount => contactCount;
+
+    /// <summary>Runs one physics step: follow the transforms, find the contacts, report what changed.</summary>
+    public void Step(Scene scene)
+    {
+        if (delivering) throw new InvalidOperationException("The physics world cannot be stepped from a trigger callback.");
+        Sync();
+        (previous, contacts) = (contacts, previous);
+        previousCount = contactCount;
+        contactCount = 0;
+        FindContacts();
+        Diff();
+        Deliver();
+    }
+
+    void ForgetContactsOf(int slot)
+    {
+        if (vacated[slot]) return;
+        vacated[slot] = true;
+        if (vacatedCount == vacatedList.Length) Array.Resize(ref vacatedList, vacatedList.Length * 2);
+        vacatedList[vacatedCount++] = slot;
+    }
+
+    void FindContacts()
+    {
+        // First the pairs whose boxes overlap, without a branch on the outcome: at thousands of colliders
+        // the boxes come from far in memory, and a mispredicted branch on each would wait for every load
+        // in turn instead of letting them overlap. Then the few real candidates are judged one by one.
+        int found = 0;
+        var all = bodies;
+        float inverse = inverseCellSize;
+        for (int ci = 0; ci < grid.CellCount; ci++)
+        {
+            ref var cell = ref grid.CellAt(ci);
+            int n = cell.Count;
+            if (n < 2) continue;
+            if (found + n * (n - 1) / 2 > candidates.Length)
+                Array.Resize(ref candidates, Math.Max(candidates.Length * 2, found + n * (n - 1) / 2));
+            var items = CellGrid.Slots(ref cell);
+            for (int i = 0; i < n - 1; i++)
+            {
+                int a = items[i];
+                ref var ba = ref all[a].Bounds;
+                for (int j = i + 1; j < n; j++)
+                {
+                    int b = items[j];
+                    ref var bb = ref all[b].Bounds;
+                    // Boxes sharing several cells meet in each; the pair counts only in the cell holding the
+                    // low corner of their overlap (the cell index is monotonic, so this is the first cell of both).
+                    bool hit = Overlap(ba, bb)
+                               & (cell.X == (int)MathF.Floor(MathF.Max(ba.Center.X - ba.Extents.X, bb.Center.X - bb.Extents.X) * inverse))
+                               & (cell.Z == (int)MathF.Floor(MathF.Max(ba.Center.Z - ba.Extents.Z, bb.Center.Z - bb.Extents.Z) * inverse));
+                    candidates[found] = a < b ? (ulong)(uint)a << 32 | (uint)b : (ulong)(uint)b << 32 | (uint)a;
+                    found += Unsafe.As<bool, byte>(ref hit);
+                }
+            }
+        }
+        for (int k = 0; k < found; k++) AddContact(candidates[k]);
+
+        for (int w = 0; w < wideCount; w++)
+        {
+            int a = wide[w];
+            for (int b = 0; b < slotEnd; b++)
+            {
+                var place = cold[b].Place;
+                if (b == a || place == Placement.None || (place == Placement.Wide && b < a)) continue;
+                if (all[a].Bounds.Intersects(all[b].Bounds))
+                    AddContact(a < b ? (ulong)(uint)a << 32 | (uint)b : (ulong)(uint)b << 32 | (uint)a);
+            }
+        }
+    }
+
+    /// <summary><see cref="Box3.Intersects"/> spelled out so that it compiles to no branch.</summary>
+    static bool Overlap(in Box3 p, in Box3 q)
+    {
+        var d = Vec3.Abs(q.Center - p.Center);
+        var e = p.Extents + q.Extents;
+        return (d.X < e.X) & (d.Z < e.Z) & (d.Y < e.Y);
+    }
+
+    void AddContact(ulong key)
+    {
+        ref var a = ref bodies[(int)(key >> 32)];
+        ref var b = ref bodies[(int)(uint)key];
+        // Two solids never make a contact, nor do colliders of one object; then the matrix has its say.
+        if ((!a.Trigger && !b.Trigger) || a.OwnerId == b.OwnerId || !Matrix.Allows(a.Layer, b.Layer)) return;
+        if (contactCount == contacts.Length)
+        {
+            Array.Resize(ref contacts, contacts.Length * 2);
+            Array.Resize(ref previous, contacts.Length);
+            Array.Resize(ref lasted, contacts.Length);
+            // Events are the contacts that changed, a fraction of them; sized with the contacts so that a
+            // busier step than usual does not have to grow them.
+            if (events.Length < contacts.Length / 2) Array.Resize(ref events, contacts.Length / 2);
+        }
+        contacts[contactCount++] = key;
+    }
+
+    /// <summary>Matches this step's contacts against last step's, queuing what began and what ended.</summary>
+    void Diff()
+    {
+        eventCount = 0;
+        for (int j = 0; j < contactCount; j++)
+        {
+            ulong key = contacts[j];
+            int i = previousByKey.Find(key);
+            if (i >= 0 && !Vacated(key)) lasted[i] = true;
+            else QueueEvent(key, enter: true);
+        }
+        for (int i = 0; i < previousCount; i++)
+        {
+            // A contact whose collider was switched off, deactivated or destroyed ends silently.
+            if (!lasted[i] && !Vacated(previous[i])) QueueEvent(previous[i], enter: false);
+            lasted[i] = false;
+        }
+        previousCount = 0;
+        for (int v = 0; v < vacatedCount; v++) vacated[vacatedList[v]] = false;
+        vacatedCount = 0;
+
+        previousByKey.Reset(contactCount);
+        for (int j = 0; j < contactCount; j++) previousByKey.Add(contacts[j], j);
+
+        Array.Sort(events, 0, eventCount);
+    }
+
+    bool Vacated(ulong key) => vacated[(int)(key >> 32)] | vacated[(int)(uint)key];
+
+    void QueueEvent(ulong key, bool enter)
+    {
+        int a = (int)(key >> 32), b = (int)(uint)key;
+        if (eventCount == events.Length) Array.Resize(ref events, events.Length * 2);
+        events[eventCount++] = new ContactEvent(cold[a].Collider!, meta[a], cold[b].Collider!, meta[b], enter);
+    }
+
+    void Deliver()
+    {
+        if (eventCount == 0) return;
+        delivering = true;
+        try
+        {
+            for (int k = 0; k < eventCount; k++)
+            {
+                ref readonly var ev = ref events[k];
+                // Either side may have been switched off by an earlier callback of this step, or destroyed earlier
+                // in the frame (it stays registered until the frame ends): then nobody hears of the contact.
+                if (!ev.IsLive) continue;
+                var call = ev.Enter ? enterCall : exitCall;
+                string what = ev.Enter ? "OnTriggerEnter" : "OnTriggerExit";
+                Notify(ev.A.GameObject, ev.B, call, what);
+                Notify(ev.B.GameObject, ev.A, call, what);
+            }
+        }
+        finally
+        {
+            Array.Clear(events, 0, eventCount);
+            eventCount = 0;
+            delivering = false;
+        }
+    }
+
+    /// <summary>Calls every active-and-enabled component of the object, from a copy so callbacks may add components.</summary>
+    void Notify(GameObject target, Collider other, Action<Component, Collider> call, string what)
+    {
+        var list = target.Components;
+        int n = list.Count;
+        if (receivers.Length < n) receivers = new Component[Math.Max(n, receivers.Length * 2)];
+        for (int i = 0; i < n; i++) receivers[i] = list[i];
+        for (int i = 0; i < n; i++)
+        {
+            var c = receivers[i];
+            receivers[i] = null!;
+            if (c.IsActiveAndEnabled && !c.IsDestroyed) scene.Invoke(c, other, call, what);
+        }
+    }
+}
