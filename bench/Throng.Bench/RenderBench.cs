@@ -13,6 +13,7 @@ namespace Throng.Bench;
 public static class RenderBench
 {
     const int Frames = 300;
+    const int WarmUpFrames = 30;
     const int Width = 1280;
     const int Height = 720;
 
@@ -49,7 +50,7 @@ public static class RenderBench
             colors[i] = new Color((byte)(80 + i * 37 % 170), (byte)(80 + i * 91 % 170), (byte)(80 + i * 53 % 170), (byte)255);
         }
         var times = new List<double>();
-        for (int frame = 0; frame <= Frames && !Raylib.WindowShouldClose(); frame++)
+        for (int frame = 0; frame <= Frames + WarmUpFrames && !Raylib.WindowShouldClose(); frame++)
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(135, 191, 235, 255));
@@ -58,7 +59,7 @@ public static class RenderBench
             for (int i = 0; i < count; i++) Raylib.DrawCube(positions[i], 0.8f, 0.8f, 0.8f, colors[i]);
             Raylib.EndMode3D();
             Raylib.EndDrawing();
-            if (frame > 0) times.Add(Raylib.GetFrameTime());
+            if (frame > WarmUpFrames) times.Add(Raylib.GetFrameTime());
         }
         Raylib.CloseWindow();
         return Format(Mean(times), OnePercentLow(times));

@@ -10,6 +10,7 @@ namespace Throng.Desktop.Host;
 /// </summary>
 public sealed class WindowHost
 {
+    const int WarmUpFrames = 30;
     readonly WindowSettings settings;
     readonly PlatformServices services;
     readonly TextWriter output;
@@ -84,7 +85,8 @@ public sealed class WindowHost
                 painter.Paint(scene.Ui.DrawList, width, height);
                 Raylib.EndDrawing();
                 frames++;
-                if (frames > 1) stats.Add(step);
+                // The first frames load fonts and upload meshes; they say nothing about the steady frame rate.
+                if (frames > WarmUpFrames) stats.Add(step);
 
                 if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(DefaultScreenshotPath());
                 if (settings.ScreenshotPath != null && frames >= settings.AfterFrames)
@@ -92,7 +94,7 @@ public sealed class WindowHost
                     exitCode = SaveScreenshot(settings.ScreenshotPath) ? 0 : 4;
                     break;
                 }
-                if (settings.BenchFrames is int benchFrames && frames >= benchFrames + 1)
+                if (settings.BenchFrames is int benchFrames && frames >= benchFrames + WarmUpFrames)
                 {
                     output.WriteLine(stats.ToJson(sceneName, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), renderer.DrawCalls));
                     break;

@@ -16,6 +16,8 @@ public static class DemoScene
         new(0.7f, 0.4f, 0.9f), new(1f, 0.55f, 0.2f), new(0.2f, 0.8f, 0.8f), new(0.95f, 0.45f, 0.7f),
     ];
 
+    /// <param name="cubes">Plain cubes on the floor and nothing else (no runner, preview or interface): the
+    /// scene the renderer benchmark compares with a bare drawing loop.</param>
     public static void Build(Scene scene, int figures = 24, bool cubes = false)
     {
         ArenaBuilder.Build(scene, Boundary);
@@ -42,6 +44,25 @@ public static class DemoScene
             figure.AddComponent<Spinner>().DegreesPerSecond = 40f + i % 5 * 15f;
         }
 
+        if (!cubes) AddExtras(scene, meshes, materials, perRow, spacing);
+
+        var cameraObject = scene.CreateObject("Main Camera");
+        cameraObject.Tag = Camera.MainCameraTag;
+        float distance = Math.Max(14f, perRow * spacing * 0.9f);
+        cameraObject.Transform.Position = new Vec3(0, distance * 0.75f, -distance);
+        cameraObject.Transform.LookAt(Vec3.Zero);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = new Rgba(0.53f, 0.75f, 0.92f);
+        camera.FieldOfView = 50f;
+        camera.CullingMask = ~(1 << PreviewLayer);
+        if (cubes) return;
+
+        var preview = BuildPreview(scene, meshes[1], materials[1]);
+        BuildInterface(scene, preview);
+    }
+
+    static void AddExtras(Scene scene, Mesh[] meshes, Material[] materials, int perRow, float spacing)
+    {
         var runner = scene.CreateObject("Runner");
         runner.Transform.Position = new Vec3(0, 0.9f, 0);
         runner.AddComponent<MeshFilter>().Mesh = meshes[0];
@@ -53,20 +74,6 @@ public static class DemoScene
         var burst = runner.AddComponent<ParticleEffect>();
         burst.StartColor = Colors[2];
         burst.EndColor = Colors[5].WithAlpha(0f);
-
-        var cameraObject = scene.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        float distance = Math.Max(14f, perRow * spacing * 0.9f);
-        cameraObject.Transform.Position = new Vec3(0, distance * 0.75f, -distance);
-        cameraObject.Transform.LookAt(Vec3.Zero);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.BackgroundColor = new Rgba(0.53f, 0.75f, 0.92f);
-        camera.FieldOfView = 50f;
-
-        camera.CullingMask = ~(1 << PreviewLayer);
-
-        var preview = BuildPreview(scene, meshes[1], materials[1]);
-        BuildInterface(scene, preview);
     }
 
     /// <summary>A layer no main camera draws, for figures shown only in their own picture.</summary>
