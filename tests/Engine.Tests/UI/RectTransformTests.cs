@@ -22,15 +22,15 @@ public class RectTransformTests
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void Anchors_pivot_and_offsets_place_the_rectangle_on_any_screen(int w, int h, float[] spec, float[] expected)
+    public void Anchors_pivot_and_offsets_place_the_rectangle_on_any_screen(int w, int h, float[] layout, float[] expected)
     {
         var ui = new UiScene(w, h);
         var rt = ui.Scene.CreateObject("r", ui.Root).AddComponent<RectTransform>();
-        rt.AnchorMin = new(spec[0], spec[1]);
-        rt.AnchorMax = new(spec[2], spec[3]);
-        rt.Pivot = new(spec[4], spec[5]);
-        rt.AnchoredPosition = new(spec[6], spec[7]);
-        rt.SizeDelta = new(spec[8], spec[9]);
+        rt.AnchorMin = new(layout[0], layout[1]);
+        rt.AnchorMax = new(layout[2], layout[3]);
+        rt.Pivot = new(layout[4], layout[5]);
+        rt.AnchoredPosition = new(layout[6], layout[7]);
+        rt.SizeDelta = new(layout[8], layout[9]);
 
         AssertRect(new Rect(expected[0], expected[1], expected[2], expected[3]), rt.ScreenRect);
         AssertRect(rt.ScreenRect.Scaled(800f / w), rt.Rect);
