@@ -89,7 +89,7 @@ public sealed partial class PhysicsWorld
         // the boxes come from far in memory, and a mispredicted branch on each would wait for every load
         // in turn instead of letting them overlap. Then the few real candidates are judged one by one.
         int found = 0;
-        var all = bodies;
+        var all = boxes;
         float inverse = inverseCellSize;
         for (int ci = 0; ci < grid.CellCount; ci++)
         {
@@ -102,11 +102,11 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < n - 1; i++)
             {
                 int a = items[i];
-                ref var ba = ref all[a].Bounds;
+                ref var ba = ref all[a];
                 for (int j = i + 1; j < n; j++)
                 {
                     int b = items[j];
-                    ref var bb = ref all[b].Bounds;
+                    ref var bb = ref all[b];
                     // Boxes sharing several cells meet in each; the pair counts only in the cell holding the
                     // low corner of their overlap (the cell index is monotonic, so this is the first cell of both).
                     bool hit = Overlap(ba, bb)
@@ -126,7 +126,7 @@ public sealed partial class PhysicsWorld
             {
                 var place = cold[b].Place;
                 if (b == a || place == Placement.None || (place == Placement.Wide && b < a)) continue;
-                if (all[a].Bounds.Intersects(all[b].Bounds))
+                if (all[a].Intersects(all[b]))
                     AddContact(a < b ? (ulong)(uint)a << 32 | (uint)b : (ulong)(uint)b << 32 | (uint)a);
             }
         }
@@ -142,8 +142,8 @@ public sealed partial class PhysicsWorld
 
     void AddContact(ulong key)
     {
-        ref var a = ref bodies[(int)(key >> 32)];
-        ref var b = ref bodies[(int)(uint)key];
+        ref var a = ref filters[(int)(key >> 32)];
+        ref var b = ref filters[(int)(uint)key];
         // Two solids never make a contact, nor do colliders of one object; then the matrix has its say.
         if ((!a.Trigger && !b.Trigger) || a.OwnerId == b.OwnerId || !Matrix.Allows(a.Layer, b.Layer)) return;
         if (contactCount == contacts.Length)

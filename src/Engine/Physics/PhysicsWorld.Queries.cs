@@ -52,7 +52,7 @@ public sealed partial class PhysicsWorld
             SortHits(n);
             for (int k = 0; k < n; k++)
             {
-                var solid = bodies[hitSlots[k]].Bounds;
+                var solid = boxes[hitSlots[k]];
                 // An earlier push in this pass may already have cleared this one.
                 if (box.Intersects(solid)) box.Center += ShallowestPushXZ(box, solid);
             }
@@ -126,8 +126,8 @@ public sealed partial class PhysicsWorld
 
     bool Matches(int slot, Shape shape, in Box3 region, Vec3 centre, float radiusSq, int layerMask, bool solidsOnly)
     {
-        ref var h = ref bodies[slot];
-        ref var box = ref h.Bounds;
+        ref var h = ref filters[slot];
+        ref var box = ref boxes[slot];
         bool overlaps = shape == Shape.Sphere ? box.SqrDistance(centre) < radiusSq : box.Intersects(region);
         if (!overlaps || !LayerTable.InMask(h.Layer, layerMask) || (solidsOnly && h.Trigger)) return false;
         // Registered means enabled on an active object, save for a collider destroyed earlier this frame.
