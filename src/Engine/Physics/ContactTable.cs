@@ -16,8 +16,8 @@ internal sealed class ContactTable
     {
         if (count * 2 > indices.Length)
         {
-            // Four buckets a key, so that the count wandering about a power of two does not grow it again.
-            int size = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(count * 4));
+            // Some headroom, so that the count wandering about a power of two does not grow it again.
+            int size = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(count * 5 / 2));
             keys = new ulong[size];
             indices = new int[size];
             mask = size - 1;

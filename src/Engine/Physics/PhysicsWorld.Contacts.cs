@@ -17,11 +17,11 @@ public sealed partial class PhysicsWorld
         public readonly uint IdB;
         public readonly bool Enter;
 
-        public ContactEvent(Collider a, in Meta ma, Collider b, in Meta mb, bool enter)
+        public ContactEvent(in Meta ma, in Meta mb, bool enter)
         {
             bool swap = ma.Order > mb.Order;
-            A = swap ? b : a;
-            B = swap ? a : b;
+            A = swap ? mb.Collider! : ma.Collider!;
+            B = swap ? ma.Collider! : mb.Collider!;
             OrderA = swap ? mb.Order : ma.Order;
             OrderB = swap ? ma.Order : mb.Order;
             IdA = swap ? mb.RegistrationId : ma.RegistrationId;
@@ -191,7 +191,7 @@ public sealed partial class PhysicsWorld
     {
         int a = (int)(key >> 32), b = (int)(uint)key;
         if (eventCount == events.Length) Array.Resize(ref events, events.Length * 2);
-        events[eventCount++] = new ContactEvent(cold[a].Collider!, meta[a], cold[b].Collider!, meta[b], enter);
+        events[eventCount++] = new ContactEvent(meta[a], meta[b], enter);
     }
 
     void Deliver()

@@ -131,7 +131,7 @@ public sealed partial class PhysicsWorld
         bool overlaps = shape == Shape.Sphere ? box.SqrDistance(centre) < radiusSq : box.Intersects(region);
         if (!overlaps || !LayerTable.InMask(h.Layer, layerMask) || (solidsOnly && h.Trigger)) return false;
         // Registered means enabled on an active object, save for a collider destroyed earlier this frame.
-        return cold[slot].Collider!.IsActiveAndEnabled;
+        return meta[slot].Collider!.IsActiveAndEnabled;
     }
 
     /// <summary>Records a hit; true when the caller only wanted to know whether there is one.</summary>
@@ -154,7 +154,7 @@ public sealed partial class PhysicsWorld
     {
         SortHits(n);
         int written = Math.Min(n, results.Length);
-        for (int i = 0; i < written; i++) results[i] = cold[hitSlots[i]].Collider!;
+        for (int i = 0; i < written; i++) results[i] = meta[hitSlots[i]].Collider!;
         return written;
     }
 }

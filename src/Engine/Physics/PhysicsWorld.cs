@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     /// <summary>What ordering and delivering events needs.</summary>
     struct Meta
     {
+        public Collider? Collider;
         public long Order;            // creation order of the collider
         public uint RegistrationId;
     }
@@ -39,7 +40,6 @@ public sealed partial class PhysicsWorld : IFrameSystem
     /// <summary>Bookkeeping only the sync and the registration touch.</summary>
     struct Cold
     {
-        public Collider? Collider;
         public Transform? Transform;
         public Box3 LocalBox;
         public int Version;       // the transform version the bounds were read at
@@ -113,8 +113,8 @@ public sealed partial class PhysicsWorld : IFrameSystem
         if (++nextRegistrationId == 0) nextRegistrationId = 1;
         c.Slot = slot;
         c.RegistrationId = nextRegistrationId;
-        cold[slot] = new Cold { Collider = c, Transform = c.Transform, LocalBox = c.LocalBox, Stale = true };
-        meta[slot] = new Meta { Order = c.Order, RegistrationId = nextRegistrationId };
+        cold[slot] = new Cold { Transform = c.Transform, LocalBox = c.LocalBox, Stale = true };
+        meta[slot] = new Meta { Collider = c, Order = c.Order, RegistrationId = nextRegistrationId };
         boxes[slot] = default;
         filters[slot] = new Filter { OwnerId = c.GameObject.Id };
         RefreshFlags(c);
