@@ -112,7 +112,7 @@ public sealed partial class PhysicsWorld
                     bool hit = Overlap(ba, bb)
                                & (cell.X == (int)MathF.Floor(MathF.Max(ba.Center.X - ba.Extents.X, bb.Center.X - bb.Extents.X) * inverse))
                                & (cell.Z == (int)MathF.Floor(MathF.Max(ba.Center.Z - ba.Extents.Z, bb.Center.Z - bb.Extents.Z) * inverse));
-                    candidates[found] = a < b ? (ulong)(uint)a << 32 | (uint)b : (ulong)(uint)b << 32 | (uint)a;
+                    candidates[found] = SlotPair(a, b);
                     found += Unsafe.As<bool, byte>(ref hit);
                 }
             }
@@ -126,11 +126,12 @@ public sealed partial class PhysicsWorld
             {
                 var place = cold[b].Place;
                 if (b == a || place == Placement.None || (place == Placement.Wide && b < a)) continue;
-                if (all[a].Intersects(all[b]))
-                    AddContact(a < b ? (ulong)(uint)a << 32 | (uint)b : (ulong)(uint)b << 32 | (uint)a);
+                if (all[a].Intersects(all[b])) AddContact(SlotPair(a, b));
             }
         }
     }
+
+    static ulong SlotPair(int a, int b) => a < b ? (ulong)(uint)a << 32 | (uint)b : (ulong)(uint)b << 32 | (uint)a;
 
     /// <summary><see cref="Box3.Intersects"/> spelled out so that it compiles to no branch.</summary>
     static bool Overlap(in Box3 p, in Box3 q)
