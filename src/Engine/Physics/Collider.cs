@@ -31,8 +31,8 @@ public abstract class Collider : Component
     internal int Slot { get; set; } = -1;
 
     /// <summary>
-    /// Fresh for every registration, never reused (0 when not registered): a contact remembers the ids it
-    /// was made with, so a collider that was switched off and on again starts its contacts anew.
+    /// Fresh for every registration, never reused (0 when not registered): a queued enter or exit remembers
+    /// the ids it was found with and is dropped if a collider was switched off, or off and on, before it went out.
     /// </summary>
     internal uint RegistrationId { get; set; }
 
@@ -52,7 +52,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>Shape parameters changed: the world re-reads the bounds at its next sync.</summary>
-    protected void ShapeChanged()
+    private protected void ShapeChanged()
     {
         if (Slot >= 0) Scene.Physics.MarkShapeChanged(this);
     }

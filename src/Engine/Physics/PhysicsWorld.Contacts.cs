@@ -17,11 +17,11 @@ public sealed partial class PhysicsWorld
         public readonly uint IdB;
         public readonly bool Enter;
 
-        public ContactEvent(Collider a, in Meta ma, Collider b, in Meta mb, bool enter)
+        public ContactEvent(in Meta ma, in Meta mb, bool enter)
         {
             bool swap = ma.Order > mb.Order;
-            A = swap ? b : a;
-            B = swap ? a : b;
+            A = swap ? mb.Collider! : ma.Collider!;
+            B = swap ? ma.Collider! : mb.Collider!;
             OrderA = swap ? mb.Order : ma.Order;
             OrderB = swap ? ma.Order : mb.Order;
             IdA = swap ? mb.RegistrationId : ma.RegistrationId;
@@ -89,7 +89,7 @@ public sealed partial class PhysicsWorld
         // the boxes come from far in memory, and a mispredicted branch on each would wait for every load
         // in turn instead of letting them overlap. Then the few real candidates are judged one by one.
         int found = 0;
-        var all = bodies;
+        var all = boxes;
         float inverse = inverseCellSize;
         for (int ci = 0; ci < grid.CellCount; ci++)
         {
@@ -102,17 +102,17 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < n - 1; i++)
             {
                 int a = items[i];
-                ref var ba = ref all[a].Bounds;
+                ref var ba = ref all[a];
                 for (int j = i + 1; j < n; j++)
                 {
                     int b = items[j];
-                    ref var bb = ref all[b].Bounds;
+                    ref var bb = ref all[b];
                     // Boxes sharing several cells meet in each; the pair counts only in the cell holding the
                     // low corner of their overlap (the cell index is monotonic, so this is the first cell of both).
                     bool hit = Overlap(ba, bb)
                                & (cell.X == (int)MathF.Floor(MathF.Max(ba.Center.X - ba.Extents.X, bb.Center.X - bb.Extents.X) * inverse))
                                & (cell.Z == (int)MathF.Floor(MathF.Max(ba.Center.Z - ba.Extents.Z, bb.Center.Z - bb.Extents.Z) * inverse));
-                    candidates[found] = a < b ? (ulong)(uint)a << 32 | (uint)b : (ulong)(uint)b << 32 | (uint)a;
+                    candidates[found] = SlotPair(a, b);
                     found += Unsafe.As<bool, byte>(ref hit);
                 }
             }
@@ -126,11 +126,12 @@ public sealed partial class PhysicsWorld
             {
                 var place = cold[b].Place;
                 if (b == a || place == Placement.None || (place == Placement.Wide && b < a)) continue;
-                if (all[a].Bounds.Intersects(all[b].Bounds))
-                    AddContact(a < b ? (ulong)(uint)a << 32 | (uint)b : (ulong)(uint)b << 32 | (uint)a);
+                if (all[a].Intersects(all[b])) AddContact(SlotPair(a, b));
             }
         }
     }
+
+    static ulong SlotPair(int a, int b) => a < b ? (ulong)(uint)a << 32 | (uint)b : (ulong)(uint)b << 32 | (uint)a;
 
     /// <summary><see cref="Box3.Intersects"/> spelled out so that it compiles to no branch.</summary>
     static bool Overlap(in Box3 p, in Box3 q)
@@ -142,8 +143,8 @@ public sealed partial class PhysicsWorld
 
     void AddContact(ulong key)
     {
-        ref var a = ref bodies[(int)(key >> 32)];
-        ref var b = ref bodies[(int)(uint)key];
+        ref var a = ref filters[(int)(key >> 32)];
+        ref var b = ref filters[(int)(uint)key];
         // Two solids never make a contact, nor do colliders of one object; then the matrix has its say.
         if ((!a.Trigger && !b.Trigger) || a.OwnerId == b.OwnerId || !Matrix.Allows(a.Layer, b.Layer)) return;
         if (contactCount == contacts.Length)
@@ -191,7 +192,7 @@ public sealed partial class PhysicsWorld
     {
         int a = (int)(key >> 32), b = (int)(uint)key;
         if (eventCount == events.Length) Array.Resize(ref events, events.Length * 2);
-        events[eventCount++] = new ContactEvent(cold[a].Collider!, meta[a], cold[b].Collider!, meta[b], enter);
+        events[eventCount++] = new ContactEvent(meta[a], meta[b], enter);
     }
 
     void Deliver()

@@ -52,7 +52,7 @@ public sealed partial class PhysicsWorld
             SortHits(n);
             for (int k = 0; k < n; k++)
             {
-                var solid = bodies[hitSlots[k]].Bounds;
+                var solid = boxes[hitSlots[k]];
                 // An earlier push in this pass may already have cleared this one.
                 if (box.Intersects(solid)) box.Center += ShallowestPushXZ(box, solid);
             }
@@ -126,12 +126,12 @@ public sealed partial class PhysicsWorld
 
     bool Matches(int slot, Shape shape, in Box3 region, Vec3 centre, float radiusSq, int layerMask, bool solidsOnly)
     {
-        ref var h = ref bodies[slot];
-        ref var box = ref h.Bounds;
+        ref var h = ref filters[slot];
+        ref var box = ref boxes[slot];
         bool overlaps = shape == Shape.Sphere ? box.SqrDistance(centre) < radiusSq : box.Intersects(region);
         if (!overlaps || !LayerTable.InMask(h.Layer, layerMask) || (solidsOnly && h.Trigger)) return false;
         // Registered means enabled on an active object, save for a collider destroyed earlier this frame.
-        return Takes(cold[slot].Collider!);
+        return Takes(meta[slot].Collider!);
     }
 
     /// <summary>Records a hit; true when the caller only wanted to know whether there is one.</summary>
@@ -154,7 +154,7 @@ public sealed partial class PhysicsWorld
     {
         SortHits(n);
         int written = Math.Min(n, results.Length);
-        for (int i = 0; i < written; i++) results[i] = cold[hitSlots[i]].Collider!;
+        for (int i = 0; i < written; i++) results[i] = meta[hitSlots[i]].Collider!;
         return written;
     }
 }

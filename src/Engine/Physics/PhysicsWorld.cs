@@ -21,13 +21,9 @@ public sealed partial class PhysicsWorld : IFrameSystem
 
     enum Placement : byte { None, Grid, Wide }
 
-    /// <summary>
-    /// Everything the pair loop and the queries read about a collider, in half a cache line: at thousands
-    /// of colliders these reads, scattered over memory, are what a step costs.
-    /// </summary>
-    struct Body
+    /// <summary>What decides whether two overlapping colliders make a contact, and whether a query takes one.</summary>
+    struct Filter
     {
-        public Box3 Bounds;
         public int OwnerId;
         public byte Layer;
         public bool Trigger;
@@ -36,6 +32,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     /// <summary>What ordering and delivering events needs.</summary>
     struct Meta
     {
+        public Collider? Collider;
         public long Order;            // creation order of the collider
         public uint RegistrationId;
     }
@@ -43,7 +40,6 @@ public sealed partial class PhysicsWorld : IFrameSystem
     /// <summary>Bookkeeping only the sync and the registration touch.</summary>
     struct Cold
     {
-        public Collider? Collider;
         public Transform? Transform;
         public Box3 LocalBox;
         public int Version;       // the transform version the bounds were read at
@@ -53,7 +49,10 @@ public sealed partial class PhysicsWorld : IFrameSystem
     }
 
     readonly Scene scene;
-    Body[] bodies = new Body[256];
+    // The world boxes sit alone in their array: the pair loop reads them by the thousand, scattered about,
+    // and the fewer bytes each takes, the more of them stay in cache.
+    Box3[] boxes = new Box3[256];
+    Filter[] filters = new Filter[256];
     Meta[] meta = new Meta[256];
     Cold[] cold = new Cold[256];
     int slotEnd;
@@ -114,15 +113,16 @@ public sealed partial class PhysicsWorld : IFrameSystem
         if (freeCount > 0) slot = freeSlots[--freeCount];
         else
         {
-            if (slotEnd == bodies.Length) GrowSlots();
+            if (slotEnd == boxes.Length) GrowSlots();
             slot = slotEnd++;
         }
         if (++nextRegistrationId == 0) nextRegistrationId = 1;
         c.Slot = slot;
         c.RegistrationId = nextRegistrationId;
-        cold[slot] = new Cold { Collider = c, Transform = c.Transform, LocalBox = c.LocalBox, Stale = true };
-        meta[slot] = new Meta { Order = c.Order, RegistrationId = nextRegistrationId };
-        bodies[slot] = new Body { OwnerId = c.GameObject.Id };
+        cold[slot] = new Cold { Transform = c.Transform, LocalBox = c.LocalBox, Stale = true };
+        meta[slot] = new Meta { Collider = c, Order = c.Order, RegistrationId = nextRegistrationId };
+        boxes[slot] = default;
+        filters[slot] = new Filter { OwnerId = c.GameObject.Id };
         RefreshFlags(c);
         structureDirty = true;
     }
@@ -132,7 +132,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
         int slot = c.Slot;
         if (slot < 0) return;
         Unplace(slot);
-        bodies[slot] = default;
+        filters[slot] = default;
         meta[slot] = default;
         cold[slot] = default;
         if (freeCount == freeSlots.Length) Array.Resize(ref freeSlots, freeSlots.Length * 2);
@@ -153,7 +153,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     /// <summary>Takes in a new trigger flag or layer; the next step's contacts follow.</summary>
     internal void RefreshFlags(Collider c)
     {
-        ref var b = ref bodies[c.Slot];
+        ref var b = ref filters[c.Slot];
         b.Trigger = c.IsTrigger;
         int layer = c.GameObject.Layer;
         b.Layer = (uint)layer < LayerTable.Count ? (byte)layer : NoLayer;
@@ -168,8 +168,9 @@ public sealed partial class PhysicsWorld : IFrameSystem
 
     void GrowSlots()
     {
-        int size = bodies.Length * 2;
-        Array.Resize(ref bodies, size);
+        int size = boxes.Length * 2;
+        Array.Resize(ref boxes, size);
+        Array.Resize(ref filters, size);
         Array.Resize(ref meta, size);
         Array.Resize(ref cold, size);
         Array.Resize(ref queryStamps, size);
@@ -191,7 +192,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
             if (!k.Stale && version == k.Version) continue;
             k.Version = version;
             k.Stale = false;
-            bodies[s].Bounds = Collider.WorldBox(k.LocalBox, t);
+            boxes[s] = Collider.WorldBox(k.LocalBox, t);
             Place(s);
         }
         syncedTransformVersion = scene.TransformVersion;
@@ -201,7 +202,7 @@ public sealed partial class PhysicsWorld : IFrameSystem
     void Place(int slot)
     {
         ref var k = ref cold[slot];
-        var box = bodies[slot].Bounds;
+        var box = boxes[slot];
         var min = box.Min;
         var max = box.Max;
         if (!float.IsFinite(min.X) || !float.IsFinite(min.Z) || !float.IsFinite(max.X) || !float.IsFinite(max.Z)

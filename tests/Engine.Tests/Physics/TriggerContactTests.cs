@@ -249,4 +249,21 @@ public class TriggerContactTests
         Assert.Equal(10f, box.Bounds.Center.X, 4);
         Assert.Equal(-2f, box.Bounds.Center.Z, 4);
     }
+
+    [Fact]
+    public void A_root_collider_with_an_offset_centre_turns_the_centre_with_the_object()
+    {
+        var f = new PhysicsFixture();
+        var box = f.Box("root", new Vec3(5f, 0f, 5f), size: new Vec3(1f, 1f, 2f));
+        box.Center = new Vec3(1f, 0f, 0f);
+        box.Transform.LocalScale = new Vec3(2f, 1f, 1f);
+        box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vec3.UnitY, MathF.PI / 2f);
+
+        Assert.Equal(5f, box.Bounds.Center.X, 4);
+        Assert.Equal(3f, box.Bounds.Center.Z, 4);
+        Assert.Equal(new Vec3(1f, 0.5f, 1f), box.Bounds.Extents);
+        // The world's own copy agrees: a query finds it there and not where the centre was before turning.
+        Assert.True(f.Physics.CheckSphere(new Vec3(5f, 0f, 3f), 0.1f, PhysicsWorld.AllLayers));
+        Assert.False(f.Physics.CheckSphere(new Vec3(7f, 0f, 5f), 0.1f, PhysicsWorld.AllLayers));
+    }
 }
