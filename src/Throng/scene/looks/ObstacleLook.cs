@@ -48,6 +48,14 @@ public sealed class RiseFromFloor : Component
 
     protected override void OnEnable() => Place();
 
+    /// <summary>Sinks the block and brings it up again, as when it first appeared.</summary>
+    public void Restart()
+    {
+        elapsed = 0f;
+        Enabled = true;
+        Place();
+    }
+
     protected override void LateUpdate()
     {
         elapsed += Scene.Clock.DeltaTime;
