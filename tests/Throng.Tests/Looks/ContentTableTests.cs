@@ -41,13 +41,13 @@ public class ContentTableTests
 
         Assert.Equal(10, giants.Colors.Count);
         for (int a = 0; a < giants.Colors.Count; a++)
-        for (int b = a + 1; b < giants.Colors.Count; b++)
-        {
-            var x = giants.Colors[a].Color;
-            var y = giants.Colors[b].Color;
-            float distance = MathF.Sqrt((x.R - y.R) * (x.R - y.R) + (x.G - y.G) * (x.G - y.G) + (x.B - y.B) * (x.B - y.B));
-            Assert.True(distance > 0.2f, $"{giants.Colors[a].Name} and {giants.Colors[b].Name} are too alike");
-        }
+            for (int b = a + 1; b < giants.Colors.Count; b++)
+            {
+                var x = giants.Colors[a].Color;
+                var y = giants.Colors[b].Color;
+                float distance = MathF.Sqrt((x.R - y.R) * (x.R - y.R) + (x.G - y.G) * (x.G - y.G) + (x.B - y.B) * (x.B - y.B));
+                Assert.True(distance > 0.2f, $"{giants.Colors[a].Name} and {giants.Colors[b].Name} are too alike");
+            }
         Assert.True(giants.ComputerNames.Count >= 9, "every computer giant of a full match needs a name");
     }
 
