@@ -48,13 +48,13 @@ public static class DesktopCommand
             AfterFrames = options.AfterFrames,
             BenchFrames = options.BenchFrames,
         };
-        int figures = options.DemoFigures ?? 24;
+        var figures = options.DemoFigures;
         return new WindowHost(settings, services, output).Run(() =>
         {
             var scene = new Scene(services, seed);
             DemoScene.Build(scene, figures, options.DemoCubes);
             return scene;
-        }, options.DemoCubes ? $"demo-cubes-{figures}" : $"demo-figures-{figures}");
+        }, options.DemoCubes ? $"demo-cubes-{figures ?? 24}" : figures != null ? $"demo-figures-{figures}" : "demo-looks");
     }
 
     static int RunHeadless(DesktopOptions options, PlatformServices services, int seed, TextWriter output)

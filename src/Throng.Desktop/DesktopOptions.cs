@@ -36,7 +36,7 @@ public sealed record DesktopOptions
           --screenshot FILE       save a PNG after --after-frames N frames, then exit
           --after-frames N        frames before the screenshot (default 60)
           --bench-frames N        run N frames with vsync off and print frames per second
-          --demo-figures N        how many figures the demo scene shows
+          --demo-figures N        the demo shows a grid of N figures instead of the looks
           --demo-cubes            the demo's figures are plain cubes (renderer benchmarks)
           --log-level LEVEL       info, warning, error or none (default info)
           --help                  show this text

@@ -3,8 +3,9 @@ using Engine.Mathematics;
 using Engine.Rendering;
 
 /// <summary>
-/// A look at the engine layer before the game exists: the arena, lit figures of several silhouettes that
-/// turn in place, a burst and a trail. <paramref name="figures"/> sets how many figures stand on the floor.
+/// A look at the game before its rules exist: the arena with every actor's look built from the content
+/// tables. Given a number of <paramref name="figures"/> it shows a grid of that many turning figures (or
+/// plain cubes) instead, which is what the renderer benchmark draws.
 /// </summary>
 public static class DemoScene
 {
@@ -16,11 +17,47 @@ public static class DemoScene
         new(0.7f, 0.4f, 0.9f), new(1f, 0.55f, 0.2f), new(0.2f, 0.8f, 0.8f), new(0.95f, 0.45f, 0.7f),
     ];
 
-    /// <param name="cubes">Plain cubes on the floor and nothing else (no runner, preview or interface): the
-    /// scene the renderer benchmark compares with a bare drawing loop.</param>
-    public static void Build(Scene scene, int figures = 24, bool cubes = false)
+    public static void Build(Scene scene, int? figures = null, bool cubes = false)
     {
-        ArenaBuilder.Build(scene, Boundary);
+        SceneLayers.Define(scene.Physics);
+        Camera camera;
+        RenderTarget? preview;
+        if (figures == null && !cubes)
+        {
+            var tables = ContentTables.Load(scene.Services.Resources, scene.Log);
+            ArenaBuilder.Build(scene, tables.Arena.Boundary, tables.Arena.WallHeight);
+            var shown = DemoLineup.Build(scene, tables, new LookLibrary());
+            camera = MainCamera(scene, new Vec3(0, 15f, -10.5f), new Vec3(0, 0, 7.5f));
+            preview = BuildPreview(scene, shown.Mesh, shown.Material);
+        }
+        else
+        {
+            ArenaBuilder.Build(scene, Boundary);
+            var (mesh, material, distance) = BuildGrid(scene, figures ?? 24, cubes);
+            camera = MainCamera(scene, new Vec3(0, distance * 0.75f, -distance), Vec3.Zero);
+            preview = cubes ? null : BuildPreview(scene, mesh, material);
+        }
+        camera.CullingMask = ~(1 << PreviewLayer);
+        // The cube grid is what the renderer benchmark compares with a bare loop: nothing else on screen.
+        if (cubes) return;
+        BuildInterface(scene, preview!);
+    }
+
+    static Camera MainCamera(Scene scene, Vec3 position, Vec3 target)
+    {
+        var cameraObject = scene.CreateObject("Main Camera");
+        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.Transform.Position = position;
+        cameraObject.Transform.LookAt(target);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = new Rgba(0.53f, 0.75f, 0.92f);
+        camera.FieldOfView = 50f;
+        return camera;
+    }
+
+    /// <summary>Figures of several silhouettes turning in place, a runner with a trail and a burst; returns the camera distance.</summary>
+    static (Mesh Mesh, Material Material, float Distance) BuildGrid(Scene scene, int figures, bool cubes)
+    {
         var meshes = new[]
         {
             FigureBuilder.Humanoid("Round Giant", 1.8f),
@@ -44,25 +81,7 @@ public static class DemoScene
             figure.AddComponent<Spinner>().DegreesPerSecond = 40f + i % 5 * 15f;
         }
 
-        if (!cubes) AddExtras(scene, meshes, materials, perRow, spacing);
-
-        var cameraObject = scene.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        float distance = Math.Max(14f, perRow * spacing * 0.9f);
-        cameraObject.Transform.Position = new Vec3(0, distance * 0.75f, -distance);
-        cameraObject.Transform.LookAt(Vec3.Zero);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.BackgroundColor = new Rgba(0.53f, 0.75f, 0.92f);
-        camera.FieldOfView = 50f;
-        camera.CullingMask = ~(1 << PreviewLayer);
-        if (cubes) return;
-
-        var preview = BuildPreview(scene, meshes[1], materials[1]);
-        BuildInterface(scene, preview);
-    }
-
-    static void AddExtras(Scene scene, Mesh[] meshes, Material[] materials, int perRow, float spacing)
-    {
+        if (cubes) return (meshes[1], materials[1], Math.Max(14f, perRow * spacing * 0.9f));
         var runner = scene.CreateObject("Runner");
         runner.Transform.Position = new Vec3(0, 0.9f, 0);
         runner.AddComponent<MeshFilter>().Mesh = meshes[0];
@@ -74,10 +93,11 @@ public static class DemoScene
         var burst = runner.AddComponent<ParticleEffect>();
         burst.StartColor = Colors[2];
         burst.EndColor = Colors[5].WithAlpha(0f);
+        return (meshes[1], materials[1], Math.Max(14f, perRow * spacing * 0.9f));
     }
 
     /// <summary>A layer no main camera draws, for figures shown only in their own picture.</summary>
-    public const int PreviewLayer = 31;
+    public const int PreviewLayer = SceneLayers.PreviewLayer;
 
     /// <summary>A figure far off the arena, turning in front of its own camera, which draws into a picture.</summary>
     static RenderTarget BuildPreview(Scene scene, Mesh mesh, Material material)
@@ -140,6 +160,7 @@ public static class DemoScene
         float angle;
 
         public float Radius { get; set; } = 8f;
+        public Vec3 Centre { get; set; }
         public float Speed { get; set; } = 6f;
 
         protected override void Update()
@@ -147,7 +168,7 @@ public static class DemoScene
             float before = angle;
             angle += Speed / Radius * Scene.Clock.DeltaTime;
             var y = Transform.Position.Y;
-            Transform.Position = new Vec3(MathF.Cos(angle) * Radius, y, MathF.Sin(angle) * Radius);
+            Transform.Position = new Vec3(Centre.X + MathF.Cos(angle) * Radius, y, Centre.Z + MathF.Sin(angle) * Radius);
             Transform.LookAt(Transform.Position + new Vec3(-MathF.Sin(angle), 0, MathF.Cos(angle)));
             if ((int)(before / MathF.Tau) != (int)(angle / MathF.Tau)) GameObject.GetComponent<ParticleEffect>()?.Play();
         }

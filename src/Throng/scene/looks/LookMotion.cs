@@ -1,0 +1,70 @@
+using Engine.Core;
+using Engine.Rendering;
+
+/// <summary>Bobs its object up and down about where it was put and turns it about the vertical axis.</summary>
+public sealed class Hover : Component
+{
+    float time;
+    float restY;
+
+    public float BobHeight { get; set; }
+
+    /// <summary>Full bobs per second.</summary>
+    public float BobRate { get; set; } = 0.6f;
+    public float TurnSpeed { get; set; }
+
+    protected override void Awake()
+    {
+        restY = Transform.LocalPosition.Y;
+        // Looks draw from the effects' source, so neighbouring items bob out of step without moving the game's dice.
+        time = Scene.Rendering.EffectsRandom.Range(0f, 10f);
+    }
+
+    protected override void Update()
+    {
+        float dt = Scene.Clock.DeltaTime;
+        time += dt;
+        if (BobHeight != 0f)
+            Transform.LocalPosition = Transform.LocalPosition with { Y = restY + BobHeight * MathF.Sin(time * BobRate * MathF.Tau) };
+        if (TurnSpeed != 0f) Transform.Rotate(new Vec3(0, TurnSpeed * dt, 0));
+    }
+}
+
+/// <summary>
+/// Keeps a flat shadow on the floor under its source, as wide as the source's mesh, and shows it only
+/// while the source is drawn: a killed giant or a blinking one takes its shadow with it.
+/// </summary>
+public sealed class BlobShadow : Component
+{
+    MeshRenderer? own;
+
+    public MeshRenderer? Source { get; set; }
+    public float WidthFactor { get; set; } = 1.1f;
+
+    /// <summary>World height of the floor; a centimetre above it clears the floor and black holes' discs.</summary>
+    public float FloorY { get; set; }
+
+    protected override void OnEnable()
+    {
+        own = GameObject.GetComponent<MeshRenderer>();
+        Follow();
+    }
+
+    protected override void LateUpdate() => Follow();
+
+    void Follow()
+    {
+        var source = Source;
+        if (source == null || own == null) return;
+        bool shown = source.IsActiveAndEnabled && source.Mesh != null;
+        if (own.Enabled != shown) own.Enabled = shown;
+        if (!shown) return;
+        var bounds = source.Bounds;
+        Transform.Position = new Vec3(bounds.Center.X, FloorY + 0.01f, bounds.Center.Z);
+        float width = MathF.Max(bounds.Size.X, bounds.Size.Z) * WidthFactor;
+        var parentScale = Transform.Parent?.LossyScale ?? Vec3.One;
+        Transform.LocalScale = new Vec3(width / NonZero(parentScale.X), 1f / NonZero(parentScale.Y), width / NonZero(parentScale.Z));
+    }
+
+    static float NonZero(float v) => MathF.Abs(v) < 1e-5f ? 1e-5f : v;
+}

@@ -1,0 +1,38 @@
+using Engine.Platform;
+
+/// <summary>A behaviour tag a computer giant's brain may get, and the chance (0..1) that it does.</summary>
+public sealed record BehaviourChance(string Tag, float Chance);
+
+/// <summary>content/behaviours.json: how likely each quirk of the computer giants is.</summary>
+public sealed record BehaviourTable
+{
+    public const string FileName = "behaviours";
+
+    /// <summary>Every tag, in the order of the game's behaviour tags.</summary>
+    public static readonly IReadOnlyList<string> TagNames =
+        ["SlowThinker", "FleeDeviater", "IgnoreGiants", "ShortSeer", "FarSeer", "Strayer", "IgnoreBlackHoles"];
+
+    public IReadOnlyList<BehaviourChance> Behaviours { get; init; } = [];
+
+    public static BehaviourTable BuiltIn() => new()
+    {
+        Behaviours =
+        [
+            new("SlowThinker", 0.3f), new("FleeDeviater", 0.4f), new("IgnoreGiants", 0.1f), new("ShortSeer", 0.2f),
+            new("FarSeer", 0.2f), new("Strayer", 0.3f), new("IgnoreBlackHoles", 0.1f),
+        ],
+    };
+
+    public static BehaviourTable Load(IResources resources, ILog log) => TableFile.Load(resources, log, FileName, BuiltIn, Validate);
+
+    static string? Validate(BehaviourTable table)
+    {
+        if (table.Behaviours == null) return "it holds no behaviours";
+        foreach (var entry in table.Behaviours)
+        {
+            if (entry == null || !TagNames.Contains(entry.Tag)) return $"\"{entry?.Tag}\" is not a behaviour tag";
+            if (entry.Chance is < 0f or > 1f || float.IsNaN(entry.Chance)) return $"the chance of {entry.Tag} is not within 0..1";
+        }
+        return null;
+    }
+}

@@ -1,0 +1,63 @@
+using Engine.Mathematics;
+using Engine.Platform;
+using Engine.Rendering;
+
+/// <summary>
+/// One giant skin: its identity and unlock rule, and the silhouette the look builder makes of it. Extras
+/// (hats, horns, crowns, ears) are placed as on a standard figure 1.8 high standing centred on its origin;
+/// the builder then fits the whole figure, extras included, to the giant's height.
+/// </summary>
+public sealed record SkinEntry
+{
+    /// <summary>The number the save file stores for this skin.</summary>
+    public int Index { get; init; }
+    public string Id { get; init; } = "";
+    public string Name { get; init; } = "";
+    public int StarsRequirement { get; init; }
+
+    /// <summary>Owned from the start.</summary>
+    public bool Unlocked { get; init; }
+
+    /// <summary>The body takes the giant's colour.</summary>
+    public bool SupportColor { get; init; } = true;
+
+    /// <summary>The body's own colour, seen where the skin does not take the giant's.</summary>
+    public Rgba Color { get; init; } = Rgba.White;
+    public PartShape Body { get; init; } = PartShape.Capsule;
+    public PartShape Head { get; init; } = PartShape.Sphere;
+    public float Bulk { get; init; } = 1f;
+    public IReadOnlyList<FigurePart> Extras { get; init; } = [];
+}
+
+/// <summary>content/skins.json: the skins in display order, their star requirements rising from 0.</summary>
+public sealed record SkinTable
+{
+    public const string FileName = "skins";
+
+    public IReadOnlyList<SkinEntry> Skins { get; init; } = [];
+
+    public SkinEntry? Find(int index) => Skins.FirstOrDefault(s => s.Index == index);
+
+    public static SkinTable BuiltIn() => new()
+    {
+        Skins =
+        [
+            new SkinEntry { Index = 0, Id = "classic", Name = "Classic", Unlocked = true },
+            new SkinEntry { Index = 1, Id = "blocky", Name = "Blocky", StarsRequirement = 10, Body = PartShape.Box, Head = PartShape.Box },
+        ],
+    };
+
+    public static SkinTable Load(IResources resources, ILog log) => TableFile.Load(resources, log, FileName, BuiltIn, Validate);
+
+    static string? Validate(SkinTable table)
+    {
+        if (table.Skins == null || table.Skins.Count == 0) return "it holds no skins";
+        if (table.Skins.Any(s => s == null || string.IsNullOrWhiteSpace(s.Id))) return "a skin has no id";
+        if (TableFile.FirstDuplicate(table.Skins.Select(s => s.Index)) is int index) return $"skin index {index} appears twice";
+        if (!table.Skins.Any(s => s.Unlocked)) return "no skin is owned from the start";
+        if (table.Skins.Any(s => s.Bulk <= 0f)) return "a skin's bulk is not positive";
+        if (table.Skins.Any(s => s.Extras == null || s.Extras.Any(p => p.Size.X <= 0f || p.Size.Y <= 0f || p.Size.Z <= 0f)))
+            return "an extra part has no size";
+        return null;
+    }
+}
