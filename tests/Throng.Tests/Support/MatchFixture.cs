@@ -91,6 +91,8 @@ internal sealed class MatchFixture
 
     public void StepSeconds(double seconds) => Host.StepSeconds(seconds);
 
+    public void StepUntil(Func<bool> condition, int maxFrames) => Assert.True(Host.StepUntil(condition, maxFrames), "the scene never got there");
+
     /// <summary>A giant standing on the floor at (x, z), with its index and formation layer set.</summary>
     public Giant SpawnGiant(int index, float x, float z, Action<Giant>? configure = null)
     {
