@@ -9,6 +9,7 @@ using Engine.Physics;
 public sealed class Obstacle : Component
 {
     const float GrowthPerFrame = 0.1f;
+    const float HeightTolerance = 1e-4f;
 
     public Vec3 minScale = new(3f, 3f, 3f);
     public Vec3 maxScale = new(5f, 8f, 5f);
@@ -46,8 +47,9 @@ public sealed class Obstacle : Component
         var scale = Transform.LocalScale;
         float d = size.Y - scale.Y;
         if (d == 0f) return;
-        // The last step lands on the height itself: adding the remainder could miss it by a rounding.
-        float y = d <= GrowthPerFrame ? size.Y : scale.Y + GrowthPerFrame;
+        // The last step lands on the height itself: tenths added up drift by a rounding or two, which
+        // would leave a sliver of growth for one more frame, or a height that never quite arrives.
+        float y = d <= GrowthPerFrame + HeightTolerance ? size.Y : scale.Y + GrowthPerFrame;
         Transform.LocalScale = new Vec3(size.X, y, size.Z);
         Lift();
     }
