@@ -1,0 +1,141 @@
+using Engine.Core;
+using Engine.Physics;
+
+/// <summary>
+/// The contact rules on the giant's side: what its body touches it acts on at once, while steals and
+/// kills offered through crowds wait in its queue for a short delay, so that a brush does not count.
+/// </summary>
+public sealed partial class Giant
+{
+    readonly CaptureQueue captureQueue = new();
+    float lastCaptureOthersTime;
+
+    public CaptureQueue CaptureQueue => captureQueue;
+
+    float Now => (float)Scene.Clock.RealtimeSinceStartup;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var manager = GameManager.Instance;
+        if (manager != null && manager.IsPlaying) HandleCollision(other.GameObject);
+    }
+
+    void HandleCollision(GameObject? obj)
+    {
+        if (obj == null) return;
+        var shapeBox = obj.GetComponent<ShapeBox>();
+        if (shapeBox != null)
+        {
+            Consume(shapeBox);
+            return;
+        }
+        var manaBox = obj.GetComponent<ManaBox>();
+        if (manaBox != null)
+        {
+            Consume(manaBox);
+            return;
+        }
+        var blackHole = obj.GetComponent<BlackHole>();
+        if (blackHole != null)
+        {
+            blackHole.AddToCaptureQueue(GameObject);
+            return;
+        }
+        var giant = obj.GetComponent<Giant>();
+        if (giant != null)
+        {
+            Kill(giant);
+            return;
+        }
+        var creature = obj.GetComponent<Creature>();
+        if (creature != null) Capture(creature);
+    }
+
+    public void Capture(Creature creature)
+    {
+        if (creature.IsCaptured || !creature.SetCaptured(this)) return;
+        if (formationLayer >= 0) GameObject.Layer = formationLayer;
+        capturedCreatures.Add(creature);
+        GameManager.Instance?.RemoveCreature(creature);
+        FormUp();
+        AddScore(+1);
+    }
+
+    /// <summary>Lets a creature of this crowd go; the others keep their places until the next re-forming.</summary>
+    public void Release(Creature creature)
+    {
+        // Only a creature of this crowd: anything else would take a point for a creature never counted.
+        if (!creature.IsCaptured || creature.FollowGiant != this || !capturedCreatures.Remove(creature)) return;
+        creature.Release();
+        GameManager.Instance?.AddCreature(creature);
+        if (capturedCreatures.Count == 0 && giantLayer >= 0) GameObject.Layer = giantLayer;
+        AddScore(-1);
+    }
+
+    public void Consume(ShapeBox shapeBox)
+    {
+        if (shapeBox.IsConsumed) return;
+        shapeBox.IsConsumed = true;
+        // No other shape may suit this crowd yet; the box is used up all the same, so that nobody keeps
+        // chasing a box that does nothing for them.
+        var picked = GameManager.Instance?.LevelMap?.RandomShapeType(this);
+        if (picked != null) shapeBox.ShapeType = picked.shapeType;
+        GameManager.Instance?.RemoveShapeBox(shapeBox);
+        shapeBox.GameObject.Destroy();
+        if (picked == null || picked.shapeType == shapeType) return;
+        shapeType = picked.shapeType;
+        FormUp();
+        ShapeChanged?.Invoke(shapeType);
+    }
+
+    public void Consume(ManaBox manaBox)
+    {
+        if (manaBox.IsConsumed) return;
+        manaBox.IsConsumed = true;
+        GameManager.Instance?.RemoveManaBox(manaBox);
+        manaBox.GameObject.Destroy();
+        mana++;
+        ManaChanged?.Invoke();
+    }
+
+    /// <summary>Kills a living, empty, not invincible giant, provided this one has a crowd.</summary>
+    public void Kill(Giant victim)
+    {
+        if (victim == this || victim.isKilled || victim.CapturedCount > 0 || CapturedCount <= victim.CapturedCount || victim.IsInvincible) return;
+        victim.SetKilled();
+        kills++;
+        KillsChanged?.Invoke(victim);
+    }
+
+    public void AddToCaptureQueue(GameObject obj) => captureQueue.Add(obj, Now);
+
+    public void RemoveFromCaptureQueue(GameObject obj) => captureQueue.Remove(obj);
+
+    /// <summary>At most one steal or kill per frame and per cool-down; a stale oldest entry drops the whole queue.</summary>
+    void WorkCaptureQueue()
+    {
+        float now = Now;
+        if (!captureQueue.TryTakeDue(now, lastCaptureOthersTime, captureOthersCdTime, captureOthersDelayTime, out var target)) return;
+        if (TryTake(target)) lastCaptureOthersTime = now;
+        else captureQueue.Clear();
+    }
+
+    bool TryTake(GameObject target)
+    {
+        if (target.IsDestroyed) return false;
+        var creature = target.GetComponent<Creature>();
+        if (creature != null)
+        {
+            var from = creature.FollowGiant;
+            if (from == null || from.CapturedCount >= CapturedCount) return false;
+            from.Release(creature);
+            Capture(creature);
+            return true;
+        }
+        var giant = target.GetComponent<Giant>();
+        if (giant == null || giant.isKilled || giant.CapturedCount > 0 || CapturedCount == 0) return false;
+        // A refused kill (an invincible victim) still starts the cool-down.
+        Kill(giant);
+        return true;
+    }
+}

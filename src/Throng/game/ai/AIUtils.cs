@@ -1,0 +1,77 @@
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Navigation;
+
+/// <summary>Navigation helpers shared by the giants, their brains and the spawning.</summary>
+public static class AIUtils
+{
+    const int DestinationAttempts = 30;
+    const int SpawnAttempts = 100;
+
+    /// <summary>Enabled, planned, within its stopping distance, and either without a path or standing still.</summary>
+    public static bool ReachedDestination(NavMeshAgent? agent)
+    {
+        if (agent == null || !agent.IsActiveAndEnabled || agent.PathPending) return false;
+        if (agent.RemainingDistance > agent.StoppingDistance) return false;
+        if (!agent.HasPath) return true;
+        return agent.Velocity.LengthSquared() == 0f;
+    }
+
+    /// <summary>
+    /// A walkable point within maxDistance of a random point within range of center; up to 30 tries,
+    /// then false and the zero vector.
+    /// </summary>
+    public static bool RandomDestinationPoint(Scene scene, Vec3 center, float range, out Vec3 result, float maxDistance)
+    {
+        for (int i = 0; i < DestinationAttempts; i++)
+        {
+            var p = center + scene.Random.InsideUnitSphere * range;
+            if (scene.Navigation.SamplePosition(p, out var hit, maxDistance, NavMesh.AllAreas))
+            {
+                result = hit.Position;
+                return true;
+            }
+        }
+        result = Vec3.Zero;
+        return false;
+    }
+
+    /// <summary>
+    /// A walkable point about far away in direction dir, trying the straight way first, then turning by
+    /// stepDegrees at a time to either side in turn; currentPos when every candidate fails.
+    /// </summary>
+    public static Vec3 FindDestination(Scene scene, Vec3 currentPos, Vec3 dir, float far, float range, float stepDegrees, int maxSteps)
+    {
+        for (int i = 0; i < maxSteps; i++)
+        {
+            var v = dir.RotateY(i * stepDegrees);
+            if (RandomDestinationPoint(scene, currentPos + v * far, range, out var p, 1f)) return p;
+            v = dir.RotateY(-i * stepDegrees);
+            if (RandomDestinationPoint(scene, currentPos + v * far, range, out p, 1f)) return p;
+        }
+        return currentPos;
+    }
+
+    /// <summary>
+    /// A random point at the height of the box's centre, inside bounds, outside clearBounds and with no
+    /// "Default" collider within radius; the centre of bounds after 100 failed tries.
+    /// </summary>
+    public static Vec3 RandomSpawnPoint(Scene scene, Box3 bounds, Box3 clearBounds, float radius)
+    {
+        var min = bounds.Min;
+        var max = bounds.Max;
+        int mask = scene.Physics.Layers.GetMask(GameLayers.Default);
+        for (int i = 0; i < SpawnAttempts; i++)
+        {
+            float x = scene.Random.Range(min.X, max.X);
+            float z = scene.Random.Range(min.Z, max.Z);
+            var point = new Vec3(x, bounds.Center.Y, z);
+            if (!clearBounds.Contains(point) && !scene.Physics.CheckSphere(point, radius, mask)) return point;
+        }
+        return bounds.Center;
+    }
+
+    /// <summary>The same, keeping clear by the largest side of size.</summary>
+    public static Vec3 RandomSpawnPoint(Scene scene, Box3 bounds, Box3 clearBounds, Vec3 size) =>
+        RandomSpawnPoint(scene, bounds, clearBounds, MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
+}

@@ -1,0 +1,74 @@
+using Engine.Core;
+
+/// <summary>
+/// The match camera: after every frame's updates it glides towards its target plus an offset and
+/// looks at the target. The match controller raises and pulls back the offset as the user's crowd grows.
+/// </summary>
+public sealed class CameraFollow : Component
+{
+    Transform? target;
+    public Vec3 offset = new(10f, 10f, 10f);
+    public float smoothTime = 0.3f;
+    Vec3 velocity;
+    Vec3 startOffset;
+    Vec3 startPosition;
+    Quaternion startRotation = Quaternion.Identity;
+
+    public Transform? Target
+    {
+        get => target;
+        set => target = value;
+    }
+
+    public Vec3 Offset
+    {
+        get => offset;
+        set => offset = value;
+    }
+
+    public Vec3 StartOffset => startOffset;
+
+    protected override void Awake() => startOffset = offset;
+
+    protected override void Start()
+    {
+        startOffset = offset;
+        startPosition = Transform.Position;
+        startRotation = Transform.Rotation;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (target == null || target.GameObject.IsRemoved) return;
+        var goal = target.Position + offset;
+        Transform.Position = SmoothDamp(Transform.Position, goal, ref velocity, smoothTime, Scene.Clock.DeltaTime);
+        Transform.LookAt(target.Position, Vec3.UnitY);
+    }
+
+    /// <summary>Puts the camera back where it first stood; target, offset and glide are kept.</summary>
+    public void Reset()
+    {
+        Transform.Position = startPosition;
+        Transform.Rotation = startRotation;
+    }
+
+    /// <summary>A critically damped spring towards the goal that never overshoots it.</summary>
+    public static Vec3 SmoothDamp(Vec3 current, Vec3 goal, ref Vec3 velocity, float smoothTime, float dt)
+    {
+        if (dt <= 0f) return current;
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        float omega = 2f / smoothTime;
+        float x = omega * dt;
+        float decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var change = current - goal;
+        var temp = (velocity + omega * change) * dt;
+        velocity = (velocity - omega * temp) * decay;
+        var output = goal + (change + temp) * decay;
+        if (Vec3.Dot(goal - current, output - goal) > 0f)
+        {
+            output = goal;
+            velocity = Vec3.Zero;
+        }
+        return output;
+    }
+}

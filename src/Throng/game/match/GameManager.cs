@@ -1,0 +1,100 @@
+using Engine.Core;
+
+/// <summary>
+/// The match controller, one per game scene, reached by everyone through <see cref="Instance"/>.
+/// These files give what the actors rely on: the state and the pause flag, the main giant, the level
+/// map, the live actor lists and the haptics switch. The match flow (timers, spawning, popups,
+/// progression and the saved record) completes the class in further partial files.
+/// </summary>
+public sealed partial class GameManager : Component
+{
+    public int aiPlayerCount = 3;
+    public LevelMap? levelMap;
+    GameState gameState = GameState.MainMenu;
+    bool gamePaused;
+    internal Giant? mainPlayer;
+    bool vibrationEnabled = true;
+
+    /// <summary>The controller of the newest game scene; a test's fresh scene replaces the last one.</summary>
+    public static GameManager? Instance { get; private set; }
+
+    public GameState GameState => gameState;
+    public bool IsPaused => gamePaused;
+    public bool IsPlaying => gameState == GameState.Started && !gamePaused;
+    public bool IsPreparing => gameState == GameState.Preparing;
+    public bool IsPreparingOrPlaying => gameState == GameState.Preparing || IsPlaying;
+    public bool IsFinished => gameState == GameState.Finished;
+    public Giant? MainPlayer => mainPlayer;
+    public LevelMap? LevelMap => levelMap;
+
+    public bool VibrationEnabled
+    {
+        get => vibrationEnabled;
+        set => vibrationEnabled = value;
+    }
+
+    protected override void Awake()
+    {
+        // Only a live controller of the same scene is in charge; one left behind by an earlier scene
+        // (a finished test, a reloaded game) gives way.
+        var current = Instance;
+        if (current != null && current != this && !current.IsDestroyed && current.Scene == Scene)
+        {
+            Scene.Log.Error("Already have a GameManager!");
+            return;
+        }
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Enters a state; the main menu clears the pause. The match flow adds each state's screens.</summary>
+    public void SwitchGameState(GameState state)
+    {
+        gameState = state;
+        if (state == GameState.MainMenu) gamePaused = false;
+    }
+
+    /// <summary>Pauses or resumes the play phase; outside <see cref="GameState.Started"/> nothing happens.</summary>
+    public void PauseGame(bool value)
+    {
+        if (gameState == GameState.Started) gamePaused = value;
+    }
+
+    /// <summary>The short "peek" pulse, when the player wants haptics.</summary>
+    public void PulseIfEnabled()
+    {
+        if (vibrationEnabled) Scene.Services.Haptics.Pulse();
+    }
+
+    /// <summary>The standard vibration, when the player wants haptics.</summary>
+    public void VibrateIfEnabled()
+    {
+        if (vibrationEnabled) Scene.Services.Haptics.Vibrate();
+    }
+
+    /// <summary>
+    /// Refuses scene data a match cannot run on: the level map's tables and boxes, and more giants than
+    /// there are formation layers. Logs a line for each fault.
+    /// </summary>
+    public bool Validate()
+    {
+        bool ok = true;
+        if (levelMap == null)
+        {
+            Scene.Log.Error("[GameManager] Invalid scene data: levelMap is not set");
+            ok = false;
+        }
+        else if (!levelMap.Validate(Scene.Log)) ok = false;
+        int layers = GameLayers.DefinedFormationLayers(Scene.Physics.Layers);
+        if (aiPlayerCount < 0 || aiPlayerCount + 1 > layers)
+        {
+            Scene.Log.Error($"[GameManager] Invalid scene data: aiPlayerCount {aiPlayerCount} needs {aiPlayerCount + 1} formation layers, the scene has {layers}");
+            ok = false;
+        }
+        return ok;
+    }
+}

@@ -1,0 +1,23 @@
+/// <summary>Plane conversion and turns of a vector.</summary>
+public static class Vec3Extension
+{
+    // π ÷ 180 as a 32-bit float, so turns match to the last bit wherever they are computed.
+    const float DegreesToRadians = 0.017453292f;
+
+    public static Vec2 ToVec2(this Vec3 v) => new(v.X, v.Y);
+
+    /// <summary>Turns v about the vertical axis; +90 degrees takes +x to +z.</summary>
+    public static Vec3 RotateY(this Vec3 v, float degrees)
+    {
+        float a = degrees * DegreesToRadians;
+        float cos = MathF.Cos(a), sin = MathF.Sin(a);
+        return new Vec3(v.X * cos - v.Z * sin, v.Y, v.X * sin + v.Z * cos);
+    }
+
+    public static Vec3 RotateZ(this Vec3 v, float degrees)
+    {
+        float a = degrees * DegreesToRadians;
+        float cos = MathF.Cos(a), sin = MathF.Sin(a);
+        return new Vec3(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos, v.Z);
+    }
+}
