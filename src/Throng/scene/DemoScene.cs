@@ -19,7 +19,7 @@ public static class DemoScene
 
     public static void Build(Scene scene, int? figures = null, bool cubes = false)
     {
-        SceneLayers.Define(scene.Physics);
+        GameLayers.Define(scene);
         Camera camera;
         RenderTarget? preview;
         if (figures == null && !cubes)
@@ -97,7 +97,7 @@ public static class DemoScene
     }
 
     /// <summary>A layer no main camera draws, for figures shown only in their own picture.</summary>
-    public const int PreviewLayer = SceneLayers.PreviewLayer;
+    public const int PreviewLayer = GameLayers.PreviewLayer;
 
     /// <summary>A figure far off the arena, turning in front of its own camera, which draws into a picture.</summary>
     static RenderTarget BuildPreview(Scene scene, Mesh mesh, Material material)

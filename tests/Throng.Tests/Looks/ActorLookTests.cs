@@ -28,7 +28,7 @@ public class ActorLookTests
         Assert.True(bounds.Center.Length() < 1e-3f, $"centre {bounds.Center}");
         Assert.Equal(bounds.Size, giant.Collider.Size);
         Assert.True(giant.Collider.IsTrigger);
-        Assert.Equal(SceneLayers.GiantLayer, giant.Root.Layer);
+        Assert.Equal(giant.Root.Scene.Physics.Layers.NameToLayer(GameLayers.Giant), giant.Root.Layer);
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public class ActorLookTests
             Assert.Equal(GiantLook.Height * 0.5f, bounds.Size.Y, 3);
             Assert.True(bounds.Center.Length() < 1e-3f);
             Assert.Equal(kind.Color, creature.Renderer.SharedMaterial!.Color);
-            Assert.Equal(SceneLayers.CreatureLayer, creature.Root.Layer);
+            Assert.Equal(creature.Root.Scene.Physics.Layers.NameToLayer(GameLayers.Creature), creature.Root.Layer);
         }
     }
 

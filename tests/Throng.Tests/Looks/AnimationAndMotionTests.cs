@@ -102,7 +102,7 @@ public class AnimationAndMotionTests
         Assert.All(heights, y => Assert.InRange(y, 0.002f, 0.02f));
         Assert.Equal(heights.Count, heights.Select(y => MathF.Round(y, 4)).Distinct().Count());
         Assert.Equal(new Vec3(items.BlackHoles[0].Radius * 2, items.BlackHoleHeight, items.BlackHoles[0].Radius * 2), hole.Collider.Size);
-        Assert.Equal(SceneLayers.ItemsLayer, hole.Root.Layer);
+        Assert.Equal(hole.Root.Scene.Physics.Layers.NameToLayer(GameLayers.Items), hole.Root.Layer);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ internal sealed class LooksWorld
         Log = new CapturingLog();
         Scene = new Scene(PlatformServices.ForTests(Log), 1) { RethrowCallbackExceptions = true };
         Host = new HeadlessHost(Scene, Step);
-        SceneLayers.Define(Scene.Physics);
+        GameLayers.Define(Scene);
         Tables = ContentTables.Load(ContentFolder(Log), Log);
     }
 

@@ -19,6 +19,9 @@ public static class GameLayers
 
     const int FirstNamed = 8;
 
+    /// <summary>Skin previews live on the last layer, which only their own cameras draw.</summary>
+    public const int PreviewLayer = 31;
+
     public static string FormationName(int giantIndex) => string.Format("Formation{0}", giantIndex + 1);
 
     /// <summary>Names the layers on the scene and sets the contact matrix.</summary>
@@ -31,7 +34,7 @@ public static class GameLayers
         layers.Define(next++, Creature);
         layers.Define(next++, Items);
         for (int i = 0; i < FormationCount; i++) layers.Define(next++, FormationName(i));
-        layers.Define(next, Preview);
+        layers.Define(PreviewLayer, Preview);
 
         var matrix = scene.Physics.Matrix;
         matrix.SetAll(false);

@@ -14,7 +14,7 @@ public static class CreatureLook
 {
     public static CreatureParts Build(GameObject root, LookLibrary looks, CreatureKind kind, float height)
     {
-        LookParts.PutOnLayer(root, SceneLayers.Creature);
+        LookParts.PutOnLayer(root, GameLayers.Creature);
         var mesh = Mesh(looks, kind, height);
         var renderer = LookParts.Draw(root, mesh, looks.Material("Creature " + kind.Id, kind.Color));
         var collider = LookParts.FitCollider(root, mesh, trigger: true);

@@ -25,7 +25,7 @@ public static class GiantLook
 
     public static GiantParts Build(GameObject root, LookLibrary looks, SkinEntry skin, Rgba color)
     {
-        LookParts.PutOnLayer(root, SceneLayers.Giant);
+        LookParts.PutOnLayer(root, GameLayers.Giant);
         var mesh = looks.SkinMesh(skin);
         var renderer = LookParts.Draw(root, mesh, skin.SupportColor ? looks.GiantMaterial(color) : looks.SkinMaterials(skin)[0]);
         var collider = LookParts.FitCollider(root, mesh, trigger: true);

@@ -14,7 +14,7 @@ public static class ShapeBoxLook
 {
     public static ItemParts Build(GameObject root, LookLibrary looks, ShapeBoxKind kind)
     {
-        LookParts.PutOnLayer(root, SceneLayers.Items);
+        LookParts.PutOnLayer(root, GameLayers.Items);
         float s = kind.Size;
         var mesh = looks.Mesh($"shape-box:{s}", () => MeshBuilder.Box(new Vec3(s, s, s), "Shape Box"));
         var collider = LookParts.FitCollider(root, mesh, trigger: true);
@@ -42,7 +42,7 @@ public static class ManaBoxLook
 {
     public static ItemParts Build(GameObject root, LookLibrary looks, ManaBoxKind kind)
     {
-        LookParts.PutOnLayer(root, SceneLayers.Items);
+        LookParts.PutOnLayer(root, GameLayers.Items);
         float s = kind.Size;
         var gem = looks.Mesh($"mana-gem:{s}", () => LookMeshes.Gem("Mana Gem", s * 0.85f, s * 0.55f));
         var collider = root.AddComponent<BoxCollider>();
@@ -75,7 +75,7 @@ public static class BlackHoleLook
 
     public static ItemParts Build(GameObject root, LookLibrary looks, BlackHoleKind kind, float height)
     {
-        LookParts.PutOnLayer(root, SceneLayers.Items);
+        LookParts.PutOnLayer(root, GameLayers.Items);
         float r = kind.Radius;
         var collider = root.AddComponent<BoxCollider>();
         collider.Size = new Vec3(r * 2f, height, r * 2f);

@@ -13,7 +13,7 @@ public static class ObstacleLook
 {
     public static ObstacleParts Build(GameObject root, LookLibrary looks, ObstacleKind kind, float riseSeconds)
     {
-        LookParts.PutOnLayer(root, SceneLayers.Default);
+        LookParts.PutOnLayer(root, GameLayers.Default);
         var mesh = looks.UnitCube;
         var renderer = LookParts.Draw(root, mesh, looks.Material("Obstacle " + kind.Id, kind.Color));
         var collider = LookParts.FitCollider(root, mesh, trigger: false);
