@@ -52,9 +52,12 @@ public static class DesktopCommand
         return new WindowHost(settings, services, output).Run(() =>
         {
             var scene = new Scene(services, seed);
-            DemoScene.Build(scene, figures, options.DemoCubes);
+            // The figure grid (the renderer benchmark) and the looks parade are the demo scene's; the
+            // actors at play are the default.
+            if (figures != null || options.DemoCubes || options.SceneName == "looks") DemoScene.Build(scene, figures, options.DemoCubes);
+            else ActorDemo.Build(scene);
             return scene;
-        }, options.DemoCubes ? $"demo-cubes-{figures ?? 24}" : figures != null ? $"demo-figures-{figures}" : "demo-looks");
+        }, options.DemoCubes ? $"demo-cubes-{figures ?? 24}" : figures != null ? $"demo-figures-{figures}" : options.SceneName);
     }
 
     static int RunHeadless(DesktopOptions options, PlatformServices services, int seed, TextWriter output)

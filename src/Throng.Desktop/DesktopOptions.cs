@@ -20,6 +20,10 @@ public sealed record DesktopOptions
     public int? HeadlessFrames { get; init; }
     public int? DemoFigures { get; init; }
     public bool DemoCubes { get; init; }
+    public string SceneName { get; init; } = "actors";
+
+    /// <summary>The scenes the window can open.</summary>
+    public static readonly IReadOnlyList<string> SceneNames = ["actors", "looks"];
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
     public bool ShowHelp { get; init; }
 
@@ -36,6 +40,7 @@ public sealed record DesktopOptions
           --screenshot FILE       save a PNG after --after-frames N frames, then exit
           --after-frames N        frames before the screenshot (default 60)
           --bench-frames N        run N frames with vsync off and print frames per second
+          --scene NAME            what the window opens: actors (default) or looks
           --demo-figures N        the demo shows a grid of N figures instead of the looks
           --demo-cubes            the demo's figures are plain cubes (renderer benchmarks)
           --log-level LEVEL       info, warning, error or none (default info)
@@ -115,6 +120,11 @@ public sealed record DesktopOptions
                 case "--bench-frames":
                     if (!TryInt(Value(), 1, out var bench)) return Fail(out error, "--bench-frames needs a number of at least 1");
                     options = options with { BenchFrames = bench };
+                    break;
+                case "--scene":
+                    var sceneName = Value()?.ToLowerInvariant();
+                    if (sceneName == null || !SceneNames.Contains(sceneName)) return Fail(out error, "--scene needs one of: " + string.Join(", ", SceneNames));
+                    options = options with { SceneName = sceneName };
                     break;
                 case "--demo-cubes":
                     options = options with { DemoCubes = true };

@@ -21,7 +21,7 @@ public class DemoInteractionTests : IClassFixture<VirtualDisplay>
         var data = GameProcess.NewDataDirectory("click");
         var log = Path.Combine(data, "throng.log");
 
-        var result = GameProcess.Run(display.Display!, ["--data-dir", data, "--seed", "2", "--window", "1280x720"], TimeSpan.FromMinutes(2),
+        var result = GameProcess.Run(display.Display!, ["--data-dir", data, "--seed", "2", "--window", "1280x720", "--scene", "looks"], TimeSpan.FromMinutes(2),
             process =>
             {
                 WaitFor(() => File.Exists(log) && File.ReadAllText(log).Contains("starting"), process);

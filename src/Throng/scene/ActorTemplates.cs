@@ -1,0 +1,83 @@
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Navigation;
+using Engine.Rendering;
+
+/// <summary>
+/// The actor templates of an arena, made from the content tables: each copies a look and puts the game's
+/// component on it. A giant is dressed in its skin and colour when it is spawned, not in the template.
+/// </summary>
+public sealed class ActorTemplates
+{
+    readonly ContentTables tables;
+    readonly LookLibrary looks;
+
+    public ActorTemplates(ContentTables tables, LookLibrary looks)
+    {
+        this.tables = tables;
+        this.looks = looks;
+    }
+
+    public LookLibrary Looks => looks;
+
+    /// <summary>A giant in the first skin and a neutral colour; <see cref="Dress"/> gives it its own.</summary>
+    public Template<Giant> Giant(string name = "Giant") => new(name, root =>
+    {
+        var skin = tables.Skins.Skins[0];
+        var parts = GiantLook.Build(root, looks, skin, Rgba.White);
+        var agent = root.AddComponent<NavMeshAgent>();
+        agent.Speed = 3.5f;
+        agent.Acceleration = 8f;
+        agent.StoppingDistance = 0.5f;
+        var giant = root.AddComponent<Giant>();
+        giant.trail = parts.Trail;
+        giant.killedParticleTemplate = GiantLook.KilledEffect(Rgba.White);
+        return giant;
+    });
+
+    /// <summary>Puts a giant in a skin and a colour: its body, its trail and its killed burst.</summary>
+    public void Dress(Giant giant, SkinEntry skin, Rgba color)
+    {
+        giant.GiantColor = color;
+        var filter = giant.GameObject.GetComponent<MeshFilter>();
+        var renderer = giant.GameObject.GetComponent<MeshRenderer>();
+        if (filter != null) filter.Mesh = looks.SkinMesh(skin);
+        if (renderer != null) renderer.SharedMaterial = skin.SupportColor ? looks.GiantMaterial(color) : looks.SkinMaterials(skin)[0];
+        if (giant.trail != null) giant.trail.StartColor = color;
+    }
+
+    public Template<Creature> Creature(CreatureKind kind) => new("Creature " + kind.Id, root =>
+    {
+        CreatureLook.Build(root, looks, kind, tables.Creatures.Height);
+        var creature = root.AddComponent<Creature>();
+        root.AddComponent<CreatureAI>();
+        return creature;
+    });
+
+    public Template<Obstacle> Obstacle(ObstacleKind kind) => new("Obstacle " + kind.Id, root =>
+    {
+        ObstacleLook.Build(root, looks, kind, tables.Obstacles.RiseSeconds);
+        var obstacle = root.AddComponent<Obstacle>();
+        obstacle.minScale = kind.MinScale;
+        obstacle.maxScale = kind.MaxScale;
+        return obstacle;
+    });
+
+    public Template<ShapeBox> ShapeBox(ShapeBoxKind kind) => new("Shape Box " + kind.Id, root =>
+    {
+        ShapeBoxLook.Build(root, looks, kind);
+        return root.AddComponent<ShapeBox>();
+    });
+
+    public Template<ManaBox> ManaBox(ManaBoxKind kind) => new("Mana Box " + kind.Id, root =>
+    {
+        ManaBoxLook.Build(root, looks, kind);
+        return root.AddComponent<ManaBox>();
+    });
+
+    public Template<BlackHole> BlackHole(BlackHoleKind kind) => new("Black Hole " + kind.Id, root =>
+    {
+        BlackHoleLook.Build(root, looks, kind, tables.Items.BlackHoleHeight);
+        return root.AddComponent<BlackHole>();
+    });
+}

@@ -1,0 +1,106 @@
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Physics;
+using Engine.Rendering;
+
+/// <summary>
+/// Builds an arena from the content tables: layers and trigger pairs, floor and walls, the level map with
+/// every actor template, the navigation grid, the match controller and its following camera. Data that
+/// breaks the level's rules is refused here, with a log line naming the table, before any match starts.
+/// </summary>
+public sealed class ArenaScene
+{
+    ArenaScene(Scene scene, ContentTables tables, ActorTemplates templates, LevelMap map, GameManager manager, Camera camera, bool valid)
+    {
+        Scene = scene;
+        Tables = tables;
+        Templates = templates;
+        Map = map;
+        Manager = manager;
+        Camera = camera;
+        IsValid = valid;
+    }
+
+    public Scene Scene { get; }
+    public ContentTables Tables { get; }
+    public ActorTemplates Templates { get; }
+    public LevelMap Map { get; }
+    public GameManager Manager { get; }
+    public Camera Camera { get; }
+
+    /// <summary>False when the level data was refused; the log says which table.</summary>
+    public bool IsValid { get; }
+
+    public static ArenaScene Build(Scene scene, ContentTables? tables = null, LookLibrary? looks = null)
+    {
+        tables ??= ContentTables.Load(scene.Services.Resources, scene.Log);
+        looks ??= new LookLibrary();
+        GameLayers.Define(scene);
+        var arenaTable = tables.Arena;
+        var arena = ArenaBuilder.Build(scene, arenaTable.Boundary, arenaTable.WallHeight);
+        arena.SetActive(false);
+        var templates = new ActorTemplates(tables, looks);
+        var map = BuildLevelMap(arena, tables, templates);
+        arena.SetActive(true);
+        scene.Navigation.Bake(map.BoundaryBounds);
+
+        var cameraObject = scene.CreateObject("Main Camera");
+        cameraObject.Tag = Camera.MainCameraTag;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = new Rgba(0.53f, 0.75f, 0.92f);
+        camera.FieldOfView = 50f;
+        camera.FarClip = 400f;
+        camera.CullingMask = ~(1 << GameLayers.PreviewLayer);
+        var follow = cameraObject.AddComponent<CameraFollow>();
+
+        var managerObject = scene.CreateObject("GameManager", active: false);
+        var manager = managerObject.AddComponent<GameManager>();
+        manager.levelMap = map;
+        manager.aiPlayerCount = arenaTable.Counts.ComputerGiants;
+        manager.cameraFollow = follow;
+        managerObject.SetActive(true);
+        bool valid = manager.Validate();
+        return new ArenaScene(scene, tables, templates, map, manager, camera, valid);
+    }
+
+    static LevelMap BuildLevelMap(GameObject arena, ContentTables tables, ActorTemplates templates)
+    {
+        var scene = arena.Scene;
+        var arenaTable = tables.Arena;
+        var boundary = arena.AddComponent<BoxCollider>();
+        boundary.Center = arena.Transform.InverseTransformPoint(arenaTable.BoundaryCenter);
+        boundary.Size = arenaTable.BoundarySize;
+        var spawn = scene.CreateObject("Player Spawn Point", arena.Transform);
+        spawn.Transform.Position = arenaTable.PlayerSpawnPoint;
+        var spawnArea = scene.CreateObject("Player Spawn Area", arena.Transform).AddComponent<BoxCollider>();
+        spawnArea.Transform.Position = arenaTable.PlayerSpawnPoint;
+        spawnArea.Center = new Vec3(0, arenaTable.BoundaryCenter.Y - arenaTable.PlayerSpawnPoint.Y, 0);
+        spawnArea.Size = arenaTable.SpawnAreaSize;
+
+        var map = arena.AddComponent<LevelMap>();
+        map.boundary = boundary;
+        map.playerSpawnPoint = spawn.Transform;
+        map.playerSpawnArea = spawnArea;
+        var counts = arenaTable.Counts;
+        map.creatureCount = counts.Creatures;
+        map.obstacleCount = counts.Obstacles;
+        map.shapeBoxCount = counts.ShapeBoxes;
+        map.manaBoxCount = counts.ManaBoxes;
+        map.blackHoleCount = counts.BlackHoles;
+        map.respawnInterval = counts.RespawnInterval;
+
+        map.giantInfos.Add(new TemplateInfo<Giant>(templates.Giant("Computer Giant"), 1));
+        foreach (var kind in tables.Creatures.Kinds) map.creatureInfos.Add(new TemplateInfo<Creature>(templates.Creature(kind), kind.Weight));
+        foreach (var kind in tables.Obstacles.Kinds) map.obstacleInfos.Add(new TemplateInfo<Obstacle>(templates.Obstacle(kind), kind.Weight));
+        foreach (var kind in tables.Items.ShapeBoxes) map.shapeInfos.Add(new TemplateInfo<ShapeBox>(templates.ShapeBox(kind), kind.Weight));
+        foreach (var kind in tables.Items.ManaBoxes) map.manaInfos.Add(new TemplateInfo<ManaBox>(templates.ManaBox(kind), kind.Weight));
+        foreach (var kind in tables.Items.BlackHoles) map.blackHoleInfos.Add(new TemplateInfo<BlackHole>(templates.BlackHole(kind), kind.Weight));
+        foreach (var entry in tables.Shapes.ShapeBoxes)
+        {
+            if (Enum.TryParse<ShapeType>(entry.Shape, out var shape))
+                map.shapeTypes.Add(new ShapeTypeInfo(shape, entry.Weight, entry.MinCreatureCount));
+            else scene.Log.Warning($"[ArenaScene] shapes.json names an unknown shape \"{entry.Shape}\"");
+        }
+        return map;
+    }
+}
