@@ -1,0 +1,28 @@
+using Engine.Core;
+using Engine.UI;
+
+/// <summary>The widgets of the main menu and the in-match screen, for the match controller to drive.</summary>
+public sealed record MatchScreenWidgets
+{
+    public required Canvas Canvas { get; init; }
+    public required CanvasScaler Scaler { get; init; }
+    public required GameObject MainMenu { get; init; }
+    public required Button PlayButton { get; init; }
+    public required InputField NameInput { get; init; }
+    public required Text StarsText { get; init; }
+    public required Text HighScoreText { get; init; }
+    public required GameObject GameMenu { get; init; }
+    public required GameObject PrepareGroup { get; init; }
+    public required Text PrepareCountDownText { get; init; }
+    public required GameObject GamePlayGroup { get; init; }
+    public required Text CountDownText { get; init; }
+    public required Text KillCountText { get; init; }
+    public required GameObject KillNotice { get; init; }
+    public required Text KillNoticeText { get; init; }
+    public required Button PauseButton { get; init; }
+    public required GameObject PausePanel { get; init; }
+    public required Button ResumeButton { get; init; }
+
+    /// <summary>Where the live ranking's rows go, along the right edge.</summary>
+    public required RectTransform RankBoardArea { get; init; }
+}

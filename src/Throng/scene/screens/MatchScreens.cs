@@ -1,0 +1,82 @@
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.UI;
+
+/// <summary>
+/// Lays out the main menu and the in-match screen. Everything is anchored to an edge or the centre of the
+/// canvas, whose reference width spans the window, so the screens fit any window size and shape.
+/// </summary>
+public static class MatchScreens
+{
+    static readonly Rgba Gold = new(1f, 0.84f, 0.3f);
+    static readonly Rgba Shade = new(0f, 0f, 0f, 0.35f);
+
+    public static MatchScreenWidgets Build(Scene scene)
+    {
+        var canvas = UiFactory.Canvas(scene, "Match Canvas", 0);
+        var root = canvas.Transform;
+
+        var mainMenu = Group(root, "Main Menu");
+        UiFactory.Label(mainMenu.Transform, "Title", new Vec2(0.5f, 1f), new Vec2(0, -70), new Vec2(900, 100), "THRONG", 84f, bold: true);
+        var starsBadge = UiFactory.Panel(mainMenu.Transform, "Stars", new Vec2(0f, 1f), new Vec2(120, -48), new Vec2(200, 56), Shade, 28f);
+        var stars = UiFactory.Label(starsBadge.Transform, "Stars Text", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(190, 56), "★ 0", 32f, color: Gold, bold: true);
+        var bestBadge = UiFactory.Panel(mainMenu.Transform, "High Score", new Vec2(1f, 1f), new Vec2(-140, -48), new Vec2(240, 56), Shade, 28f);
+        var best = UiFactory.Label(bestBadge.Transform, "High Score Text", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(230, 56), "0", 30f, bold: true);
+        var name = UiFactory.InputField(mainMenu.Transform, "Name Input", new Vec2(0.5f, 0f), new Vec2(0, 200), new Vec2(420, 60), "Your name");
+        var play = UiFactory.Button(mainMenu.Transform, "Play Button", new Vec2(0.5f, 0f), new Vec2(0, 100), new Vec2(340, 90), "PLAY", fontSize: 44f);
+
+        var gameMenu = Group(root, "Game Menu");
+        var prepare = Group(gameMenu.Transform, "Prepare Group");
+        var prepareText = UiFactory.Label(prepare.Transform, "Prepare Count Down", new Vec2(0.5f, 0.5f), new Vec2(0, 80), new Vec2(400, 200), "3", 150f, bold: true);
+
+        var playGroup = Group(gameMenu.Transform, "Game Play Group");
+        var timerBadge = UiFactory.Panel(playGroup.Transform, "Timer", new Vec2(0.5f, 1f), new Vec2(0, -44), new Vec2(180, 60), Shade, 30f);
+        var timer = UiFactory.Label(timerBadge.Transform, "Count Down", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(180, 60), "1:30", 38f, bold: true);
+        var killBadge = UiFactory.Panel(playGroup.Transform, "Kills", new Vec2(0f, 1f), new Vec2(110, -44), new Vec2(180, 56), Shade, 28f);
+        var kills = UiFactory.Label(killBadge.Transform, "Kill Count", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(170, 56), "0", 32f, bold: true);
+        var notice = UiFactory.Panel(playGroup.Transform, "Kill Notice", new Vec2(0.5f, 1f), new Vec2(0, -130), new Vec2(520, 64), new Rgba(0.85f, 0.15f, 0.2f, 0.9f), 32f);
+        var noticeText = UiFactory.Label(notice.Transform, "Kill Notice Text", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(500, 64), "", 32f, bold: true);
+        notice.GameObject.SetActive(false);
+        var pause = UiFactory.Button(playGroup.Transform, "Pause Button", new Vec2(1f, 1f), new Vec2(-52, -44), new Vec2(64, 64), "II", UiTheme.SecondaryButtonColor, 30f);
+        var rankArea = UiFactory.Rect(playGroup.Transform, "Rank Board", new Vec2(1f, 1f), new Vec2(-150, -250), new Vec2(260, 300));
+
+        var pausePanel = Group(root, "Pause Panel");
+        UiFactory.Backdrop(pausePanel.Transform);
+        var box = UiFactory.Panel(pausePanel.Transform, "Pause Box", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(460, 260));
+        UiFactory.Label(box.Transform, "Paused", new Vec2(0.5f, 1f), new Vec2(0, -60), new Vec2(420, 70), "PAUSED", 52f, bold: true);
+        var resume = UiFactory.Button(box.Transform, "Resume Button", new Vec2(0.5f, 0f), new Vec2(0, 70), new Vec2(280, 76), "RESUME", fontSize: 36f);
+        pausePanel.SetActive(false);
+        gameMenu.SetActive(false);
+
+        return new MatchScreenWidgets
+        {
+            Canvas = canvas,
+            Scaler = canvas.GameObject.GetComponent<CanvasScaler>()!,
+            MainMenu = mainMenu,
+            PlayButton = play,
+            NameInput = name,
+            StarsText = stars,
+            HighScoreText = best,
+            GameMenu = gameMenu,
+            PrepareGroup = prepare,
+            PrepareCountDownText = prepareText,
+            GamePlayGroup = playGroup,
+            CountDownText = timer,
+            KillCountText = kills,
+            KillNotice = notice.GameObject,
+            KillNoticeText = noticeText,
+            PauseButton = pause,
+            PausePanel = pausePanel,
+            ResumeButton = resume,
+            RankBoardArea = rankArea,
+        };
+    }
+
+    /// <summary>A full-canvas group that shows or hides a screen's widgets together.</summary>
+    static GameObject Group(Transform parent, string name)
+    {
+        var rt = parent.GameObject.Scene.CreateObject(name, parent).AddComponent<RectTransform>();
+        rt.Stretch();
+        return rt.GameObject;
+    }
+}
