@@ -13,6 +13,17 @@ public sealed class DemoSteering : Component
 
     protected override void Awake() => giant = GameObject.GetComponent<Giant>();
 
+    /// <summary>Screen directions turned onto the floor as the camera sees it: up is away from the camera.</summary>
+    Vec3 ToFloor(Vec2 screen)
+    {
+        var camera = Scene.Rendering.MainCamera;
+        if (camera == null) return new Vec3(screen.X, 0, screen.Y);
+        var forward = camera.Transform.Forward with { Y = 0 };
+        var right = camera.Transform.Right with { Y = 0 };
+        if (forward.LengthSquared() < 1e-6f || right.LengthSquared() < 1e-6f) return new Vec3(screen.X, 0, screen.Y);
+        return Vec3.Normalize(right) * screen.X + Vec3.Normalize(forward) * screen.Y;
+    }
+
     protected override void Update()
     {
         if (giant == null) return;
@@ -40,6 +51,6 @@ public sealed class DemoSteering : Component
         }
         if (direction.LengthSquared() > 1f) direction = Vec2.Normalize(direction);
         float speed = giant.Agent?.Speed ?? 3.5f;
-        giant.manualVelocity = new Vec3(direction.X, 0, direction.Y) * speed;
+        giant.manualVelocity = ToFloor(direction) * speed;
     }
 }
