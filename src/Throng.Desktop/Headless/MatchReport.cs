@@ -1,0 +1,71 @@
+using System.Text.Json;
+
+namespace Throng.Desktop.Headless;
+
+/// <summary>One giant's line in a match's final ranking.</summary>
+public sealed record RankingEntry(int Rank, string Name, int Score, int Kills, int Stars, bool IsMainPlayer);
+
+/// <summary>What one headless match did; frames and frame times are those of the play phase.</summary>
+public sealed class MatchRecord
+{
+    readonly List<double> frameMs = new();
+
+    public int Index { get; init; }
+    public int Frames => frameMs.Count;
+    public bool MainPlayerDied { get; set; }
+    public List<RankingEntry> Ranking { get; } = new();
+
+    public void AddFrame(double milliseconds) => frameMs.Add(milliseconds);
+
+    public (double Mean, double P99, double Max) FrameTimes()
+    {
+        if (frameMs.Count == 0) return (0, 0, 0);
+        var sorted = frameMs.ToArray();
+        Array.Sort(sorted);
+        double total = 0;
+        foreach (var ms in sorted) total += ms;
+        int p99 = Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1);
+        return (total / sorted.Length, sorted[Math.Max(0, p99)], sorted[^1]);
+    }
+}
+
+/// <summary>The report of a headless run, written as JSON with the keys other tools rely on.</summary>
+public static class MatchReport
+{
+    public static void Write(Stream stream, int seed, IReadOnlyList<MatchRecord> matches)
+    {
+        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        json.WriteStartObject();
+        json.WriteNumber("seed", seed);
+        json.WriteStartArray("matches");
+        foreach (var match in matches)
+        {
+            json.WriteStartObject();
+            json.WriteNumber("index", match.Index);
+            json.WriteNumber("frames", match.Frames);
+            json.WriteBoolean("mainPlayerDied", match.MainPlayerDied);
+            var (mean, p99, max) = match.FrameTimes();
+            json.WriteStartObject("frameMs");
+            json.WriteNumber("mean", Math.Round(mean, 4));
+            json.WriteNumber("p99", Math.Round(p99, 4));
+            json.WriteNumber("max", Math.Round(max, 4));
+            json.WriteEndObject();
+            json.WriteStartArray("ranking");
+            foreach (var entry in match.Ranking)
+            {
+                json.WriteStartObject();
+                json.WriteNumber("rank", entry.Rank);
+                json.WriteString("name", entry.Name);
+                json.WriteNumber("score", entry.Score);
+                json.WriteNumber("kills", entry.Kills);
+                json.WriteNumber("stars", entry.Stars);
+                json.WriteBoolean("isMainPlayer", entry.IsMainPlayer);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        json.WriteEndObject();
+    }
+}
