@@ -9,7 +9,7 @@ public sealed partial class GiantAI
     Comparison<Giant>? byGiantDistance;
     Comparison<BlackHole>? byBlackHoleDistance;
 
-    void DetectColliders()
+    internal void DetectColliders()
     {
         detectedTransforms.Clear();
         detectedGiants.Clear();

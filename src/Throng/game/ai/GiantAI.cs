@@ -106,7 +106,7 @@ public sealed partial class GiantAI : Component
         Think();
     }
 
-    void Think()
+    internal void Think()
     {
         if (giant == null) return;
         DetectColliders();
