@@ -56,7 +56,7 @@ public class GiantAITests
     }
 
     [Fact]
-    public void The_nearest_free_creature_or_box_is_chased_and_own_creatures_are_not_seen()
+    public void The_nearest_free_creature_or_box_is_chased_and_captured_creatures_are_not_prey()
     {
         var match = new MatchFixture();
         var giant = match.SpawnGiant(0, 0, 0);
@@ -64,9 +64,12 @@ public class GiantAITests
         var far = match.SpawnCreature(8, 3);
         var box = match.SpawnShapeBox(-3, -3);
         var mana = match.SpawnManaBox(0, 6);
-        var ai = Brain(giant);
+        var hole = match.SpawnBlackHole(-9, 9);
+        hole.Capture(match.SpawnCreature(-1, 1));
+        var ai = Brain(giant, BehaviourTags.IgnoreBlackHoles);
         match.Step();
         Assert.Equal(new[] { box.Transform, mana.Transform, far.Transform }, ai.DetectedTransforms);
+        Assert.Equal(new[] { hole }, ai.DetectedBlackHoles);
         Assert.True(FlatDistance(Destination(giant), box.Transform.Position) < 1.5f, Destination(giant).ToString());
     }
 
