@@ -1,0 +1,201 @@
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Physics;
+
+/// <summary>
+/// The brain of a computer giant. On every think it looks around and greedily picks one action: stray,
+/// flee from black holes and larger crowds, chase smaller crowds, free creatures and boxes, wander, or
+/// keep going. It steers only through the destination of the giant's navigation agent.
+/// </summary>
+public sealed partial class GiantAI : Component
+{
+    const int ColliderSlots = 20;
+    const float FleeRange = 0.5f;
+    const float ChaseFar = 0.2f;
+    const float ChaseRange = 0.2f;
+    const float StepDegrees = 15f;
+    const int MaxSteps = 8;
+    const float PointMaxDistance = 1f;
+
+    static readonly string[] ColliderLayerNames = BuildLayerNames();
+
+    List<BehaviourTags> behaviours = new();
+    public float thinkingInterval = 0.1f;
+    public float detectDistance = 15f;
+    public float lookAhead = 5f;
+    public float wanderRange = 50f;
+    public float fleeDeviance;
+    public bool ignoreGiants;
+    public float strayChance;
+    public float strayRange = 5f;
+    public bool ignoreBlackHoles;
+    Giant? giant;
+    readonly List<Transform> detectedTransforms = new();
+    readonly List<Giant> detectedGiants = new();
+    readonly List<BlackHole> detectedBlackHoles = new();
+    readonly Collider[] colliderResults = new Collider[ColliderSlots];
+    int colliderLayers;
+    float nextThinkTime;
+
+    /// <summary>The tags; writing them resets every tunable and applies the tags in list order.</summary>
+    public List<BehaviourTags> Behaviours
+    {
+        get => behaviours;
+        set
+        {
+            behaviours = value ?? new List<BehaviourTags>();
+            ResetTunables();
+            foreach (var tag in behaviours) Apply(tag);
+        }
+    }
+
+    public Giant? Giant => giant;
+    public IReadOnlyList<Transform> DetectedTransforms => detectedTransforms;
+    public IReadOnlyList<Giant> DetectedGiants => detectedGiants;
+    public IReadOnlyList<BlackHole> DetectedBlackHoles => detectedBlackHoles;
+    public int ColliderLayers => colliderLayers;
+    public float NextThinkTime => nextThinkTime;
+
+    void ResetTunables()
+    {
+        fleeDeviance = 0f;
+        ignoreGiants = false;
+        thinkingInterval = 0.1f;
+        detectDistance = 15f;
+        lookAhead = 10f;
+        wanderRange = 50f;
+        strayChance = 0f;
+        strayRange = 5f;
+        ignoreBlackHoles = false;
+    }
+
+    void Apply(BehaviourTags tag)
+    {
+        switch (tag)
+        {
+            case BehaviourTags.SlowThinker: thinkingInterval = 1.5f; break;
+            // Drawn once here, so every flight of this giant deviates by the same angle.
+            case BehaviourTags.FleeDeviater: fleeDeviance = Scene.Random.Range(-30f, 30f); break;
+            case BehaviourTags.IgnoreGiants: ignoreGiants = true; break;
+            case BehaviourTags.ShortSeer: detectDistance = 5f; lookAhead = 5f; break;
+            case BehaviourTags.FarSeer: detectDistance = 25f; lookAhead = 25f; break;
+            case BehaviourTags.Strayer: strayChance = 0.01f; break;
+            case BehaviourTags.IgnoreBlackHoles: ignoreBlackHoles = true; break;
+        }
+    }
+
+    protected override void Awake()
+    {
+        giant = GetComponent<Giant>();
+        if (giant == null) Scene.Log.Error($"[GiantAI] '{GameObject.Name}' has no giant");
+    }
+
+    protected override void Start()
+    {
+        // No "Giant" layer: a giant without a crowd stays unseen, a crowd is seen through its creatures.
+        colliderLayers = Scene.Physics.Layers.GetMask(ColliderLayerNames);
+    }
+
+    protected override void Update()
+    {
+        var manager = GameManager.Instance;
+        if (manager == null || !manager.IsPlaying) return;
+        float now = (float)Scene.Clock.RealtimeSinceStartup;
+        if (now < nextThinkTime) return;
+        nextThinkTime = now + thinkingInterval;
+        Think();
+    }
+
+    internal void Think()
+    {
+        if (giant == null) return;
+        DetectColliders();
+        if (strayChance > 0f && Scene.Random.Value < strayChance)
+        {
+            Stray();
+            return;
+        }
+        if (detectedBlackHoles.Count > 0 && !ignoreBlackHoles)
+        {
+            Flee(detectedBlackHoles[0].Transform);
+            return;
+        }
+        if (detectedGiants.Count > 0 && !ignoreGiants)
+        {
+            int own = giant.CapturedCount;
+            foreach (var other in detectedGiants)
+            {
+                int theirs = other.CapturedCount;
+                if (theirs > own)
+                {
+                    Flee(other.Transform);
+                    break;
+                }
+                if (theirs > 0 && theirs < own)
+                {
+                    Chase(other.Transform);
+                    break;
+                }
+            }
+            return;
+        }
+        if (detectedTransforms.Count > 0)
+        {
+            Chase(detectedTransforms[0]);
+            return;
+        }
+        if (AIUtils.ReachedDestination(giant.Agent)) Wander();
+    }
+
+    void Flee(Transform fromTransform)
+    {
+        var position = Transform.Position;
+        var dir = FloorDirection(fromTransform.Position, position).RotateY(fleeDeviance);
+        SetDestination(AIUtils.FindDestination(Scene, position, dir, lookAhead, FleeRange, StepDegrees, MaxSteps));
+    }
+
+    void Chase(Transform chaseTransform)
+    {
+        var target = chaseTransform.Position;
+        var dir = FloorDirection(Transform.Position, target);
+        SetDestination(AIUtils.FindDestination(Scene, target, dir, ChaseFar, ChaseRange, StepDegrees, MaxSteps));
+    }
+
+    void Stray() => GoSomewhereWithin(strayRange);
+
+    void Wander() => GoSomewhereWithin(wanderRange);
+
+    void GoSomewhereWithin(float range)
+    {
+        if (AIUtils.RandomDestinationPoint(Scene, Transform.Position, range, out var point, PointMaxDistance)) SetDestination(point);
+    }
+
+    void SetDestination(Vec3 point)
+    {
+        var agent = giant?.Agent;
+        if (agent != null && agent.IsActiveAndEnabled) agent.SetDestination(point);
+    }
+
+    /// <summary>
+    /// The unit direction on the floor plane: the actors stand at different heights, and a tilted
+    /// direction would aim the search above or below the floor. Facing is the fallback when both
+    /// points coincide.
+    /// </summary>
+    Vec3 FloorDirection(Vec3 from, Vec3 to)
+    {
+        var d = new Vec3(to.X - from.X, 0f, to.Z - from.Z);
+        if (d.LengthSquared() > 1e-12f) return Vec3.Normalize(d);
+        var forward = Transform.Forward;
+        forward.Y = 0f;
+        return forward.LengthSquared() > 1e-12f ? Vec3.Normalize(forward) : Vec3.UnitZ;
+    }
+
+    static string[] BuildLayerNames()
+    {
+        var names = new string[2 + GameLayers.FormationCount];
+        names[0] = GameLayers.Creature;
+        names[1] = GameLayers.Items;
+        for (int i = 0; i < GameLayers.FormationCount; i++) names[2 + i] = GameLayers.FormationName(i);
+        return names;
+    }
+}

@@ -1,0 +1,197 @@
+using Engine.Mathematics;
+using Throng.Tests.Support;
+
+namespace Throng.Tests.Ai;
+
+/// <summary>What a computer giant's brain decides from what stands around it.</summary>
+public class GiantAITests
+{
+    internal static GiantAI Brain(Giant giant, params BehaviourTags[] tags)
+    {
+        var ai = giant.GameObject.AddComponent<GiantAI>();
+        ai.Behaviours = tags.ToList();
+        return ai;
+    }
+
+    static float FlatDistance(Vec3 a, Vec3 b) => new Vec2(a.X - b.X, a.Z - b.Z).Length();
+
+    static Vec3 Destination(Giant giant) => giant.Agent!.Destination;
+
+    /// <summary>The giant's own crowd at the centre, another crowd east of it and a free creature south.</summary>
+    [Theory]
+    [InlineData(3, 5, 11f, "flee")]
+    [InlineData(3, 5, 11.2f, "ignore")]
+    [InlineData(0, 2, 6f, "flee")]
+    [InlineData(5, 3, 8f, "chase")]
+    [InlineData(5, 3, 11.2f, "ignore")]
+    [InlineData(3, 3, 6f, "ignore")]
+    [InlineData(2, 0, 4f, "ignore")]
+    public void Larger_crowds_are_fled_smaller_ones_chased_and_equal_ones_ignored(int own, int theirs, float distance, string expected)
+    {
+        var match = new MatchFixture();
+        var giant = match.SpawnGiant(0, 0, 0);
+        var other = match.SpawnGiant(1, distance, 0);
+        match.GiveCreatures(giant, own);
+        match.GiveCreatures(other, theirs);
+        var free = match.SpawnCreature(0, -5);
+        var ai = Brain(giant);
+        match.Step();
+
+        var destination = Destination(giant);
+        switch (expected)
+        {
+            case "flee":
+                Assert.Equal(new[] { other }, ai.DetectedGiants);
+                Assert.True(destination.X < -8f && MathF.Abs(destination.Z) < 2f, destination.ToString());
+                break;
+            case "chase":
+                Assert.Equal(new[] { other }, ai.DetectedGiants);
+                Assert.True(FlatDistance(destination, other.Transform.Position) < 1.5f, destination.ToString());
+                break;
+            default:
+                Assert.Empty(ai.DetectedGiants);
+                Assert.True(FlatDistance(destination, free.Transform.Position) < 1.5f, destination.ToString());
+                break;
+        }
+    }
+
+    [Fact]
+    public void The_nearest_free_creature_or_box_is_chased_and_captured_creatures_are_not_prey()
+    {
+        var match = new MatchFixture();
+        var giant = match.SpawnGiant(0, 0, 0);
+        match.GiveCreatures(giant, 2);
+        var far = match.SpawnCreature(8, 3);
+        var box = match.SpawnShapeBox(-3, -3);
+        var mana = match.SpawnManaBox(0, 6);
+        var hole = match.SpawnBlackHole(-9, 9);
+        hole.Capture(match.SpawnCreature(-1, 1));
+        var ai = Brain(giant, BehaviourTags.IgnoreBlackHoles);
+        match.Step();
+        Assert.Equal(new[] { box.Transform, mana.Transform, far.Transform }, ai.DetectedTransforms);
+        Assert.Equal(new[] { hole }, ai.DetectedBlackHoles);
+        Assert.True(FlatDistance(Destination(giant), box.Transform.Position) < 1.5f, Destination(giant).ToString());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_black_hole_in_sight_is_fled_even_with_creatures_about_unless_ignored(bool ignore)
+    {
+        var match = new MatchFixture();
+        var giant = match.SpawnGiant(0, 0, 0);
+        var hole = match.SpawnBlackHole(5, 0);
+        var creature = match.SpawnCreature(0, 3);
+        var ai = ignore ? Brain(giant, BehaviourTags.IgnoreBlackHoles) : Brain(giant);
+        match.Step();
+        Assert.Equal(new[] { hole }, ai.DetectedBlackHoles);
+        var destination = Destination(giant);
+        if (ignore) Assert.True(FlatDistance(destination, creature.Transform.Position) < 1.5f, destination.ToString());
+        else Assert.True(destination.X < -3f && MathF.Abs(destination.Z) < 2f, destination.ToString());
+    }
+
+    [Fact]
+    public void A_black_hole_out_of_sight_at_the_next_think_no_longer_counts()
+    {
+        var match = new MatchFixture();
+        var giant = match.SpawnGiant(0, 0, 0);
+        var hole = match.SpawnBlackHole(5, 0);
+        var creature = match.SpawnCreature(0, 3);
+        var ai = Brain(giant);
+        match.Step();
+        hole.Transform.Position = new Vec3(35f, 0.001f, 35f);
+        float thought = ai.NextThinkTime;
+        match.StepUntil(() => ai.NextThinkTime != thought, 20);
+        Assert.Empty(ai.DetectedBlackHoles);
+        Assert.True(FlatDistance(Destination(giant), creature.Transform.Position) < 1.5f, Destination(giant).ToString());
+    }
+
+    [Fact]
+    public void A_giant_that_ignores_giants_still_sees_them_but_goes_for_the_free_creature()
+    {
+        var match = new MatchFixture();
+        var giant = match.SpawnGiant(0, 0, 0);
+        var other = match.SpawnGiant(1, 8, 0);
+        match.GiveCreatures(giant, 3);
+        match.GiveCreatures(other, 5);
+        var creature = match.SpawnCreature(0, -4);
+        var ai = Brain(giant, BehaviourTags.IgnoreGiants);
+        match.Step();
+        Assert.Equal(new[] { other }, ai.DetectedGiants);
+        Assert.True(FlatDistance(Destination(giant), creature.Transform.Position) < 1.5f, Destination(giant).ToString());
+    }
+
+    [Theory]
+    [InlineData(new BehaviourTags[0], 10f, true)]
+    [InlineData(new BehaviourTags[0], 16f, false)]
+    [InlineData(new[] { BehaviourTags.ShortSeer }, 4f, true)]
+    [InlineData(new[] { BehaviourTags.ShortSeer }, 6f, false)]
+    [InlineData(new[] { BehaviourTags.FarSeer }, 20f, true)]
+    [InlineData(new[] { BehaviourTags.FarSeer }, 26f, false)]
+    [InlineData(new[] { BehaviourTags.FarSeer, BehaviourTags.ShortSeer }, 10f, false)]
+    [InlineData(new[] { BehaviourTags.ShortSeer, BehaviourTags.FarSeer }, 20f, true)]
+    public void The_seer_tags_change_how_far_the_giant_looks(BehaviourTags[] tags, float distance, bool seen)
+    {
+        var match = new MatchFixture();
+        var giant = match.SpawnGiant(0, 0, 0);
+        match.SpawnCreature(distance, 0);
+        var ai = Brain(giant, tags);
+        match.Step();
+        Assert.Equal(seen ? 1 : 0, ai.DetectedTransforms.Count);
+    }
+
+    [Fact]
+    public void A_stray_beats_everything_it_sees_and_goes_somewhere_close()
+    {
+        var match = new MatchFixture();
+        var giant = match.SpawnGiant(0, 0, 0);
+        match.SpawnCreature(0, 10);
+        match.SpawnBlackHole(0, -12);
+        var ai = Brain(giant, BehaviourTags.Strayer);
+        ai.strayChance = 1f;
+        for (int i = 0; i < 10; i++)
+        {
+            ai.Think();
+            Assert.True(FlatDistance(Destination(giant), giant.Transform.Position) <= 6.01f, Destination(giant).ToString());
+        }
+    }
+
+    [Fact]
+    public void With_nothing_in_sight_it_wanders_when_arrived_and_otherwise_keeps_going()
+    {
+        var match = new MatchFixture();
+        var giant = match.SpawnGiant(0, 0, 0);
+        var ai = Brain(giant);
+        var before = Destination(giant);
+        ai.Think();
+        var wander = Destination(giant);
+        Assert.NotEqual(before, wander);
+        Assert.True(FlatDistance(wander, giant.Transform.Position) <= 51f, wander.ToString());
+
+        var goal = new Vec3(20f, MatchFixture.GiantY, 20f);
+        giant.Agent!.SetDestination(goal);
+        match.Step(30);
+        Assert.Equal(goal, Destination(giant));
+        Assert.True(giant.Transform.Position.X > 0.5f, "the giant should be on its way");
+    }
+
+    [Fact]
+    public void Thinking_allocates_nothing_once_warmed_up()
+    {
+        var match = new MatchFixture();
+        var giant = match.SpawnGiant(0, 0, 0);
+        var other = match.SpawnGiant(1, 8, 0);
+        match.GiveCreatures(giant, 3);
+        match.GiveCreatures(other, 2);
+        for (int i = 0; i < 5; i++) match.SpawnCreature(-3 - i, 4);
+        match.SpawnShapeBox(3, -4);
+        var ai = Brain(giant, BehaviourTags.IgnoreBlackHoles);
+        match.Step();
+        for (int i = 0; i < 20; i++) ai.Think();
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) ai.Think();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
+        Assert.Equal(6, ai.DetectedTransforms.Count);
+        Assert.Equal(new[] { other }, ai.DetectedGiants);
+    }
+}
