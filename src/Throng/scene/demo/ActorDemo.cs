@@ -3,7 +3,7 @@ using Engine.Mathematics;
 
 /// <summary>
 /// The actors at play before the match flow exists: the user's giant steered by the keys, the mouse or a
-/// pad, three computer giants wandering with crowds of their own, and the arena filled from its level map
+/// pad, three computer giants with their brains and crowds of their own, and the arena filled from its level map
 /// with free creatures, rising blocks, shape boxes, mana boxes and black holes.
 /// </summary>
 public static class ActorDemo
@@ -33,7 +33,7 @@ public static class ActorDemo
             var giant = SpawnGiant(arena, template, i, at, skins[i % skins.Count], colors[i % colors.Count].Color,
                 names.Count > 0 ? names[(i - 1) % names.Count] : $"Giant {i}");
             giant.startCapturedCreatures = 4 + 3 * i;
-            giant.GameObject.AddComponent<DemoWander>();
+            giant.GameObject.AddComponent<GiantAI>().Behaviours = BehaviourTagRoll.Roll(arena.Tables.Behaviours, scene.Random);
         }
 
         DemoPopulation.Fill(scene, manager, map);
