@@ -148,4 +148,17 @@ public class PopulationTests
         Assert.Equal(manager.playerColors.OrderBy(c => c.R).ThenBy(c => c.G), first.OrderBy(c => c.R).ThenBy(c => c.G));
         Assert.NotEqual(first, second);
     }
+
+    [Fact]
+    public void Level_data_a_match_cannot_be_drawn_from_is_refused_and_the_menu_stays()
+    {
+        var (arena, _, log) = RealArena();
+        arena.Map.creatureInfos.Clear();
+
+        arena.Manager.StartLevel();
+
+        Assert.Equal(GameState.MainMenu, arena.Manager.GameState);
+        Assert.Empty(arena.Manager.RankPlayers);
+        Assert.True(log.Contains(LogLevel.Error, "creatureInfos"), string.Join("\n", log.Entries));
+    }
 }

@@ -40,8 +40,7 @@ public sealed partial class GameManager
     {
         // A scene that began a match before its first frame (the actor demo, tests) keeps it.
         if (gameState == GameState.MainMenu) SwitchGameState(GameState.MainMenu);
-        services.AnimateStars(services.Stars, services.Stars);
-        services.AnimateHighScore(services.HighScore, services.HighScore);
+        services.ShowProgress();
     }
 
     public void SwitchGameState(GameState state)

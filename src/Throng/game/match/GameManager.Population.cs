@@ -44,12 +44,13 @@ public sealed partial class GameManager
     /// <summary>Clears the last match, enters the countdown and fills the arena from the level map.</summary>
     public void StartLevel()
     {
+        // Data a match cannot be drawn from is refused before anything is cleared; the log names the fault.
+        if (!Validate()) return;
         if (nameInput != null && nameInput.Value.Length > 0) services.PlayerName = nameInput.Value;
         ClearLevel();
         SwitchGameState(GameState.Preparing);
-        if (levelMap != null)
         {
-            var map = levelMap;
+            var map = levelMap!;
             var clear = map.PlayerSpawnBounds;
             for (int i = 0; i < map.ObstacleCount; i++) SpawnObstacle(map, clear);
             for (int i = 0; i < map.ShapeBoxCount; i++) shapeBoxes.Add(SpawnItem(map.RandomShapeBox(), clear, shapeBoxRoot));
@@ -86,6 +87,7 @@ public sealed partial class GameManager
         return item;
     }
 
+    // Validated tables always draw an entry; a table emptied during a match is a programming fault.
     T Instantiate<T>(TemplateInfo<T>? info) where T : Component =>
         (info ?? throw new InvalidOperationException($"[GameManager] No {typeof(T).Name} template of positive weight")).template.Instantiate(Scene);
 

@@ -49,6 +49,9 @@ public class MatchServices
         }
     }
 
+    /// <summary>Placeholder for showing the star count and the high score on the menu; the default shows nothing.</summary>
+    public virtual void ShowProgress() { }
+
     /// <summary>Placeholder for the star counter's count-up; the default shows nothing.</summary>
     public virtual void AnimateStars(int from, int to) { }
 
