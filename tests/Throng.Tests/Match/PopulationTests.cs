@@ -8,14 +8,14 @@ namespace Throng.Tests.Match;
 
 public class PopulationTests
 {
-    static (ArenaScene Arena, HeadlessHost Host, CapturingLog Log) RealArena(int seed = 5)
+    static (ArenaScene Arena, HeadlessHost Host, CapturingLog Log) RealArena(int seed = 5, bool firstFrame = true)
     {
         var log = new CapturingLog();
         var scene = new Scene(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log)), seed) { RethrowCallbackExceptions = true };
         var arena = ArenaScene.Build(scene);
         Assert.True(arena.IsValid, string.Join("\n", log.Entries));
         var host = new HeadlessHost(scene, 1f / 60f);
-        host.StepFrames(1);
+        if (firstFrame) host.StepFrames(1);
         return (arena, host, log);
     }
 
@@ -54,10 +54,12 @@ public class PopulationTests
         Assert.True(log.Contains(LogLevel.Info, "level_start"));
     }
 
-    [Fact]
-    public void The_users_giant_comes_first_then_the_computer_giants_each_with_a_brain_and_its_own_colour()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_users_giant_comes_first_then_the_computer_giants_each_with_a_brain_and_its_own_colour(bool menuShownFirst)
     {
-        var (arena, _, _) = RealArena();
+        var (arena, _, _) = RealArena(firstFrame: menuShownFirst);
         var manager = arena.Manager;
         manager.services.PlayerName = "Ada";
 

@@ -48,6 +48,8 @@ public sealed partial class GameManager
         if (!Validate()) return;
         if (nameInput != null && nameInput.Value.Length > 0) services.PlayerName = nameInput.Value;
         ClearLevel();
+        // A match begun before the menu was ever shown still gets its colours.
+        if (currentPlayerColors.Count == 0) currentPlayerColors = RandomPlayerColors();
         SwitchGameState(GameState.Preparing);
         {
             var map = levelMap!;
