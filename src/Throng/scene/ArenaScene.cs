@@ -58,9 +58,28 @@ public sealed class ArenaScene
         manager.levelMap = map;
         manager.aiPlayerCount = arenaTable.Counts.ComputerGiants;
         manager.cameraFollow = follow;
+        GiveMatchContent(manager, tables, templates);
         managerObject.SetActive(true);
         bool valid = manager.Validate();
         return new ArenaScene(scene, tables, templates, map, manager, camera, valid);
+    }
+
+    /// <summary>What the match controller spawns and dresses from: the roots, the user's giant, colours and quirks.</summary>
+    static void GiveMatchContent(GameManager manager, ContentTables tables, ActorTemplates templates)
+    {
+        var scene = manager.Scene;
+        manager.templates = templates;
+        manager.tables = tables;
+        manager.playerTemplate = templates.Giant("Player");
+        manager.actorRoot = scene.CreateObject("Actors").Transform;
+        manager.obstacleRoot = scene.CreateObject("Obstacles").Transform;
+        manager.shapeBoxRoot = scene.CreateObject("Shape Boxes").Transform;
+        manager.manaBoxRoot = scene.CreateObject("Mana Boxes").Transform;
+        manager.blackHoleRoot = scene.CreateObject("Black Holes").Transform;
+        foreach (var entry in tables.Giants.Colors) manager.playerColors.Add(entry.Color);
+        foreach (var entry in tables.Behaviours.Behaviours)
+            if (Enum.TryParse<BehaviourTags>(entry.Tag, out var tag))
+                manager.giantAIBehaviours.Add(new GameManager.GiantAIBehaviours(tag, entry.Chance));
     }
 
     static LevelMap BuildLevelMap(GameObject arena, ContentTables tables, ActorTemplates templates)

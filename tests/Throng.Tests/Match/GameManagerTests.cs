@@ -31,7 +31,10 @@ public class GameManagerTests
     [InlineData(GameState.Finished, false, true, false)]
     public void Pausing_works_only_while_started(GameState state, bool pauses, bool finished, bool playingBefore)
     {
-        var match = new MatchFixture();
+        var match = new MatchFixture(start: false);
+        // With the time run out and the popups left unanswered, Finished stays.
+        match.Manager.services = new RecordingMatchServices();
+        match.StartPlaying(0f);
         match.Manager.SwitchGameState(state);
         Assert.Equal(playingBefore, match.Manager.IsPlaying);
         Assert.Equal(finished, match.Manager.IsFinished);

@@ -73,7 +73,15 @@ internal sealed class MatchFixture
         Manager = managerObject.AddComponent<GameManager>();
         Manager.levelMap = Map;
         managerObject.SetActive(true);
-        if (start) Manager.SwitchGameState(GameState.Started);
+        if (start) StartPlaying();
+    }
+
+    /// <summary>Straight into the play phase with a long play time, as the actor tests want it.</summary>
+    public void StartPlaying(float playSeconds = 3600f)
+    {
+        Manager.playDuration = playSeconds;
+        Manager.SwitchGameState(GameState.Preparing);
+        Manager.SwitchGameState(GameState.Started);
     }
 
     public CapturingLog Log { get; }

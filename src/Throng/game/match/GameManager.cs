@@ -3,8 +3,8 @@ using Engine.Core;
 /// <summary>
 /// The match controller, one per game scene, reached by everyone through <see cref="Instance"/>.
 /// These files give what the actors rely on: the state and the pause flag, the main giant, the level
-/// map, the live actor lists and the haptics switch. The match flow (timers, spawning, popups,
-/// progression and the saved record) completes the class in further partial files.
+/// map, the live actor lists and the haptics switch. The match flow, the timers and the population of
+/// the arena complete the class in further partial files.
 /// </summary>
 public sealed partial class GameManager : Component
 {
@@ -49,13 +49,6 @@ public sealed partial class GameManager : Component
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
-    }
-
-    /// <summary>Enters a state; the main menu clears the pause. The match flow adds each state's screens.</summary>
-    public void SwitchGameState(GameState state)
-    {
-        gameState = state;
-        if (state == GameState.MainMenu) gamePaused = false;
     }
 
     /// <summary>Pauses or resumes the play phase; outside <see cref="GameState.Started"/> nothing happens.</summary>

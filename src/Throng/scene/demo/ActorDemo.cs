@@ -38,6 +38,9 @@ public static class ActorDemo
 
         DemoPopulation.Fill(scene, manager, map);
         arena.Manager.cameraFollow!.Target = player.Transform;
+        // The demo plays on for an hour rather than a match's length.
+        manager.playDuration = 3600f;
+        manager.SwitchGameState(GameState.Preparing);
         manager.SwitchGameState(GameState.Started);
         return arena;
     }

@@ -1,0 +1,90 @@
+using System.Collections;
+using Engine.Core;
+using Engine.Routines;
+using Engine.UI;
+
+/// <summary>The match's texts, the kill notices and what follows the death of the user's giant.</summary>
+public sealed partial class GameManager
+{
+    const float NoticeSeconds = 2f;
+    const float GameOverDelaySeconds = 2f;
+
+    public Text? countDownText;
+    public Text? prepareCountDownText;
+    public Text? killCountText;
+    public GameObject? killNotice;
+    public Text? killNoticeText;
+
+    // The whole seconds last written, so the texts are rebuilt once a second rather than every frame.
+    int shownPrepareSeconds = int.MinValue;
+    int shownPlaySeconds = int.MinValue;
+    Coroutine? gameOverRoutine;
+
+    /// <summary>Raised with the victim when a kill notice is shown.</summary>
+    public event Action<Giant>? KillNoticeShown;
+
+    void RefreshPrepareText()
+    {
+        int seconds = Math.Max(0, (int)prepareTimeLeft);
+        if (seconds == shownPrepareSeconds) return;
+        shownPrepareSeconds = seconds;
+        if (prepareCountDownText != null) prepareCountDownText.Value = "Game start in " + seconds;
+    }
+
+    void RefreshPlayTimeText()
+    {
+        int seconds = Math.Max(0, (int)playTimeLeft);
+        if (seconds == shownPlaySeconds) return;
+        shownPlaySeconds = seconds;
+        if (countDownText != null) countDownText.Value = GameUtils.FormatDuration(seconds);
+    }
+
+    void RefreshKillCountText()
+    {
+        if (killCountText != null) killCountText.Value = "Kills: " + (mainPlayer?.Kills ?? 0);
+    }
+
+    /// <summary>Shows "You killed …" for the victim; the killer is not shown.</summary>
+    public void ShowKillNotice(Giant? killerPlayer, Giant victimPlayer)
+    {
+        StartCoroutine(KillNoticeRoutine(victimPlayer));
+    }
+
+    void OnMainPlayerKillsChanged(Giant victimPlayer)
+    {
+        RefreshKillCountText();
+        StartCoroutine(KillNoticeRoutine(victimPlayer));
+        PulseIfEnabled();
+    }
+
+    void OnMainPlayerKilled(Giant killerPlayer)
+    {
+        VibrateIfEnabled();
+        gameOverRoutine = StartCoroutine(GameOverRoutine());
+    }
+
+    /// <summary>A death of the last match must not end the next one.</summary>
+    void StopGameOverRoutine()
+    {
+        StopCoroutine(gameOverRoutine);
+        gameOverRoutine = null;
+    }
+
+    IEnumerator KillNoticeRoutine(Giant victim)
+    {
+        killNotice?.SetActive(true);
+        if (killNoticeText != null) killNoticeText.Value = "You killed " + victim.GameObject.Name;
+        KillNoticeShown?.Invoke(victim);
+        yield return new WaitForSeconds(NoticeSeconds);
+        killNotice?.SetActive(false);
+    }
+
+    IEnumerator GameOverRoutine()
+    {
+        // The match goes on meanwhile: the offer comes 2 seconds after the death.
+        yield return new WaitForSeconds(GameOverDelaySeconds);
+        gameOverRoutine = null;
+        if (reviveCount < maxReviveCount) services.ShowPopup(this, "game_over", []);
+        else if (gameState != GameState.Finished) ReturnToMainMenuAfterGame();
+    }
+}

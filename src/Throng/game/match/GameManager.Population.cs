@@ -1,0 +1,214 @@
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Rendering;
+
+/// <summary>Filling the arena for a match, refilling it during play and clearing it afterwards.</summary>
+public sealed partial class GameManager
+{
+    /// <summary>A behaviour tag a computer giant may get, and the chance (0..1) that it does.</summary>
+    public sealed record GiantAIBehaviours(BehaviourTags tag, float chance);
+
+    static readonly Vec3 RespawnClearSize = new(5f, 1f, 5f);
+    static readonly Vec3 GiantClearSize = new(2f, 2f, 2f);
+
+    public List<Rgba> playerColors = new();
+    public List<GiantAIBehaviours> giantAIBehaviours = new();
+    public Transform? actorRoot;
+    public Transform? obstacleRoot;
+    public Transform? shapeBoxRoot;
+    public Transform? manaBoxRoot;
+    public Transform? blackHoleRoot;
+    public Template<Giant>? playerTemplate;
+    public Transform? playerUis;
+    public Template<IGiantMarker>? playerUiTemplate;
+    public Transform? playerArrows;
+    public Template<IGiantMarker>? playerArrowTemplate;
+
+    /// <summary>The actor templates and content tables the giants are dressed from; set by the arena scene.</summary>
+    public ActorTemplates? templates;
+    public ContentTables? tables;
+
+    List<Rgba> currentPlayerColors = new();
+    double lastRespawnTime;
+
+    /// <summary>Raised when the user's giant was made, so the in-match controls can take it over.</summary>
+    public event Action<Giant>? MainPlayerSpawned;
+
+    public IReadOnlyList<Rgba> CurrentPlayerColors => currentPlayerColors;
+    public double LastRespawnTime => lastRespawnTime;
+
+    /// <summary>The colour of the giant with that index this match; white when the colours run short.</summary>
+    public Rgba PlayerColor(int giantIndex) =>
+        giantIndex >= 0 && giantIndex < currentPlayerColors.Count ? currentPlayerColors[giantIndex] : Rgba.White;
+
+    /// <summary>Clears the last match, enters the countdown and fills the arena from the level map.</summary>
+    public void StartLevel()
+    {
+        // Data a match cannot be drawn from is refused before anything is cleared; the log names the fault.
+        if (!Validate()) return;
+        if (nameInput != null && nameInput.Value.Length > 0) services.PlayerName = nameInput.Value;
+        ClearLevel();
+        // A match begun before the menu was ever shown still gets its colours.
+        if (currentPlayerColors.Count == 0) currentPlayerColors = RandomPlayerColors();
+        SwitchGameState(GameState.Preparing);
+        {
+            var map = levelMap!;
+            var clear = map.PlayerSpawnBounds;
+            for (int i = 0; i < map.ObstacleCount; i++) SpawnObstacle(map, clear);
+            for (int i = 0; i < map.ShapeBoxCount; i++) shapeBoxes.Add(SpawnItem(map.RandomShapeBox(), clear, shapeBoxRoot));
+            for (int i = 0; i < map.ManaBoxCount; i++) manaBoxes.Add(SpawnItem(map.RandomManaBox(), clear, manaBoxRoot));
+            for (int i = 0; i < map.BlackHoleCount; i++) SpawnBlackHole(map, clear);
+            SpawnActors(map);
+        }
+        services.LogLevelStart(Scene, 0);
+    }
+
+    void SpawnObstacle(LevelMap map, Box3 clear)
+    {
+        var obstacle = Instantiate(map.RandomObstacle());
+        var at = AIUtils.RandomSpawnPoint(Scene, map.BoundaryBounds, clear, obstacle.Size);
+        obstacles.Add(obstacle);
+        AlignPlacement(obstacle.Transform, at, Quaternion.Identity, Vec3.One, obstacleRoot);
+    }
+
+    void SpawnBlackHole(LevelMap map, Box3 clear)
+    {
+        var hole = Instantiate(map.RandomBlackHole());
+        var at = AIUtils.RandomSpawnPoint(Scene, map.BoundaryBounds, clear, MeshSize(hole));
+        blackHoles.Add(hole);
+        // Flat on the floor, in the template's own scale.
+        AlignPlacement(hole.Transform, at with { Y = 0.001f }, Quaternion.Identity, hole.Transform.LocalScale, blackHoleRoot);
+    }
+
+    /// <summary>A copy of the drawn template at a free point outside the clear box, placed under root.</summary>
+    T SpawnItem<T>(TemplateInfo<T>? info, Box3 clear, Transform? root) where T : Component
+    {
+        var item = Instantiate(info);
+        var at = AIUtils.RandomSpawnPoint(Scene, levelMap!.BoundaryBounds, clear, MeshSize(item));
+        AlignPlacement(item.Transform, at, Quaternion.Identity, Vec3.One, root);
+        return item;
+    }
+
+    // Validated tables always draw an entry; a table emptied during a match is a programming fault.
+    T Instantiate<T>(TemplateInfo<T>? info) where T : Component =>
+        (info ?? throw new InvalidOperationException($"[GameManager] No {typeof(T).Name} template of positive weight")).template.Instantiate(Scene);
+
+    /// <summary>The size of the bounding box of the object's mesh; a unit cube when it has none.</summary>
+    static Vec3 MeshSize(Component c) => c.GameObject.GetComponentInChildren<MeshFilter>()?.Mesh?.Bounds.Size ?? Vec3.One;
+
+    void SpawnActors(LevelMap map)
+    {
+        lastRespawnTime = Scene.Clock.RealtimeSinceStartup;
+        var spawnPoint = map.PlayerSpawnPoint;
+        if (playerTemplate != null && spawnPoint != null)
+        {
+            var giant = playerTemplate.Instantiate(Scene);
+            giant.KillsChanged += OnMainPlayerKillsChanged;
+            giant.WasKilled += OnMainPlayerKilled;
+            giant.Name = services.PlayerName;
+            giant.GameObject.Name = services.PlayerName;
+            giant.GiantIndex = 0;
+            services.SetGiantSkin(this, giant, services.SkinIndex);
+            services.SetGiantShape(this, giant, services.ShapeIndex);
+            mainPlayer = giant;
+            rankPlayers.Add(giant);
+            AlignPlacement(giant.Transform, spawnPoint, actorRoot);
+            MakeMarker(playerUiTemplate, playerUis, giant);
+            if (cameraFollow != null) cameraFollow.Target = giant.Transform;
+            MainPlayerSpawned?.Invoke(giant);
+        }
+
+        var spawnAt = spawnPoint?.Position ?? map.BoundaryBounds.Center;
+        var giantClear = new Box3(spawnAt - Vec3.One, GiantClearSize);
+        for (int i = 1; i <= aiPlayerCount; i++)
+        {
+            var giant = Instantiate(map.RandomGiant());
+            giant.GameObject.AddComponent<GiantAI>().Behaviours = RandomGiantAIBehaviours();
+            string name = string.Format("Player{0}", i);
+            giant.Name = name;
+            giant.GameObject.Name = name;
+            giant.GiantIndex = i;
+            services.SetGiantSkin(this, giant, -1);
+            services.SetGiantShape(this, giant, -1);
+            rankPlayers.Add(giant);
+            var at = AIUtils.RandomSpawnPoint(Scene, map.BoundaryBounds, giantClear, MeshSize(giant));
+            AlignPlacement(giant.Transform, at, Quaternion.Identity, Vec3.One, actorRoot);
+            MakeMarker(playerUiTemplate, playerUis, giant);
+            MakeMarker(playerArrowTemplate, playerArrows, giant);
+        }
+
+        var creatureClear = new Box3(mainPlayer?.Transform.Position ?? spawnAt, RespawnClearSize);
+        for (int i = 0; i < map.CreatureCount; i++) creatures.Add(SpawnItem(map.RandomCreature(), creatureClear, actorRoot));
+    }
+
+    void MakeMarker(Template<IGiantMarker>? template, Transform? parent, Giant giant) =>
+        template?.Instantiate(Scene, parent).SetPlayer(giant);
+
+    /// <summary>Each tag in table order, kept when a draw in [0, 1] falls below its chance.</summary>
+    public List<BehaviourTags> RandomGiantAIBehaviours()
+    {
+        var list = new List<BehaviourTags>();
+        for (int i = 0; i < giantAIBehaviours.Count; i++)
+            if (Scene.Random.Range(0f, 1f) < giantAIBehaviours[i].chance) list.Add(giantAIBehaviours[i].tag);
+        return list;
+    }
+
+    /// <summary>A shuffled copy of the colours; the scene's random source seeds it so a seeded run repeats.</summary>
+    public List<Rgba> RandomPlayerColors()
+    {
+        var list = new List<Rgba>(playerColors);
+        list.Shuffle(new Random(Scene.Random.NextSeed()));
+        return list;
+    }
+
+    /// <summary>Brings every used-up kind back to its count, at most once per respawn interval (real clock).</summary>
+    void CheckRespawn()
+    {
+        var map = levelMap;
+        if (map == null) return;
+        double now = Scene.Clock.RealtimeSinceStartup;
+        if (now - lastRespawnTime < map.RespawnInterval) return;
+        var clear = new Box3(mainPlayer?.Transform.Position ?? map.PlayerSpawnPoint?.Position ?? map.BoundaryBounds.Center, RespawnClearSize);
+        for (; shapeBoxes.Count < map.ShapeBoxCount; lastRespawnTime = now) shapeBoxes.Add(SpawnItem(map.RandomShapeBox(), clear, shapeBoxRoot));
+        for (; manaBoxes.Count < map.ManaBoxCount; lastRespawnTime = now) manaBoxes.Add(SpawnItem(map.RandomManaBox(), clear, manaBoxRoot));
+        for (; creatures.Count < map.CreatureCount; lastRespawnTime = now) creatures.Add(SpawnItem(map.RandomCreature(), clear, actorRoot));
+    }
+
+    /// <summary>Removes the user's giant and every actor of the match.</summary>
+    public void ClearLevel()
+    {
+        StopGameOverRoutine();
+        mainPlayer = null;
+        rankPlayers.Clear();
+        obstacles.Clear();
+        creatures.Clear();
+        shapeBoxes.Clear();
+        manaBoxes.Clear();
+        blackHoles.Clear();
+        DestroyChildren(obstacleRoot);
+        DestroyChildren(shapeBoxRoot);
+        DestroyChildren(manaBoxRoot);
+        DestroyChildren(blackHoleRoot);
+        DestroyChildren(playerArrows);
+        DestroyChildren(playerUis);
+        DestroyChildren(actorRoot);
+    }
+
+    static void DestroyChildren(Transform? root)
+    {
+        if (root == null) return;
+        for (int i = root.ChildCount - 1; i >= 0; i--) root.GetChild(i).GameObject.Destroy();
+    }
+
+    /// <summary>Places the object in the world, then hangs it under parent where it stands.</summary>
+    public static void AlignPlacement(Transform node, Vec3 position, Quaternion rotation, Vec3 localScale, Transform? parent)
+    {
+        node.Position = position;
+        node.Rotation = rotation;
+        node.LocalScale = localScale;
+        node.SetParent(parent, worldPositionStays: true);
+    }
+
+    public static void AlignPlacement(Transform node, Transform spawnPoint, Transform? parent) =>
+        AlignPlacement(node, spawnPoint.Position, spawnPoint.Rotation, spawnPoint.LocalScale, parent);
+}

@@ -1,0 +1,166 @@
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Mathematics;
+using Engine.Platform;
+using Throng.Tests.Looks;
+
+namespace Throng.Tests.Match;
+
+public class PopulationTests
+{
+    static (ArenaScene Arena, HeadlessHost Host, CapturingLog Log) RealArena(int seed = 5, bool firstFrame = true)
+    {
+        var log = new CapturingLog();
+        var scene = new Scene(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log)), seed) { RethrowCallbackExceptions = true };
+        var arena = ArenaScene.Build(scene);
+        Assert.True(arena.IsValid, string.Join("\n", log.Entries));
+        var host = new HeadlessHost(scene, 1f / 60f);
+        if (firstFrame) host.StepFrames(1);
+        return (arena, host, log);
+    }
+
+    static bool InsideXZ(Box3 box, Vec3 p) =>
+        p.X >= box.Min.X && p.X <= box.Max.X && p.Z >= box.Min.Z && p.Z <= box.Max.Z;
+
+    [Fact]
+    public void A_match_starts_with_the_level_maps_counts_and_nothing_placed_in_the_spawn_area()
+    {
+        var (arena, _, log) = RealArena();
+        var manager = arena.Manager;
+        var map = arena.Map;
+
+        manager.StartLevel();
+
+        Assert.Equal(GameState.Preparing, manager.GameState);
+        Assert.Equal((50, 5, 25, 15, 30), (map.ObstacleCount, map.ShapeBoxCount, map.ManaBoxCount, map.BlackHoleCount, map.CreatureCount));
+        Assert.Equal(map.ObstacleCount, manager.Obstacles.Count);
+        Assert.Equal(map.ShapeBoxCount, manager.ShapeBoxes.Count);
+        Assert.Equal(map.ManaBoxCount, manager.ManaBoxes.Count);
+        Assert.Equal(map.BlackHoleCount, manager.BlackHoles.Count);
+        Assert.Equal(map.CreatureCount, manager.Creatures.Count);
+        Assert.Equal(manager.aiPlayerCount + 1, manager.RankPlayers.Count);
+        var spawnArea = map.PlayerSpawnBounds;
+        var placed = new List<Component>();
+        placed.AddRange(manager.Obstacles);
+        placed.AddRange(manager.ShapeBoxes);
+        placed.AddRange(manager.ManaBoxes);
+        placed.AddRange(manager.BlackHoles);
+        foreach (var actor in placed) Assert.False(InsideXZ(spawnArea, actor.Transform.Position), $"{actor} in the spawn area");
+        var aroundPlayer = new Box3(manager.MainPlayer!.Transform.Position, new Vec3(5f, 1f, 5f));
+        foreach (var creature in manager.Creatures) Assert.False(InsideXZ(aroundPlayer, creature.Transform.Position));
+        foreach (var hole in manager.BlackHoles) Assert.Equal(0.001f, hole.Transform.Position.Y);
+        Assert.All(manager.Obstacles, o => Assert.Same(manager.obstacleRoot, o.Transform.Parent));
+        Assert.All(manager.Creatures, c => Assert.Same(manager.actorRoot, c.Transform.Parent));
+        Assert.True(log.Contains(LogLevel.Info, "level_start"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_users_giant_comes_first_then_the_computer_giants_each_with_a_brain_and_its_own_colour(bool menuShownFirst)
+    {
+        var (arena, _, _) = RealArena(firstFrame: menuShownFirst);
+        var manager = arena.Manager;
+        manager.services.PlayerName = "Ada";
+
+        manager.StartLevel();
+
+        var giants = manager.RankPlayers.Cast<Giant>().ToList();
+        Assert.Same(manager.MainPlayer, giants[0]);
+        Assert.Equal(["Ada", "Player1", "Player2", "Player3"], giants.Select(g => g.Name));
+        Assert.Equal(["Ada", "Player1", "Player2", "Player3"], giants.Select(g => g.GameObject.Name));
+        Assert.Null(giants[0].GetComponent<GiantAI>());
+        Assert.All(giants.Skip(1), g => Assert.NotNull(g.GetComponent<GiantAI>()));
+        for (int i = 0; i < giants.Count; i++)
+        {
+            Assert.Equal(i, giants[i].GiantIndex);
+            Assert.Equal(manager.CurrentPlayerColors[i], giants[i].GiantColor);
+        }
+        Assert.Equal(giants.Count, giants.Select(g => g.GiantColor).Distinct().Count());
+        Assert.Equal(arena.Map.PlayerSpawnPoint!.Position, giants[0].Transform.Position);
+        Assert.Same(giants[0].Transform, manager.cameraFollow!.Target);
+    }
+
+    [Fact]
+    public void Starting_again_clears_the_old_arena_by_the_end_of_the_frame()
+    {
+        var (arena, host, _) = RealArena();
+        var manager = arena.Manager;
+        manager.StartLevel();
+        var oldPlayer = manager.MainPlayer!;
+        var oldObstacle = manager.Obstacles[0];
+
+        manager.StartLevel();
+        host.StepFrames(1);
+
+        Assert.True(oldPlayer.IsDestroyed);
+        Assert.True(oldObstacle.IsDestroyed);
+        Assert.NotSame(oldPlayer, manager.MainPlayer);
+        Assert.Equal(arena.Map.ObstacleCount, manager.obstacleRoot!.ChildCount);
+        Assert.Equal(arena.Map.BlackHoleCount, manager.blackHoleRoot!.ChildCount);
+        Assert.Equal(manager.aiPlayerCount + 1 + arena.Map.CreatureCount, manager.actorRoot!.ChildCount);
+        Assert.Equal(arena.Map.ObstacleCount, manager.Obstacles.Count);
+    }
+
+    [Fact]
+    public void Clearing_twice_leaves_no_giant_and_every_list_empty()
+    {
+        var (arena, _, _) = RealArena();
+        var manager = arena.Manager;
+        manager.StartLevel();
+        manager.ClearLevel();
+        manager.ClearLevel();
+        Assert.Null(manager.MainPlayer);
+        Assert.Empty(manager.RankPlayers);
+        Assert.Empty(manager.Obstacles);
+        Assert.Empty(manager.Creatures);
+        Assert.Empty(manager.ShapeBoxes);
+        Assert.Empty(manager.ManaBoxes);
+        Assert.Empty(manager.BlackHoles);
+    }
+
+    [Fact]
+    public void Behaviour_tags_keep_the_table_order_and_a_zero_chance_never_comes()
+    {
+        var (arena, _, _) = RealArena();
+        var manager = arena.Manager;
+        manager.giantAIBehaviours.Clear();
+        manager.giantAIBehaviours.Add(new(BehaviourTags.Strayer, 0.5f));
+        manager.giantAIBehaviours.Add(new(BehaviourTags.IgnoreGiants, 0f));
+        manager.giantAIBehaviours.Add(new(BehaviourTags.SlowThinker, 0.5f));
+        int strayers = 0;
+        for (int i = 0; i < 200; i++)
+        {
+            var tags = manager.RandomGiantAIBehaviours();
+            Assert.DoesNotContain(BehaviourTags.IgnoreGiants, tags);
+            Assert.Equal(tags.OrderByDescending(t => t == BehaviourTags.Strayer), tags);
+            if (tags.Contains(BehaviourTags.Strayer)) strayers++;
+        }
+        Assert.InRange(strayers, 60, 140);
+    }
+
+    [Fact]
+    public void Player_colours_are_a_fresh_shuffled_copy()
+    {
+        var (arena, _, _) = RealArena();
+        var manager = arena.Manager;
+        var first = manager.RandomPlayerColors();
+        var second = manager.RandomPlayerColors();
+        Assert.NotSame(manager.playerColors, first);
+        Assert.Equal(manager.playerColors.OrderBy(c => c.R).ThenBy(c => c.G), first.OrderBy(c => c.R).ThenBy(c => c.G));
+        Assert.NotEqual(first, second);
+    }
+
+    [Fact]
+    public void Level_data_a_match_cannot_be_drawn_from_is_refused_and_the_menu_stays()
+    {
+        var (arena, _, log) = RealArena();
+        arena.Map.creatureInfos.Clear();
+
+        arena.Manager.StartLevel();
+
+        Assert.Equal(GameState.MainMenu, arena.Manager.GameState);
+        Assert.Empty(arena.Manager.RankPlayers);
+        Assert.True(log.Contains(LogLevel.Error, "creatureInfos"), string.Join("\n", log.Entries));
+    }
+}
