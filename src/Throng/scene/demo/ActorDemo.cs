@@ -2,8 +2,8 @@ using Engine.Core;
 using Engine.Mathematics;
 
 /// <summary>
-/// The actors at play before the match flow exists: the user's giant steered by the keys, the mouse or a
-/// pad, three computer giants wandering with crowds of their own, and the arena filled from its level map
+/// The actors at play before the match flow exists: the user's giant steered by a drag, the keys or a
+/// pad, with labels, arrows and the rank board, three computer giants wandering with crowds of their own, and the arena filled from its level map
 /// with free creatures, rising blocks, shape boxes, mana boxes and black holes.
 /// </summary>
 public static class ActorDemo
@@ -22,7 +22,7 @@ public static class ActorDemo
 
         var player = SpawnGiant(arena, arena.Templates.Giant("Player"), 0, spawn, skins[0], colors[0].Color, "Player");
         manager.mainPlayer = player;
-        player.GameObject.AddComponent<DemoSteering>();
+        player.GameObject.AddComponent<Player>();
         // A crowd from the start, so the formation is on show before the first capture.
         player.startCapturedCreatures = 8;
         var clear = map.PlayerSpawnBounds;
@@ -38,7 +38,11 @@ public static class ActorDemo
 
         DemoPopulation.Fill(scene, manager, map);
         arena.Manager.cameraFollow!.Target = player.Transform;
+        var hud = HudBuilder.Build(scene);
+        foreach (var ranked in manager.RankPlayers)
+            if (ranked is Giant giant) hud.Attach(giant, withArrow: giant != player);
         manager.SwitchGameState(GameState.Started);
+        hud.RankBoard.SetRankPlayers(manager.RankPlayers);
         return arena;
     }
 
