@@ -88,6 +88,11 @@ public sealed class Player : Component
                 if (touchStartPos is { } origin) Drag(touch.Position - origin, touch.Position);
                 else moveDir = Vec3.Zero;
                 break;
+            case TouchPhase.Stationary:
+                // A finger held still far from the origin still draws the origin in; nearer, nothing changes.
+                if (touchStartPos is { } start && (touch.Position - start).Length() / DragUnit > CatchUpThreshold)
+                    Drag(touch.Position - start, touch.Position);
+                break;
         }
     }
 

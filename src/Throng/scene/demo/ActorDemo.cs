@@ -3,8 +3,9 @@ using Engine.Mathematics;
 
 /// <summary>
 /// The actors at play before the match flow exists: the user's giant steered by a drag, the keys or a
-/// pad, with labels, arrows and the rank board, three computer giants wandering with crowds of their own, and the arena filled from its level map
-/// with free creatures, rising blocks, shape boxes, mana boxes and black holes.
+/// pad, three computer giants wandering with crowds of their own, labels, arrows and the rank board, and
+/// the arena filled from its level map with free creatures, rising blocks, shape boxes, mana boxes and
+/// black holes.
 /// </summary>
 public static class ActorDemo
 {
