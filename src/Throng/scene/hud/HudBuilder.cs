@@ -16,7 +16,7 @@ public static class HudBuilder
     static readonly Rgba ManaColor = new(0.3f, 0.75f, 1f);
     static readonly Vec2 Center = new(0.5f), LowerLeft = Vec2.Zero;
 
-    public static Hud Build(Scene scene)
+    public static MatchHud Build(Scene scene)
     {
         var canvas = UiFactory.Canvas(scene, "HUD", SortOrder);
         // Labels and arrows lie under the board and take no clicks, so steering starts anywhere on them.
@@ -25,7 +25,7 @@ public static class HudBuilder
         var board = BuildRankBoard(canvas.Transform);
         var labelTemplate = new Template<PlayerUI>("Player UI", BuildLabel);
         var arrowTemplate = new Template<PlayerArrow>("Player Arrow", BuildArrow);
-        return new Hud(canvas, board, playerUis, playerArrows, labelTemplate, arrowTemplate);
+        return new MatchHud(canvas, board, playerUis, playerArrows, labelTemplate, arrowTemplate);
     }
 
     static Transform Layer(Transform parent, string name)

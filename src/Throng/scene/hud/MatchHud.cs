@@ -5,9 +5,9 @@ using Engine.UI;
 /// The in-match interface as built: the canvas, the rank board, and the roots and templates from which
 /// the match's labels and arrows are made, one per giant.
 /// </summary>
-public sealed class Hud
+public sealed class MatchHud
 {
-    public Hud(Canvas canvas, RankBoard rankBoard, Transform playerUis, Transform playerArrows,
+    public MatchHud(Canvas canvas, RankBoard rankBoard, Transform playerUis, Transform playerArrows,
         Template<PlayerUI> playerUiTemplate, Template<PlayerArrow> playerArrowTemplate)
     {
         Canvas = canvas;
