@@ -52,6 +52,8 @@ public sealed class ArenaScene
         camera.FarClip = 400f;
         camera.CullingMask = ~(1 << GameLayers.PreviewLayer);
         var follow = cameraObject.AddComponent<CameraFollow>();
+        // Behind the giant on −z looking along +z, so that screen up is world +z, as the steering maps it.
+        follow.offset = new Vec3(0f, 16f, -12f);
 
         var managerObject = scene.CreateObject("GameManager", active: false);
         var manager = managerObject.AddComponent<GameManager>();
