@@ -52,6 +52,7 @@ public class PlayerLabelTests
     [InlineData(2, false, true, false, "2")]
     [InlineData(3, false, false, true, "3")]
     [InlineData(4, false, false, false, null)]
+    [InlineData(0, false, false, false, null)]
     public void Trophy_and_rank_number_show_for_the_first_three(int rank, bool first, bool second, bool third, string? number)
     {
         var rig = new HudRig();

@@ -108,8 +108,10 @@ public sealed class PlayerUI : Component
         SetShown(trophy2, rank == 2);
         SetShown(trophy3, rank == 3);
         if (rankText == null) return;
-        rankText.GameObject.SetActive(rank < 4);
-        if (rank < 4) rankText.Value = rank.ToString();
+        // Rank 0 means not ranked yet (before play starts); it shows no number.
+        bool shown = rank is >= 1 and <= 3;
+        rankText.GameObject.SetActive(shown);
+        if (shown) rankText.Value = rank.ToString();
     }
 
     static void SetShown(Image? image, bool shown)
