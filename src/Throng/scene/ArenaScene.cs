@@ -42,7 +42,9 @@ public sealed class ArenaScene
         var templates = new ActorTemplates(tables, looks);
         var map = BuildLevelMap(arena, tables, templates);
         arena.SetActive(true);
-        scene.Navigation.Bake(map.BoundaryBounds);
+        // Giants are pushed out of blocks by their body box (about 0.55 from the centre), so paths keep a
+        // little more than that from every block.
+        scene.Navigation.Bake(map.BoundaryBounds, cellSize: 0.5f, agentRadius: 0.8f);
 
         var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
@@ -52,6 +54,8 @@ public sealed class ArenaScene
         camera.FarClip = 400f;
         camera.CullingMask = ~(1 << GameLayers.PreviewLayer);
         var follow = cameraObject.AddComponent<CameraFollow>();
+        // Behind the giant on −z looking along +z, so that screen up is world +z, as the steering maps it.
+        follow.offset = new Vec3(0f, 16f, -12f);
 
         var managerObject = scene.CreateObject("GameManager", active: false);
         var manager = managerObject.AddComponent<GameManager>();

@@ -115,7 +115,7 @@ public class GiantAITagTests
         match.Step(10);
         Assert.Equal(0f, ai.NextThinkTime);
 
-        match.Manager.SwitchGameState(GameState.Started);
+        match.StartPlaying();
         match.Step();
         float next = ai.NextThinkTime;
         Assert.True(next > 0f);

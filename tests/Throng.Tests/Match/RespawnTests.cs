@@ -19,6 +19,9 @@ public class RespawnTests
         match.Manager.playerTemplate = match.GiantTemplate;
         match.Step();
         match.Manager.StartLevel();
+        // The counts below are the refills' alone: brains that send giants after creatures and boxes
+        // would change them.
+        foreach (var brain in match.Scene.FindObjectsOfType<GiantAI>()) brain.Enabled = false;
         return (match, match.Now);
     }
 

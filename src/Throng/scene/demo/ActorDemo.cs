@@ -2,9 +2,10 @@ using Engine.Core;
 using Engine.Mathematics;
 
 /// <summary>
-/// The actors at play before the match flow exists: the user's giant steered by the keys, the mouse or a
-/// pad, three computer giants with their brains and crowds of their own, and the arena filled from its level map
-/// with free creatures, rising blocks, shape boxes, mana boxes and black holes.
+/// The actors at play before the match flow has its screens: the user's giant steered by a drag, the keys
+/// or a pad, three computer giants with their brains and crowds of their own, labels, arrows and the rank
+/// board, and the arena filled from its level map with free creatures, rising blocks, shape boxes, mana
+/// boxes and black holes.
 /// </summary>
 public static class ActorDemo
 {
@@ -22,7 +23,7 @@ public static class ActorDemo
 
         var player = SpawnGiant(arena, arena.Templates.Giant("Player"), 0, spawn, skins[0], colors[0].Color, "Player");
         manager.mainPlayer = player;
-        player.GameObject.AddComponent<DemoSteering>();
+        player.GameObject.AddComponent<Player>();
         // A crowd from the start, so the formation is on show before the first capture.
         player.startCapturedCreatures = 8;
         var clear = map.PlayerSpawnBounds;
@@ -38,10 +39,14 @@ public static class ActorDemo
 
         DemoPopulation.Fill(scene, manager, map);
         arena.Manager.cameraFollow!.Target = player.Transform;
+        var hud = HudBuilder.Build(scene);
+        foreach (var ranked in manager.RankPlayers)
+            if (ranked is Giant giant) hud.Attach(giant, withArrow: giant != player);
         // The demo plays on for an hour rather than a match's length.
         manager.playDuration = 3600f;
         manager.SwitchGameState(GameState.Preparing);
         manager.SwitchGameState(GameState.Started);
+        hud.RankBoard.SetRankPlayers(manager.RankPlayers);
         return arena;
     }
 

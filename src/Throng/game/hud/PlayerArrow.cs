@@ -1,0 +1,86 @@
+using Engine.Core;
+using Engine.UI;
+
+/// <summary>
+/// An arrow on the window's edge pointing from the user's giant towards a computer giant that is off
+/// screen, with that giant's score beside it. Its position is measured from the canvas centre, so the
+/// border point lands on the canvas edge.
+/// </summary>
+public sealed class PlayerArrow : Component
+{
+    public Image? arrow;
+    public Transform? scoreBg1;
+    public Image? scoreBg;
+    public Text? scoreText;
+    Giant? trackPlayer;
+    CanvasScaler? uiScaler;
+
+    RectTransform? rect;
+    int shownScore = int.MinValue;
+
+    public Giant? TrackPlayer => trackPlayer;
+
+    protected override void Awake() => rect = GetComponent<RectTransform>();
+
+    protected override void Start()
+    {
+        for (var t = Transform.Parent; t != null && uiScaler == null; t = t.Parent)
+            uiScaler = t.GameObject.GetComponent<CanvasScaler>();
+    }
+
+    public void SetPlayer(Giant giant)
+    {
+        trackPlayer = giant;
+        GameObject.Name = giant.GameObject.Name;
+        if (arrow != null) arrow.Color = giant.GiantColor;
+        if (scoreBg != null) scoreBg.Color = giant.GiantColor;
+        ShowScore(giant.Score);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (GameManager.Instance is not { IsPreparingOrPlaying: true } manager || rect == null) return;
+        rect.AnchoredPosition = PlayerUI.OffScreen;
+        var giant = trackPlayer;
+        var main = manager.MainPlayer;
+        var camera = Scene.Rendering.MainCamera;
+        if (giant == null || giant.IsDestroyed || giant.IsKilled || main == null || main.IsDestroyed || camera == null) return;
+        if (GameUtils.InsideScreenRect(giant.Transform, Vec2.Zero)) return;
+
+        var t = camera.WorldToScreenPoint(GameUtils.WorldPositionInFrontOfCamera(giant.Transform.Position, camera));
+        var m = camera.WorldToScreenPoint(main.Transform.Position);
+        var d = new Vec2(t.X - m.X, t.Y - m.Y);
+        if (d == Vec2.Zero) return;
+        d = Vec2.Normalize(d);
+
+        float width = MathF.Max(1f, Scene.Input.ScreenWidth), height = MathF.Max(1f, Scene.Input.ScreenHeight);
+        // Half the canvas in canvas units: R / 2 for a scaler matching the width, right for any other match too.
+        float scale = uiScaler != null && uiScaler.Enabled ? uiScaler.ScaleFactorFor(new Vec2(width, height)) : 1f;
+        float hw = width / scale * 0.5f;
+        float hh = hw * height / width;
+        rect.AnchoredPosition = BorderPoint(d, hw, hh);
+        rect.RotationZ = MathF.Atan2(d.Y, d.X) * 57.29578f - 90f;
+        if (scoreBg1 != null) scoreBg1.Rotation = Quaternion.Identity;
+        ShowScore(giant.Score);
+    }
+
+    /// <summary>Where a ray from the centre in direction d leaves the rectangle of half sizes (hw, hh).</summary>
+    public static Vec2 BorderPoint(Vec2 d, float hw, float hh)
+    {
+        if (d.X == 0f) return new Vec2(0f, hh * Sign(d.Y));
+        if (d.Y == 0f) return new Vec2(hw * Sign(d.X), 0f);
+        float q = hh / hw;
+        float s = d.Y / d.X;
+        if (-q <= s && s <= q) return new Vec2(hw * Sign(d.X), MathF.Abs(s) * hw * Sign(d.Y));
+        return new Vec2(hh * Sign(d.X) / MathF.Abs(s), hh * Sign(d.Y));
+    }
+
+    static float Sign(float v) => v < 0f ? -1f : 1f;
+
+    void ShowScore(int score)
+    {
+        if (score == shownScore || scoreText == null) return;
+        shownScore = score;
+        scoreText.Value = score.ToString();
+    }
+}

@@ -1,0 +1,141 @@
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.UI;
+
+/// <summary>
+/// Builds the in-match interface with the game's widgets: the rank board in the top left corner, and the
+/// templates of the labels that float over giants and of the arrows on the window's edge. Everything is
+/// anchored to a corner, an edge or the centre, so any window size keeps the layout.
+/// </summary>
+public static class HudBuilder
+{
+    public const int SortOrder = 10;
+    const float RowHeight = 34f;
+    const float BoardWidth = 250f;
+    static readonly Rgba Gold = new(1f, 0.8f, 0.2f), Silver = new(0.8f, 0.82f, 0.86f), Bronze = new(0.8f, 0.5f, 0.25f);
+    static readonly Rgba ManaColor = new(0.3f, 0.75f, 1f);
+    static readonly Vec2 Center = new(0.5f), LowerLeft = Vec2.Zero;
+
+    public static MatchHud Build(Scene scene)
+    {
+        var canvas = UiFactory.Canvas(scene, "HUD", SortOrder);
+        // Labels and arrows lie under the board and take no clicks, so steering starts anywhere on them.
+        var playerUis = Layer(canvas.Transform, "Player UIs");
+        var playerArrows = Layer(canvas.Transform, "Player Arrows");
+        var board = BuildRankBoard(canvas.Transform);
+        var labelTemplate = new Template<PlayerUI>("Player UI", BuildLabel);
+        var arrowTemplate = new Template<PlayerArrow>("Player Arrow", BuildArrow);
+        return new MatchHud(canvas, board, playerUis, playerArrows, labelTemplate, arrowTemplate);
+    }
+
+    static Transform Layer(Transform parent, string name)
+    {
+        var rt = parent.GameObject.Scene.CreateObject(name, parent).AddComponent<RectTransform>();
+        rt.Stretch();
+        return rt.Transform;
+    }
+
+    static RankBoard BuildRankBoard(Transform canvas)
+    {
+        var panel = UiFactory.Panel(canvas, "Rank Board", new Vec2(0f, 1f), new Vec2(16f, -16f), new Vec2(BoardWidth, RowHeight));
+        panel.RectTransform.Pivot = new Vec2(0f, 1f);
+        panel.RaycastTarget = false;
+        var layout = panel.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Padding = new RectOffset(10f, 10f, 8f, 8f);
+        layout.Spacing = 2f;
+        layout.ChildForceExpandHeight = false;
+        panel.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var board = panel.GameObject.AddComponent<RankBoard>();
+        board.content = panel.Transform;
+        board.rankItemTemplate = new Template<RankItem>("Rank Item", BuildRankRow);
+        return board;
+    }
+
+    static RankItem BuildRankRow(GameObject root)
+    {
+        var rt = root.AddComponent<RectTransform>();
+        rt.Place(new Vec2(0f, 1f), new Vec2(BoardWidth - 20f, RowHeight), Vec2.Zero);
+        var element = root.AddComponent<LayoutElement>();
+        element.PreferredHeight = RowHeight;
+        var item = root.AddComponent<RankItem>();
+        item.rankText = Column(root.Transform, "Rank", 0f, 0.16f, TextAnchor.MiddleLeft, true);
+        item.scoreText = Column(root.Transform, "Score", 0.16f, 0.38f, TextAnchor.MiddleRight, true);
+        item.nameText = Column(root.Transform, "Name", 0.44f, 1f, TextAnchor.MiddleLeft, false);
+        return item;
+    }
+
+    /// <summary>A text filling a horizontal share of the row, so the row's columns stretch with it.</summary>
+    static Text Column(Transform row, string name, float from, float to, TextAnchor alignment, bool bold)
+    {
+        var text = UiFactory.Label(row, name, Center, Vec2.Zero, Vec2.Zero, "", 22f, alignment, bold: bold);
+        var rt = text.RectTransform;
+        rt.AnchorMin = new Vec2(from, 0f);
+        rt.AnchorMax = new Vec2(to, 1f);
+        rt.SizeDelta = Vec2.Zero;
+        rt.AnchoredPosition = Vec2.Zero;
+        return text;
+    }
+
+    static PlayerUI BuildLabel(GameObject root)
+    {
+        // Anchored at the canvas's lower left corner, where screen points start; the pivot at the bottom
+        // centre puts the label above the giant's anchor point.
+        var rt = root.AddComponent<RectTransform>();
+        rt.Place(LowerLeft, new Vec2(220f, 120f), PlayerUI.OffScreen, new Vec2(0.5f, 0f));
+        var t = root.Transform;
+        var label = root.AddComponent<PlayerUI>();
+
+        label.arrow = NoClicks(UiFactory.Panel(t, "Pointer", new Vec2(0.5f, 0f), new Vec2(0f, 8f), new Vec2(14f, 14f), cornerRadius: 2f));
+        label.arrow.RectTransform.RotationZ = 45f;
+        label.nameText = UiFactory.Label(t, "Name", new Vec2(0.5f, 0f), new Vec2(0f, 30f), new Vec2(220f, 30f), "", 24f, bold: true);
+        label.scoreBg = NoClicks(UiFactory.Panel(t, "Score Bg", new Vec2(0.5f, 0f), new Vec2(0f, 62f), new Vec2(64f, 30f), cornerRadius: 15f));
+        label.scoreText = UiFactory.Label(label.scoreBg.Transform, "Score", Center, Vec2.Zero, new Vec2(64f, 30f), "", 22f, bold: true);
+        label.scoreText.GameObject.AddComponent<ScorePop>();
+        label.trophy1 = Trophy(t, "Trophy 1", Gold);
+        label.trophy2 = Trophy(t, "Trophy 2", Silver);
+        label.trophy3 = Trophy(t, "Trophy 3", Bronze);
+        label.rankText = UiFactory.Label(t, "Rank", new Vec2(0.5f, 0f), new Vec2(-54f, 62f), new Vec2(28f, 28f), "", 18f,
+            color: UiTheme.ButtonTextColor, bold: true);
+        label.shapeText = UiFactory.Label(t, "Shape Text", new Vec2(0.5f, 0f), new Vec2(0f, 100f), new Vec2(260f, 34f),
+            PlayerUI.ShapeChangeText, 26f, color: UiTheme.ButtonColor, bold: true);
+        label.shapeText.GameObject.SetActive(false);
+        for (int i = 0; i < 5; i++)
+        {
+            var dot = NoClicks(UiFactory.Panel(t, $"Dot {i + 1}", new Vec2(0.5f, 0f), new Vec2((i - 2) * 16f, -8f), new Vec2(12f, 12f),
+                ManaColor, 6f));
+            dot.Enabled = false;
+            label.Dots.Add(dot);
+        }
+        return label;
+    }
+
+    static Image Trophy(Transform label, string name, Rgba color)
+    {
+        var trophy = NoClicks(UiFactory.Panel(label, name, new Vec2(0.5f, 0f), new Vec2(-54f, 62f), new Vec2(28f, 28f), color, 14f));
+        trophy.GameObject.SetActive(false);
+        return trophy;
+    }
+
+    static PlayerArrow BuildArrow(GameObject root)
+    {
+        // Anchored at the canvas centre with the pivot on the tip, so the tip sits on the window's edge
+        // and the arrow lies inside it.
+        var rt = root.AddComponent<RectTransform>();
+        rt.Place(Center, new Vec2(40f, 110f), PlayerUI.OffScreen, new Vec2(0.5f, 1f));
+        var t = root.Transform;
+        var arrow = root.AddComponent<PlayerArrow>();
+        arrow.arrow = NoClicks(UiFactory.Panel(t, "Arrow", new Vec2(0.5f, 1f), new Vec2(0f, -16f), new Vec2(28f, 28f), cornerRadius: 3f));
+        arrow.arrow.RectTransform.RotationZ = 45f;
+        var holder = UiFactory.Rect(t, "Score Holder", new Vec2(0.5f, 1f), new Vec2(0f, -70f), new Vec2(60f, 30f));
+        arrow.scoreBg1 = holder.Transform;
+        arrow.scoreBg = NoClicks(UiFactory.Panel(holder.Transform, "Score Bg", Center, Vec2.Zero, new Vec2(60f, 30f), cornerRadius: 15f));
+        arrow.scoreText = UiFactory.Label(arrow.scoreBg.Transform, "Score", Center, Vec2.Zero, new Vec2(60f, 30f), "", 22f, bold: true);
+        return arrow;
+    }
+
+    static Image NoClicks(Image image)
+    {
+        image.RaycastTarget = false;
+        return image;
+    }
+}
