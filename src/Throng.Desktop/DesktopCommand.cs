@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Platform;
+using Throng.Desktop.Headless;
 using Throng.Desktop.Host;
 
 namespace Throng.Desktop;
@@ -55,20 +56,38 @@ public static class DesktopCommand
             // The figure grid (the renderer benchmark) and the looks parade are the demo scene's; the
             // actors at play are the default.
             if (figures != null || options.DemoCubes || options.SceneName == "looks") DemoScene.Build(scene, figures, options.DemoCubes);
-            else ActorDemo.Build(scene);
+            else if (options.SceneName == "actors") ActorDemo.Build(scene);
+            else MatchScene.Build(scene);
             return scene;
         }, options.DemoCubes ? $"demo-cubes-{figures ?? 24}" : figures != null ? $"demo-figures-{figures}" : options.SceneName);
     }
 
     static int RunHeadless(DesktopOptions options, PlatformServices services, int seed, TextWriter output)
     {
-        var scene = new Scene(services, seed);
-        var host = new HeadlessHost(scene);
-        var frames = options.HeadlessFrames ?? DefaultHeadlessFrames;
-        host.StepFrames(frames);
-        scene.Shutdown();
+        if (options.HeadlessFrames is int frames)
+        {
+            // A bare engine run, for checking the engine itself without the game's rules.
+            var scene = new Scene(services, seed);
+            new HeadlessHost(scene).StepFrames(frames);
+            scene.Shutdown();
+            output.WriteLine($"Throng ran {frames} frames headless ({scene.Clock.RealtimeSinceStartup:0.0} s of game time).");
+            return 0;
+        }
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var records = new HeadlessMatchRunner(services, seed).Run(options.Matches);
         services.Preferences.Save();
-        output.WriteLine($"Throng ran {frames} frames headless ({scene.Clock.RealtimeSinceStartup:0.0} s of game time).");
-        return 0;
+        if (options.ReportPath != null)
+        {
+            using var buffer = new MemoryStream();
+            MatchReport.Write(buffer, seed, records);
+            if (!AtomicFile.TryWriteAllBytes(Path.GetFullPath(options.ReportPath), buffer.ToArray(), out var error))
+            {
+                services.Log.Error($"[Headless] Could not write the report {options.ReportPath}: {error}");
+                return 5;
+            }
+        }
+        double simulated = records.Sum(r => r.Frames) / 60.0;
+        output.WriteLine($"Throng played {records.Count} match(es) headless in {watch.Elapsed.TotalSeconds:0.0} s ({simulated:0} s of play).");
+        return records.Count == options.Matches ? 0 : 6;
     }
 }

@@ -20,10 +20,10 @@ public sealed record DesktopOptions
     public int? HeadlessFrames { get; init; }
     public int? DemoFigures { get; init; }
     public bool DemoCubes { get; init; }
-    public string SceneName { get; init; } = "actors";
+    public string SceneName { get; init; } = "match";
 
     /// <summary>The scenes the window can open.</summary>
-    public static readonly IReadOnlyList<string> SceneNames = ["actors", "looks"];
+    public static readonly IReadOnlyList<string> SceneNames = ["match", "actors", "looks"];
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
     public bool ShowHelp { get; init; }
 
@@ -40,7 +40,7 @@ public sealed record DesktopOptions
           --screenshot FILE       save a PNG after --after-frames N frames, then exit
           --after-frames N        frames before the screenshot (default 60)
           --bench-frames N        run N frames with vsync off and print frames per second
-          --scene NAME            what the window opens: actors (default) or looks
+          --scene NAME            what the window opens: match (default), actors or looks
           --demo-figures N        the demo shows a grid of N figures instead of the looks
           --demo-cubes            the demo's figures are plain cubes (renderer benchmarks)
           --log-level LEVEL       info, warning, error or none (default info)

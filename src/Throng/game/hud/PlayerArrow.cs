@@ -6,7 +6,7 @@ using Engine.UI;
 /// screen, with that giant's score beside it. Its position is measured from the canvas centre, so the
 /// border point lands on the canvas edge.
 /// </summary>
-public sealed class PlayerArrow : Component
+public sealed class PlayerArrow : Component, IGiantMarker
 {
     public Image? arrow;
     public Transform? scoreBg1;

@@ -9,7 +9,7 @@ using Engine.UI;
 /// and the mana dots. It follows the giant after every frame's updates, in canvas units measured from
 /// the canvas's lower left corner.
 /// </summary>
-public sealed class PlayerUI : Component
+public sealed class PlayerUI : Component, IGiantMarker
 {
     public const string ShapeChangeText = "Shape Change!";
     public static readonly Vec2 OffScreen = new(-10000f, -10000f);

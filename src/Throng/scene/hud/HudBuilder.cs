@@ -76,7 +76,8 @@ public static class HudBuilder
         return text;
     }
 
-    static PlayerUI BuildLabel(GameObject root)
+    /// <summary>Builds a giant's label into the given object, for the match controller's template.</summary>
+    public static PlayerUI BuildLabel(GameObject root)
     {
         // Anchored at the canvas's lower left corner, where screen points start; the pivot at the bottom
         // centre puts the label above the giant's anchor point.
@@ -116,7 +117,8 @@ public static class HudBuilder
         return trophy;
     }
 
-    static PlayerArrow BuildArrow(GameObject root)
+    /// <summary>Builds an off-screen arrow into the given object, for the match controller's template.</summary>
+    public static PlayerArrow BuildArrow(GameObject root)
     {
         // Anchored at the canvas centre with the pivot on the tip, so the tip sits on the window's edge
         // and the arrow lies inside it.

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.UI;
+
+namespace Throng.Desktop.Headless;
+
+/// <summary>
+/// Plays whole matches without a window: the autopilot presses play, steers with drags and clicks through
+/// whatever the end of a match shows, and each match's play phase is recorded for the report.
+/// </summary>
+public sealed class HeadlessMatchRunner
+{
+    /// <summary>A match lasts 90 s plus extensions; this many frames without finishing means something is stuck.</summary>
+    const int FrameBudgetPerMatch = 60 * 60 * 8;
+
+    readonly PlatformServices services;
+    readonly int seed;
+
+    public HeadlessMatchRunner(PlatformServices services, int seed)
+    {
+        this.services = services;
+        this.seed = seed;
+    }
+
+    public List<MatchRecord> Run(int matches)
+    {
+        var scene = new Scene(services, seed);
+        var match = MatchScene.Build(scene);
+        var manager = match.Manager;
+        MatchRecord? current = null;
+        // The last moment the match's giants are all there is when the stars are counted on the way back
+        // to the menu, whichever way the match ended.
+        manager.services = new ReportingServices(() =>
+        {
+            if (current != null && current.Ranking.Count == 0) TakeRanking(manager, current);
+        });
+        var host = new HeadlessHost(scene, 1f / 60f);
+        var pilot = new Autopilot(() => PressableButtons(match));
+        var records = new List<MatchRecord>();
+        var previous = manager.GameState;
+        var watch = new Stopwatch();
+        int budget = FrameBudgetPerMatch * matches;
+        for (int frame = 0; frame < budget && records.Count < matches; frame++)
+        {
+            pilot.BeforeFrame(scene);
+            watch.Restart();
+            host.Step();
+            double ms = watch.Elapsed.TotalMilliseconds;
+            var state = manager.GameState;
+            if (state == GameState.Preparing && previous == GameState.MainMenu) current = new MatchRecord { Index = records.Count };
+            if (current != null && state == GameState.Started && !manager.IsPaused) current.AddFrame(ms);
+            if (current != null && manager.MainPlayer is { IsKilled: true }) current.MainPlayerDied = true;
+            if (current != null && state == GameState.MainMenu && previous != GameState.MainMenu)
+            {
+                if (current.Ranking.Count == 0) TakeRanking(manager, current);
+                records.Add(current);
+                current = null;
+            }
+            previous = state;
+        }
+        if (records.Count < matches) services.Log.Error($"[Headless] Only {records.Count} of {matches} matches finished within the frame budget");
+        scene.Shutdown();
+        return records;
+    }
+
+    sealed class ReportingServices(Action beforeStars) : MatchServices
+    {
+        public override void AnimateStars(int from, int to)
+        {
+            beforeStars();
+            base.AnimateStars(from, to);
+        }
+    }
+
+    static IReadOnlyList<Button> PressableButtons(MatchScene match) => [match.Screens.ResumeButton, match.Screens.PlayButton];
+
+    static void TakeRanking(GameManager manager, MatchRecord record)
+    {
+        var main = manager.MainPlayer;
+        var ordered = manager.RankPlayers.OrderBy(p => p.Rank <= 0 ? int.MaxValue : p.Rank).ThenByDescending(p => p.Score).ToList();
+        for (int i = 0; i < ordered.Count; i++)
+        {
+            var player = ordered[i];
+            int rank = player.Rank > 0 ? player.Rank : i + 1;
+            record.Ranking.Add(new RankingEntry(rank, player.Name, player.Score, player.Kills, GameManager.StarsForRank(rank),
+                main != null && ReferenceEquals(player, main)));
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using Engine.Core;
+using Engine.Mathematics;
+
+/// <summary>
+/// The whole game scene: the arena and its match controller, the main menu with its turning giant, the
+/// in-match screen, the labels, arrows and rank board, and the pause panel, all wired to the controller.
+/// </summary>
+public sealed class MatchScene
+{
+    MatchScene(ArenaScene arena, MatchScreenWidgets screens, MatchHud hud)
+    {
+        Arena = arena;
+        Screens = screens;
+        Hud = hud;
+    }
+
+    public ArenaScene Arena { get; }
+    public MatchScreenWidgets Screens { get; }
+    public MatchHud Hud { get; }
+    public GameManager Manager => Arena.Manager;
+
+    public static MatchScene Build(Scene scene)
+    {
+        var arena = ArenaScene.Build(scene);
+        var hud = HudBuilder.Build(scene);
+        var screens = MatchScreens.Build(scene);
+        var manager = arena.Manager;
+
+        manager.mainMenu = screens.MainMenu;
+        manager.gameMenu = screens.GameMenu;
+        manager.gamePlayGroup = screens.GamePlayGroup;
+        manager.prepareGroup = screens.PrepareGroup;
+        manager.countDownText = screens.CountDownText;
+        manager.prepareCountDownText = screens.PrepareCountDownText;
+        manager.killCountText = screens.KillCountText;
+        manager.killNotice = screens.KillNotice;
+        manager.killNoticeText = screens.KillNoticeText;
+        manager.nameInput = screens.NameInput;
+        manager.uiScaler = screens.Scaler;
+        manager.rankBoard = hud.RankBoard;
+        manager.playerUis = hud.PlayerUis;
+        manager.playerArrows = hud.PlayerArrows;
+        manager.playerUiTemplate = new Template<IGiantMarker>("Player UI", HudBuilder.BuildLabel);
+        manager.playerArrowTemplate = new Template<IGiantMarker>("Player Arrow", HudBuilder.BuildArrow);
+        BuildMenuStage(scene, arena);
+
+        var match = new MatchScene(arena, screens, hud);
+        match.Wire(scene);
+        return match;
+    }
+
+    /// <summary>The giant that turns on the main menu, on a little stage at the arena's start.</summary>
+    static void BuildMenuStage(Scene scene, ArenaScene arena)
+    {
+        var stage = scene.CreateObject("Main Menu Scene");
+        var start = arena.Map.PlayerSpawnPoint?.Position ?? Vec3.Zero;
+        stage.Transform.Position = start with { Y = 0 };
+        var podium = scene.CreateObject("Podium", stage.Transform);
+        podium.Transform.LocalPosition = new Vec3(0, -0.15f, 0);
+        podium.AddComponent<Engine.Rendering.MeshFilter>().Mesh = arena.Templates.Looks.Mesh("podium", () => Engine.Rendering.MeshBuilder.Cylinder(2.2f, 0.3f, 40, "Podium"));
+        podium.AddComponent<Engine.Rendering.MeshRenderer>().SharedMaterial = arena.Templates.Looks.Material("Podium", ArenaBuilder.FloorColor);
+        var sun = scene.CreateObject("Menu Sun", stage.Transform);
+        sun.Transform.Rotation = EulerMath.FromEulerDegrees(50f, -30f, 0f);
+        sun.AddComponent<Engine.Rendering.Light>().Intensity = 0.85f;
+        var giant = arena.Templates.Giant("Main Menu Giant").Instantiate(scene, stage.Transform, stage.Transform.Position + new Vec3(0, GiantLook.Height * 0.5f, 0), null);
+        var skins = arena.Tables.Skins.Skins;
+        var colors = arena.Tables.Giants.Colors;
+        if (skins.Count > 0 && colors.Count > 0) arena.Templates.Dress(giant, skins[0], colors[0].Color);
+        // The menu giant is for show: it neither captures nor counts for anything.
+        var colliders = new List<Engine.Physics.Collider>();
+        giant.GameObject.GetComponents(colliders);
+        foreach (var collider in colliders) collider.Enabled = false;
+        arena.Manager.mainMenuPlayer = giant;
+        arena.Manager.mainMenuScene = stage;
+    }
+
+    void Wire(Scene scene)
+    {
+        var manager = Manager;
+        Screens.PlayButton.OnClick += () => manager.StartLevel();
+        Screens.NameInput.OnEndEdit += name => manager.services.PlayerName = name;
+        Screens.PauseButton.OnClick += () => SetPaused(true);
+        Screens.ResumeButton.OnClick += () => SetPaused(false);
+        manager.MainPlayerSpawned += giant => giant.GameObject.AddComponent<Player>();
+        manager.GameStateChanged += OnStateChanged;
+        scene.CreateObject("Match Keys").AddComponent<MatchKeys>().Bind(this);
+        OnStateChanged(manager.GameState);
+    }
+
+    /// <summary>The pause panel follows the match's pause, whoever set it.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (paused && Manager.GameState != GameState.Started) return;
+        Manager.PauseGame(paused);
+        Screens.PausePanel.SetActive(Manager.IsPaused);
+    }
+
+    void OnStateChanged(GameState state)
+    {
+        var manager = Manager;
+        bool menu = state == GameState.MainMenu;
+        Hud.Canvas.GameObject.SetActive(!menu);
+        Screens.PausePanel.SetActive(manager.IsPaused);
+        if (manager.cameraFollow != null && menu && manager.mainMenuPlayer != null)
+            manager.cameraFollow.Target = manager.mainMenuPlayer.Transform;
+        if (menu)
+        {
+            Screens.StarsText.Value = $"★ {manager.services.Stars}";
+            Screens.HighScoreText.Value = $"Best {manager.services.HighScore}";
+        }
+    }
+}
