@@ -27,7 +27,9 @@ public sealed class ActorTemplates
         var parts = GiantLook.Build(root, looks, skin, Rgba.White);
         var agent = root.AddComponent<NavMeshAgent>();
         agent.Speed = 3.5f;
-        agent.Acceleration = 8f;
+        // Snappy turns: brains change their minds several times a second, and a slow-turning agent would
+        // only dither on the spot.
+        agent.Acceleration = 60f;
         agent.StoppingDistance = 0.5f;
         var giant = root.AddComponent<Giant>();
         giant.trail = parts.Trail;
