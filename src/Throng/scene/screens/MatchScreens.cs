@@ -27,7 +27,7 @@ public static class MatchScreens
 
         var gameMenu = Group(root, "Game Menu");
         var prepare = Group(gameMenu.Transform, "Prepare Group");
-        var prepareText = UiFactory.Label(prepare.Transform, "Prepare Count Down", new Vec2(0.5f, 0.5f), new Vec2(0, 80), new Vec2(400, 200), "3", 150f, bold: true);
+        var prepareText = UiFactory.Label(prepare.Transform, "Prepare Count Down", new Vec2(0.5f, 0.5f), new Vec2(0, 120), new Vec2(1000, 120), "3", 80f, bold: true);
 
         var playGroup = Group(gameMenu.Transform, "Game Play Group");
         var timerBadge = UiFactory.Panel(playGroup.Transform, "Timer", new Vec2(0.5f, 1f), new Vec2(0, -44), new Vec2(180, 60), Shade, 30f);
