@@ -50,6 +50,7 @@ public static class DesktopCommand
             BenchFrames = options.BenchFrames,
         };
         var figures = options.DemoFigures;
+        Autopilot? pilot = null;
         return new WindowHost(settings, services, output).Run(() =>
         {
             var scene = new Scene(services, seed);
@@ -57,9 +58,13 @@ public static class DesktopCommand
             // actors at play are the default.
             if (figures != null || options.DemoCubes || options.SceneName == "looks") DemoScene.Build(scene, figures, options.DemoCubes);
             else if (options.SceneName == "actors") ActorDemo.Build(scene);
-            else MatchScene.Build(scene);
+            else
+            {
+                var match = MatchScene.Build(scene);
+                if (options.Autoplay) pilot = new Autopilot(() => [match.Screens.ResumeButton, match.Screens.PlayButton]);
+            }
             return scene;
-        }, options.DemoCubes ? $"demo-cubes-{figures ?? 24}" : figures != null ? $"demo-figures-{figures}" : options.SceneName);
+        }, options.DemoCubes ? $"demo-cubes-{figures ?? 24}" : figures != null ? $"demo-figures-{figures}" : options.SceneName, scene => pilot?.BeforeFrame(scene));
     }
 
     static int RunHeadless(DesktopOptions options, PlatformServices services, int seed, TextWriter output)

@@ -27,13 +27,17 @@ public sealed record DesktopOptions
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
     public bool ShowHelp { get; init; }
 
+    /// <summary>The autopilot plays in the window: for watching, and for measuring a match's frame rate.</summary>
+    public bool Autoplay { get; init; }
+
     public const string Usage = """
         Usage: Throng.Desktop [options]
           --data-dir DIR          where saves, preferences, logs and screenshots go
           --seed N                seed the game's random source (repeatable runs)
           --window WxH            window size in pixels (default 1280x720)
           --fullscreen            start in fullscreen (F11 toggles)
-          --headless              no window: run frames without drawing
+          --headless              no window: the autopilot plays matches
+          --autoplay              the autopilot plays in the window
           --frames N              with --headless: how many frames to run (default 600)
           --matches N             matches to play (headless)
           --report FILE           write a JSON report of the run
@@ -78,6 +82,9 @@ public sealed record DesktopOptions
                     break;
                 case "--headless":
                     options = options with { Headless = true };
+                    break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
                     break;
                 case "--fullscreen":
                     options = options with { Fullscreen = true };

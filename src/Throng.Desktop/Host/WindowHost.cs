@@ -25,7 +25,9 @@ public sealed class WindowHost
     ILog Log => services.Log;
 
     /// <summary>Runs until the window closes or the game quits; returns the process exit code.</summary>
-    public int Run(Func<Scene> createScene, string sceneName)
+    /// <param name="beforeFrame">Called after the window's input was fed and before the frame runs, so an
+    /// autopilot can play through the same input state.</param>
+    public int Run(Func<Scene> createScene, string sceneName, Action<Scene>? beforeFrame = null)
     {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (settings.BenchFrames == null) flags |= ConfigFlags.VSyncHint;
@@ -76,6 +78,7 @@ public sealed class WindowHost
                 int width = Math.Max(1, Raylib.GetRenderWidth());
                 int height = Math.Max(1, Raylib.GetRenderHeight());
                 input.Feed(scene.Input, width, height);
+                beforeFrame?.Invoke(scene);
                 float step = Raylib.GetFrameTime();
                 scene.Tick(frames == 0 ? 1f / 60f : step);
 
