@@ -24,8 +24,9 @@ public class DemoInteractionTests : IClassFixture<VirtualDisplay>
         var result = GameProcess.Run(display.Display!, ["--data-dir", data, "--seed", "2", "--window", "1280x720", "--scene", "looks"], TimeSpan.FromMinutes(2),
             process =>
             {
-                WaitFor(() => File.Exists(log) && File.ReadAllText(log).Contains("starting"), process);
-                Thread.Sleep(1500);
+                // Clicks before the window is up and drawing would go nowhere.
+                WaitFor(() => File.Exists(log) && File.ReadAllText(log).Contains("[Window] Showing"), process);
+                Thread.Sleep(700);
                 var x = new Xdotool(display.Display!);
                 // Each press is held for a while, as a person's is: the window samples buttons once a frame.
                 x.Click(FieldX, FieldY);

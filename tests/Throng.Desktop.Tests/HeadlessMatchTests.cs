@@ -4,6 +4,8 @@ using Throng.Desktop.Headless;
 
 namespace Throng.Desktop.Tests;
 
+// Kept off the window tests' time: a busy machine makes a real window miss the clicks sent to it.
+[Collection("Window")]
 public class HeadlessMatchTests
 {
     static (List<MatchRecord> Records, CapturingLog Log) Play(int seed)
