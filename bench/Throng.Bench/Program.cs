@@ -18,17 +18,22 @@ switch (which)
     case "render":
         RenderBench.Run(output, GameDll());
         break;
+    case "actors":
+        ActorFrameBench.Run(output);
+        break;
     case "all":
         BroadPhaseBench.Run(output);
         output.WriteLine();
         PathQueryBench.Run(output);
+        output.WriteLine();
+        ActorFrameBench.Run(output);
         output.WriteLine();
         // The renderer needs a display; headless machines run it under xvfb-run.
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) RenderBench.Run(output, GameDll());
         else output.WriteLine("(renderer benchmark skipped: no DISPLAY; run it with xvfb-run)");
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: broadphase, paths, render or all.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: broadphase, paths, actors, render or all.");
         return 2;
 }
 return 0;

@@ -19,7 +19,8 @@ public sealed class AnimationPlayer : Component
     }
 
     readonly Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
-    readonly SortedDictionary<int, Layer> layers = new();
+    // Walked by index every frame: a sorted dictionary's enumerator allocates each time it is used.
+    readonly SortedList<int, Layer> layers = new();
     readonly List<MeshRenderer> renderers = new();
 
     /// <summary>Play speed; 1 is as keyed.</summary>
@@ -56,8 +57,8 @@ public sealed class AnimationPlayer : Component
 
     public bool IsPlaying(string name)
     {
-        foreach (var layer in layers.Values)
-            if (layer.Clip?.Name == name) return true;
+        for (int i = 0; i < layers.Count; i++)
+            if (layers.GetValueAtIndex(i).Clip?.Name == name) return true;
         return false;
     }
 
@@ -67,14 +68,15 @@ public sealed class AnimationPlayer : Component
     /// <summary>Ends every state, leaving the object as the last frame left it.</summary>
     public void StopAll()
     {
-        foreach (var layer in layers.Values) layer.Clip = null;
+        for (int i = 0; i < layers.Count; i++) layers.GetValueAtIndex(i).Clip = null;
     }
 
     internal void Advance(float dt)
     {
         if (!IsActiveAndEnabled) return;
-        foreach (var layer in layers.Values)
+        for (int i = 0; i < layers.Count; i++)
         {
+            var layer = layers.GetValueAtIndex(i);
             var clip = layer.Clip;
             if (clip == null) continue;
             layer.Time += dt * Speed;

@@ -212,8 +212,11 @@ public sealed partial class Scene
         // Set first: a child added to the tree after the Destroy call goes with it, and a child only
         // detaches from a parent that stays, so this loop's children stay put while it walks them.
         obj.IsDestroyed = true;
-        foreach (var c in obj.Components)
+        // By index: a foreach over the read-only list would box its enumerator for every object destroyed.
+        var list = obj.Components;
+        for (int i = 0; i < list.Count; i++)
         {
+            var c = list[i];
             c.RunDestroyCallbacks();
             MarkRemoved(c);
         }

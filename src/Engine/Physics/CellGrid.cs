@@ -7,7 +7,8 @@ namespace Engine.Physics;
 /// open-addressing table, each holding the slots of the colliders that reach into it. The arena is
 /// flat, so a vertical cell index would only add hashing; heights are left to the box test.
 /// A cell keeps its first few slots inline, so walking the cells reads one array front to back; a
-/// crowded cell moves its slots to an array from a pool and gives it back once it thins out. Empty cells
+/// crowded cell moves its slots to an array from a pool, trades it there for a bigger one as it fills,
+/// and gives it back once it thins out. Empty cells
 /// keep their place in the table until it would otherwise grow, so a crowd milling about allocates
 /// nothing and a collider that roams off does not leak cells.
 /// </summary>
@@ -15,6 +16,9 @@ internal sealed class CellGrid
 {
     const int InlineCapacity = 6;
     const int SpillCapacity = 16;
+
+    /// <summary>Spill arrays come in sizes SpillCapacity × 2^k; more classes than any cell could fill.</summary>
+    const int SpillClasses = 24;
 
     [InlineArray(InlineCapacity)]
     internal struct InlineSlots
@@ -35,8 +39,10 @@ internal sealed class CellGrid
     int mask;
     Cell[] cells;
     int cellCount;
-    int[][] spares = new int[64][];
-    int spareCount;
+    // Spare spill arrays by size class. Crowds pass over the same cells again and again; kept by size,
+    // an array grown once serves the next crowded cell instead of being grown anew and thrown away.
+    readonly int[][][] spares = new int[SpillClasses][][];
+    readonly int[] spareCounts = new int[SpillClasses];
 
     public CellGrid(int initialBuckets = 2048)
     {
@@ -74,7 +80,7 @@ internal sealed class CellGrid
         ref var c = ref cells[index];
         if (c.Spill != null)
         {
-            if (c.Count == c.Spill.Length) Array.Resize(ref c.Spill, c.Spill.Length * 2);
+            if (c.Count == c.Spill.Length) c.Spill = Larger(c.Spill);
             c.Spill[c.Count++] = slot;
         }
         else if (c.Count < InlineCapacity)
@@ -83,8 +89,8 @@ internal sealed class CellGrid
         }
         else
         {
-            if (spareCount == 0) RefillSpares();
-            var spill = spares[--spareCount];
+            if (spareCounts[0] == 0) RefillSpares();
+            var spill = spares[0][--spareCounts[0]];
             ((Span<int>)c.Inline).CopyTo(spill);
             spill[c.Count++] = slot;
             c.Spill = spill;
@@ -106,8 +112,7 @@ internal sealed class CellGrid
         if (c.Spill != null && c.Count <= InlineCapacity - 2)
         {
             c.Spill.AsSpan(0, c.Count).CopyTo(c.Inline);
-            if (spareCount == spares.Length) Array.Resize(ref spares, spares.Length * 2);
-            spares[spareCount++] = c.Spill;
+            GiveBack(c.Spill);
             c.Spill = null;
         }
     }
@@ -119,10 +124,32 @@ internal sealed class CellGrid
     void RefillSpares()
     {
         int batch = Math.Max(64, cellCount / 16);
-        if (spares.Length < batch) spares = new int[batch][];
-        for (int i = 0; i < batch; i++) spares[i] = new int[SpillCapacity];
-        spareCount = batch;
+        if (spares[0] == null || spares[0].Length < batch) spares[0] = new int[batch][];
+        for (int i = 0; i < batch; i++) spares[0][i] = new int[SpillCapacity];
+        spareCounts[0] = batch;
     }
+
+    /// <summary>A full spill array's slots in a bigger one, from the pool when it has one; the full one goes back.</summary>
+    int[] Larger(int[] full)
+    {
+        int[]? bigger = null;
+        for (int k = SizeClass(full) + 1; k < SpillClasses && bigger == null; k++)
+            if (spareCounts[k] > 0) bigger = spares[k][--spareCounts[k]];
+        bigger ??= new int[full.Length * 2];
+        full.AsSpan().CopyTo(bigger);
+        GiveBack(full);
+        return bigger;
+    }
+
+    void GiveBack(int[] spill)
+    {
+        int k = SizeClass(spill);
+        spares[k] ??= new int[16][];
+        if (spareCounts[k] == spares[k].Length) Array.Resize(ref spares[k], spares[k].Length * 2);
+        spares[k][spareCounts[k]++] = spill;
+    }
+
+    static int SizeClass(int[] spill) => System.Numerics.BitOperations.Log2((uint)(spill.Length / SpillCapacity));
 
     int FindOrCreate(int x, int z)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Mathematics;
@@ -59,6 +60,19 @@ public sealed partial class PhysicsWorld
     Component[] receivers = new Component[16];
     bool delivering;
 
+    // A mixed cell's slots regrouped by layer, with the bottoms of their boxes when sorted by height.
+    int[] grouped = new int[64];
+    float[] groupedBottoms = new float[64];
+
+    /// <summary>Cells of up to this many colliders test all their pairs without looking at layers.</summary>
+    const int SmallCell = 8;
+
+    /// <summary>Pairs across layers in one cell from which sorting by height pays for itself.</summary>
+    const int SweepPairs = 256;
+
+    /// <summary>Relative margin on heights for skipping pairs, far above float rounding.</summary>
+    const float HeightSlack = 1e-3f;
+
     /// <summary>Trigger contacts found by the last step.</summary>
     public int ContactCount => contactCount;
 
@@ -88,6 +102,8 @@ public sealed partial class PhysicsWorld
         // First the pairs whose boxes overlap, without a branch on the outcome: at thousands of colliders
         // the boxes come from far in memory, and a mispredicted branch on each would wait for every load
         // in turn instead of letting them overlap. Then the few real candidates are judged one by one.
+        // A crowded cell's slots are taken layer by layer, and layer pairs the matrix refuses are never
+        // tested: a crowd stacked in formation fills its cells with one layer that does not meet itself.
         int found = 0;
         var all = boxes;
         float inverse = inverseCellSize;
@@ -96,9 +112,15 @@ public sealed partial class PhysicsWorld
             ref var cell = ref grid.CellAt(ci);
             int n = cell.Count;
             if (n < 2) continue;
+            var items = CellGrid.Slots(ref cell);
+            // A cell of a few has only a few pairs: sorting them out by layer would cost more than it saves.
+            if (n > SmallCell)
+            {
+                found = PairsByLayer(ref cell, items, found);
+                continue;
+            }
             if (found + n * (n - 1) / 2 > candidates.Length)
                 Array.Resize(ref candidates, Math.Max(candidates.Length * 2, found + n * (n - 1) / 2));
-            var items = CellGrid.Slots(ref cell);
             for (int i = 0; i < n - 1; i++)
             {
                 int a = items[i];
@@ -129,6 +151,193 @@ public sealed partial class PhysicsWorld
                 if (all[a].Intersects(all[b])) AddContact(SlotPair(a, b));
             }
         }
+    }
+
+    /// <summary>Sorts a crowded cell's slots by layer into the scratch buffer, then tests only the layer pairs that meet.</summary>
+    int PairsByLayer(ref CellGrid.Cell cell, Span<int> items, int found)
+    {
+        uint present = 0;
+        for (int i = 0; i < items.Length; i++)
+        {
+            int layer = filters[items[i]].Layer;
+            // An object off the layer table pairs with nothing.
+            if (layer < LayerTable.Count) present |= 1u << layer;
+        }
+        if (present == 0) return found;
+        if (BitOperations.IsPow2(present))
+        {
+            int only = BitOperations.TrailingZeroCount(present);
+            return Matrix.Allows(only, only) ? PairsWithin(ref cell, items, found) : found;
+        }
+
+        if (grouped.Length < items.Length)
+        {
+            grouped = new int[Math.Max(items.Length, grouped.Length * 2)];
+            groupedBottoms = new float[grouped.Length];
+        }
+        Span<int> start = stackalloc int[LayerTable.Count + 1];
+        for (int i = 0; i < items.Length; i++)
+        {
+            int layer = filters[items[i]].Layer;
+            if (layer < LayerTable.Count) start[layer + 1]++;
+        }
+        for (int l = 0; l < LayerTable.Count; l++) start[l + 1] += start[l];
+        Span<int> next = stackalloc int[LayerTable.Count];
+        start[..LayerTable.Count].CopyTo(next);
+        for (int i = 0; i < items.Length; i++)
+        {
+            int layer = filters[items[i]].Layer;
+            if (layer < LayerTable.Count) grouped[next[layer]++] = items[i];
+        }
+
+        // Crowds stand in stacked levels that only meet their own level of another crowd: past a few
+        // hundred pairs, each layer's slots are sorted by the bottom of their boxes so that the pairs
+        // across two layers can stop at the first box above.
+        int across = 0;
+        for (uint restA = present; restA != 0; restA &= restA - 1)
+        {
+            int la = BitOperations.TrailingZeroCount(restA);
+            for (uint restB = restA & (restA - 1); restB != 0; restB &= restB - 1)
+            {
+                int lb = BitOperations.TrailingZeroCount(restB);
+                if (Matrix.Allows(la, lb)) across += (start[la + 1] - start[la]) * (start[lb + 1] - start[lb]);
+            }
+        }
+        bool sweep = across >= SweepPairs;
+        Span<float> tallest = stackalloc float[LayerTable.Count];
+        if (sweep)
+        {
+            var all = boxes;
+            for (uint rest = present; rest != 0; rest &= rest - 1)
+            {
+                int l = BitOperations.TrailingZeroCount(rest);
+                float tall = 0f;
+                for (int i = start[l]; i < start[l + 1]; i++)
+                {
+                    ref var box = ref all[grouped[i]];
+                    groupedBottoms[i] = box.Center.Y - box.Extents.Y;
+                    tall = MathF.Max(tall, 2f * box.Extents.Y);
+                }
+                tallest[l] = tall;
+                Array.Sort(groupedBottoms, grouped, start[l], start[l + 1] - start[l]);
+            }
+        }
+
+        for (uint restA = present; restA != 0; restA &= restA - 1)
+        {
+            int la = BitOperations.TrailingZeroCount(restA);
+            var runA = grouped.AsSpan(start[la], start[la + 1] - start[la]);
+            if (Matrix.Allows(la, la)) found = PairsWithin(ref cell, runA, found);
+            for (uint restB = restA & (restA - 1); restB != 0; restB &= restB - 1)
+            {
+                int lb = BitOperations.TrailingZeroCount(restB);
+                if (!Matrix.Allows(la, lb)) continue;
+                var runB = grouped.AsSpan(start[lb], start[lb + 1] - start[lb]);
+                found = sweep
+                    ? PairsAcrossSorted(ref cell, runA, groupedBottoms.AsSpan(start[la], runA.Length),
+                                        runB, groupedBottoms.AsSpan(start[lb], runB.Length), tallest[lb], found)
+                    : PairsAcross(ref cell, runA, runB, found);
+            }
+        }
+        return found;
+    }
+
+    /// <summary>
+    /// Like <see cref="PairsAcross"/> for two runs sorted by the bottoms of their boxes, skipping only pairs
+    /// that are apart in height by more than a rounding could hide, so the overlap test still decides the rest.
+    /// </summary>
+    int PairsAcrossSorted(ref CellGrid.Cell cell, Span<int> left, Span<float> leftBottoms,
+                          Span<int> right, Span<float> rightBottoms, float rightTallest, int found)
+    {
+        var all = boxes;
+        int low = 0;
+        for (int i = 0; i < left.Length; i++)
+        {
+            int a = left[i];
+            ref var ba = ref all[a];
+            float bottom = leftBottoms[i];
+            float top = ba.Center.Y + ba.Extents.Y;
+            // Boxes whose bottom lies this far below cannot reach this box, nor the higher ones after it.
+            float reach = bottom - rightTallest - HeightSlack * (1f + MathF.Abs(bottom) + rightTallest);
+            float ceiling = top + HeightSlack * (1f + MathF.Abs(top) + rightTallest);
+            while (low < right.Length && rightBottoms[low] < reach) low++;
+            EnsureCandidates(found + right.Length - low);
+            for (int j = low; j < right.Length && rightBottoms[j] < ceiling; j++)
+            {
+                // What is left are boxes on the same level, mostly apart on the floor: the plain overlap
+                // test turns most of them away before the dearer check of which cell owns the pair.
+                int b = right[j];
+                ref var bb = ref all[b];
+                if (Overlap(ba, bb) && Owns(cell.X, cell.Z, ba, bb)) candidates[found++] = SlotPair(a, b);
+            }
+        }
+        return found;
+    }
+
+    int PairsWithin(ref CellGrid.Cell cell, Span<int> run, int found)
+    {
+        var all = boxes;
+        for (int i = 0; i < run.Length - 1; i++)
+        {
+            EnsureCandidates(found + run.Length - 1 - i);
+            int a = run[i];
+            ref var ba = ref all[a];
+            for (int j = i + 1; j < run.Length; j++)
+            {
+                int b = run[j];
+                candidates[found] = SlotPair(a, b);
+                found += Candidate(ba, all[b], cell.X, cell.Z);
+            }
+        }
+        return found;
+    }
+
+    int PairsAcross(ref CellGrid.Cell cell, Span<int> left, Span<int> right, int found)
+    {
+        var all = boxes;
+        for (int i = 0; i < left.Length; i++)
+        {
+            EnsureCandidates(found + right.Length);
+            int a = left[i];
+            ref var ba = ref all[a];
+            for (int j = 0; j < right.Length; j++)
+            {
+                int b = right[j];
+                candidates[found] = SlotPair(a, b);
+                found += Candidate(ba, all[b], cell.X, cell.Z);
+            }
+        }
+        return found;
+    }
+
+    /// <summary>
+    /// Room for a row of pairs, each of which may write its slot whether it counts or not. Checked a row at a
+    /// time, not for a cell's every pair at once: a cell crowded with a stacked formation has hundreds of
+    /// thousands of pairs on paper, of which the layers and heights leave a few hundred to test.
+    /// </summary>
+    void EnsureCandidates(int needed)
+    {
+        if (needed > candidates.Length) Array.Resize(ref candidates, Math.Max(candidates.Length * 2, needed));
+    }
+
+    /// <summary>1 when the boxes overlap and this cell is the one to count them in, else 0, without a branch.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    int Candidate(in Box3 ba, in Box3 bb, int cellX, int cellZ)
+    {
+        bool hit = Overlap(ba, bb) & Owns(cellX, cellZ, ba, bb);
+        return Unsafe.As<bool, byte>(ref hit);
+    }
+
+    /// <summary>
+    /// Boxes sharing several cells meet in each; the pair counts only in the cell holding the low corner of
+    /// their overlap (the cell index is monotonic, so this is the first cell of both).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    bool Owns(int cellX, int cellZ, in Box3 ba, in Box3 bb)
+    {
+        float inverse = inverseCellSize;
+        return (cellX == (int)MathF.Floor(MathF.Max(ba.Center.X - ba.Extents.X, bb.Center.X - bb.Extents.X) * inverse))
+               & (cellZ == (int)MathF.Floor(MathF.Max(ba.Center.Z - ba.Extents.Z, bb.Center.Z - bb.Extents.Z) * inverse));
     }
 
     static ulong SlotPair(int a, int b) => a < b ? (ulong)(uint)a << 32 | (uint)b : (ulong)(uint)b << 32 | (uint)a;

@@ -89,4 +89,42 @@ public class AnimationPlayerTests
         Assert.False(player.Play("Dance"));
         Assert.True(((CapturingLog)scene.Log).Contains(LogLevel.Warning, "Dance"));
     }
+
+    [Fact]
+    public void A_higher_layer_wins_whichever_layer_was_played_first()
+    {
+        player.AddClip(new AnimationClip("Big", 1f).AddScale(0f, new Vec3(2f)).AddScale(1f, new Vec3(2f)));
+        player.AddClip(new AnimationClip("Small", 1f).AddScale(0f, new Vec3(0.5f)).AddScale(1f, new Vec3(0.5f)));
+        var host = new HeadlessHost(scene, 0.05f);
+        player.Play("Big", layer: 2);
+        player.Play("Small", layer: 1);
+        host.StepFrames(3);
+
+        Assert.Equal(new Vec3(2f), giant.Transform.LocalScale);
+        Assert.Equal("Small", player.CurrentState(1));
+        Assert.Equal("Big", player.CurrentState(2));
+    }
+
+    [Fact]
+    public void Advancing_players_allocates_nothing_whether_they_play_or_idle()
+    {
+        var host = new HeadlessHost(scene, 0.05f);
+        player.Play("Invincible", layer: 1);
+        player.Play("Captured");
+        host.StepFrames(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepFrames(4);
+        long playing = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        host.StepFrames(40);
+        Assert.False(player.IsPlaying("Captured"));
+        player.StopAll();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepFrames(10);
+        long idle = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, playing);
+        Assert.Equal(0, idle);
+    }
 }
