@@ -25,7 +25,7 @@ public class DemoInteractionTests : IClassFixture<VirtualDisplay>
             process =>
             {
                 // Clicks before the window is up and drawing would go nowhere.
-                WaitFor(() => File.Exists(log) && File.ReadAllText(log).Contains("[Window] Showing"), process);
+                Assert.True(WaitFor(() => File.Exists(log) && File.ReadAllText(log).Contains("[Window] Showing"), process), "the window never showed");
                 Thread.Sleep(700);
                 var x = new Xdotool(display.Display!);
                 // Each press is held for a while, as a person's is: the window samples buttons once a frame.
@@ -45,19 +45,20 @@ public class DemoInteractionTests : IClassFixture<VirtualDisplay>
         Assert.Contains("[Demo] Button clicked 1 (name \"Zoë\")", text);
     }
 
-    static void WaitFor(Func<bool> condition, Process process)
+    static bool WaitFor(Func<bool> condition, Process process)
     {
         var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < TimeSpan.FromSeconds(40) && !process.HasExited)
+        while (watch.Elapsed < TimeSpan.FromSeconds(60) && !process.HasExited)
         {
             try
             {
-                if (condition()) return;
+                if (condition()) return true;
             }
             catch (IOException)
             {
             }
             Thread.Sleep(100);
         }
+        return false;
     }
 }

@@ -88,6 +88,8 @@ public sealed class WindowHost
                 painter.Paint(scene.Ui.DrawList, width, height);
                 Raylib.EndDrawing();
                 frames++;
+                // Window tests wait for this before they send input.
+                if (frames == 2) Log.Info($"[Window] Showing {width}x{height}");
                 // The first frames load fonts and upload meshes; they say nothing about the steady frame rate.
                 if (frames > WarmUpFrames) stats.Add(step);
 
