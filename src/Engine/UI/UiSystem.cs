@@ -96,7 +96,16 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>The topmost raycast target under a screen point, or none.</summary>
     public Graphic? Raycast(Vec2 screenPosition) => UiRaycaster.Raycast(SortedRoots(), screenPosition);
 
-    void IFrameSystem.Step(Scene s) => BuildDrawList();
+    /// <summary>
+    /// Off in runs without a window: layout still runs (hit tests need it), but nobody paints the list.
+    /// </summary>
+    public bool DrawListEnabled { get; set; } = true;
+
+    void IFrameSystem.Step(Scene s)
+    {
+        if (DrawListEnabled) BuildDrawList();
+        else UpdateLayout();
+    }
 
     List<Canvas> SortedRoots()
     {

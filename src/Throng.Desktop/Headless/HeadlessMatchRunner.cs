@@ -27,6 +27,7 @@ public sealed class HeadlessMatchRunner
     public List<MatchRecord> Run(int matches)
     {
         var scene = new Scene(services, seed);
+        scene.Ui.DrawListEnabled = false;
         var match = MatchScene.Build(scene);
         var manager = match.Manager;
         MatchRecord? current = null;
