@@ -25,7 +25,7 @@ public class MatchScreensTests
         {
             widgets.PlayButton.RectTransform, widgets.NameInput.RectTransform, widgets.StarsText.RectTransform,
             widgets.HighScoreText.RectTransform, widgets.CountDownText.RectTransform, widgets.KillCountText.RectTransform,
-            widgets.PauseButton.RectTransform, widgets.ResumeButton.RectTransform, widgets.RankBoardArea,
+            widgets.PauseButton.RectTransform, widgets.ResumeButton.RectTransform,
         };
         foreach (var rt in controls)
         {
@@ -35,6 +35,8 @@ public class MatchScreensTests
         }
         Assert.False(widgets.PlayButton.RectTransform.ScreenRect.Overlaps(widgets.NameInput.RectTransform.ScreenRect));
         Assert.False(widgets.StarsText.RectTransform.ScreenRect.Overlaps(widgets.HighScoreText.RectTransform.ScreenRect));
+        Assert.False(widgets.KillCountText.RectTransform.ScreenRect.Overlaps(widgets.PauseButton.RectTransform.ScreenRect));
+        Assert.False(widgets.KillCountText.RectTransform.ScreenRect.Overlaps(widgets.CountDownText.RectTransform.ScreenRect));
     }
 
     [Fact]

@@ -22,7 +22,4 @@ public sealed record MatchScreenWidgets
     public required Button PauseButton { get; init; }
     public required GameObject PausePanel { get; init; }
     public required Button ResumeButton { get; init; }
-
-    /// <summary>Where the live ranking's rows go, along the right edge.</summary>
-    public required RectTransform RankBoardArea { get; init; }
 }

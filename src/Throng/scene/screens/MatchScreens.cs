@@ -32,13 +32,13 @@ public static class MatchScreens
         var playGroup = Group(gameMenu.Transform, "Game Play Group");
         var timerBadge = UiFactory.Panel(playGroup.Transform, "Timer", new Vec2(0.5f, 1f), new Vec2(0, -44), new Vec2(180, 60), Shade, 30f);
         var timer = UiFactory.Label(timerBadge.Transform, "Count Down", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(180, 60), "1:30", 38f, bold: true);
-        var killBadge = UiFactory.Panel(playGroup.Transform, "Kills", new Vec2(0f, 1f), new Vec2(110, -44), new Vec2(180, 56), Shade, 28f);
+        // Top right, beside the pause button: the rank board owns the top-left corner.
+        var killBadge = UiFactory.Panel(playGroup.Transform, "Kills", new Vec2(1f, 1f), new Vec2(-190, -44), new Vec2(180, 56), Shade, 28f);
         var kills = UiFactory.Label(killBadge.Transform, "Kill Count", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(170, 56), "0", 32f, bold: true);
         var notice = UiFactory.Panel(playGroup.Transform, "Kill Notice", new Vec2(0.5f, 1f), new Vec2(0, -130), new Vec2(520, 64), new Rgba(0.85f, 0.15f, 0.2f, 0.9f), 32f);
         var noticeText = UiFactory.Label(notice.Transform, "Kill Notice Text", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(500, 64), "", 32f, bold: true);
         notice.GameObject.SetActive(false);
         var pause = UiFactory.Button(playGroup.Transform, "Pause Button", new Vec2(1f, 1f), new Vec2(-52, -44), new Vec2(64, 64), "II", UiTheme.SecondaryButtonColor, 30f);
-        var rankArea = UiFactory.Rect(playGroup.Transform, "Rank Board", new Vec2(1f, 1f), new Vec2(-150, -250), new Vec2(260, 300));
 
         var pausePanel = Group(root, "Pause Panel");
         UiFactory.Backdrop(pausePanel.Transform);
@@ -68,7 +68,6 @@ public static class MatchScreens
             PauseButton = pause,
             PausePanel = pausePanel,
             ResumeButton = resume,
-            RankBoardArea = rankArea,
         };
     }
 
