@@ -31,7 +31,10 @@ public class DemoInteractionTests : IClassFixture<VirtualDisplay>
                 // Each press is held for a while, as a person's is: the window samples buttons once a frame.
                 x.Click(FieldX, FieldY);
                 Thread.Sleep(300);
-                x.Run("type", "--delay", "80", "Zoë");
+                // Plain letters: xdotool types a letter the keyboard layout lacks by remapping a key for a moment,
+                // and a busy window can read the key after the mapping is gone. Typing beyond ASCII is covered
+                // by the input field's own tests.
+                x.Run("type", "--delay", "80", "Zoe");
                 x.Run("key", "Return");
                 Thread.Sleep(300);
                 x.Click(ButtonX, ButtonY);
@@ -41,8 +44,8 @@ public class DemoInteractionTests : IClassFixture<VirtualDisplay>
 
         var text = File.ReadAllText(log);
         Assert.False(result.TimedOut, text);
-        Assert.Contains("[Demo] Name entered \"Zoë\"", text);
-        Assert.Contains("[Demo] Button clicked 1 (name \"Zoë\")", text);
+        Assert.Contains("[Demo] Name entered \"Zoe\"", text);
+        Assert.Contains("[Demo] Button clicked 1 (name \"Zoe\")", text);
     }
 
     static bool WaitFor(Func<bool> condition, Process process)

@@ -51,7 +51,9 @@ public class ActorLookTests
             var creature = CreatureLook.Create(world.Scene, world.Looks, kind, world.Tables.Creatures.Height);
             var bounds = creature.Filter.Mesh!.Bounds;
             Assert.Equal(GiantLook.Height * 0.5f, bounds.Size.Y, 3);
-            Assert.True(bounds.Center.Length() < 1e-3f);
+            // Placed at a giant's centre height, the creature's feet are on the floor.
+            Assert.Equal(-GiantLook.Height * 0.5f, bounds.Min.Y, 3);
+            Assert.True(MathF.Abs(bounds.Center.X) < 1e-3f && MathF.Abs(bounds.Center.Z) < 1e-3f);
             Assert.Equal(kind.Color, creature.Renderer.SharedMaterial!.Color);
             Assert.Equal(creature.Root.Scene.Physics.Layers.NameToLayer(GameLayers.Creature), creature.Root.Layer);
         }

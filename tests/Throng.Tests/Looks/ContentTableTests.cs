@@ -17,7 +17,10 @@ public class ContentTableTests
 
         Assert.Equal(0, log.Count(LogLevel.Warning));
         Assert.Equal(new ArenaCounts(), tables.Arena.Counts);
-        Assert.Equal(new Vec3(80, 1, 80), tables.Arena.BoundarySize);
+        Assert.Equal(new Vec3(80, 1.8f, 80), tables.Arena.BoundarySize);
+        // Giants stand centred on their origin, so the box's centre height is a giant's half height.
+        Assert.Equal(0f, tables.Arena.Boundary.Min.Y);
+        Assert.Equal(GiantLook.Height * 0.5f, tables.Arena.PlayerSpawnPoint.Y);
         Assert.Equal(new Vec3(10, 1, 10), tables.Arena.SpawnAreaSize);
     }
 

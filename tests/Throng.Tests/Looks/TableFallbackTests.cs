@@ -91,7 +91,7 @@ public class TableFallbackTests
 
         Assert.Equal(12, arena.Counts.Creatures);
         Assert.Equal(50, arena.Counts.Obstacles);
-        Assert.Equal(new Vec3(80, 1, 80), arena.BoundarySize);
+        Assert.Equal(new Vec3(80, 1.8f, 80), arena.BoundarySize);
         Assert.Equal(0, log.Count(LogLevel.Warning));
     }
 

@@ -34,7 +34,7 @@ public static class DemoPopulation
         {
             // Free creatures may stand anywhere, the start included, so the user meets some at once.
             var at = AIUtils.RandomSpawnPoint(scene, bounds, default, 1f);
-            manager.AddCreature(map.RandomCreature()!.template.Instantiate(scene, null, at with { Y = floor + 0.45f }, null));
+            manager.AddCreature(map.RandomCreature()!.template.Instantiate(scene, null, at with { Y = floor + GiantLook.Height * 0.5f }, null));
         }
     }
 }

@@ -7,7 +7,7 @@ using Engine.Rendering;
 public sealed record CreatureParts(GameObject Root, MeshFilter Filter, MeshRenderer Renderer, BoxCollider Collider, AnimationPlayer Animation);
 
 /// <summary>
-/// A free creature: a small figure, half a giant high and centred on its root, in its kind's pale colour
+/// A free creature: a small figure, half a giant high, standing on the floor when its root is at a giant's height, in its kind's pale colour
 /// so the giants' colours stand out against it; a trigger box around it and the "Captured" state.
 /// </summary>
 public static class CreatureLook
@@ -26,6 +26,11 @@ public static class CreatureLook
     public static CreatureParts Create(Scene scene, LookLibrary looks, CreatureKind kind, float height, Transform? parent = null) =>
         Build(scene.CreateObject("Creature " + kind.Id, parent), looks, kind, height);
 
+    /// <summary>
+    /// Free creatures are placed where a giant's centre would be, a giant's half height above the floor,
+    /// so their figure hangs below their root to stand on the floor there.
+    /// </summary>
     public static Mesh Mesh(LookLibrary looks, CreatureKind kind, float height) =>
-        looks.Mesh($"creature:{kind.Id}:{height}", () => LookMeshes.Figure("Creature " + kind.Id, height, kind.Body, kind.Head, kind.Bulk, kind.Extras));
+        looks.Mesh($"creature:{kind.Id}:{height}", () => LookMeshes.Figure("Creature " + kind.Id, height, kind.Body, kind.Head, kind.Bulk, kind.Extras,
+            lift: height * 0.5f - GiantLook.Height * 0.5f));
 }

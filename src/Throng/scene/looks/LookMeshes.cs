@@ -8,13 +8,14 @@ public static class LookMeshes
     /// a hat makes the figure no taller and the game can stand it on the floor at half its height. Extras are
     /// placed as on a figure of that height.
     /// </summary>
-    public static Mesh Figure(string name, float height, PartShape body, PartShape head, float bulk, IReadOnlyList<FigurePart>? extras)
+    /// <param name="lift">Added to every vertex's height after centring.</param>
+    public static Mesh Figure(string name, float height, PartShape body, PartShape head, float bulk, IReadOnlyList<FigurePart>? extras, float lift = 0f)
     {
         var raw = FigureBuilder.Humanoid(name, height, body, head, bulk, extras);
         float scale = raw.Bounds.Size.Y > 0f ? height / raw.Bounds.Size.Y : 1f;
         var centre = raw.Bounds.Center;
         var vertices = new Vec3[raw.Vertices.Length];
-        for (int i = 0; i < vertices.Length; i++) vertices[i] = (raw.Vertices[i] - centre) * scale;
+        for (int i = 0; i < vertices.Length; i++) vertices[i] = (raw.Vertices[i] - centre) * scale + new Vec3(0, lift, 0);
         return new Mesh(name, vertices, raw.Normals, raw.Triangles);
     }
 

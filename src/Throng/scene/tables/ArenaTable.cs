@@ -20,9 +20,9 @@ public sealed record ArenaTable
 {
     public const string FileName = "arena";
 
-    public Vec3 BoundaryCenter { get; init; } = new(0f, 0.5f, 0f);
-    public Vec3 BoundarySize { get; init; } = new(80f, 1f, 80f);
-    public Vec3 PlayerSpawnPoint { get; init; } = Vec3.Zero;
+    public Vec3 BoundaryCenter { get; init; } = new(0f, 0.9f, 0f);
+    public Vec3 BoundarySize { get; init; } = new(80f, 1.8f, 80f);
+    public Vec3 PlayerSpawnPoint { get; init; } = new(0f, 0.9f, 0f);
 
     /// <summary>The area around the player's start that obstacles, boxes and black holes keep clear.</summary>
     public Vec3 SpawnAreaSize { get; init; } = new(10f, 1f, 10f);
