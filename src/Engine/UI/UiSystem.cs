@@ -82,7 +82,17 @@ public sealed class UiSystem : IFrameSystem
     }
 
     /// <summary>Runs layout groups, size fitters and scroll clamping now, as the frame does before events and drawing.</summary>
-    public void UpdateLayout() => layout.Run(SortedRoots());
+    public void UpdateLayout()
+    {
+        // The event phase and the render phase both need a fresh layout; between them nothing may have
+        // changed, and a second pass over every widget would be wasted.
+        long now = Version;
+        if (now == laidOutVersion) return;
+        layout.Run(SortedRoots());
+        laidOutVersion = Version;
+    }
+
+    long laidOutVersion = -1;
 
     /// <summary>Lays out and rebuilds <see cref="DrawList"/> now; the render phase does this every frame.</summary>
     public UiDrawList BuildDrawList()
