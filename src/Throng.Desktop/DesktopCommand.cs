@@ -79,7 +79,7 @@ public static class DesktopCommand
             return 0;
         }
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        var records = new HeadlessMatchRunner(services, seed).Run(options.Matches);
+        var records = new HeadlessMatchRunner(services, seed, options.StressArena).Run(options.Matches);
         services.Preferences.Save();
         if (options.ReportPath != null)
         {

@@ -30,6 +30,9 @@ public sealed record DesktopOptions
     /// <summary>The autopilot plays in the window: for watching, and for measuring a match's frame rate.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>A crowded arena for measuring: ten giants, 2 000 free creatures and 100 blocks.</summary>
+    public bool StressArena { get; init; }
+
     public const string Usage = """
         Usage: Throng.Desktop [options]
           --data-dir DIR          where saves, preferences, logs and screenshots go
@@ -38,6 +41,7 @@ public sealed record DesktopOptions
           --fullscreen            start in fullscreen (F11 toggles)
           --headless              no window: the autopilot plays matches
           --autoplay              the autopilot plays in the window
+          --stress                a crowded arena: 10 giants, 2000 creatures, 100 blocks
           --frames N              with --headless: how many frames to run (default 600)
           --matches N             matches to play (headless)
           --report FILE           write a JSON report of the run
@@ -82,6 +86,9 @@ public sealed record DesktopOptions
                     break;
                 case "--headless":
                     options = options with { Headless = true };
+                    break;
+                case "--stress":
+                    options = options with { StressArena = true };
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };

@@ -18,10 +18,22 @@ public sealed class HeadlessMatchRunner
     readonly PlatformServices services;
     readonly int seed;
 
-    public HeadlessMatchRunner(PlatformServices services, int seed)
+    public HeadlessMatchRunner(PlatformServices services, int seed, bool stress = false)
     {
         this.services = services;
         this.seed = seed;
+        this.stress = stress;
+    }
+
+    readonly bool stress;
+
+    /// <summary>Ten giants (one per formation layer), 2 000 free creatures and 100 blocks.</summary>
+    public static void MakeStressArena(GameManager manager)
+    {
+        manager.aiPlayerCount = 9;
+        var map = manager.LevelMap!;
+        map.creatureCount = 2000;
+        map.obstacleCount = 100;
     }
 
     public List<MatchRecord> Run(int matches)
@@ -30,6 +42,7 @@ public sealed class HeadlessMatchRunner
         scene.Ui.DrawListEnabled = false;
         var match = MatchScene.Build(scene);
         var manager = match.Manager;
+        if (stress) MakeStressArena(manager);
         MatchRecord? current = null;
         // The last moment the match's giants are all there is when the stars are counted on the way back
         // to the menu, whichever way the match ended.
