@@ -98,7 +98,7 @@ public static class ActorFrameBench
             {
                 float angle = i * MathF.Tau / GiantCount;
                 starts[i] = new Vec2(MathF.Cos(angle), MathF.Sin(angle)) * StartRing;
-                var giant = Arena.SpawnGiant(i, starts[i].X, starts[i].Y);
+                var giant = Arena.SpawnRankedGiant(i, starts[i].X, starts[i].Y);
                 // Heading along the ring, half the giants turning one way and half the other, at different
                 // rates, so that courses cross the middle and each other instead of repeating one circle.
                 headings[i] = angle + MathF.PI / 2f;
