@@ -28,6 +28,12 @@ public sealed class RenderWorld : IFrameSystem
     public int ScreenHeight => Scene.Input.ScreenHeight;
 
     public Rgba AmbientColor { get; set; } = new(0.45f, 0.47f, 0.52f);
+
+    /// <summary>
+    /// False when nothing will ever draw this scene (headless runs): motion that is only for the eye can
+    /// skip its work. Anything that the rules can see must not look at this.
+    /// </summary>
+    public bool IsDrawn { get; set; } = true;
     public Material DefaultMaterial { get; }
 
     /// <summary>Enabled renderers on active objects, in no promised order.</summary>

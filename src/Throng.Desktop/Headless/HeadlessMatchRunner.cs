@@ -40,6 +40,7 @@ public sealed class HeadlessMatchRunner
     {
         var scene = new Scene(services, seed);
         scene.Ui.DrawListEnabled = false;
+        scene.Rendering.IsDrawn = false;
         var match = MatchScene.Build(scene);
         var manager = match.Manager;
         if (stress) MakeStressArena(manager);

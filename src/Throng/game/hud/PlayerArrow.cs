@@ -39,7 +39,7 @@ public sealed class PlayerArrow : Component, IGiantMarker
 
     protected override void LateUpdate()
     {
-        if (GameManager.Instance is not { IsPreparingOrPlaying: true } manager || rect == null) return;
+        if (GameManager.Instance is not { IsPreparingOrPlaying: true } manager || rect == null || !Scene.Rendering.IsDrawn) return;
         rect.AnchoredPosition = PlayerUI.OffScreen;
         var giant = trackPlayer;
         var main = manager.MainPlayer;

@@ -80,7 +80,8 @@ public sealed class PlayerUI : Component, IGiantMarker
 
     protected override void LateUpdate()
     {
-        if (GameManager.Instance is not { IsPreparingOrPlaying: true } || rect == null) return;
+        // Nobody sees a label in a run without a window; following the giant would only cost a layout pass.
+        if (GameManager.Instance is not { IsPreparingOrPlaying: true } || rect == null || !Scene.Rendering.IsDrawn) return;
         var giant = trackPlayer;
         var camera = Scene.Rendering.MainCamera;
         if (giant == null || giant.IsDestroyed || giant.IsKilled || camera == null)

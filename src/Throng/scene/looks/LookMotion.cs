@@ -22,6 +22,8 @@ public sealed class Hover : Component
 
     protected override void Update()
     {
+        // The trigger stays on the root; only the drawn part bobs, so an undrawn scene need not.
+        if (!Scene.Rendering.IsDrawn) return;
         float dt = Scene.Clock.DeltaTime;
         time += dt;
         if (BobHeight != 0f)
@@ -50,7 +52,10 @@ public sealed class BlobShadow : Component
         Follow();
     }
 
-    protected override void LateUpdate() => Follow();
+    protected override void LateUpdate()
+    {
+        if (Scene.Rendering.IsDrawn) Follow();
+    }
 
     void Follow()
     {
@@ -60,10 +65,13 @@ public sealed class BlobShadow : Component
         if (own.Enabled != shown) own.Enabled = shown;
         if (!shown) return;
         var bounds = source.Bounds;
-        Transform.Position = new Vec3(bounds.Center.X, FloorY + 0.01f, bounds.Center.Z);
+        var position = new Vec3(bounds.Center.X, FloorY + 0.01f, bounds.Center.Z);
         float width = MathF.Max(bounds.Size.X, bounds.Size.Z) * WidthFactor;
         var parentScale = Transform.Parent?.LossyScale ?? Vec3.One;
-        Transform.LocalScale = new Vec3(width / NonZero(parentScale.X), 1f / NonZero(parentScale.Y), width / NonZero(parentScale.Z));
+        var scale = new Vec3(width / NonZero(parentScale.X), 1f / NonZero(parentScale.Y), width / NonZero(parentScale.Z));
+        // Most actors stand still most of the time: leave their shadow's transform untouched then.
+        if (Transform.Position != position) Transform.Position = position;
+        if (Transform.LocalScale != scale) Transform.LocalScale = scale;
     }
 
     static float NonZero(float v) => MathF.Abs(v) < 1e-5f ? 1e-5f : v;
