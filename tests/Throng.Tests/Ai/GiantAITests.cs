@@ -91,6 +91,24 @@ public class GiantAITests
     }
 
     [Fact]
+    public void A_giant_backed_into_a_corner_by_a_black_hole_still_steps_away_from_it()
+    {
+        var match = new MatchFixture();
+        // The arena's walkable floor ends about 39 from the centre: a full look-ahead of 10 away from a
+        // hole on the open side lands off the floor in every direction the search tries.
+        var giant = match.SpawnGiant(0, 37.5f, 37.5f);
+        match.SpawnBlackHole(33f, 33f);
+        Brain(giant);
+
+        match.Step();
+
+        var destination = Destination(giant);
+        var from = giant.Transform.Position;
+        Assert.True(FlatDistance(destination, from) > 0.5f, $"stays at {destination}");
+        Assert.True(FlatDistance(destination, new Vec3(33f, 0, 33f)) > FlatDistance(from, new Vec3(33f, 0, 33f)) - 0.01f, $"goes to {destination}, towards the hole");
+    }
+
+    [Fact]
     public void A_black_hole_out_of_sight_at_the_next_think_no_longer_counts()
     {
         var match = new MatchFixture();

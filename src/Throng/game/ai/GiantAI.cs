@@ -151,7 +151,13 @@ public sealed partial class GiantAI : Component
     {
         var position = Transform.Position;
         var dir = FloorDirection(fromTransform.Position, position).RotateY(fleeDeviance);
-        SetDestination(AIUtils.FindDestination(Scene, position, dir, lookAhead, FleeRange, StepDegrees, MaxSteps));
+        var destination = AIUtils.FindDestination(Scene, position, dir, lookAhead, FleeRange, StepDegrees, MaxSteps);
+        // Backed into a corner, every point a full look-ahead away lies off the floor and the search
+        // gives back where the giant stands: it would wait there for whatever it flees. Shorter steps
+        // away still get it out.
+        for (float far = lookAhead * 0.5f; destination == position && far >= 1f; far *= 0.5f)
+            destination = AIUtils.FindDestination(Scene, position, dir, far, FleeRange, StepDegrees, MaxSteps);
+        SetDestination(destination);
     }
 
     void Chase(Transform chaseTransform)
