@@ -24,6 +24,27 @@ public class ContactTests
     }
 
     [Fact]
+    public void What_a_giant_stood_on_while_it_could_not_act_is_taken_once_play_begins()
+    {
+        var match = new MatchFixture(start: false);
+        var giant = match.SpawnGiant(0, 0, 0);
+        var box = match.SpawnManaBox(0.2f, 0);
+        var creature = match.SpawnCreature(-0.3f, 0);
+        match.Step(5);
+        Assert.Equal(0, giant.Mana);
+        Assert.False(creature.IsCaptured);
+
+        match.StartPlaying();
+        match.Step();
+
+        Assert.Equal(1, giant.Mana);
+        Assert.True(box.IsConsumed);
+        Assert.True(creature.IsCaptured);
+        match.Step(10);
+        Assert.Equal(1, giant.Mana);
+    }
+
+    [Fact]
     public void A_crowd_captures_what_its_creatures_touch()
     {
         var match = new MatchFixture();

@@ -14,6 +14,29 @@ public sealed partial class Giant
 
     float Now => (float)Scene.Clock.RealtimeSinceStartup;
 
+    readonly Collider[] catchUpResults = new Collider[32];
+    bool heldStill = true;
+
+    /// <summary>
+    /// Contacts begin once: a box or a free creature the giant already stood on while it could not act
+    /// (the countdown, a pause, being dead) would never be taken. When it can act again, it takes them.
+    /// </summary>
+    void CatchUpContacts()
+    {
+        if (captureBox == null || !captureBox.IsActiveAndEnabled) return;
+        int mask = Scene.Physics.Layers.GetMask(GameLayers.Items, GameLayers.Creature);
+        int count = Scene.Physics.OverlapBoxNonAlloc(captureBox.Bounds, catchUpResults, mask);
+        for (int i = 0; i < count; i++)
+        {
+            var obj = catchUpResults[i].GameObject;
+            catchUpResults[i] = null!;
+            if (obj.IsDestroyed) continue;
+            if (obj.GetComponent<ShapeBox>() != null || obj.GetComponent<ManaBox>() != null
+                || obj.GetComponent<Creature>() is { IsCaptured: false })
+                HandleCollision(obj);
+        }
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         var manager = GameManager.Instance;

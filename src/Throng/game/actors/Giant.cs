@@ -152,8 +152,17 @@ public sealed partial class Giant : Component, IRankPlayer
     protected override void Update()
     {
         var manager = GameManager.Instance;
-        if (manager == null || !manager.IsPlaying || isKilled) HoldStill();
-        else ActiveFrame(manager);
+        if (manager == null || !manager.IsPlaying || isKilled)
+        {
+            HoldStill();
+            heldStill = true;
+        }
+        else
+        {
+            if (heldStill) CatchUpContacts();
+            heldStill = false;
+            ActiveFrame(manager);
+        }
         var position = Transform.Position;
         if (agent != null) agent.NextPosition = position;
         moveDistance += Vec3.Distance(position, lastPosition);
