@@ -49,6 +49,8 @@ public sealed class MatchScene
         return match;
     }
 
+    const float MenuStageScale = 2.6f;
+
     /// <summary>The giant that turns on the main menu, on a little stage at the arena's start.</summary>
     static void BuildMenuStage(Scene scene, ArenaScene arena)
     {
@@ -57,12 +59,13 @@ public sealed class MatchScene
         stage.Transform.Position = start with { Y = 0 };
         var podium = scene.CreateObject("Podium", stage.Transform);
         podium.Transform.LocalPosition = new Vec3(0, -0.15f, 0);
-        podium.AddComponent<Engine.Rendering.MeshFilter>().Mesh = arena.Templates.Looks.Mesh("podium", () => Engine.Rendering.MeshBuilder.Cylinder(2.2f, 0.3f, 40, "Podium"));
+        podium.AddComponent<Engine.Rendering.MeshFilter>().Mesh = arena.Templates.Looks.Mesh("podium", () => Engine.Rendering.MeshBuilder.Cylinder(1.3f, 0.3f, 40, "Podium"));
         podium.AddComponent<Engine.Rendering.MeshRenderer>().SharedMaterial = arena.Templates.Looks.Material("Podium", ArenaBuilder.FloorColor);
         var sun = scene.CreateObject("Menu Sun", stage.Transform);
         sun.Transform.Rotation = EulerMath.FromEulerDegrees(50f, -30f, 0f);
         sun.AddComponent<Engine.Rendering.Light>().Intensity = 0.85f;
-        var giant = arena.Templates.Giant("Main Menu Giant").Instantiate(scene, stage.Transform, stage.Transform.Position + new Vec3(0, GiantLook.Height * 0.5f, 0), null);
+        var giant = arena.Templates.Giant("Main Menu Giant").Instantiate(scene, stage.Transform);
+        giant.Transform.LocalPosition = new Vec3(0, GiantLook.Height * 0.5f, 0);
         var skins = arena.Tables.Skins.Skins;
         var colors = arena.Tables.Giants.Colors;
         if (skins.Count > 0 && colors.Count > 0) arena.Templates.Dress(giant, skins[0], colors[0].Color);
@@ -70,6 +73,8 @@ public sealed class MatchScene
         var colliders = new List<Engine.Physics.Collider>();
         giant.GameObject.GetComponents(colliders);
         foreach (var collider in colliders) collider.Enabled = false;
+        // Seen through the match camera, a giant of match size is a speck: the stage shows it larger.
+        stage.Transform.LocalScale = new Vec3(MenuStageScale);
         arena.Manager.mainMenuPlayer = giant;
         arena.Manager.mainMenuScene = stage;
     }
