@@ -10,7 +10,6 @@ namespace Throng.Desktop;
 public static class DesktopCommand
 {
     public const string LogFileName = "throng.log";
-    const int DefaultHeadlessFrames = 600;
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
@@ -69,15 +68,6 @@ public static class DesktopCommand
 
     static int RunHeadless(DesktopOptions options, PlatformServices services, int seed, TextWriter output)
     {
-        if (options.HeadlessFrames is int frames)
-        {
-            // A bare engine run, for checking the engine itself without the game's rules.
-            var scene = new Scene(services, seed);
-            new HeadlessHost(scene).StepFrames(frames);
-            scene.Shutdown();
-            output.WriteLine($"Throng ran {frames} frames headless ({scene.Clock.RealtimeSinceStartup:0.0} s of game time).");
-            return 0;
-        }
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var records = new HeadlessMatchRunner(services, seed, options.StressArena).Run(options.Matches);
         services.Preferences.Save();

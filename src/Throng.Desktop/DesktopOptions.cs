@@ -17,7 +17,6 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
     public int AfterFrames { get; init; } = 60;
     public int? BenchFrames { get; init; }
-    public int? HeadlessFrames { get; init; }
     public int? DemoFigures { get; init; }
     public bool DemoCubes { get; init; }
     public string SceneName { get; init; } = "match";
@@ -42,7 +41,6 @@ public sealed record DesktopOptions
           --headless              no window: the autopilot plays matches
           --autoplay              the autopilot plays in the window
           --stress                a crowded arena: 10 giants, 2000 creatures, 100 blocks
-          --frames N              with --headless: how many frames to run (default 600)
           --matches N             matches to play (headless)
           --report FILE           write a JSON report of the run
           --screenshot FILE       save a PNG after --after-frames N frames, then exit
@@ -112,10 +110,6 @@ public sealed record DesktopOptions
                 case "--matches":
                     if (!TryInt(Value(), 1, out var matches)) return Fail(out error, "--matches needs a number of at least 1");
                     options = options with { Matches = matches };
-                    break;
-                case "--frames":
-                    if (!TryInt(Value(), 1, out var frames)) return Fail(out error, "--frames needs a number of at least 1");
-                    options = options with { HeadlessFrames = frames };
                     break;
                 case "--report":
                     var report = Value();

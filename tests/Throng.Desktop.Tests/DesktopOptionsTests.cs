@@ -24,7 +24,7 @@ public class DesktopOptionsTests
         var options = DesktopOptions.Parse(
             ["--headless", "--seed", "-7", "--window=1600x900", "--matches", "3", "--report", "r.json",
              "--data-dir=/tmp/x", "--screenshot", "s.png", "--after-frames", "5", "--bench-frames=100",
-             "--log-level", "Warning", "--fullscreen", "--frames", "42"],
+             "--log-level", "Warning", "--fullscreen", "--stress", "--autoplay"],
             out _);
 
         Assert.NotNull(options);
@@ -38,7 +38,8 @@ public class DesktopOptionsTests
         Assert.Equal("s.png", options.ScreenshotPath);
         Assert.Equal(5, options.AfterFrames);
         Assert.Equal(100, options.BenchFrames);
-        Assert.Equal(42, options.HeadlessFrames);
+        Assert.True(options.StressArena);
+        Assert.True(options.Autoplay);
         Assert.Equal(LogLevel.Warning, options.LogLevel);
     }
 

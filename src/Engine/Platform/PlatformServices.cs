@@ -3,7 +3,7 @@ namespace Engine.Platform;
 /// <summary>
 /// Every outside facility a scene may reach, gathered in one place so a test can swap any of them.
 /// </summary>
-public sealed class PlatformServices
+public sealed record PlatformServices
 {
     public required ILog Log { get; init; }
 

@@ -45,12 +45,11 @@ public sealed class HeadlessMatchRunner
         var manager = match.Manager;
         if (stress) MakeStressArena(manager);
         MatchRecord? current = null;
-        // The last moment the match's giants are all there is when the stars are counted on the way back
-        // to the menu, whichever way the match ended.
-        manager.services = new ReportingServices(() =>
+        // Whichever way a match ends, it hands back to the menu while its giants are still there.
+        manager.ReturningToMainMenu += () =>
         {
             if (current != null && current.Ranking.Count == 0) TakeRanking(manager, current);
-        });
+        };
         var host = new HeadlessHost(scene, 1f / 60f);
         var pilot = new Autopilot(() => PressableButtons(match));
         var records = new List<MatchRecord>();
@@ -69,7 +68,6 @@ public sealed class HeadlessMatchRunner
             if (current != null && manager.MainPlayer is { IsKilled: true }) current.MainPlayerDied = true;
             if (current != null && state == GameState.MainMenu && previous != GameState.MainMenu)
             {
-                if (current.Ranking.Count == 0) TakeRanking(manager, current);
                 records.Add(current);
                 current = null;
             }
@@ -78,15 +76,6 @@ public sealed class HeadlessMatchRunner
         if (records.Count < matches) services.Log.Error($"[Headless] Only {records.Count} of {matches} matches finished within the frame budget");
         scene.Shutdown();
         return records;
-    }
-
-    sealed class ReportingServices(Action beforeStars) : MatchServices
-    {
-        public override void AnimateStars(int from, int to)
-        {
-            beforeStars();
-            base.AnimateStars(from, to);
-        }
     }
 
     static IReadOnlyList<Button> PressableButtons(MatchScene match) => [match.Screens.ResumeButton, match.Screens.PlayButton];

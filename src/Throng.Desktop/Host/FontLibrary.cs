@@ -29,7 +29,8 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         this.log = log;
     }
 
-    public float Spacing(float fontSize) => 0f;
+    /// <summary>Extra space between letters; the fonts' own advances are right as they are.</summary>
+    public const float Spacing = 0f;
 
     public Font Get(float fontSize, bool bold)
     {
@@ -66,7 +67,7 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0) return new Vec2(0, LineHeight(fontSize));
         var font = Get(fontSize, bold: false);
-        var size = Raylib.MeasureTextEx(font, text, fontSize, Spacing(fontSize));
+        var size = Raylib.MeasureTextEx(font, text, fontSize, Spacing);
         int lines = 1;
         foreach (var c in text)
             if (c == '\n') lines++;

@@ -4,8 +4,8 @@ using EngineMesh = Engine.Rendering.Mesh;
 namespace Throng.Desktop.Host;
 
 /// <summary>
-/// Uploads each engine mesh to the graphics card once and again only when it changes. Meshes with more
-/// vertices than 16-bit indices can address are split is not needed by anything we build, so they are refused.
+/// Uploads each engine mesh to the graphics card once and again only when it changes. Raylib's indices
+/// are 16-bit; nothing we build comes near that, so a larger mesh is refused rather than split.
 /// </summary>
 public sealed unsafe class MeshCache : IDisposable
 {

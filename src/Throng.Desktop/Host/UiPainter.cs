@@ -121,11 +121,11 @@ public sealed class UiPainter
         // The line box is a line height tall; glyphs sit centred in it.
         var position = new Vector2(MathF.Round(box.X), MathF.Round(box.Y + (box.Height - c.FontSize) * 0.5f));
         var color = HostColors.ToRaylib(c.Color);
-        if (c.Rotation == 0f) Raylib.DrawTextEx(font, c.Text, position, c.FontSize, fonts.Spacing(c.FontSize), color);
+        if (c.Rotation == 0f) Raylib.DrawTextEx(font, c.Text, position, c.FontSize, FontLibrary.Spacing, color);
         else
         {
             var centre = new Vector2(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f);
-            Raylib.DrawTextPro(font, c.Text, centre, new Vector2(box.Width * 0.5f, c.FontSize * 0.5f), -c.Rotation, c.FontSize, fonts.Spacing(c.FontSize), color);
+            Raylib.DrawTextPro(font, c.Text, centre, new Vector2(box.Width * 0.5f, c.FontSize * 0.5f), -c.Rotation, c.FontSize, FontLibrary.Spacing, color);
         }
     }
 }

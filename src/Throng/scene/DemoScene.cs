@@ -20,27 +20,25 @@ public static class DemoScene
     public static void Build(Scene scene, int? figures = null, bool cubes = false)
     {
         GameLayers.Define(scene);
-        Camera camera;
-        RenderTarget? preview;
+        Mesh shownMesh;
+        Material shownMaterial;
         if (figures == null && !cubes)
         {
             var tables = ContentTables.Load(scene.Services.Resources, scene.Log);
             ArenaBuilder.Build(scene, tables.Arena.Boundary, tables.Arena.WallHeight);
-            var shown = DemoLineup.Build(scene, tables, new LookLibrary());
-            camera = MainCamera(scene, new Vec3(0, 15f, -10.5f), new Vec3(0, 0, 7.5f));
-            preview = BuildPreview(scene, shown.Mesh, shown.Material);
+            (shownMesh, shownMaterial) = DemoLineup.Build(scene, tables, new LookLibrary());
+            MainCamera(scene, new Vec3(0, 15f, -10.5f), new Vec3(0, 0, 7.5f));
         }
         else
         {
             ArenaBuilder.Build(scene, Boundary);
             var (mesh, material, distance) = BuildGrid(scene, figures ?? 24, cubes);
-            camera = MainCamera(scene, new Vec3(0, distance * 0.75f, -distance), Vec3.Zero);
-            preview = cubes ? null : BuildPreview(scene, mesh, material);
+            MainCamera(scene, new Vec3(0, distance * 0.75f, -distance), Vec3.Zero);
+            (shownMesh, shownMaterial) = (mesh, material);
         }
-        camera.CullingMask = ~(1 << PreviewLayer);
         // The cube grid is what the renderer benchmark compares with a bare loop: nothing else on screen.
         if (cubes) return;
-        BuildInterface(scene, preview!);
+        BuildInterface(scene, BuildPreview(scene, shownMesh, shownMaterial));
     }
 
     static Camera MainCamera(Scene scene, Vec3 position, Vec3 target)
@@ -52,6 +50,7 @@ public static class DemoScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = new Rgba(0.53f, 0.75f, 0.92f);
         camera.FieldOfView = 50f;
+        camera.CullingMask = ~(1 << PreviewLayer);
         return camera;
     }
 

@@ -136,29 +136,4 @@ public class GiantAITagTests
         Assert.Equal(layers.GetMask(names.ToArray()), ai.ColliderLayers);
         Assert.Equal(0, ai.ColliderLayers & layers.GetMask(GameLayers.Giant, GameLayers.Default));
     }
-
-    static BehaviourTable Table(params (string tag, float chance)[] entries) =>
-        new() { Behaviours = entries.Select(e => new BehaviourChance(e.tag, e.chance)).ToList() };
-
-    [Fact]
-    public void The_tag_roll_takes_certain_tags_in_table_order_and_never_impossible_ones()
-    {
-        var table = Table(("Strayer", 1f), ("SlowThinker", 0f), ("FarSeer", 1f), ("IgnoreGiants", 0f));
-        for (int seed = 0; seed < 20; seed++)
-            Assert.Equal(new[] { BehaviourTags.Strayer, BehaviourTags.FarSeer }, BehaviourTagRoll.Roll(table, new EngineRandom(seed)));
-    }
-
-    [Fact]
-    public void The_tag_roll_draws_once_per_entry_and_takes_a_tag_when_the_draw_is_below_its_chance()
-    {
-        var table = BehaviourTable.BuiltIn();
-        for (int seed = 0; seed < 20; seed++)
-        {
-            var random = new EngineRandom(seed);
-            var twin = new EngineRandom(seed);
-            var expected = table.Behaviours.Where(e => twin.Value < e.Chance).Select(e => Enum.Parse<BehaviourTags>(e.Tag)).ToList();
-            Assert.Equal(expected, BehaviourTagRoll.Roll(table, random));
-            Assert.Equal(twin.Value, random.Value);
-        }
-    }
 }

@@ -15,6 +15,7 @@ public class DemoHudTests
         var arena = ActorDemo.Build(scene);
         var host = new HeadlessHost(scene, 1f / 60f);
         var input = new InputDriver(host);
+        Assert.True(host.StepUntil(() => arena.Manager.GameState == GameState.Started, 60 * 5));
         var player = arena.Manager.MainPlayer!;
         var start = player.Transform.Position;
         input.HoldKey(Key.W, true);

@@ -26,20 +26,6 @@ internal sealed class MatchFixture : BoxArena
 
     public void StepUntil(Func<bool> condition, int maxFrames) => Assert.True(Host.StepUntil(condition, maxFrames), "the scene never got there");
 
-    static PlatformServices Services(CapturingLog log, RecordingHaptics haptics)
-    {
-        var services = PlatformServices.ForTests(log);
-        return new PlatformServices
-        {
-            Log = services.Log,
-            DataDirectory = services.DataDirectory,
-            Preferences = services.Preferences,
-            Resources = services.Resources,
-            WebRequests = services.WebRequests,
-            UrlOpener = services.UrlOpener,
-            Application = services.Application,
-            Device = services.Device,
-            Haptics = haptics,
-        };
-    }
+    static PlatformServices Services(CapturingLog log, RecordingHaptics haptics) =>
+        PlatformServices.ForTests(log) with { Haptics = haptics };
 }

@@ -30,10 +30,9 @@ public sealed partial class Giant
         {
             var obj = catchUpResults[i].GameObject;
             catchUpResults[i] = null!;
-            if (obj.IsDestroyed) continue;
-            if (obj.GetComponent<ShapeBox>() != null || obj.GetComponent<ManaBox>() != null
-                || obj.GetComponent<Creature>() is { IsCaptured: false })
-                HandleCollision(obj);
+            // Holes keep their own rule (their queue starts on contact); captured creatures are nobody's to take.
+            if (obj.IsDestroyed || obj.GetComponent<BlackHole>() != null || obj.GetComponent<Creature>() is { IsCaptured: true }) continue;
+            HandleCollision(obj);
         }
     }
 

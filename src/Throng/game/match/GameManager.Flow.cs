@@ -171,8 +171,12 @@ public sealed partial class GameManager
     public static int StarsForRank(int rank) => rank < 1 ? 0 : Math.Max(0, 11 - rank);
 
     /// <summary>Credits the stars and the high score of the user's giant, clears the arena and goes to the menu.</summary>
+    /// <summary>Raised as a match hands back to the menu, while its giants are all still there to be read.</summary>
+    public event Action? ReturningToMainMenu;
+
     public void ReturnToMainMenuAfterGame()
     {
+        ReturningToMainMenu?.Invoke();
         if (mainPlayer != null)
         {
             int oldStars = services.Stars;
