@@ -21,7 +21,7 @@ public class HeadlessMatchTests
         MatchReport.Write(stream, seed, records);
         using var json = JsonDocument.Parse(stream.ToArray());
         var matches = json.RootElement.GetProperty("matches").EnumerateArray()
-            .Select(m => m.EnumerateObject().Where(p => p.Name != "frameMs").Select(p => $"{p.Name}={p.Value.GetRawText()}"));
+            .Select(m => m.EnumerateObject().Where(p => p.Name is not ("frameMs" or "bytesPerFrame")).Select(p => $"{p.Name}={p.Value.GetRawText()}"));
         return string.Join("\n", matches.Select(m => string.Join(";", m)));
     }
 

@@ -44,6 +44,12 @@ public sealed partial class Scene
     /// <summary>Bumped by every transform change; lets caches (the physics hash) tell when they are stale.</summary>
     public long TransformVersion { get; internal set; }
 
+    /// <summary>
+    /// Bumped only by changes to transforms that UI rectangles are computed from, so that the interface's
+    /// cached rectangles survive a frame in which only the world moved.
+    /// </summary>
+    public long UiTransformVersion { get; internal set; }
+
     /// <summary>Tests turn this on so that a failing callback fails the test instead of being logged.</summary>
     public bool RethrowCallbackExceptions { get; set; }
 

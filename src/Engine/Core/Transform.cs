@@ -172,11 +172,19 @@ public sealed class Transform
 
     static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
+    /// <summary>Set once a UI rectangle has been worked out from this transform; its changes then count for the UI.</summary>
+    internal bool ShapesUi { get; set; }
+
+    /// <summary>The object's UI rectangle as last looked up by the pointer's hit test.</summary>
+    internal Engine.UI.RectTransform? UiRect { get; set; }
+
     void MarkDirty()
     {
         HasChanged = true;
         Version++;
-        GameObject.Scene.TransformVersion++;
+        var scene = GameObject.Scene;
+        scene.TransformVersion++;
+        if (ShapesUi) scene.UiTransformVersion++;
         if (worldDirty) return;
         worldDirty = true;
         foreach (var c in children) c.MarkDirtyFromParent();

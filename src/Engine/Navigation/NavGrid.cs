@@ -17,7 +17,7 @@ internal sealed class NavGrid
     readonly bool[] outsideBorder;
     readonly int[] floodQueue;
 
-    public NavGrid(Box3 boundary, float cellSize, float agentRadius)
+    public NavGrid(Box3 boundary, float cellSize, float agentRadius, float standHeight = 0f)
     {
         CellSize = cellSize;
         InverseCellSize = 1f / cellSize;
@@ -26,7 +26,7 @@ internal sealed class NavGrid
         var size = boundary.Size;
         OriginX = min.X;
         OriginZ = min.Z;
-        FloorY = min.Y;
+        FloorY = min.Y + standHeight;
         // A hair of slack so that 80 / 0.5 gives 160 columns, not 161 from rounding.
         Width = Math.Max(1, (int)MathF.Ceiling(size.X / cellSize - 1e-4f));
         Height = Math.Max(1, (int)MathF.Ceiling(size.Z / cellSize - 1e-4f));

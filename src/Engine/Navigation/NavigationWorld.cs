@@ -59,9 +59,11 @@ public sealed class NavigationWorld : IFrameSystem
 
     /// <summary>
     /// Lays the walkable grid over the x-z extent of boundary, keeping agentRadius clear of its sides,
-    /// and carves every obstacle added so far. Baking again replaces the grid.
+    /// and carves every obstacle added so far. Baking again replaces the grid. Agents whose origin is not
+    /// at their feet give standHeight, the height of that origin above the boundary's floor: the walkable
+    /// area, and every point the queries give back, then lie at the height the agents' origins move at.
     /// </summary>
-    public void Bake(Box3 boundary, float cellSize = 0.5f, float agentRadius = 0.5f)
+    public void Bake(Box3 boundary, float cellSize = 0.5f, float agentRadius = 0.5f, float standHeight = 0f)
     {
         if (!(cellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(cellSize), "Cells need a positive size.");
         if (!(agentRadius >= 0f)) throw new ArgumentOutOfRangeException(nameof(agentRadius), "The radius cannot be negative.");
@@ -69,7 +71,8 @@ public sealed class NavigationWorld : IFrameSystem
         if (cells > 16_000_000) throw new ArgumentException($"A grid of {cells} cells is too fine for this boundary.", nameof(cellSize));
 
         this.boundary = boundary;
-        grid = new NavGrid(boundary, cellSize, agentRadius);
+        if (!float.IsFinite(standHeight)) throw new ArgumentOutOfRangeException(nameof(standHeight), "The stand height must be a number.");
+        grid = new NavGrid(boundary, cellSize, agentRadius, standHeight);
         pathfinder = new GridPathfinder(grid);
         foreach (var footprint in obstacles.Values) grid.Carve(footprint, +1);
         ChangedCells();

@@ -150,8 +150,9 @@ public sealed partial class RectTransform
     {
         var ui = Scene.Ui;
         long uiVersion = ui.Version;
-        long transformVersion = Scene.TransformVersion;
+        long transformVersion = Scene.UiTransformVersion;
         if (uiVersion == stampUi && transformVersion == stampTransform) return;
+        Transform.ShapesUi = true;
 
         var here = GetComponent<Canvas>();
         var parent = ParentRect;

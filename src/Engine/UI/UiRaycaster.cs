@@ -24,7 +24,13 @@ internal static class UiRaycaster
     {
         var obj = t.GameObject;
         if (!obj.ActiveSelf || obj.IsDestroyed) return null;
-        var rt = obj.GetComponent<RectTransform>();
+        // Every pointer move walks the whole interface: keep each object's rectangle at hand.
+        var rt = t.UiRect;
+        if (rt == null || rt.Removed)
+        {
+            rt = obj.GetComponent<RectTransform>();
+            t.UiRect = rt;
+        }
         if (rt == null) return null;
 
         var components = obj.Components;

@@ -59,12 +59,14 @@ public sealed class HeadlessMatchRunner
         for (int frame = 0; frame < budget && records.Count < matches; frame++)
         {
             pilot.BeforeFrame(scene);
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
             host.Step();
             double ms = watch.Elapsed.TotalMilliseconds;
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             var state = manager.GameState;
             if (state == GameState.Preparing && previous == GameState.MainMenu) current = new MatchRecord { Index = records.Count };
-            if (current != null && state == GameState.Started && !manager.IsPaused) current.AddFrame(ms);
+            if (current != null && state == GameState.Started && !manager.IsPaused) current.AddFrame(ms, allocated);
             if (current != null && manager.MainPlayer is { IsKilled: true }) current.MainPlayerDied = true;
             if (current != null && state == GameState.MainMenu && previous != GameState.MainMenu)
             {

@@ -15,7 +15,14 @@ public sealed class MatchRecord
     public bool MainPlayerDied { get; set; }
     public List<RankingEntry> Ranking { get; } = new();
 
-    public void AddFrame(double milliseconds) => frameMs.Add(milliseconds);
+    /// <summary>Bytes the play frames allocated on the main thread, all together.</summary>
+    public long AllocatedBytes { get; private set; }
+
+    public void AddFrame(double milliseconds, long allocatedBytes = 0)
+    {
+        frameMs.Add(milliseconds);
+        AllocatedBytes += allocatedBytes;
+    }
 
     public (double Mean, double P99, double Max) FrameTimes()
     {
@@ -50,6 +57,7 @@ public static class MatchReport
             json.WriteNumber("p99", Math.Round(p99, 4));
             json.WriteNumber("max", Math.Round(max, 4));
             json.WriteEndObject();
+            json.WriteNumber("bytesPerFrame", match.Frames == 0 ? 0 : Math.Round((double)match.AllocatedBytes / match.Frames, 1));
             json.WriteStartArray("ranking");
             foreach (var entry in match.Ranking)
             {

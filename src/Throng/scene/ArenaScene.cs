@@ -42,9 +42,13 @@ public sealed class ArenaScene
         var templates = new ActorTemplates(tables, looks);
         var map = BuildLevelMap(arena, tables, templates);
         arena.SetActive(true);
+        // Giants, creatures and items have their origin at their middle, at the spawn point's height: the
+        // walkable area lies there too, so points sampled about an actor are within reach of the area.
+        var bounds = map.BoundaryBounds;
+        float standHeight = arenaTable.PlayerSpawnPoint.Y - bounds.Min.Y;
         // Giants are pushed out of blocks by their body box (about 0.55 from the centre), so paths keep a
         // little more than that from every block.
-        scene.Navigation.Bake(map.BoundaryBounds, cellSize: 0.5f, agentRadius: 0.8f);
+        scene.Navigation.Bake(bounds, cellSize: 0.5f, agentRadius: 0.8f, standHeight: standHeight);
 
         var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;

@@ -1,3 +1,4 @@
+using Engine.Mathematics;
 using Engine.Navigation;
 
 namespace Engine.Tests.Navigation;
@@ -50,5 +51,24 @@ public class SamplePositionTests
         var w = new NavTestWorld();
         Assert.False(w.Nav.SamplePosition(new Vec3(1f, 0f, 1f), out var hit, 5f, mask));
         Assert.False(hit.Hit);
+    }
+
+    [Fact]
+    public void A_stand_height_lifts_the_area_to_where_the_agents_origins_move()
+    {
+        var w = new NavTestWorld();
+        w.Nav.Bake(new Box3(new Vec3(0f, 0.5f, 0f), new Vec3(20f, 1f, 20f)), standHeight: 0.9f);
+
+        // Sampled about an actor standing there, the point is found within a unit and keeps its height.
+        Assert.True(w.Nav.SamplePosition(new Vec3(3f, 1.2f, 4f), out var hit, 1f, NavMesh.AllAreas));
+        Assert.Equal(0.9f, hit.Position.Y, 5);
+        Assert.Equal(0.3f, hit.Distance, 4);
+        // The floor itself is now 0.9 below the area.
+        Assert.False(w.Nav.SamplePosition(new Vec3(3f, 0f, 4f), out _, 0.5f, NavMesh.AllAreas));
+
+        var path = new NavMeshPath();
+        Assert.True(w.Nav.CalculatePath(new Vec3(-5f, 0.9f, -5f), new Vec3(5f, 0.9f, 5f), NavMesh.AllAreas, path));
+        Assert.True(path.CornerCount >= 2);
+        foreach (var corner in path.Corners) Assert.Equal(0.9f, corner.Y, 5);
     }
 }

@@ -30,6 +30,23 @@ public class HitTestingTests
     }
 
     [Fact]
+    public void Scaling_a_parent_moves_its_childrens_hits_while_world_objects_moving_leave_them_be()
+    {
+        var panel = ui.Image("panel", null, new(400, 300), new(100, 100));
+        var child = ui.Image("child", panel.Transform, new(90, 50), new(20, 20));
+        var world = ui.Scene.CreateObject("walker");
+        Assert.Same(child, HitAt(new(440, 300)));
+
+        // Frames in which only the world moves keep the interface's cached rectangles.
+        world.Transform.Position = new Vec3(5f, 0f, 5f);
+        Assert.Same(child, HitAt(new(440, 300)));
+
+        panel.Transform.LocalScale = new Vec3(2f, 2f, 1f);
+        Assert.Same(panel, HitAt(new(440, 300)));
+        Assert.Same(child, HitAt(new(480, 300)));
+    }
+
+    [Fact]
     public void A_canvas_with_a_higher_sort_order_is_hit_first_whatever_the_creation_order()
     {
         var overlay = ui.AddCanvas("overlay", sortOrder: 5);
