@@ -33,6 +33,7 @@ public sealed partial class Scene
         systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
         for (int i = 0; i < systems.Length; i++) systems[i] = new List<IFrameSystem>();
         CreateBuiltInSystems();
+        MarkLoaded();
     }
 
     public PlatformServices Services { get; }
@@ -189,6 +190,7 @@ public sealed partial class Scene
         foreach (var obj in objects.ToArray())
             if (obj.Transform.Parent == null) obj.Destroy();
         ProcessDestroyQueue();
+        MarkUnloaded();
     }
 
     void ProcessDestroyQueue()
