@@ -1,0 +1,50 @@
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Tweens;
+using Engine.UI;
+using Quenmoor.Common;
+using Quenmoor.Sdk;
+
+/// <summary>The pieces of a popup built by <see cref="PopupFrame.Build{T}"/>.</summary>
+public readonly record struct PopupParts<T>(GameObject Root, T Popup, RectTransform Content, Text Title) where T : Popup;
+
+/// <summary>
+/// Builds the standard popup: a full-screen root that fades, a dimmed backdrop that takes every press, and
+/// a centred panel with a title that zooms in. Screens then put their buttons on the panel.
+/// </summary>
+public static class PopupFrame
+{
+    public const float AnimDuration = 0.25f;
+    public const float TitleHeight = 64f;
+
+    /// <summary>Fits on a 1280-wide canvas down to 21:9 windows, whose canvas is about 550 units high.</summary>
+    public static readonly Vec2 DefaultSize = new(720, 440);
+
+    static readonly Func<float, float> Overshoot = t => Easing.Evaluate(Ease.OutBack, t);
+
+    /// <summary>Builds the popup under <paramref name="canvas"/>, hidden until it is shown.</summary>
+    public static PopupParts<T> Build<T>(Canvas canvas, string name, string title, Vec2? size = null) where T : Popup, new()
+    {
+        var scene = canvas.Scene;
+        var root = scene.CreateObject(name, canvas.Transform, active: false);
+        root.AddComponent<RectTransform>().Stretch();
+        root.AddComponent<CanvasGroup>();
+
+        var backdrop = UiFactory.Backdrop(root.Transform);
+        backdrop.GameObject.AddComponent<ModalPanel>();
+
+        var panelSize = size ?? DefaultSize;
+        var content = UiFactory.Panel(root.Transform, "Content", new Vec2(0.5f), Vec2.Zero, panelSize).RectTransform;
+        var titleText = UiFactory.Label(content.Transform, "Title", new Vec2(0.5f, 1f), new Vec2(0, -TitleHeight * 0.5f - 12f),
+            new Vec2(panelSize.X - 48f, TitleHeight), title, 40f, bold: true);
+
+        var popup = root.AddComponent<T>();
+        popup.animContainer = content;
+        popup.animDuration = AnimDuration;
+        popup.animType = Popup.AnimType.Zoom;
+        popup.animCurve = Overshoot;
+        // An overshooting curve would turn a shrinking panel inside out; going away it simply fades.
+        popup.hideAnimType = Popup.AnimType.Fade;
+        return new PopupParts<T>(root, popup, content, titleText);
+    }
+}
