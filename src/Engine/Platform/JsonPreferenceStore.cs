@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Engine.Platform;
 
 /// <summary>
@@ -96,26 +94,15 @@ public sealed class JsonPreferenceStore : PreferenceStoreBase
         return new PreferenceTable();
     }
 
-    /// <summary>Keeps a damaged file under a new name so nothing the player had is ever deleted.</summary>
     private static bool MoveAside(string path, string? reason, ILog log)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{path}.corrupt-{stamp}";
-        if (File.Exists(aside) || Directory.Exists(aside))
+        if (DamagedFile.TryKeepAside(path, out var aside, out var error))
         {
-            aside = $"{path}.corrupt-{stamp}-{Guid.NewGuid():N}";
-        }
-
-        try
-        {
-            File.Move(path, aside, overwrite: false);
             log.Warning($"Preferences file {path} is damaged ({reason}); kept it as {aside} and started afresh");
             return true;
         }
-        catch (Exception exception) when (AtomicFile.IsFileSystemFailure(exception))
-        {
-            log.Error($"Preferences file {path} is damaged ({reason}) and cannot be moved aside: {exception.Message}; preferences will not be saved this run");
-            return false;
-        }
+
+        log.Error($"Preferences file {path} is damaged ({reason}) and cannot be moved aside: {error}; preferences will not be saved this run");
+        return false;
     }
 }
