@@ -60,7 +60,8 @@ public static class DesktopCommand
             else
             {
                 var match = MatchScene.Build(scene);
-                if (options.Autoplay) pilot = new Autopilot(() => [match.Screens.ResumeButton, match.Screens.PlayButton]);
+                if (options.MatchSeconds is int seconds) match.Manager.playDuration = seconds;
+                if (options.Autoplay) pilot = new Autopilot(match.DecliningPlayerButtons);
             }
             return scene;
         }, options.DemoCubes ? $"demo-cubes-{figures ?? 24}" : figures != null ? $"demo-figures-{figures}" : options.SceneName, scene => pilot?.BeforeFrame(scene));
@@ -69,12 +70,13 @@ public static class DesktopCommand
     static int RunHeadless(DesktopOptions options, PlatformServices services, int seed, TextWriter output)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        var records = new HeadlessMatchRunner(services, seed, options.StressArena).Run(options.Matches);
+        var runner = new HeadlessMatchRunner(services, seed, options.StressArena) { MatchSeconds = options.MatchSeconds };
+        var records = runner.Run(options.Matches);
         services.Preferences.Save();
         if (options.ReportPath != null)
         {
             using var buffer = new MemoryStream();
-            MatchReport.Write(buffer, seed, records);
+            MatchReport.Write(buffer, seed, records, runner.Summary);
             if (!AtomicFile.TryWriteAllBytes(Path.GetFullPath(options.ReportPath), buffer.ToArray(), out var error))
             {
                 services.Log.Error($"[Headless] Could not write the report {options.ReportPath}: {error}");

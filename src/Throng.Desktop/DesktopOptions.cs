@@ -29,6 +29,9 @@ public sealed record DesktopOptions
     /// <summary>The autopilot plays in the window: for watching, and for measuring a match's frame rate.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The play time of a match in seconds, for trying the end of a match without waiting 90 s.</summary>
+    public int? MatchSeconds { get; init; }
+
     /// <summary>A crowded arena for measuring: ten giants, 2 000 free creatures and 100 blocks.</summary>
     public bool StressArena { get; init; }
 
@@ -40,6 +43,7 @@ public sealed record DesktopOptions
           --fullscreen            start in fullscreen (F11 toggles)
           --headless              no window: the autopilot plays matches
           --autoplay              the autopilot plays in the window
+          --match-seconds N       play time of a match (default 90)
           --stress                a crowded arena: 10 giants, 2000 creatures, 100 blocks
           --matches N             matches to play (headless)
           --report FILE           write a JSON report of the run
@@ -106,6 +110,10 @@ public sealed record DesktopOptions
                 case "--window":
                     if (!TryWindowSize(Value(), out var w, out var h)) return Fail(out error, "--window needs WxH, for example 1280x720");
                     options = options with { WindowWidth = w, WindowHeight = h };
+                    break;
+                case "--match-seconds":
+                    if (!TryInt(Value(), 1, out var matchSeconds) || matchSeconds > 3600) return Fail(out error, "--match-seconds needs a number from 1 to 3600");
+                    options = options with { MatchSeconds = matchSeconds };
                     break;
                 case "--matches":
                     if (!TryInt(Value(), 1, out var matches)) return Fail(out error, "--matches needs a number of at least 1");

@@ -116,7 +116,24 @@ public sealed class AnimationPlayer : Component
                 float alpha = Math.Clamp(AnimationClip.Sample(clip.Opacity, t), 0f, 1f);
                 foreach (var renderer in renderers) renderer.Material.Color = renderer.Material.Color.WithAlpha(alpha);
             }
+            ApplyToInterface(clip, t);
         }
+    }
+
+    /// <summary>
+    /// A widget shows and fades through its canvas group; while hidden it takes no presses, so a button
+    /// that an animation keeps out of sight cannot be hit blindly.
+    /// </summary>
+    void ApplyToInterface(AnimationClip clip, float t)
+    {
+        var group = GameObject.GetComponent<UI.CanvasGroup>();
+        if (group == null) return;
+        float alpha = clip.Opacity.Count > 0 ? Math.Clamp(AnimationClip.Sample(clip.Opacity, t), 0f, 1f) : 1f;
+        if (clip.Visible.Count > 0 && !AnimationClip.Sample(clip.Visible, t)) alpha = 0f;
+        group.Alpha = alpha;
+        bool shown = alpha > 0f;
+        group.Interactable = shown;
+        group.BlocksRaycasts = shown;
     }
 
     protected internal override void OnEnable() => Scene.Rendering.Animations.Add(this);

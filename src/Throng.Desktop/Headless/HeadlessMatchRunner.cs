@@ -18,6 +18,9 @@ public sealed class HeadlessMatchRunner
     readonly PlatformServices services;
     readonly int seed;
 
+    /// <summary>The play time of each match; the scene's own when not set.</summary>
+    public float? MatchSeconds { get; init; }
+
     public HeadlessMatchRunner(PlatformServices services, int seed, bool stress = false)
     {
         this.services = services;
@@ -26,6 +29,9 @@ public sealed class HeadlessMatchRunner
     }
 
     readonly bool stress;
+
+    /// <summary>The progression after the run: what the report tells beside the matches.</summary>
+    public RunSummary Summary { get; private set; } = new(0, 0, 0, null);
 
     /// <summary>Ten giants (one per formation layer), 2 000 free creatures and 100 blocks.</summary>
     public static void MakeStressArena(GameManager manager)
@@ -44,6 +50,7 @@ public sealed class HeadlessMatchRunner
         var match = MatchScene.Build(scene);
         var manager = match.Manager;
         if (stress) MakeStressArena(manager);
+        if (MatchSeconds is float seconds) manager.playDuration = seconds;
         MatchRecord? current = null;
         // Whichever way a match ends, it hands back to the menu while its giants are still there.
         manager.ReturningToMainMenu += () =>
@@ -51,7 +58,7 @@ public sealed class HeadlessMatchRunner
             if (current != null && current.Ranking.Count == 0) TakeRanking(manager, current);
         };
         var host = new HeadlessHost(scene, 1f / 60f);
-        var pilot = new Autopilot(() => PressableButtons(match));
+        var pilot = new Autopilot(match.DecliningPlayerButtons);
         var records = new List<MatchRecord>();
         var previous = manager.GameState;
         var watch = new Stopwatch();
@@ -65,22 +72,41 @@ public sealed class HeadlessMatchRunner
             double ms = watch.Elapsed.TotalMilliseconds;
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             var state = manager.GameState;
-            if (state == GameState.Preparing && previous == GameState.MainMenu) current = new MatchRecord { Index = records.Count };
+            if (state == GameState.Preparing && previous == GameState.MainMenu)
+                current = new MatchRecord { Index = records.Count, StarsBefore = manager.Stars };
             if (current != null && state == GameState.Started && !manager.IsPaused) current.AddFrame(ms, allocated);
             if (current != null && manager.MainPlayer is { IsKilled: true }) current.MainPlayerDied = true;
             if (current != null && state == GameState.MainMenu && previous != GameState.MainMenu)
             {
+                current.StarsCredited = manager.Stars - current.StarsBefore;
+                current.HighScore = manager.HighScore;
                 records.Add(current);
                 current = null;
             }
             previous = state;
         }
         if (records.Count < matches) services.Log.Error($"[Headless] Only {records.Count} of {matches} matches finished within the frame budget");
+        int stars = manager.Stars, highScore = manager.HighScore, games = manager.GameCount;
+        // Closing the game saves it, as quitting the window does.
         scene.Shutdown();
+        Summary = new RunSummary(stars, highScore, games, ReadSaveFile());
         return records;
     }
 
-    static IReadOnlyList<Button> PressableButtons(MatchScene match) => [match.Screens.ResumeButton, match.Screens.PlayButton];
+
+    string? ReadSaveFile()
+    {
+        string path = Path.Combine(services.DataDirectory.Path, Quenmoor.Common.SaveManager.FileName);
+        try
+        {
+            return File.Exists(path) ? File.ReadAllText(path) : null;
+        }
+        catch (IOException e)
+        {
+            services.Log.Warning($"[Headless] Could not read {path}: {e.Message}");
+            return null;
+        }
+    }
 
     static void TakeRanking(GameManager manager, MatchRecord record)
     {

@@ -5,6 +5,9 @@ namespace Throng.Desktop.Headless;
 /// <summary>One giant's line in a match's final ranking.</summary>
 public sealed record RankingEntry(int Rank, string Name, int Score, int Kills, int Stars, bool IsMainPlayer);
 
+/// <summary>The player's progression after a headless run, and the save file the run left.</summary>
+public sealed record RunSummary(int Stars, int HighScore, int GameCount, string? SaveFile);
+
 /// <summary>What one headless match did; frames and frame times are those of the play phase.</summary>
 public sealed class MatchRecord
 {
@@ -13,6 +16,11 @@ public sealed class MatchRecord
     public int Index { get; init; }
     public int Frames => frameMs.Count;
     public bool MainPlayerDied { get; set; }
+    public int StarsBefore { get; init; }
+    public int StarsCredited { get; set; }
+
+    /// <summary>The high score once the match was credited.</summary>
+    public int HighScore { get; set; }
     public List<RankingEntry> Ranking { get; } = new();
 
     /// <summary>Bytes the play frames allocated on the main thread, all together.</summary>
@@ -39,7 +47,7 @@ public sealed class MatchRecord
 /// <summary>The report of a headless run, written as JSON with the keys other tools rely on.</summary>
 public static class MatchReport
 {
-    public static void Write(Stream stream, int seed, IReadOnlyList<MatchRecord> matches)
+    public static void Write(Stream stream, int seed, IReadOnlyList<MatchRecord> matches, RunSummary? summary = null)
     {
         using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         json.WriteStartObject();
@@ -51,6 +59,8 @@ public static class MatchReport
             json.WriteNumber("index", match.Index);
             json.WriteNumber("frames", match.Frames);
             json.WriteBoolean("mainPlayerDied", match.MainPlayerDied);
+            json.WriteNumber("starsCredited", match.StarsCredited);
+            json.WriteNumber("highScore", match.HighScore);
             var (mean, p99, max) = match.FrameTimes();
             json.WriteStartObject("frameMs");
             json.WriteNumber("mean", Math.Round(mean, 4));
@@ -74,6 +84,29 @@ public static class MatchReport
             json.WriteEndObject();
         }
         json.WriteEndArray();
+        if (summary != null) WriteSummary(json, summary);
         json.WriteEndObject();
+    }
+
+    static void WriteSummary(Utf8JsonWriter json, RunSummary summary)
+    {
+        json.WriteNumber("stars", summary.Stars);
+        json.WriteNumber("highScore", summary.HighScore);
+        json.WriteNumber("gameCount", summary.GameCount);
+        json.WritePropertyName("saveFile");
+        if (summary.SaveFile == null) json.WriteNullValue();
+        else
+        {
+            // The document itself when it parses, so tools read it as JSON; its raw text otherwise.
+            try
+            {
+                using var document = JsonDocument.Parse(summary.SaveFile);
+                document.WriteTo(json);
+            }
+            catch (JsonException)
+            {
+                json.WriteStringValue(summary.SaveFile);
+            }
+        }
     }
 }

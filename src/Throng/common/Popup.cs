@@ -72,6 +72,7 @@ public class Popup : Component
         if (isShowing) return;
         isShowing = true;
         GameObject.SetActive(true);
+        TakePresses(true);
         Animate(show: true);
         OnShowing(inData);
     }
@@ -86,8 +87,18 @@ public class Popup : Component
         callback?.Invoke(cancelled, outData);
         // The callback may have opened this very popup again; then it stays up.
         if (isShowing) return;
+        // A popup on its way out takes no more presses: a second press on its button would act twice.
+        TakePresses(false);
         Animate(show: false);
         OnHiding();
+    }
+
+    void TakePresses(bool value)
+    {
+        var group = GetComponent<CanvasGroup>();
+        if (group == null) return;
+        group.Interactable = value;
+        group.BlocksRaycasts = value;
     }
 
     /// <summary>Closes as a choice, handing the chosen action's name back to the opener.</summary>

@@ -30,7 +30,9 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
     public bool SetInstance()
     {
         var own = GetComponent<T>();
-        if (instance != null && !instance.IsDestroyed && instance != own)
+        // A newer scene takes over from one left running (a test's fresh scene, a reloaded game); within
+        // one scene the first instance stays.
+        if (instance != null && !instance.IsDestroyed && instance != own && instance.Scene == Scene)
         {
             Scene.Log.Warning("[SingletonComponent] Instance already set for type " + typeof(T).FullName);
             return false;

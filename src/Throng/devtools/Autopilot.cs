@@ -16,9 +16,14 @@ public sealed class Autopilot
     const float DangerRadius = 7f;
     const float ThreatRadius = 9f;
 
+    /// <summary>A person reads what a screen offers before pressing: about a third of a second.</summary>
+    const int ReactionFrames = 20;
+
     readonly Func<IReadOnlyList<Button>> buttons;
     int clickStep;
     Button? clicking;
+    Button? noticed;
+    int noticedFrames;
     bool dragging;
     Vec2 dragOrigin;
     int framesSinceRegrip;
@@ -59,14 +64,22 @@ public sealed class Autopilot
         if (clicking == null || !IsPressable(clicking))
         {
             clicking = null;
+            Button? offered = null;
             foreach (var button in buttons())
             {
                 if (!IsPressable(button)) continue;
-                clicking = button;
-                clickStep = 0;
+                offered = button;
                 break;
             }
-            if (clicking == null) return;
+            if (offered != noticed)
+            {
+                noticed = offered;
+                noticedFrames = 0;
+            }
+            if (offered == null || ++noticedFrames < ReactionFrames) return;
+            clicking = offered;
+            clickStep = 0;
+            noticed = null;
         }
         var centre = clicking.RectTransform.ScreenRect.Center;
         switch (clickStep++)

@@ -54,9 +54,13 @@ public class BoxArena
         arena.SetActive(true);
         Scene.Navigation.Bake(Map.BoundaryBounds);
 
+        // Progress is saved as in the game, into the services' data folder.
+        Scene.CreateObject("Save Manager").AddComponent<Quenmoor.Common.SaveManager>();
         var managerObject = Scene.CreateObject("GameManager", active: false);
         Manager = managerObject.AddComponent<GameManager>();
         Manager.levelMap = Map;
+        // No interface here: the popups answer as a user who declines every offer.
+        Manager.popups = new DecliningPopups();
         managerObject.SetActive(true);
     }
 

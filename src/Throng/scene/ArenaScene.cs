@@ -85,6 +85,29 @@ public sealed class ArenaScene
         manager.manaBoxRoot = scene.CreateObject("Mana Boxes").Transform;
         manager.blackHoleRoot = scene.CreateObject("Black Holes").Transform;
         foreach (var entry in tables.Giants.Colors) manager.playerColors.Add(entry.Color);
+        var looks = templates.Looks;
+        foreach (var skin in tables.Skins.Skins)
+            manager.giantSkins.Add(new GameManager.GiantSkin
+            {
+                mesh = looks.SkinMesh(skin),
+                materials = skin.SupportColor ? [looks.GiantMaterial(Rgba.White)] : looks.SkinMaterials(skin),
+                index = skin.Index,
+                starsRequirement = skin.StarsRequirement,
+                supportColor = skin.SupportColor,
+                unlocked = skin.Unlocked,
+                used = skin.Used,
+                name = skin.Name,
+            });
+        foreach (var shape in tables.Shapes.Formations)
+            if (Enum.TryParse<ShapeType>(shape.Shape, out var type))
+                manager.giantShapes.Add(new GameManager.GiantShape
+                {
+                    shapeType = type,
+                    index = shape.Index,
+                    gameCountRequirement = shape.GameCountRequirement,
+                    unlocked = shape.Unlocked,
+                    used = shape.Used,
+                });
         foreach (var entry in tables.Behaviours.Behaviours)
             if (Enum.TryParse<BehaviourTags>(entry.Tag, out var tag))
                 manager.giantAIBehaviours.Add(new GameManager.GiantAIBehaviours(tag, entry.Chance));

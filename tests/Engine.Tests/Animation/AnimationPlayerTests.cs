@@ -127,4 +127,29 @@ public class AnimationPlayerTests
         Assert.Equal(0, playing);
         Assert.Equal(0, idle);
     }
+
+    [Fact]
+    public void A_delayed_reveal_keeps_a_widget_hidden_and_untouchable_then_fades_it_in()
+    {
+        var button = scene.CreateObject("decline");
+        button.AddComponent<Engine.UI.RectTransform>();
+        var group = button.AddComponent<Engine.UI.CanvasGroup>();
+        var reveal = button.AddComponent<AnimationPlayer>();
+        reveal.AddClip(new AnimationClip("DelayShow", 1.5f).AddOpacity(0f, 0f).AddOpacity(1f, 0f).AddOpacity(1.5f, 1f));
+        var host = new HeadlessHost(scene, 0.1f);
+
+        reveal.Play("DelayShow");
+        host.Step();
+        Assert.Equal(0f, group.Alpha);
+        Assert.False(group.Interactable);
+        Assert.False(group.BlocksRaycasts);
+
+        for (int i = 0; i < 12; i++) host.Step();
+        Assert.InRange(group.Alpha, 0.3f, 0.7f);
+        Assert.True(group.Interactable);
+
+        for (int i = 0; i < 5; i++) host.Step();
+        Assert.Equal(1f, group.Alpha);
+        Assert.True(group.BlocksRaycasts);
+    }
 }

@@ -33,7 +33,7 @@ public class AutopilotTests
     }
 
     [Fact]
-    public void It_clicks_the_first_visible_button_with_a_press_and_release_on_separate_frames()
+    public void It_clicks_the_first_visible_button_after_a_moment_with_a_press_and_release_on_separate_frames()
     {
         var scene = new Engine.Core.Scene(PlatformServices.ForTests(), 1);
         scene.Input.SetScreenSize(1280, 720);
@@ -45,7 +45,15 @@ public class AutopilotTests
         var pilot = new Autopilot(() => [hidden, widgets.PlayButton]);
         host.Step();
 
-        for (int i = 0; i < 3; i++)
+        // A person takes in the screen first: nothing in the first quarter of a second.
+        for (int i = 0; i < 15; i++)
+        {
+            pilot.BeforeFrame(scene);
+            host.Step();
+        }
+        Assert.Equal(0, clicks);
+
+        for (int i = 0; i < 10; i++)
         {
             pilot.BeforeFrame(scene);
             host.Step();

@@ -13,7 +13,7 @@ public class PlayerLabelTests
         foreach (var giant in new[] { rig.Main, other })
         {
             var rect = HudRig.Rect(rig.Label(giant));
-            var anchor = rig.Camera.WorldToScreenPoint(giant.Transform.Position + new Vec3(0, 5, 0));
+            var anchor = rig.Camera.WorldToScreenPoint(giant.Transform.Position + rig.Label(giant).worldOffset);
             var feet = rig.Camera.WorldToScreenPoint(giant.Transform.Position);
             // 1920 pixels over a 1280-unit canvas: 1.5 pixels a unit.
             Assert.Equal(anchor.X / 1.5f, rect.AnchoredPosition.X, 2);

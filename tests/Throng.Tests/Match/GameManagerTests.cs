@@ -33,7 +33,7 @@ public class GameManagerTests
     {
         var match = new MatchFixture(start: false);
         // With the time run out and the popups left unanswered, Finished stays.
-        match.Manager.services = new RecordingMatchServices();
+        match.Manager.popups = new RecordingPopups();
         match.StartPlaying(0f);
         match.Manager.SwitchGameState(state);
         Assert.Equal(playingBefore, match.Manager.IsPlaying);

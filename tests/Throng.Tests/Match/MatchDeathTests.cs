@@ -5,11 +5,11 @@ namespace Throng.Tests.Match;
 public class MatchDeathTests
 {
     /// <summary>A match from StartLevel on the fixture's arena, in the play phase with the user's giant spawned.</summary>
-    static (MatchFixture Match, RecordingMatchServices? Services, Giant Player) Playing(bool recording = true)
+    static (MatchFixture Match, RecordingPopups? Services, Giant Player) Playing(bool recording = true)
     {
         var match = new MatchFixture(start: false, configure: MatchFlowTests.Quiet);
-        RecordingMatchServices? services = recording ? new RecordingMatchServices() : null;
-        if (services != null) match.Manager.services = services;
+        RecordingPopups? services = recording ? new RecordingPopups() : null;
+        if (services != null) match.Manager.popups = services;
         match.Manager.playerTemplate = match.GiantTemplate;
         match.Step();
         match.Manager.StartLevel();
@@ -51,8 +51,8 @@ public class MatchDeathTests
 
         Assert.Equal([GameState.MainMenu], states);
         Assert.Empty(services!.Popups);
-        Assert.Equal(8, services.Stars);
-        Assert.Equal(1, services.HighScore);
+        Assert.Equal(8, match.Manager.Stars);
+        Assert.Equal(1, match.Manager.HighScore);
     }
 
     [Fact]
@@ -63,8 +63,8 @@ public class MatchDeathTests
         player.SetKilled();
         match.StepSeconds(2.1);
         Assert.Equal(GameState.MainMenu, match.Manager.GameState);
-        Assert.Equal(10, match.Manager.services.Stars);
-        Assert.Equal(1, match.Manager.services.GameCount);
+        Assert.Equal(10, match.Manager.Stars);
+        Assert.Equal(1, match.Manager.GameCount);
     }
 
     [Fact]

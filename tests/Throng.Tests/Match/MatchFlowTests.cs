@@ -5,11 +5,11 @@ namespace Throng.Tests.Match;
 
 public class MatchFlowTests
 {
-    static (MatchFixture Match, RecordingMatchServices Services) NewMatch(Action<LevelMap>? configure = null)
+    static (MatchFixture Match, RecordingPopups Services) NewMatch(Action<LevelMap>? configure = null)
     {
         var match = new MatchFixture(configure: configure, start: false);
-        var services = new RecordingMatchServices();
-        match.Manager.services = services;
+        var services = new RecordingPopups();
+        match.Manager.popups = services;
         return (match, services);
     }
 
@@ -168,28 +168,36 @@ public class MatchFlowTests
 
         Assert.Null(match.Manager.MainPlayer);
         Assert.Empty(match.Manager.RankPlayers);
-        Assert.Equal(9, match.Manager.services.Stars);
-        Assert.Equal(5, match.Manager.services.HighScore);
-        Assert.Equal(1, match.Manager.services.GameCount);
-        Assert.True(match.Log.Contains(Engine.Platform.LogLevel.Info, "level_end"));
+        Assert.Equal(9, match.Manager.Stars);
+        Assert.Equal(5, match.Manager.HighScore);
+        Assert.Equal(1, match.Manager.GameCount);
     }
 
     [Fact]
     public void A_lower_score_leaves_the_high_score_and_the_stars_count_up_from_the_old_value()
     {
-        var (match, services) = NewMatch(Quiet);
-        match.Manager.playerTemplate = match.GiantTemplate;
-        services.Stars = 20;
-        services.HighScore = 50;
-        match.Manager.StartLevel();
-        match.Manager.MainPlayer!.Rank = 1;
+        var (match, _) = NewMatch(Quiet);
+        var manager = match.Manager;
+        manager.playerTemplate = match.GiantTemplate;
+        manager.starsText = match.Scene.CreateObject("Stars").AddComponent<Engine.UI.RectTransform>().GameObject.AddComponent<Engine.UI.Text>();
+        manager.AddStars(20);
+        manager.SetHighScore(50);
+        match.StepSeconds(1.0);
+        Assert.Equal("20", manager.starsText.Value);
+        manager.StartLevel();
+        manager.MainPlayer!.Rank = 1;
 
-        match.Manager.ReturnToMainMenuAfterGame();
+        manager.ReturnToMainMenuAfterGame();
 
-        Assert.Equal(30, services.Stars);
-        Assert.Equal(50, services.HighScore);
-        Assert.Equal((20, 30), services.StarCountUps[^1]);
-        Assert.Equal(GameState.MainMenu, match.Manager.GameState);
+        Assert.Equal(30, manager.Stars);
+        Assert.Equal(50, manager.HighScore);
+        // The counter climbs from the old total to the new one, never past it, and ends on it.
+        match.StepSeconds(0.1);
+        int shown = int.Parse(manager.starsText.Value);
+        Assert.InRange(shown, 20, 29);
+        match.StepSeconds(0.6);
+        Assert.Equal("30", manager.starsText.Value);
+        Assert.Equal(GameState.MainMenu, manager.GameState);
     }
 
     [Fact]

@@ -51,7 +51,6 @@ public class PopulationTests
         foreach (var hole in manager.BlackHoles) Assert.Equal(0.001f, hole.Transform.Position.Y);
         Assert.All(manager.Obstacles, o => Assert.Same(manager.obstacleRoot, o.Transform.Parent));
         Assert.All(manager.Creatures, c => Assert.Same(manager.actorRoot, c.Transform.Parent));
-        Assert.True(log.Contains(LogLevel.Info, "level_start"));
     }
 
     [Theory]
@@ -61,7 +60,7 @@ public class PopulationTests
     {
         var (arena, _, _) = RealArena(firstFrame: menuShownFirst);
         var manager = arena.Manager;
-        manager.services.PlayerName = "Ada";
+        manager.SetPlayerName("Ada");
 
         manager.StartLevel();
 

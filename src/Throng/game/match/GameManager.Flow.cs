@@ -19,8 +19,8 @@ public sealed partial class GameManager
     public GameObject? mainMenuScene;
     public CanvasScaler? uiScaler;
 
-    /// <summary>Popups, progression and analytics; see each member for what it stands in for.</summary>
-    public MatchServices services = new();
+    /// <summary>Where the match's popups open; the popup manager in the game.</summary>
+    public IMatchPopups popups = new PopupManagerRoute();
 
     float prepareTimeLeft;
     float playTimeLeft;
@@ -40,7 +40,8 @@ public sealed partial class GameManager
     {
         // A scene that began a match before its first frame (the actor demo, tests) keeps it.
         if (gameState == GameState.MainMenu) SwitchGameState(GameState.MainMenu);
-        services.ShowProgress();
+        RefreshStars();
+        RefreshHighScore();
     }
 
     public void SwitchGameState(GameState state)
@@ -60,14 +61,14 @@ public sealed partial class GameManager
     {
         Show(mainMenu, true);
         Show(gameMenu, false);
-        services.RefreshUnlocks();
+        RefreshUnlocks();
         currentPlayerColors = RandomPlayerColors();
         if (levelMap != null) levelMap.GameObject.SetActive(false);
         Show(mainMenuScene, true);
-        if (mainMenuPlayer != null) services.SetGiantSkin(this, mainMenuPlayer, services.SkinIndex);
+        if (mainMenuPlayer != null) SetGiantSkin(mainMenuPlayer, skinIndex);
         cameraFollow?.Reset();
         gamePaused = false;
-        if (nameInput != null) nameInput.Value = services.PlayerName;
+        if (nameInput != null) nameInput.Value = playerName;
     }
 
     void EnterPreparing()
@@ -109,7 +110,7 @@ public sealed partial class GameManager
             ReturnToMainMenuAfterGame();
             return;
         }
-        services.ShowPopup(this, extendTimeCount < maxExtendTimeCount ? "time_up" : "finish_rank", [rankPlayers]);
+        popups.Show(this, extendTimeCount < maxExtendTimeCount ? "time_up" : "finish_rank", [rankPlayers]);
     }
 
     static void Show(GameObject? group, bool value) => group?.SetActive(value);
@@ -170,28 +171,17 @@ public sealed partial class GameManager
     /// <summary>Rank 1 earns 10 stars, rank 10 earns 1, later ranks none; a giant not ranked yet (0) none.</summary>
     public static int StarsForRank(int rank) => rank < 1 ? 0 : Math.Max(0, 11 - rank);
 
-    /// <summary>Credits the stars and the high score of the user's giant, clears the arena and goes to the menu.</summary>
     /// <summary>Raised as a match hands back to the menu, while its giants are all still there to be read.</summary>
     public event Action? ReturningToMainMenu;
 
+    /// <summary>Credits the stars and the high score of the user's giant, clears the arena and goes to the menu.</summary>
     public void ReturnToMainMenuAfterGame()
     {
         ReturningToMainMenu?.Invoke();
-        if (mainPlayer != null)
-        {
-            int oldStars = services.Stars;
-            services.Stars = oldStars + StarsForRank(mainPlayer.Rank);
-            services.AnimateStars(oldStars, services.Stars);
-            int oldHigh = services.HighScore;
-            if (mainPlayer.Score > oldHigh)
-            {
-                services.HighScore = mainPlayer.Score;
-                services.AnimateHighScore(oldHigh, services.HighScore);
-            }
-        }
+        if (mainPlayer != null) CreditMatch(mainPlayer);
         ClearLevel();
         SwitchGameState(GameState.MainMenu);
-        services.AddGameCount();
-        services.LogLevelComplete(Scene, 0);
+        AddGameCount();
+        LogLevelComplete(0);
     }
 }

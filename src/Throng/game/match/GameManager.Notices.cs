@@ -84,7 +84,7 @@ public sealed partial class GameManager
         // The match goes on meanwhile: the offer comes 2 seconds after the death.
         yield return new WaitForSeconds(GameOverDelaySeconds);
         gameOverRoutine = null;
-        if (reviveCount < maxReviveCount) services.ShowPopup(this, "game_over", []);
+        if (reviveCount < maxReviveCount) popups.Show(this, "game_over", []);
         else if (gameState != GameState.Finished) ReturnToMainMenuAfterGame();
     }
 }

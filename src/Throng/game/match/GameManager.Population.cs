@@ -46,7 +46,7 @@ public sealed partial class GameManager
     {
         // Data a match cannot be drawn from is refused before anything is cleared; the log names the fault.
         if (!Validate()) return;
-        if (nameInput != null && nameInput.Value.Length > 0) services.PlayerName = nameInput.Value;
+        if (nameInput != null) SetPlayerName(nameInput.Value);
         ClearLevel();
         // A match begun before the menu was ever shown still gets its colours.
         if (currentPlayerColors.Count == 0) currentPlayerColors = RandomPlayerColors();
@@ -60,7 +60,7 @@ public sealed partial class GameManager
             for (int i = 0; i < map.BlackHoleCount; i++) SpawnBlackHole(map, clear);
             SpawnActors(map);
         }
-        services.LogLevelStart(Scene, 0);
+        LogLevelStart(0);
     }
 
     void SpawnObstacle(LevelMap map, Box3 clear)
@@ -105,11 +105,11 @@ public sealed partial class GameManager
             var giant = playerTemplate.Instantiate(Scene);
             giant.KillsChanged += OnMainPlayerKillsChanged;
             giant.WasKilled += OnMainPlayerKilled;
-            giant.Name = services.PlayerName;
-            giant.GameObject.Name = services.PlayerName;
+            giant.Name = playerName;
+            giant.GameObject.Name = playerName;
             giant.GiantIndex = 0;
-            services.SetGiantSkin(this, giant, services.SkinIndex);
-            services.SetGiantShape(this, giant, services.ShapeIndex);
+            SetGiantSkin(giant, skinIndex);
+            SetGiantShape(giant, shapeIndex);
             mainPlayer = giant;
             rankPlayers.Add(giant);
             AlignPlacement(giant.Transform, spawnPoint, actorRoot);
@@ -128,8 +128,8 @@ public sealed partial class GameManager
             giant.Name = name;
             giant.GameObject.Name = name;
             giant.GiantIndex = i;
-            services.SetGiantSkin(this, giant, -1);
-            services.SetGiantShape(this, giant, -1);
+            SetGiantSkin(giant, -1);
+            SetGiantShape(giant, -1);
             rankPlayers.Add(giant);
             var at = AIUtils.RandomSpawnPoint(Scene, map.BoundaryBounds, giantClear, MeshSize(giant));
             AlignPlacement(giant.Transform, at, Quaternion.Identity, Vec3.One, actorRoot);

@@ -44,6 +44,7 @@ public sealed partial class GameManager : Component
             return;
         }
         Instance = this;
+        InitGameData();
     }
 
     protected override void OnDestroy()
@@ -55,6 +56,17 @@ public sealed partial class GameManager : Component
     public void PauseGame(bool value)
     {
         if (gameState == GameState.Started) gamePaused = value;
+    }
+
+    // Arenas without the services (tests, benchmarks) simply report nothing.
+    static void LogLevelStart(int level)
+    {
+        if (Quenmoor.Common.AnalyticsManager.Exists) Quenmoor.Common.AnalyticsManager.Instance!.LogLevelStart(level);
+    }
+
+    static void LogLevelComplete(int level)
+    {
+        if (Quenmoor.Common.AnalyticsManager.Exists) Quenmoor.Common.AnalyticsManager.Instance!.LogLevelComplete(level);
     }
 
     /// <summary>The short "peek" pulse, when the player wants haptics.</summary>

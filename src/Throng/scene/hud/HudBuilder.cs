@@ -85,6 +85,8 @@ public static class HudBuilder
         rt.Place(LowerLeft, new Vec2(220f, 120f), PlayerUI.OffScreen, new Vec2(0.5f, 0f));
         var t = root.Transform;
         var label = root.AddComponent<PlayerUI>();
+        // Just over the head: a giant is 1.8 high and centred on its origin.
+        label.worldOffset = new Vec3(0f, 1.4f, 0f);
 
         label.arrow = NoClicks(UiFactory.Panel(t, "Pointer", new Vec2(0.5f, 0f), new Vec2(0f, 8f), new Vec2(14f, 14f), cornerRadius: 2f));
         label.arrow.RectTransform.RotationZ = 45f;

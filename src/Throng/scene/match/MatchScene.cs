@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Mathematics;
+using Quenmoor.Common;
 
 /// <summary>
 /// The whole game scene: the arena and its match controller, the main menu with its turning giant, the
@@ -7,23 +8,37 @@ using Engine.Mathematics;
 /// </summary>
 public sealed class MatchScene
 {
-    MatchScene(ArenaScene arena, MatchScreenWidgets screens, MatchHud hud)
+    MatchScene(ArenaScene arena, MatchScreenWidgets screens, MatchHud hud, EndOfMatchPopupWidgets popups)
     {
         Arena = arena;
         Screens = screens;
         Hud = hud;
+        Popups = popups;
     }
 
     public ArenaScene Arena { get; }
     public MatchScreenWidgets Screens { get; }
     public MatchHud Hud { get; }
+    public EndOfMatchPopupWidgets Popups { get; }
     public GameManager Manager => Arena.Manager;
+
+    /// <summary>Above the screens and the labels: a popup covers whatever is behind it.</summary>
+    const int PopupCanvasOrder = 10;
 
     public static MatchScene Build(Scene scene)
     {
+        // The services come first: the match controller loads its saved record as it is created.
+        var services = scene.CreateObject("Services");
+        services.AddComponent<SaveManager>();
+        var popupManager = services.AddComponent<PopupManager>();
+        services.AddComponent<MobileAdsManager>();
+        services.AddComponent<AnalyticsManager>();
+
         var arena = ArenaScene.Build(scene);
         var hud = HudBuilder.Build(scene);
         var screens = MatchScreens.Build(scene);
+        var popups = EndOfMatchPopups.Build(UiFactory.Canvas(scene, "Popup Canvas", PopupCanvasOrder));
+        EndOfMatchPopups.Register(popupManager, popups);
         var manager = arena.Manager;
 
         manager.mainMenu = screens.MainMenu;
@@ -36,6 +51,12 @@ public sealed class MatchScene
         manager.killNotice = screens.KillNotice;
         manager.killNoticeText = screens.KillNoticeText;
         manager.nameInput = screens.NameInput;
+        manager.starsText = screens.StarsText;
+        manager.highScoreText = screens.HighScoreText;
+        manager.skinsButton = screens.SkinsButton;
+        manager.shapesButton = screens.ShapesButton;
+        manager.newSkinIcon = screens.NewSkinIcon;
+        manager.newShapeIcon = screens.NewShapeIcon;
         manager.uiScaler = screens.Scaler;
         manager.rankBoard = hud.RankBoard;
         manager.playerUis = hud.PlayerUis;
@@ -44,7 +65,7 @@ public sealed class MatchScene
         manager.playerArrowTemplate = new Template<IGiantMarker>("Player Arrow", HudBuilder.BuildArrow);
         BuildMenuStage(scene, arena);
 
-        var match = new MatchScene(arena, screens, hud);
+        var match = new MatchScene(arena, screens, hud, popups);
         match.Wire(scene);
         return match;
     }
@@ -66,9 +87,6 @@ public sealed class MatchScene
         sun.AddComponent<Engine.Rendering.Light>().Intensity = 0.85f;
         var giant = arena.Templates.Giant("Main Menu Giant").Instantiate(scene, stage.Transform);
         giant.Transform.LocalPosition = new Vec3(0, GiantLook.Height * 0.5f, 0);
-        var skins = arena.Tables.Skins.Skins;
-        var colors = arena.Tables.Giants.Colors;
-        if (skins.Count > 0 && colors.Count > 0) arena.Templates.Dress(giant, skins[0], colors[0].Color);
         // The menu giant is for show: it neither captures nor counts for anything.
         var colliders = new List<Engine.Physics.Collider>();
         giant.GameObject.GetComponents(colliders);
@@ -83,7 +101,6 @@ public sealed class MatchScene
     {
         var manager = Manager;
         Screens.PlayButton.OnClick += () => manager.StartLevel();
-        Screens.NameInput.OnEndEdit += name => manager.services.PlayerName = name;
         Screens.PauseButton.OnClick += () => SetPaused(true);
         Screens.ResumeButton.OnClick += () => SetPaused(false);
         manager.MainPlayerSpawned += giant => giant.GameObject.AddComponent<Player>();
@@ -91,6 +108,21 @@ public sealed class MatchScene
         scene.CreateObject("Match Keys").AddComponent<MatchKeys>().Bind(this);
         OnStateChanged(manager.GameState);
     }
+
+    /// <summary>
+    /// What a player who declines every offer presses, most urgent first: resume, the popups' ways on,
+    /// then play. The autopilot presses the first one that is on screen and can be pressed.
+    /// </summary>
+    public IReadOnlyList<Engine.UI.Button> DecliningPlayerButtons() =>
+    [
+        Screens.ResumeButton,
+        Popups.TimeUpDeclineButton,
+        Popups.GameOverDeclineButton,
+        Popups.ContinueButton,
+        Popups.SkinLockedOkButton,
+        Popups.LoseSkinButton,
+        Screens.PlayButton,
+    ];
 
     /// <summary>The pause panel follows the match's pause, whoever set it.</summary>
     public void SetPaused(bool paused)
@@ -105,13 +137,10 @@ public sealed class MatchScene
         var manager = Manager;
         bool menu = state == GameState.MainMenu;
         Hud.Canvas.GameObject.SetActive(!menu);
+        // The board lists this match's giants from the start of play; during the countdown it would still show the last match's.
+        Hud.RankBoard.GameObject.SetActive(state is GameState.Started or GameState.Finished);
         Screens.PausePanel.SetActive(manager.IsPaused);
         if (manager.cameraFollow != null && menu && manager.mainMenuPlayer != null)
             manager.cameraFollow.Target = manager.mainMenuPlayer.Transform;
-        if (menu)
-        {
-            Screens.StarsText.Value = $"★ {manager.services.Stars}";
-            Screens.HighScoreText.Value = $"Best {manager.services.HighScore}";
-        }
     }
 }

@@ -11,6 +11,10 @@ public sealed record MatchScreenWidgets
     public required InputField NameInput { get; init; }
     public required Text StarsText { get; init; }
     public required Text HighScoreText { get; init; }
+    public required Button SkinsButton { get; init; }
+    public required Button ShapesButton { get; init; }
+    public required Image NewSkinIcon { get; init; }
+    public required Image NewShapeIcon { get; init; }
     public required GameObject GameMenu { get; init; }
     public required GameObject PrepareGroup { get; init; }
     public required Text PrepareCountDownText { get; init; }

@@ -19,9 +19,13 @@ public static class MatchScreens
         var mainMenu = Group(root, "Main Menu");
         UiFactory.Label(mainMenu.Transform, "Title", new Vec2(0.5f, 1f), new Vec2(0, -70), new Vec2(900, 100), "THRONG", 84f, bold: true);
         var starsBadge = UiFactory.Panel(mainMenu.Transform, "Stars", new Vec2(0f, 1f), new Vec2(120, -48), new Vec2(200, 56), Shade, 28f);
-        var stars = UiFactory.Label(starsBadge.Transform, "Stars Text", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(190, 56), "★ 0", 32f, color: Gold, bold: true);
+        UiFactory.Label(starsBadge.Transform, "Star Icon", new Vec2(0f, 0.5f), new Vec2(34, 0), new Vec2(48, 56), "★", 36f, color: Gold, bold: true);
+        var stars = UiFactory.Label(starsBadge.Transform, "Stars Text", new Vec2(0.5f, 0.5f), new Vec2(22, 0), new Vec2(130, 56), "0", 32f, color: Gold, bold: true);
         var bestBadge = UiFactory.Panel(mainMenu.Transform, "High Score", new Vec2(1f, 1f), new Vec2(-140, -48), new Vec2(240, 56), Shade, 28f);
-        var best = UiFactory.Label(bestBadge.Transform, "High Score Text", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(230, 56), "0", 30f, bold: true);
+        UiFactory.Label(bestBadge.Transform, "High Score Label", new Vec2(0f, 0.5f), new Vec2(56, 0), new Vec2(96, 56), "BEST", 22f, color: Gold, bold: true);
+        var best = UiFactory.Label(bestBadge.Transform, "High Score Text", new Vec2(0.5f, 0.5f), new Vec2(40, 0), new Vec2(140, 56), "0", 30f, bold: true);
+        var skins = MenuSideButton(mainMenu.Transform, "Skins Button", new Vec2(0f, 0.5f), new Vec2(110, 40), "SKINS", out var newSkin);
+        var shapes = MenuSideButton(mainMenu.Transform, "Shapes Button", new Vec2(1f, 0.5f), new Vec2(-110, 40), "SHAPES", out var newShape);
         var name = UiFactory.InputField(mainMenu.Transform, "Name Input", new Vec2(0.5f, 0f), new Vec2(0, 200), new Vec2(420, 60), "Your name");
         var play = UiFactory.Button(mainMenu.Transform, "Play Button", new Vec2(0.5f, 0f), new Vec2(0, 100), new Vec2(340, 90), "PLAY", fontSize: 44f);
 
@@ -57,6 +61,10 @@ public static class MatchScreens
             NameInput = name,
             StarsText = stars,
             HighScoreText = best,
+            SkinsButton = skins,
+            ShapesButton = shapes,
+            NewSkinIcon = newSkin,
+            NewShapeIcon = newShape,
             GameMenu = gameMenu,
             PrepareGroup = prepare,
             PrepareCountDownText = prepareText,
@@ -70,6 +78,19 @@ public static class MatchScreens
             ResumeButton = resume,
         };
     }
+
+    /// <summary>A button at the side of the menu with the "something new" dot on its corner, hidden until earned.</summary>
+    static Button MenuSideButton(Transform parent, string name, Vec2 anchor, Vec2 position, string caption, out Image badge)
+    {
+        var button = UiFactory.Button(parent, name, anchor, position, new Vec2(180, 72), caption, UiTheme.SecondaryButtonColor, 30f);
+        badge = UiFactory.Panel(button.Transform, "New Badge", new Vec2(1f, 1f), new Vec2(-6, -6), new Vec2(26, 26), NewBadgeColor, 13f);
+        badge.RaycastTarget = false;
+        badge.GameObject.SetActive(false);
+        button.GameObject.SetActive(false);
+        return button;
+    }
+
+    static readonly Rgba NewBadgeColor = new(0.95f, 0.2f, 0.25f);
 
     /// <summary>A full-canvas group that shows or hides a screen's widgets together.</summary>
     static GameObject Group(Transform parent, string name)

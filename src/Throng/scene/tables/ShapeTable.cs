@@ -10,6 +10,9 @@ public sealed record FormationEntry
     public int Index { get; init; }
     public int GameCountRequirement { get; init; }
     public bool Unlocked { get; init; }
+
+    /// <summary>Counts as chosen before: the shape a new player starts with carries no "new" badge.</summary>
+    public bool Used { get; init; }
 }
 
 /// <summary>A shape a shape box can give, once the giant's crowd is large enough.</summary>
@@ -39,6 +42,7 @@ public sealed record ShapeTable
             Index = i,
             GameCountRequirement = i * 3,
             Unlocked = i == 0,
+            Used = i == 0,
         }).ToArray(),
         ShapeBoxes = ShapeNames.Select((name, i) => new ShapeBoxEntry { Shape = name, MinCreatureCount = i * 3 }).ToArray(),
     };

@@ -18,6 +18,9 @@ public sealed record SkinEntry
     /// <summary>Owned from the start.</summary>
     public bool Unlocked { get; init; }
 
+    /// <summary>Counts as chosen before: the skin a new player starts in carries no "new" badge.</summary>
+    public bool Used { get; init; }
+
     /// <summary>The body takes the giant's colour.</summary>
     public bool SupportColor { get; init; } = true;
 
@@ -42,7 +45,7 @@ public sealed record SkinTable
     {
         Skins =
         [
-            new SkinEntry { Index = 0, Id = "classic", Name = "Classic", Unlocked = true },
+            new SkinEntry { Index = 0, Id = "classic", Name = "Classic", Unlocked = true, Used = true },
             new SkinEntry { Index = 1, Id = "blocky", Name = "Blocky", StarsRequirement = 10, Body = PartShape.Box, Head = PartShape.Box },
         ],
     };

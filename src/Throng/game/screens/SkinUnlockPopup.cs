@@ -1,0 +1,59 @@
+using Engine.Core;
+using Engine.UI;
+using Quenmoor.Common;
+
+/// <summary>
+/// "skin_unlock": after the stars counted up, the bar fills toward the star requirement of the skin
+/// being worked toward; once full, the skin is the player's for a rewarded advertisement, or given up.
+/// </summary>
+public sealed class SkinUnlockPopup : Popup
+{
+    const string Location = "get_skin";
+    const float FillSeconds = 0.5f;
+
+    public Slider? unlockProgress;
+    public GameObject? skinLight;
+    public GameObject? unlocked;
+    public GameObject? locked;
+
+    /// <summary>The name of the skin being unlocked.</summary>
+    public Text? skinNameText;
+    GameManager.GiantSkin? skin;
+
+    public GameManager.GiantSkin? Skin => skin;
+
+    public override void OnShowing(object[]? data)
+    {
+        base.OnShowing(data);
+        if (data is not { Length: >= 3 } || data[0] is not GameManager.GiantSkin shown || data[1] is not float oldProgress || data[2] is not float curProgress)
+        {
+            Scene.Log.Error("[SkinUnlockPopup] Opened without a skin and its progress");
+            return;
+        }
+        Refresh(shown, oldProgress, curProgress);
+    }
+
+    public void Refresh(GameManager.GiantSkin shown, float oldProgress, float curProgress)
+    {
+        skin = shown;
+        Scene.Tweens.To(oldProgress, curProgress, FillSeconds, TweenProgressUpdate, () => TweenProgressComplete(curProgress))
+            .SetLink(GameObject);
+        bool ready = curProgress >= 1f;
+        skinLight?.SetActive(ready);
+        unlocked?.SetActive(ready);
+        locked?.SetActive(!ready);
+        if (skinNameText != null) skinNameText.Value = shown.name;
+    }
+
+    public void TweenProgressUpdate(float value) => unlockProgress?.SetValueWithoutNotify(value);
+
+    public void TweenProgressComplete(float curProgress) { }
+
+    public void GetSkin() => RewardedOffer.Request(this, Location, () => GameManager.Instance?.ClaimSkinUnlock());
+
+    public void LoseSkin()
+    {
+        GameManager.Instance?.LoseSkinUnlock();
+        Hide(false);
+    }
+}

@@ -1,0 +1,197 @@
+using Engine.Animation;
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.UI;
+using Quenmoor.Common;
+
+/// <summary>The popups that close a match, as built, for the scene to register and tests to press.</summary>
+public sealed record EndOfMatchPopupWidgets
+{
+    public required TimeUpPopup TimeUp { get; init; }
+    public required Button ExtendButton { get; init; }
+    public required Button TimeUpDeclineButton { get; init; }
+    public required GameOverPopup GameOver { get; init; }
+    public required Button ReviveButton { get; init; }
+    public required Button GameOverDeclineButton { get; init; }
+    public required FinishRankPopup FinishRank { get; init; }
+    public required Button ContinueButton { get; init; }
+    public required SkinUnlockPopup SkinUnlock { get; init; }
+    public required Button GetSkinButton { get; init; }
+    public required Button LoseSkinButton { get; init; }
+    public required Button SkinLockedOkButton { get; init; }
+}
+
+/// <summary>
+/// Lays out the time-up, game-over and final-ranking popups: an offer with a watch button and a decline
+/// button that appears after a moment, and the ranking with its rows and the way back to the menu.
+/// </summary>
+public static class EndOfMatchPopups
+{
+    public const float DeclineDelaySeconds = 1.5f;
+    const float RowHeight = 46f;
+    static readonly Rgba RowColor = new(1f, 1f, 1f, 0.08f);
+    static readonly Rgba OwnRowColor = new(1f, 0.72f, 0.16f, 0.3f);
+    static readonly Rgba Gold = new(1f, 0.84f, 0.3f);
+    static readonly Rgba Silver = new(0.8f, 0.82f, 0.86f);
+    static readonly Rgba Bronze = new(0.8f, 0.5f, 0.25f);
+
+    public static EndOfMatchPopupWidgets Build(Canvas canvas)
+    {
+        var timeUp = Offer<TimeUpPopup>(canvas, "Time Up Popup", "TIME'S UP!", "Watch a video to play 30 more seconds?", "+30 SECONDS",
+            out var extend, out var timeUpDecline);
+        extend.OnClick += timeUp.ExtendTime;
+        timeUpDecline.OnClick += () => timeUp.Hide(true);
+
+        var gameOver = Offer<GameOverPopup>(canvas, "Game Over Popup", "GAME OVER", "Watch a video to come back to life?", "REVIVE",
+            out var revive, out var gameOverDecline);
+        revive.OnClick += gameOver.Revive;
+        gameOverDecline.OnClick += () => gameOver.Hide(true);
+
+        var finish = PopupFrame.Build<FinishRankPopup>(canvas, "Finish Rank Popup", "RANKING", new Vec2(640, 560));
+        var rows = UiFactory.Rect(finish.Content.Transform, "Rows", new Vec2(0.5f, 0.5f), new Vec2(0, 8), new Vec2(580, 360));
+        var layout = rows.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 6f;
+        layout.ChildForceExpandHeight = false;
+        finish.Popup.content = rows.Transform;
+        finish.Popup.rankItemTemplate = new Template<FinishRankItem>("Rank Row", BuildRow);
+        var next = UiFactory.Button(finish.Content.Transform, "Continue Button", new Vec2(0.5f, 0f), new Vec2(0, 60), new Vec2(300, 76), "CONTINUE", fontSize: 34f);
+        next.OnClick += finish.Popup.Continue;
+
+        var skinUnlock = BuildSkinUnlock(canvas, out var getSkin, out var loseSkin, out var lockedOk);
+        // Escape declines an offer; the ranking waits for its button, the only way on to the menu.
+        timeUp.canAndroidBackClosePopup = true;
+        gameOver.canAndroidBackClosePopup = true;
+        skinUnlock.canAndroidBackClosePopup = true;
+
+        return new EndOfMatchPopupWidgets
+        {
+            TimeUp = timeUp,
+            ExtendButton = extend,
+            TimeUpDeclineButton = timeUpDecline,
+            GameOver = gameOver,
+            ReviveButton = revive,
+            GameOverDeclineButton = gameOverDecline,
+            FinishRank = finish.Popup,
+            ContinueButton = next,
+            SkinUnlock = skinUnlock,
+            GetSkinButton = getSkin,
+            LoseSkinButton = loseSkin,
+            SkinLockedOkButton = lockedOk,
+        };
+    }
+
+    /// <summary>The skin being worked toward, a bar of the stars earned toward it, and what can be done now.</summary>
+    static SkinUnlockPopup BuildSkinUnlock(Canvas canvas, out Button getSkin, out Button loseSkin, out Button lockedOk)
+    {
+        var parts = PopupFrame.Build<SkinUnlockPopup>(canvas, "Skin Unlock Popup", "NEW SKIN", new Vec2(640, 440));
+        var popup = parts.Popup;
+        var content = parts.Content.Transform;
+        var light = UiFactory.Panel(content, "Skin Light", new Vec2(0.5f, 1f), new Vec2(0, -118), new Vec2(300, 56), Gold.WithAlpha(0.35f), 28f);
+        light.RaycastTarget = false;
+        popup.skinLight = light.GameObject;
+        popup.skinNameText = UiFactory.Label(content, "Skin Name", new Vec2(0.5f, 1f), new Vec2(0, -118), new Vec2(560, 56), "", 36f, color: Gold, bold: true);
+
+        var track = UiFactory.Panel(content, "Progress", new Vec2(0.5f, 0.5f), new Vec2(0, 10), new Vec2(480, 34), new Rgba(0f, 0f, 0f, 0.4f), 17f);
+        var fillArea = UiFactory.Rect(track.Transform, "Fill Area", new Vec2(0.5f), Vec2.Zero, Vec2.Zero);
+        fillArea.Stretch(4f);
+        var fill = UiFactory.Panel(fillArea.Transform, "Fill", new Vec2(0f, 0.5f), Vec2.Zero, Vec2.Zero, Gold, 13f);
+        fill.RaycastTarget = false;
+        fill.RectTransform.Stretch();
+        var slider = track.GameObject.AddComponent<Slider>();
+        slider.Interactable = false;
+        slider.FillRect = fill.RectTransform;
+        slider.MinValue = 0f;
+        slider.MaxValue = 1f;
+        popup.unlockProgress = slider;
+
+        var unlocked = UiFactory.Rect(content, "Unlocked", new Vec2(0.5f), Vec2.Zero, Vec2.Zero);
+        unlocked.Stretch();
+        popup.unlocked = unlocked.GameObject;
+        getSkin = UiFactory.Button(unlocked.Transform, "Get Skin Button", new Vec2(0.5f, 0f), new Vec2(0, 150), new Vec2(360, 84), "▶ GET IT", fontSize: 34f);
+        getSkin.GameObject.AddComponent<RewardedAdsPlayButton>();
+        getSkin.OnClick += popup.GetSkin;
+        loseSkin = DeclineButton(unlocked.Transform, "Lose Skin Button");
+        loseSkin.OnClick += popup.LoseSkin;
+
+        var locked = UiFactory.Rect(content, "Locked", new Vec2(0.5f), Vec2.Zero, Vec2.Zero);
+        locked.Stretch();
+        popup.locked = locked.GameObject;
+        UiFactory.Label(locked.Transform, "Keep Going", new Vec2(0.5f, 0f), new Vec2(0, 160), new Vec2(560, 50), "Win more stars to unlock it!", 28f);
+        lockedOk = UiFactory.Button(locked.Transform, "OK Button", new Vec2(0.5f, 0f), new Vec2(0, 70), new Vec2(240, 70), "OK", fontSize: 32f);
+        lockedOk.OnClick += () => popup.Hide(true);
+        return popup;
+    }
+
+    /// <summary>An advertisement offer: a question, the watch button, and "No thanks" revealed after a delay.</summary>
+    static T Offer<T>(Canvas canvas, string name, string title, string question, string watchCaption, out Button watch, out Button decline)
+        where T : Popup, new()
+    {
+        var parts = PopupFrame.Build<T>(canvas, name, title, new Vec2(640, 400));
+        var content = parts.Content.Transform;
+        UiFactory.Label(content, "Question", new Vec2(0.5f, 0.5f), new Vec2(0, 40), new Vec2(560, 90), question, 30f);
+        watch = UiFactory.Button(content, "Watch Button", new Vec2(0.5f, 0f), new Vec2(0, 150), new Vec2(360, 84), "▶ " + watchCaption, fontSize: 34f);
+        var pulse = watch.GameObject.AddComponent<AnimationPlayer>();
+        pulse.AddClip(new AnimationClip("Pulse", 1.2f, loop: true)
+            .AddScale(0f, Vec3.One).AddScale(0.6f, new Vec3(1.06f, 1.06f, 1f)).AddScale(1.2f, Vec3.One));
+        pulse.Play("Pulse");
+        watch.GameObject.AddComponent<RewardedAdsPlayButton>();
+
+        decline = DeclineButton(content, "Decline Button");
+        return parts.Popup;
+    }
+
+    const float DelayShowLength = DeclineDelaySeconds + 0.3f;
+
+    /// <summary>The quiet "No thanks" under an offer, kept out of sight for a moment each time the offer opens.</summary>
+    static Button DeclineButton(Transform content, string name)
+    {
+        var decline = UiFactory.Button(content, name, new Vec2(0.5f, 0f), new Vec2(0, 56), new Vec2(240, 56), "No thanks",
+            new Rgba(1f, 1f, 1f, 0.18f), 26f);
+        decline.GameObject.AddComponent<CanvasGroup>();
+        var reveal = decline.GameObject.AddComponent<AnimationPlayer>();
+        reveal.AddClip(new AnimationClip(RewardedAdsSkipButton.DelayShowState, DelayShowLength)
+            .AddOpacity(0f, 0f).AddOpacity(DeclineDelaySeconds, 0f).AddOpacity(DelayShowLength, 1f));
+        decline.GameObject.AddComponent<RewardedAdsSkipButton>();
+        return decline;
+    }
+
+    /// <summary>One ranking row: place, trophy, name, score and the stars the place earns.</summary>
+    static FinishRankItem BuildRow(GameObject root)
+    {
+        var rt = root.AddComponent<RectTransform>();
+        rt.SizeDelta = new Vec2(580, RowHeight);
+        var element = root.AddComponent<LayoutElement>();
+        element.PreferredHeight = RowHeight;
+        element.MinHeight = 28f;
+        var background = root.AddComponent<Image>();
+        background.Color = RowColor;
+        background.CornerRadius = 12f;
+        background.RaycastTarget = false;
+        var t = root.Transform;
+        var item = root.AddComponent<FinishRankItem>();
+        item.rankText = UiFactory.Label(t, "Rank", new Vec2(0f, 0.5f), new Vec2(34, 0), new Vec2(56, RowHeight), "", 28f, bold: true);
+        item.trophy = UiFactory.Panel(t, "Trophy", new Vec2(0f, 0.5f), new Vec2(84, 0), new Vec2(28, 28), Gold, 14f);
+        item.trophy.RaycastTarget = false;
+        item.nameText = UiFactory.Label(t, "Name", new Vec2(0f, 0.5f), new Vec2(240, 0), new Vec2(260, RowHeight), "", 26f, TextAnchor.MiddleLeft);
+        item.scoreText = UiFactory.Label(t, "Score", new Vec2(1f, 0.5f), new Vec2(-170, 0), new Vec2(90, RowHeight), "", 28f, bold: true);
+        UiFactory.Label(t, "Star Icon", new Vec2(1f, 0.5f), new Vec2(-30, 0), new Vec2(30, RowHeight), "★", 26f, color: Gold);
+        item.starText = UiFactory.Label(t, "Stars", new Vec2(1f, 0.5f), new Vec2(-70, 0), new Vec2(50, RowHeight), "", 26f,
+            TextAnchor.MiddleRight, Gold, bold: true);
+        item.Refreshed += () =>
+        {
+            int rank = item.RankPlayer?.Rank ?? 0;
+            item.trophy.Color = rank == 1 ? Gold : rank == 2 ? Silver : Bronze;
+            background.Color = item.RankPlayer == GameManager.Instance?.MainPlayer ? OwnRowColor : RowColor;
+        };
+        return item;
+    }
+
+    /// <summary>Registers the popups the match controller opens by name.</summary>
+    public static void Register(PopupManager manager, EndOfMatchPopupWidgets popups)
+    {
+        manager.popupInfos.Add(new PopupManager.PopupInfo { popupId = "time_up", popup = popups.TimeUp });
+        manager.popupInfos.Add(new PopupManager.PopupInfo { popupId = "finish_rank", popup = popups.FinishRank });
+        manager.popupInfos.Add(new PopupManager.PopupInfo { popupId = "game_over", popup = popups.GameOver });
+        manager.popupInfos.Add(new PopupManager.PopupInfo { popupId = "skin_unlock", popup = popups.SkinUnlock });
+    }
+}
