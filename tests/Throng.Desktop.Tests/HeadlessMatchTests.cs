@@ -41,6 +41,37 @@ public class HeadlessMatchTests
     }
 
     [Fact]
+    public void The_report_tells_the_stars_credited_the_high_score_and_the_save_the_run_left()
+    {
+        var log = new CapturingLog();
+        var services = PlatformServices.ForTests(log, new FolderResources(FolderResources.DefaultRoot, log));
+        var runner = new HeadlessMatchRunner(services, 4) { MatchSeconds = 20 };
+        var records = runner.Run(2);
+        using var stream = new MemoryStream();
+        MatchReport.Write(stream, 4, records, runner.Summary);
+        using var report = JsonDocument.Parse(stream.ToArray());
+        var root = report.RootElement;
+
+        var matches = root.GetProperty("matches").EnumerateArray().ToList();
+        Assert.Equal(2, matches.Count);
+        int credited = 0;
+        foreach (var match in matches)
+        {
+            var main = match.GetProperty("ranking").EnumerateArray().Single(r => r.GetProperty("isMainPlayer").GetBoolean());
+            // The ranking's stars for the user's place are what the menu credited.
+            Assert.Equal(main.GetProperty("stars").GetInt32(), match.GetProperty("starsCredited").GetInt32());
+            credited += match.GetProperty("starsCredited").GetInt32();
+        }
+        Assert.Equal(credited, root.GetProperty("stars").GetInt32());
+        Assert.Equal(2, root.GetProperty("gameCount").GetInt32());
+        var saved = root.GetProperty("saveFile").GetProperty("game");
+        Assert.Equal(credited, saved.GetProperty("stars").GetInt32());
+        Assert.Equal(root.GetProperty("highScore").GetInt32(), saved.GetProperty("highScore").GetInt32());
+        Assert.Equal(matches[1].GetProperty("highScore").GetInt32(), saved.GetProperty("highScore").GetInt32());
+        Assert.Equal(2, saved.GetProperty("gameCount").GetInt32());
+    }
+
+    [Fact]
     public void The_same_seed_plays_the_same_matches()
     {
         var first = Play(12).Records;
