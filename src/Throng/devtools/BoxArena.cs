@@ -23,7 +23,11 @@ public class BoxArena
     readonly Mesh unitBox = MeshBuilder.Box(Vec3.One, "Unit");
     readonly Material creatureMaterial = new("Creature", Rgba.Grey);
 
-    public BoxArena(PlatformServices services, int seed = 1, Action<LevelMap>? configure = null)
+    /// <param name="prepareManager">
+    /// Runs on the match controller before it wakes, so the skin and shape tables and the menu's widgets
+    /// are there when the saved record is applied to them.
+    /// </param>
+    public BoxArena(PlatformServices services, int seed = 1, Action<LevelMap>? configure = null, Action<GameManager>? prepareManager = null)
     {
         Log = services.Log;
         Scene = new Scene(services, seed) { RethrowCallbackExceptions = true };
@@ -61,6 +65,7 @@ public class BoxArena
         Manager.levelMap = Map;
         // No interface here: the popups answer as a user who declines every offer.
         Manager.popups = new DecliningPopups();
+        prepareManager?.Invoke(Manager);
         managerObject.SetActive(true);
     }
 
