@@ -22,17 +22,27 @@ public sealed class MatchScene
     public EndOfMatchPopupWidgets Popups { get; }
     public GameManager Manager => Arena.Manager;
 
+    /// <summary>The languages the game offers, in the order the language button goes through them.</summary>
+    public static readonly Engine.Platform.Language[] SupportedLanguages =
+    [
+        Engine.Platform.Language.English, Engine.Platform.Language.French, Engine.Platform.Language.German,
+        Engine.Platform.Language.Spanish, Engine.Platform.Language.Portuguese, Engine.Platform.Language.Italian,
+        Engine.Platform.Language.Russian,
+    ];
+
     /// <summary>Above the screens and the labels: a popup covers whatever is behind it.</summary>
     const int PopupCanvasOrder = 10;
 
     public static MatchScene Build(Scene scene)
     {
         // The services come first: the match controller loads its saved record as it is created.
-        var services = scene.CreateObject("Services");
+        var services = scene.CreateObject("Services", active: false);
         services.AddComponent<SaveManager>();
         var popupManager = services.AddComponent<PopupManager>();
         services.AddComponent<MobileAdsManager>();
         services.AddComponent<AnalyticsManager>();
+        services.AddComponent<LocalizationManager>().supportedLanguages = SupportedLanguages.Select(l => new LanguageInfo(l)).ToArray();
+        services.SetActive(true);
 
         var arena = ArenaScene.Build(scene);
         var hud = HudBuilder.Build(scene);

@@ -57,6 +57,14 @@ public static class UiFactory
         return text;
     }
 
+    /// <summary>Makes a text follow the language: what it says now is its key; parameters fill {0}, {1}, ….</summary>
+    public static Text Localized(Text text, params string[] parameters)
+    {
+        var localized = text.GameObject.AddComponent<Quenmoor.Common.LocalizedText>();
+        if (parameters.Length > 0) localized.SetParameters(parameters);
+        return text;
+    }
+
     /// <summary>A rounded button with a bold caption; the caption is the button's child named "Label".</summary>
     public static Button Button(Transform parent, string name, Vec2 anchor, Vec2 position, Vec2 size, string caption,
         Rgba? color = null, float fontSize = 30f)
