@@ -193,7 +193,9 @@ public sealed partial class GameManager
         var color = PlayerColor(giant.GiantIndex);
         giant.GiantColor = color;
         if (giant.trail != null) giant.trail.StartColor = color;
-        if (skin.supportColor && renderer != null) renderer.Material.Color = color;
+        // A look passed in (the locked placeholder) is drawn as it is: tinted, every locked skin would
+        // wear the giant's colour and give away nothing of being locked.
+        if (skin.supportColor && materials == null && renderer != null) renderer.Material.Color = color;
         if (skin.mesh != null)
         {
             var position = giant.Transform.LocalPosition;

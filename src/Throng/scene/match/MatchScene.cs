@@ -20,6 +20,7 @@ public sealed class MatchScene
     public MatchScreenWidgets Screens { get; }
     public MatchHud Hud { get; }
     public EndOfMatchPopupWidgets Popups { get; }
+    public required SkinsScreenWidgets Skins { get; init; }
     public GameManager Manager => Arena.Manager;
 
     /// <summary>The languages the game offers, in the order the language button goes through them.</summary>
@@ -47,8 +48,10 @@ public sealed class MatchScene
         var arena = ArenaScene.Build(scene);
         var hud = HudBuilder.Build(scene);
         var screens = MatchScreens.Build(scene);
-        var popups = EndOfMatchPopups.Build(UiFactory.Canvas(scene, "Popup Canvas", PopupCanvasOrder));
+        var popupCanvas = UiFactory.Canvas(scene, "Popup Canvas", PopupCanvasOrder);
+        var popups = EndOfMatchPopups.Build(popupCanvas);
         EndOfMatchPopups.Register(popupManager, popups);
+        var skins = SkinsScreen.Build(popupCanvas, arena.Templates);
         var manager = arena.Manager;
 
         manager.mainMenu = screens.MainMenu;
@@ -75,7 +78,7 @@ public sealed class MatchScene
         manager.playerArrowTemplate = new Template<IGiantMarker>("Player Arrow", HudBuilder.BuildArrow);
         BuildMenuStage(scene, arena);
 
-        var match = new MatchScene(arena, screens, hud, popups);
+        var match = new MatchScene(arena, screens, hud, popups) { Skins = skins };
         match.Wire(scene);
         return match;
     }
@@ -111,6 +114,7 @@ public sealed class MatchScene
     {
         var manager = Manager;
         Screens.PlayButton.OnClick += () => manager.StartLevel();
+        Screens.SkinsButton.OnClick += () => Skins.Popup.Show();
         Screens.PauseButton.OnClick += () => SetPaused(true);
         Screens.ResumeButton.OnClick += () => SetPaused(false);
         manager.MainPlayerSpawned += giant => giant.GameObject.AddComponent<Player>();

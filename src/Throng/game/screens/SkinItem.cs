@@ -1,0 +1,125 @@
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+
+/// <summary>
+/// One skin as a small live picture: a giant posed in front of the item's own camera, which renders into
+/// the item's picture only when something changed, or every frame while this skin is the one in use.
+/// Locked skins are shown in one placeholder material. The posed giant is seen by its camera alone, so
+/// switching the camera off is what stops the drawing.
+/// </summary>
+public sealed class SkinItem : Component
+{
+    const float TurnDegreesPerFrame = 0.3f;
+
+    public RawImage? skinImage;
+    public Giant? giant;
+    public Light? giantLight;
+    public Camera? giantCamera;
+    public Material? lockedMaterial;
+    public Image? tick;
+    public Image? newIcon;
+    public bool interactable = true;
+    public bool hideNewIcon;
+    GameManager.GiantSkin? skin;
+    RenderTarget? renderTexture;
+    bool isSelected;
+    int redrawFrames = -1;
+
+    /// <summary>Says how to earn a locked skin, or the name of an owned one.</summary>
+    public Text? captionText;
+
+    public GameManager.GiantSkin? Skin => skin;
+    public SkinsPopup? SkinsPopup { get; set; }
+    public bool IsSelected => isSelected;
+    public int RedrawFrames => redrawFrames;
+    public RenderTarget? RenderTexture => renderTexture;
+
+    /// <summary>Makes the item's picture at the pixel size its widget is drawn at.</summary>
+    public void CreateRenderTexture(Vec2 pixelSize)
+    {
+        renderTexture?.Release();
+        renderTexture = new RenderTarget(Math.Max(1, (int)MathF.Round(pixelSize.X)), Math.Max(1, (int)MathF.Round(pixelSize.Y)));
+        if (giantCamera != null) giantCamera.TargetTexture = renderTexture;
+        if (skinImage != null) skinImage.Texture = renderTexture;
+    }
+
+    protected override void OnDestroy()
+    {
+        renderTexture?.Release();
+        renderTexture = null;
+        // The posed giant lives away from the item, in the preview stage; it goes with the item.
+        if (giant != null && !giant.IsDestroyed) giant.GameObject.Destroy();
+    }
+
+    public void SetSkin(GameManager.GiantSkin value)
+    {
+        skin = value;
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        var manager = GameManager.Instance;
+        if (skin == null || manager == null) return;
+        if (giant != null)
+        {
+            if (skin.unlocked) manager.SetGiantSkin(giant, skin, null);
+            else manager.SetGiantSkin(giant, skin, LockedLook(Math.Max(1, skin.materials.Length)));
+        }
+        newIcon?.GameObject.SetActive(!hideNewIcon && skin.unlocked && !skin.used);
+        isSelected = skin.index == manager.SkinIndex;
+        tick?.GameObject.SetActive(isSelected);
+        if (captionText != null) captionText.Value = skin.unlocked ? skin.name : "★ " + skin.starsRequirement;
+        redrawFrames = 1;
+    }
+
+    Material[] LockedLook(int slots)
+    {
+        var look = new Material[slots];
+        for (int i = 0; i < slots; i++) look[i] = lockedMaterial ?? Scene.Rendering.DefaultMaterial;
+        return look;
+    }
+
+    protected override void Update()
+    {
+        bool on = redrawFrames != 0;
+        if (giantCamera != null && giantCamera.Enabled != on) giantCamera.Enabled = on;
+        if (giantLight != null && giantLight.Enabled != on) giantLight.Enabled = on;
+        if (isSelected)
+        {
+            giant?.Transform.Rotate(new Vec3(0f, TurnDegreesPerFrame, 0f));
+            redrawFrames = -1;
+        }
+        else
+        {
+            if (giant != null) giant.Transform.LocalRotation = Quaternion.Identity;
+            if (redrawFrames > 0) redrawFrames--;
+        }
+    }
+
+    public void Select()
+    {
+        if (!interactable || skin == null) return;
+        if (skin.unlocked)
+        {
+            isSelected = true;
+            GameManager.Instance?.ChangeSkin(skin);
+            Refresh();
+            if (SkinsPopup != null)
+                foreach (var other in SkinsPopup.SkinItems)
+                    if (other != this) other.UnSelect();
+        }
+        else
+        {
+            isSelected = false;
+        }
+        tick?.GameObject.SetActive(isSelected);
+    }
+
+    public void UnSelect()
+    {
+        isSelected = false;
+        tick?.GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,131 @@
+using Engine.Core;
+using Engine.Mathematics;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.UI;
+using Quenmoor.Common;
+
+/// <summary>The skins screen as built: the popup and its close button.</summary>
+public sealed record SkinsScreenWidgets(SkinsPopup Popup, Button CloseButton);
+
+/// <summary>
+/// Lays out the skins screen, a grid of cards with a live preview each, and poses the previewed giants
+/// on a stage far below the arena, one apart from the next, where only their own cameras look.
+/// </summary>
+public static class SkinsScreen
+{
+    static readonly Vec2 CardSize = new(150, 170);
+    static readonly Vec2 PreviewSize = new(130, 124);
+    static readonly Rgba PreviewBackground = new(0.22f, 0.26f, 0.36f);
+    static readonly Rgba LockedColor = new(0.16f, 0.17f, 0.22f);
+    static readonly Rgba TickColor = new(0.25f, 0.8f, 0.35f);
+    static readonly Rgba BadgeColor = new(0.95f, 0.2f, 0.25f);
+    static readonly Vec3 StageOrigin = new(0f, -500f, 0f);
+    const float SlotSpacing = 20f;
+
+    public static SkinsScreenWidgets Build(Canvas canvas, ActorTemplates templates)
+    {
+        var parts = PopupFrame.Build<SkinsPopup>(canvas, "Skins Popup", "SKINS", new Vec2(880, 500));
+        var popup = parts.Popup;
+        UiFactory.Localized(parts.Title);
+        var grid = UiFactory.Rect(parts.Content.Transform, "Skin Grid", new Vec2(0.5f, 0.5f), new Vec2(0, -14), new Vec2(806, 354));
+        var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
+        layout.CellSize = CardSize;
+        layout.Spacing = new Vec2(14, 14);
+        layout.Constraint = GridLayoutGroup.GridConstraint.FixedColumnCount;
+        layout.ConstraintCount = 5;
+        popup.content = grid.Transform;
+        var stage = canvas.Scene.CreateObject("Skin Preview Stage");
+        stage.Transform.Position = StageOrigin;
+        var locked = templates.Looks.Material("Locked Skin", LockedColor);
+        int slot = 0;
+        popup.skinItemTemplate = new Template<SkinItem>("Skin Item", root => BuildItem(root, canvas, templates, stage.Transform, locked, slot++));
+        popup.canAndroidBackClosePopup = true;
+        var close = CloseButton(parts.Content.Transform, popup);
+        return new SkinsScreenWidgets(popup, close);
+    }
+
+    /// <summary>The ✕ in the panel's corner.</summary>
+    public static Button CloseButton(Transform content, Popup popup)
+    {
+        var close = UiFactory.Button(content, "Close Button", new Vec2(1f, 1f), new Vec2(-38, -38), new Vec2(56, 56), "✕",
+            UiTheme.SecondaryButtonColor, 30f);
+        close.OnClick += () => popup.Hide(true);
+        return close;
+    }
+
+    /// <summary>A card: the preview, what the skin is or costs, the tick and the badge; the posed giant and its camera.</summary>
+    public static SkinItem BuildItem(GameObject root, Canvas canvas, ActorTemplates templates, Transform stage, Material locked, int slot)
+    {
+        var rt = root.AddComponent<RectTransform>();
+        rt.SizeDelta = CardSize;
+        var card = root.AddComponent<Image>();
+        card.Color = new Rgba(1f, 1f, 1f, 0.1f);
+        card.CornerRadius = 16f;
+        var button = root.AddComponent<Button>();
+        button.TargetGraphic = card;
+        var item = root.AddComponent<SkinItem>();
+        button.OnClick += item.Select;
+        var t = root.Transform;
+
+        var picture = UiFactory.Rect(t, "Preview", new Vec2(0.5f, 1f), new Vec2(0, -8 - PreviewSize.Y * 0.5f), PreviewSize).GameObject.AddComponent<RawImage>();
+        picture.Color = Rgba.White;
+        picture.RaycastTarget = false;
+        item.skinImage = picture;
+        item.captionText = UiFactory.Label(t, "Caption", new Vec2(0.5f, 0f), new Vec2(0, 20), new Vec2(CardSize.X - 12, 30), "", 22f, bold: true);
+        item.tick = UiFactory.Panel(t, "Tick", new Vec2(0f, 1f), new Vec2(18, -18), new Vec2(30, 30), TickColor, 15f);
+        item.tick.RaycastTarget = false;
+        UiFactory.Label(item.tick.Transform, "Check", new Vec2(0.5f), Vec2.Zero, new Vec2(30, 30), "✓", 22f, bold: true);
+        item.tick.GameObject.SetActive(false);
+        item.newIcon = UiFactory.Panel(t, "New Badge", new Vec2(1f, 1f), new Vec2(-14, -14), new Vec2(22, 22), BadgeColor, 11f);
+        item.newIcon.RaycastTarget = false;
+        item.newIcon.GameObject.SetActive(false);
+        item.lockedMaterial = locked;
+
+        Pose(item, root.Scene, templates, stage, slot, PreviewSize * canvas.ScaleFactor);
+        return item;
+    }
+
+    /// <summary>The giant, its light and its camera at their own place on the stage.</summary>
+    public static void Pose(SkinItem item, Scene scene, ActorTemplates templates, Transform stage, int slot, Vec2 pixelSize)
+    {
+        var place = scene.CreateObject($"Skin Preview {slot}", stage);
+        place.Transform.LocalPosition = new Vec3(slot * SlotSpacing, 0f, 0f);
+        var giant = templates.Giant("Skin Preview Giant").Instantiate(scene, place.Transform);
+        // Only a likeness: it neither moves, nor touches anything, nor counts for anything.
+        giant.Enabled = false;
+        var agent = giant.GetComponent<Engine.Navigation.NavMeshAgent>();
+        if (agent != null) agent.Enabled = false;
+        var colliders = new List<Collider>();
+        giant.GameObject.GetComponentsInChildren(colliders, includeInactive: true);
+        foreach (var collider in colliders) collider.Enabled = false;
+        PutOnPreviewLayer(giant.GameObject);
+        var shadow = giant.GameObject.GetComponentInChildren<BlobShadow>(includeInactive: true);
+        if (shadow != null) shadow.FloorY = stage.Position.Y;
+        giant.GiantIndex = 0;
+        item.giant = giant;
+
+        var cameraObject = scene.CreateObject("Preview Camera", place.Transform);
+        // From the side the arena's sun shines on, the one light every camera draws with.
+        cameraObject.Transform.LocalPosition = new Vec3(0f, 1.5f, -3.6f);
+        cameraObject.Transform.LocalRotation = EulerMath.FromEulerDegrees(10f, 0f, 0f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 34f;
+        camera.NearClip = 0.1f;
+        camera.FarClip = 12f;
+        camera.BackgroundColor = PreviewBackground;
+        camera.CullingMask = 1 << GameLayers.PreviewLayer;
+        camera.Depth = -10;
+        item.giantCamera = camera;
+        var lightObject = scene.CreateObject("Preview Light", place.Transform);
+        lightObject.Transform.LocalRotation = EulerMath.FromEulerDegrees(40f, 160f, 0f);
+        item.giantLight = lightObject.AddComponent<Light>();
+        item.CreateRenderTexture(new Vec2(MathF.Max(64f, pixelSize.X), MathF.Max(64f, pixelSize.Y)));
+    }
+
+    static void PutOnPreviewLayer(GameObject obj)
+    {
+        obj.Layer = GameLayers.PreviewLayer;
+        for (int i = 0; i < obj.Transform.ChildCount; i++) PutOnPreviewLayer(obj.Transform.GetChild(i).GameObject);
+    }
+}
