@@ -13,6 +13,7 @@ public sealed class SkinUnlockPopup : Popup
 
     public Slider? unlockProgress;
     public GameObject? skinLight;
+    public SkinItem? skinItem;
     public GameObject? unlocked;
     public GameObject? locked;
 
@@ -43,6 +44,7 @@ public sealed class SkinUnlockPopup : Popup
         unlocked?.SetActive(ready);
         locked?.SetActive(!ready);
         if (skinNameText != null) skinNameText.Value = shown.name;
+        skinItem?.SetSkin(shown);
     }
 
     public void TweenProgressUpdate(float value) => unlockProgress?.SetValueWithoutNotify(value);
