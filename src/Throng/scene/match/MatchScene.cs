@@ -20,6 +20,8 @@ public sealed class MatchScene
     public MatchScreenWidgets Screens { get; }
     public MatchHud Hud { get; }
     public EndOfMatchPopupWidgets Popups { get; }
+    public ShapesScreenWidgets Shapes { get; private init; } = null!;
+    public SettingsScreenWidgets Settings { get; private init; } = null!;
     public GameManager Manager => Arena.Manager;
 
     /// <summary>The languages the game offers, in the order the language button goes through them.</summary>
@@ -47,8 +49,11 @@ public sealed class MatchScene
         var arena = ArenaScene.Build(scene);
         var hud = HudBuilder.Build(scene);
         var screens = MatchScreens.Build(scene);
-        var popups = EndOfMatchPopups.Build(UiFactory.Canvas(scene, "Popup Canvas", PopupCanvasOrder));
+        var popupCanvas = UiFactory.Canvas(scene, "Popup Canvas", PopupCanvasOrder);
+        var popups = EndOfMatchPopups.Build(popupCanvas);
         EndOfMatchPopups.Register(popupManager, popups);
+        var shapes = ShapesScreen.Build(popupCanvas, popupManager);
+        var settings = SettingsScreen.Build(popupCanvas, screens.MainMenu, popupManager);
         var manager = arena.Manager;
 
         manager.mainMenu = screens.MainMenu;
@@ -75,7 +80,7 @@ public sealed class MatchScene
         manager.playerArrowTemplate = new Template<IGiantMarker>("Player Arrow", HudBuilder.BuildArrow);
         BuildMenuStage(scene, arena);
 
-        var match = new MatchScene(arena, screens, hud, popups);
+        var match = new MatchScene(arena, screens, hud, popups) { Shapes = shapes, Settings = settings };
         match.Wire(scene);
         return match;
     }
@@ -113,6 +118,7 @@ public sealed class MatchScene
         Screens.PlayButton.OnClick += () => manager.StartLevel();
         Screens.PauseButton.OnClick += () => SetPaused(true);
         Screens.ResumeButton.OnClick += () => SetPaused(false);
+        Screens.ShapesButton.OnClick += () => Shapes.Popup.Show();
         manager.MainPlayerSpawned += giant => giant.GameObject.AddComponent<Player>();
         manager.GameStateChanged += OnStateChanged;
         scene.CreateObject("Match Keys").AddComponent<MatchKeys>().Bind(this);
