@@ -50,9 +50,13 @@ public static class DesktopCommand
         };
         var figures = options.DemoFigures;
         Autopilot? pilot = null;
+        // A window has no motor: a pulse or a vibration shakes the camera instead. Headless runs keep none.
+        var shaker = new CameraShakeHaptics();
+        services = services with { Haptics = shaker };
         return new WindowHost(settings, services, output).Run(() =>
         {
             var scene = new Scene(services, seed);
+            shaker.Scene = scene;
             // The figure grid (the renderer benchmark) and the looks parade are the demo scene's; the
             // actors at play are the default.
             if (figures != null || options.DemoCubes || options.SceneName == "looks") DemoScene.Build(scene, figures, options.DemoCubes);

@@ -21,6 +21,8 @@ public sealed class MatchScene
     public MatchHud Hud { get; }
     public EndOfMatchPopupWidgets Popups { get; }
     public required SkinsScreenWidgets Skins { get; init; }
+    public required ShapesScreenWidgets Shapes { get; init; }
+    public required SettingsScreenWidgets Settings { get; init; }
     public GameManager Manager => Arena.Manager;
 
     /// <summary>The languages the game offers, in the order the language button goes through them.</summary>
@@ -52,6 +54,9 @@ public sealed class MatchScene
         var popups = EndOfMatchPopups.Build(popupCanvas);
         EndOfMatchPopups.Register(popupManager, popups);
         var skins = SkinsScreen.Build(popupCanvas, arena.Templates);
+        PopupBackKey.CloseWhenUnhandled(popupManager, skins.Popup);
+        var shapes = ShapesScreen.Build(popupCanvas, popupManager);
+        var settings = SettingsScreen.Build(popupCanvas, screens.MainMenu, popupManager);
         var manager = arena.Manager;
 
         manager.mainMenu = screens.MainMenu;
@@ -78,7 +83,7 @@ public sealed class MatchScene
         manager.playerArrowTemplate = new Template<IGiantMarker>("Player Arrow", HudBuilder.BuildArrow);
         BuildMenuStage(scene, arena);
 
-        var match = new MatchScene(arena, screens, hud, popups) { Skins = skins };
+        var match = new MatchScene(arena, screens, hud, popups) { Skins = skins, Shapes = shapes, Settings = settings };
         match.Wire(scene);
         return match;
     }
@@ -117,6 +122,7 @@ public sealed class MatchScene
         Screens.SkinsButton.OnClick += () => Skins.Popup.Show();
         Screens.PauseButton.OnClick += () => SetPaused(true);
         Screens.ResumeButton.OnClick += () => SetPaused(false);
+        Screens.ShapesButton.OnClick += () => Shapes.Popup.Show();
         manager.MainPlayerSpawned += giant => giant.GameObject.AddComponent<Player>();
         manager.GameStateChanged += OnStateChanged;
         scene.CreateObject("Match Keys").AddComponent<MatchKeys>().Bind(this);
