@@ -111,6 +111,12 @@ public sealed class MatchScene
     {
         var manager = Manager;
         Screens.PlayButton.OnClick += () => manager.StartLevel();
+        Screens.LanguageButton.OnClick += () =>
+        {
+            LocalizationManager.Instance?.SwitchToNextLanguage();
+            // Saved at once: the language is a menu choice, and quitting uncleanly should not forget it.
+            SaveManager.Instance?.Save();
+        };
         Screens.PauseButton.OnClick += () => SetPaused(true);
         Screens.ResumeButton.OnClick += () => SetPaused(false);
         manager.MainPlayerSpawned += giant => giant.GameObject.AddComponent<Player>();
