@@ -131,7 +131,7 @@ public sealed class PlayerUI : Component, IGiantMarker
     public void OnShapeChanged(ShapeType shapeType)
     {
         if (trackPlayer == null || !trackPlayer.IsMainPlayer) return;
-        if (shapeText != null) shapeText.Value = Loc.Text(ShapeChangeText);
+        if (shapeText != null) shapeText.Value = Loc.Text(Scene, ShapeChangeText);
         ShowShapeText();
     }
 

@@ -29,7 +29,7 @@ public sealed partial class GameManager
         int seconds = Math.Max(0, (int)prepareTimeLeft);
         if (seconds == shownPrepareSeconds) return;
         shownPrepareSeconds = seconds;
-        if (prepareCountDownText != null) prepareCountDownText.Value = Loc.Text(LocalizationKeys.GameStartIn, seconds.ToString(CultureInfo.InvariantCulture));
+        if (prepareCountDownText != null) prepareCountDownText.Value = Loc.Text(Scene, LocalizationKeys.GameStartIn, seconds.ToString(CultureInfo.InvariantCulture));
     }
 
     void RefreshPlayTimeText()
@@ -42,7 +42,7 @@ public sealed partial class GameManager
 
     void RefreshKillCountText()
     {
-        if (killCountText != null) killCountText.Value = Loc.Text(LocalizationKeys.Kills, (mainPlayer?.Kills ?? 0).ToString(CultureInfo.InvariantCulture));
+        if (killCountText != null) killCountText.Value = Loc.Text(Scene, LocalizationKeys.Kills, (mainPlayer?.Kills ?? 0).ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Shows "You killed …" for the victim; the killer is not shown.</summary>
@@ -74,7 +74,7 @@ public sealed partial class GameManager
     IEnumerator KillNoticeRoutine(Giant victim)
     {
         killNotice?.SetActive(true);
-        if (killNoticeText != null) killNoticeText.Value = Loc.Text(LocalizationKeys.YouKilled, victim.GameObject.Name);
+        if (killNoticeText != null) killNoticeText.Value = Loc.Text(Scene, LocalizationKeys.YouKilled, victim.GameObject.Name);
         KillNoticeShown?.Invoke(victim);
         yield return new WaitForSeconds(NoticeSeconds);
         killNotice?.SetActive(false);
