@@ -47,9 +47,10 @@ public sealed class LocalizationManager : SingletonComponent<LocalizationManager
     public IReadOnlyCollection<LocalizedText> Texts => allTexts;
     public string SaveId => "localization_manager";
 
-    // Replaces the singleton's creation step: the manager is found through the scene lookup instead.
     protected override void Awake()
     {
+        // Registered at once, so a newer scene's manager takes over from one a previous scene left behind.
+        SetInstance();
         allTexts = new HashSet<LocalizedText>();
         allImages = new HashSet<LocalizedImage>();
         var saves = SaveManager.Instance;

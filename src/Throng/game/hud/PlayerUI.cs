@@ -11,7 +11,7 @@ using Engine.UI;
 /// </summary>
 public sealed class PlayerUI : Component, IGiantMarker
 {
-    public const string ShapeChangeText = "Shape Change!";
+    public const string ShapeChangeText = LocalizationKeys.ShapeChange;
     public static readonly Vec2 OffScreen = new(-10000f, -10000f);
 
     public Image? arrow;
@@ -131,7 +131,7 @@ public sealed class PlayerUI : Component, IGiantMarker
     public void OnShapeChanged(ShapeType shapeType)
     {
         if (trackPlayer == null || !trackPlayer.IsMainPlayer) return;
-        if (shapeText != null) shapeText.Value = ShapeChangeText;
+        if (shapeText != null) shapeText.Value = Loc.Text(Scene, ShapeChangeText);
         ShowShapeText();
     }
 

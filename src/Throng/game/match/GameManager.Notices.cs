@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Engine.Core;
 using Engine.Routines;
 using Engine.UI;
@@ -28,7 +29,7 @@ public sealed partial class GameManager
         int seconds = Math.Max(0, (int)prepareTimeLeft);
         if (seconds == shownPrepareSeconds) return;
         shownPrepareSeconds = seconds;
-        if (prepareCountDownText != null) prepareCountDownText.Value = "Game start in " + seconds;
+        if (prepareCountDownText != null) prepareCountDownText.Value = Loc.Text(Scene, LocalizationKeys.GameStartIn, seconds.ToString(CultureInfo.InvariantCulture));
     }
 
     void RefreshPlayTimeText()
@@ -41,7 +42,7 @@ public sealed partial class GameManager
 
     void RefreshKillCountText()
     {
-        if (killCountText != null) killCountText.Value = "Kills: " + (mainPlayer?.Kills ?? 0);
+        if (killCountText != null) killCountText.Value = Loc.Text(Scene, LocalizationKeys.Kills, (mainPlayer?.Kills ?? 0).ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Shows "You killed …" for the victim; the killer is not shown.</summary>
@@ -73,7 +74,7 @@ public sealed partial class GameManager
     IEnumerator KillNoticeRoutine(Giant victim)
     {
         killNotice?.SetActive(true);
-        if (killNoticeText != null) killNoticeText.Value = "You killed " + victim.GameObject.Name;
+        if (killNoticeText != null) killNoticeText.Value = Loc.Text(Scene, LocalizationKeys.YouKilled, victim.GameObject.Name);
         KillNoticeShown?.Invoke(victim);
         yield return new WaitForSeconds(NoticeSeconds);
         killNotice?.SetActive(false);

@@ -8,7 +8,8 @@ public sealed partial class GameManager : ISaveable
 
     public void InitGameData()
     {
-        var saves = SaveManager.Instance;
+        // Exists rather than Instance: an arena built without the services has no save manager, and that is no warning.
+        var saves = SaveManager.Exists ? SaveManager.Instance : null;
         saves?.Register(this);
         if (LoadSave()) return;
         gameCount = 0;

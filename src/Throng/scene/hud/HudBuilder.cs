@@ -99,8 +99,8 @@ public static class HudBuilder
         label.trophy3 = Trophy(t, "Trophy 3", Bronze);
         label.rankText = UiFactory.Label(t, "Rank", new Vec2(0.5f, 0f), new Vec2(-54f, 62f), new Vec2(28f, 28f), "", 18f,
             color: UiTheme.ButtonTextColor, bold: true);
-        label.shapeText = UiFactory.Label(t, "Shape Text", new Vec2(0.5f, 0f), new Vec2(0f, 100f), new Vec2(260f, 34f),
-            PlayerUI.ShapeChangeText, 26f, color: UiTheme.ButtonColor, bold: true);
+        label.shapeText = UiFactory.Localized(UiFactory.Label(t, "Shape Text", new Vec2(0.5f, 0f), new Vec2(0f, 100f), new Vec2(260f, 34f),
+            PlayerUI.ShapeChangeText, 26f, color: UiTheme.ButtonColor, bold: true));
         label.shapeText.GameObject.SetActive(false);
         for (int i = 0; i < 5; i++)
         {

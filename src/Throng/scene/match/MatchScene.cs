@@ -120,6 +120,12 @@ public sealed class MatchScene
         var manager = Manager;
         Screens.PlayButton.OnClick += () => manager.StartLevel();
         Screens.SkinsButton.OnClick += () => Skins.Popup.Show();
+        Screens.LanguageButton.OnClick += () =>
+        {
+            LocalizationManager.Instance?.SwitchToNextLanguage();
+            // Saved at once: the language is a menu choice, and quitting uncleanly should not forget it.
+            SaveManager.Instance?.Save();
+        };
         Screens.PauseButton.OnClick += () => SetPaused(true);
         Screens.ResumeButton.OnClick += () => SetPaused(false);
         Screens.ShapesButton.OnClick += () => Shapes.Popup.Show();

@@ -54,7 +54,7 @@ public static class EndOfMatchPopups
         layout.ChildForceExpandHeight = false;
         finish.Popup.content = rows.Transform;
         finish.Popup.rankItemTemplate = new Template<FinishRankItem>("Rank Row", BuildRow);
-        var next = UiFactory.Button(finish.Content.Transform, "Continue Button", new Vec2(0.5f, 0f), new Vec2(0, 60), new Vec2(300, 76), "CONTINUE", fontSize: 34f);
+        var next = UiFactory.Button(finish.Content.Transform, "Continue Button", new Vec2(0.5f, 0f), new Vec2(0, 60), new Vec2(300, 76), "CONTINUE", fontSize: 34f).Localized();
         next.OnClick += finish.Popup.Continue;
 
         var skinUnlock = BuildSkinUnlock(canvas, out var getSkin, out var loseSkin, out var lockedOk);
@@ -107,7 +107,7 @@ public static class EndOfMatchPopups
         var unlocked = UiFactory.Rect(content, "Unlocked", new Vec2(0.5f), Vec2.Zero, Vec2.Zero);
         unlocked.Stretch();
         popup.unlocked = unlocked.GameObject;
-        getSkin = UiFactory.Button(unlocked.Transform, "Get Skin Button", new Vec2(0.5f, 0f), new Vec2(0, 150), new Vec2(360, 84), "▶ GET IT", fontSize: 34f);
+        getSkin = UiFactory.Button(unlocked.Transform, "Get Skin Button", new Vec2(0.5f, 0f), new Vec2(0, 150), new Vec2(360, 84), "▶ GET IT", fontSize: 34f).Localized();
         getSkin.GameObject.AddComponent<RewardedAdsPlayButton>();
         getSkin.OnClick += popup.GetSkin;
         loseSkin = DeclineButton(unlocked.Transform, "Lose Skin Button");
@@ -116,8 +116,8 @@ public static class EndOfMatchPopups
         var locked = UiFactory.Rect(content, "Locked", new Vec2(0.5f), Vec2.Zero, Vec2.Zero);
         locked.Stretch();
         popup.locked = locked.GameObject;
-        UiFactory.Label(locked.Transform, "Keep Going", new Vec2(0.5f, 0f), new Vec2(0, 160), new Vec2(560, 50), "Win more stars to unlock it!", 28f);
-        lockedOk = UiFactory.Button(locked.Transform, "OK Button", new Vec2(0.5f, 0f), new Vec2(0, 70), new Vec2(240, 70), "OK", fontSize: 32f);
+        UiFactory.Localized(UiFactory.Label(locked.Transform, "Keep Going", new Vec2(0.5f, 0f), new Vec2(0, 160), new Vec2(560, 50), "Win more stars to unlock it!", 28f));
+        lockedOk = UiFactory.Button(locked.Transform, "OK Button", new Vec2(0.5f, 0f), new Vec2(0, 70), new Vec2(240, 70), "OK", fontSize: 32f).Localized();
         lockedOk.OnClick += () => popup.Hide(true);
         return popup;
     }
@@ -128,8 +128,8 @@ public static class EndOfMatchPopups
     {
         var parts = PopupFrame.Build<T>(canvas, name, title, new Vec2(640, 400));
         var content = parts.Content.Transform;
-        UiFactory.Label(content, "Question", new Vec2(0.5f, 0.5f), new Vec2(0, 40), new Vec2(560, 90), question, 30f);
-        watch = UiFactory.Button(content, "Watch Button", new Vec2(0.5f, 0f), new Vec2(0, 150), new Vec2(360, 84), "▶ " + watchCaption, fontSize: 34f);
+        UiFactory.Localized(UiFactory.Label(content, "Question", new Vec2(0.5f, 0.5f), new Vec2(0, 40), new Vec2(560, 90), question, 30f));
+        watch = UiFactory.Button(content, "Watch Button", new Vec2(0.5f, 0f), new Vec2(0, 150), new Vec2(360, 84), "▶ " + watchCaption, fontSize: 34f).Localized();
         var pulse = watch.GameObject.AddComponent<AnimationPlayer>();
         pulse.AddClip(new AnimationClip("Pulse", 1.2f, loop: true)
             .AddScale(0f, Vec3.One).AddScale(0.6f, new Vec3(1.06f, 1.06f, 1f)).AddScale(1.2f, Vec3.One));
@@ -146,7 +146,7 @@ public static class EndOfMatchPopups
     static Button DeclineButton(Transform content, string name)
     {
         var decline = UiFactory.Button(content, name, new Vec2(0.5f, 0f), new Vec2(0, 56), new Vec2(240, 56), "No thanks",
-            new Rgba(1f, 1f, 1f, 0.18f), 26f);
+            new Rgba(1f, 1f, 1f, 0.18f), 26f).Localized();
         decline.GameObject.AddComponent<CanvasGroup>();
         var reveal = decline.GameObject.AddComponent<AnimationPlayer>();
         reveal.AddClip(new AnimationClip(RewardedAdsSkipButton.DelayShowState, DelayShowLength)

@@ -8,6 +8,7 @@ public sealed record MatchScreenWidgets
     public required CanvasScaler Scaler { get; init; }
     public required GameObject MainMenu { get; init; }
     public required Button PlayButton { get; init; }
+    public required Button LanguageButton { get; init; }
     public required InputField NameInput { get; init; }
     public required Text StarsText { get; init; }
     public required Text HighScoreText { get; init; }

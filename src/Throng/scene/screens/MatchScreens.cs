@@ -22,12 +22,17 @@ public static class MatchScreens
         UiFactory.Label(starsBadge.Transform, "Star Icon", new Vec2(0f, 0.5f), new Vec2(34, 0), new Vec2(48, 56), "★", 36f, color: Gold, bold: true);
         var stars = UiFactory.Label(starsBadge.Transform, "Stars Text", new Vec2(0.5f, 0.5f), new Vec2(22, 0), new Vec2(130, 56), "0", 32f, color: Gold, bold: true);
         var bestBadge = UiFactory.Panel(mainMenu.Transform, "High Score", new Vec2(1f, 1f), new Vec2(-140, -48), new Vec2(240, 56), Shade, 28f);
-        UiFactory.Label(bestBadge.Transform, "High Score Label", new Vec2(0f, 0.5f), new Vec2(56, 0), new Vec2(96, 56), "BEST", 22f, color: Gold, bold: true);
+        UiFactory.Localized(UiFactory.Label(bestBadge.Transform, "High Score Label", new Vec2(0f, 0.5f), new Vec2(56, 0), new Vec2(96, 56), "BEST", 22f, color: Gold, bold: true));
         var best = UiFactory.Label(bestBadge.Transform, "High Score Text", new Vec2(0.5f, 0.5f), new Vec2(40, 0), new Vec2(140, 56), "0", 30f, bold: true);
         var skins = MenuSideButton(mainMenu.Transform, "Skins Button", new Vec2(0f, 0.5f), new Vec2(110, 40), "SKINS", out var newSkin);
         var shapes = MenuSideButton(mainMenu.Transform, "Shapes Button", new Vec2(1f, 0.5f), new Vec2(-110, 40), "SHAPES", out var newShape);
         var name = UiFactory.InputField(mainMenu.Transform, "Name Input", new Vec2(0.5f, 0f), new Vec2(0, 200), new Vec2(420, 60), "Your name");
-        var play = UiFactory.Button(mainMenu.Transform, "Play Button", new Vec2(0.5f, 0f), new Vec2(0, 100), new Vec2(340, 90), "PLAY", fontSize: 44f);
+        UiFactory.Localized((Text)name.Placeholder!);
+        // Bottom left, clear of the name field and the play button; it shows the current language in that language.
+        var language = UiFactory.Button(mainMenu.Transform, "Language Button", new Vec2(0f, 0f), new Vec2(130, 56), new Vec2(220, 64),
+            "English", UiTheme.SecondaryButtonColor, 26f);
+        language.GameObject.AddComponent<LanguageButtonLabel>().label = language.Transform.Find("Label")!.GameObject.GetComponent<Text>();
+        var play = UiFactory.Button(mainMenu.Transform, "Play Button", new Vec2(0.5f, 0f), new Vec2(0, 100), new Vec2(340, 90), "PLAY", fontSize: 44f).Localized();
 
         var gameMenu = Group(root, "Game Menu");
         var prepare = Group(gameMenu.Transform, "Prepare Group");
@@ -47,8 +52,8 @@ public static class MatchScreens
         var pausePanel = Group(root, "Pause Panel");
         UiFactory.Backdrop(pausePanel.Transform);
         var box = UiFactory.Panel(pausePanel.Transform, "Pause Box", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(460, 260));
-        UiFactory.Label(box.Transform, "Paused", new Vec2(0.5f, 1f), new Vec2(0, -60), new Vec2(420, 70), "PAUSED", 52f, bold: true);
-        var resume = UiFactory.Button(box.Transform, "Resume Button", new Vec2(0.5f, 0f), new Vec2(0, 70), new Vec2(280, 76), "RESUME", fontSize: 36f);
+        UiFactory.Localized(UiFactory.Label(box.Transform, "Paused", new Vec2(0.5f, 1f), new Vec2(0, -60), new Vec2(420, 70), "PAUSED", 52f, bold: true));
+        var resume = UiFactory.Button(box.Transform, "Resume Button", new Vec2(0.5f, 0f), new Vec2(0, 70), new Vec2(280, 76), "RESUME", fontSize: 36f).Localized();
         pausePanel.SetActive(false);
         gameMenu.SetActive(false);
 
@@ -58,6 +63,7 @@ public static class MatchScreens
             Scaler = canvas.GameObject.GetComponent<CanvasScaler>()!,
             MainMenu = mainMenu,
             PlayButton = play,
+            LanguageButton = language,
             NameInput = name,
             StarsText = stars,
             HighScoreText = best,
@@ -82,7 +88,7 @@ public static class MatchScreens
     /// <summary>A button at the side of the menu with the "something new" dot on its corner, hidden until earned.</summary>
     static Button MenuSideButton(Transform parent, string name, Vec2 anchor, Vec2 position, string caption, out Image badge)
     {
-        var button = UiFactory.Button(parent, name, anchor, position, new Vec2(180, 72), caption, UiTheme.SecondaryButtonColor, 30f);
+        var button = UiFactory.Button(parent, name, anchor, position, new Vec2(180, 72), caption, UiTheme.SecondaryButtonColor, 30f).Localized();
         badge = UiFactory.Panel(button.Transform, "New Badge", new Vec2(1f, 1f), new Vec2(-6, -6), new Vec2(26, 26), NewBadgeColor, 13f);
         badge.RaycastTarget = false;
         badge.GameObject.SetActive(false);

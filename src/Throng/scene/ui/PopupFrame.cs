@@ -37,6 +37,8 @@ public static class PopupFrame
         var content = UiFactory.Panel(root.Transform, "Content", new Vec2(0.5f), Vec2.Zero, panelSize).RectTransform;
         var titleText = UiFactory.Label(content.Transform, "Title", new Vec2(0.5f, 1f), new Vec2(0, -TitleHeight * 0.5f - 12f),
             new Vec2(panelSize.X - 48f, TitleHeight), title, 40f, bold: true);
+        // Titles are always fixed words, so every popup's title follows the language.
+        UiFactory.Localized(titleText);
 
         var popup = root.AddComponent<T>();
         popup.animContainer = content;

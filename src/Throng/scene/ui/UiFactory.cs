@@ -61,7 +61,8 @@ public static class UiFactory
     public static Text Localized(Text text, params string[] parameters)
     {
         var localized = text.GameObject.AddComponent<Quenmoor.Common.LocalizedText>();
-        if (parameters.Length > 0) localized.SetParameters(parameters);
+        // Under a hidden screen the component wakes only when first shown; the key is known from now on all the same.
+        localized.SetKey(text.Value, parameters);
         return text;
     }
 
