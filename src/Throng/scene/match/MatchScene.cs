@@ -54,6 +54,7 @@ public sealed class MatchScene
         var popups = EndOfMatchPopups.Build(popupCanvas);
         EndOfMatchPopups.Register(popupManager, popups);
         var skins = SkinsScreen.Build(popupCanvas, arena.Templates);
+        SkinsScreen.AddUnlockPreview(popups.SkinUnlock, popupCanvas, arena.Templates);
         PopupBackKey.CloseWhenUnhandled(popupManager, skins.Popup);
         var shapes = ShapesScreen.Build(popupCanvas, popupManager);
         var settings = SettingsScreen.Build(popupCanvas, screens.MainMenu, popupManager);

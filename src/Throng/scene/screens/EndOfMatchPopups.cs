@@ -28,6 +28,9 @@ public sealed record EndOfMatchPopupWidgets
 public static class EndOfMatchPopups
 {
     public const float DeclineDelaySeconds = 1.5f;
+
+    /// <summary>How far below the skin-unlock panel's top edge the skin's card is centred.</summary>
+    public const float SkinCardTop = 176f;
     const float RowHeight = 46f;
     static readonly Rgba RowColor = new(1f, 1f, 1f, 0.08f);
     static readonly Rgba OwnRowColor = new(1f, 0.72f, 0.16f, 0.3f);
@@ -83,15 +86,16 @@ public static class EndOfMatchPopups
     /// <summary>The skin being worked toward, a bar of the stars earned toward it, and what can be done now.</summary>
     static SkinUnlockPopup BuildSkinUnlock(Canvas canvas, out Button getSkin, out Button loseSkin, out Button lockedOk)
     {
-        var parts = PopupFrame.Build<SkinUnlockPopup>(canvas, "Skin Unlock Popup", "NEW SKIN", new Vec2(640, 440));
+        var parts = PopupFrame.Build<SkinUnlockPopup>(canvas, "Skin Unlock Popup", "NEW SKIN", new Vec2(680, 520));
         var popup = parts.Popup;
         var content = parts.Content.Transform;
-        var light = UiFactory.Panel(content, "Skin Light", new Vec2(0.5f, 1f), new Vec2(0, -118), new Vec2(300, 56), Gold.WithAlpha(0.35f), 28f);
+        // The glow behind the skin's card; the card itself is posed by the skins screen, which has the stage.
+        var light = UiFactory.Panel(content, "Skin Light", new Vec2(0.5f, 1f), new Vec2(0, -SkinCardTop), new Vec2(196, 216), Gold.WithAlpha(0.45f), 24f);
         light.RaycastTarget = false;
         popup.skinLight = light.GameObject;
-        popup.skinNameText = UiFactory.Label(content, "Skin Name", new Vec2(0.5f, 1f), new Vec2(0, -118), new Vec2(560, 56), "", 36f, color: Gold, bold: true);
+        popup.skinNameText = UiFactory.Label(content, "Skin Name", new Vec2(0.5f, 1f), new Vec2(0, -285), new Vec2(560, 44), "", 32f, color: Gold, bold: true);
 
-        var track = UiFactory.Panel(content, "Progress", new Vec2(0.5f, 0.5f), new Vec2(0, 10), new Vec2(480, 34), new Rgba(0f, 0f, 0f, 0.4f), 17f);
+        var track = UiFactory.Panel(content, "Progress", new Vec2(0.5f, 1f), new Vec2(0, -328), new Vec2(480, 30), new Rgba(0f, 0f, 0f, 0.4f), 15f);
         var fillArea = UiFactory.Rect(track.Transform, "Fill Area", new Vec2(0.5f), Vec2.Zero, Vec2.Zero);
         fillArea.Stretch(4f);
         var fill = UiFactory.Panel(fillArea.Transform, "Fill", new Vec2(0f, 0.5f), Vec2.Zero, Vec2.Zero, Gold, 13f);
@@ -107,17 +111,18 @@ public static class EndOfMatchPopups
         var unlocked = UiFactory.Rect(content, "Unlocked", new Vec2(0.5f), Vec2.Zero, Vec2.Zero);
         unlocked.Stretch();
         popup.unlocked = unlocked.GameObject;
-        getSkin = UiFactory.Button(unlocked.Transform, "Get Skin Button", new Vec2(0.5f, 0f), new Vec2(0, 150), new Vec2(360, 84), "▶ GET IT", fontSize: 34f).Localized();
+        getSkin = UiFactory.Button(unlocked.Transform, "Get Skin Button", new Vec2(0.5f, 0f), new Vec2(0, 128), new Vec2(360, 76), "▶ GET IT", fontSize: 34f).Localized();
         getSkin.GameObject.AddComponent<RewardedAdsPlayButton>();
         getSkin.OnClick += popup.GetSkin;
         loseSkin = DeclineButton(unlocked.Transform, "Lose Skin Button");
+        loseSkin.RectTransform.AnchoredPosition = new Vec2(0, 46);
         loseSkin.OnClick += popup.LoseSkin;
 
         var locked = UiFactory.Rect(content, "Locked", new Vec2(0.5f), Vec2.Zero, Vec2.Zero);
         locked.Stretch();
         popup.locked = locked.GameObject;
-        UiFactory.Localized(UiFactory.Label(locked.Transform, "Keep Going", new Vec2(0.5f, 0f), new Vec2(0, 160), new Vec2(560, 50), "Win more stars to unlock it!", 28f));
-        lockedOk = UiFactory.Button(locked.Transform, "OK Button", new Vec2(0.5f, 0f), new Vec2(0, 70), new Vec2(240, 70), "OK", fontSize: 32f).Localized();
+        UiFactory.Localized(UiFactory.Label(locked.Transform, "Keep Going", new Vec2(0.5f, 0f), new Vec2(0, 140), new Vec2(560, 50), "Win more stars to unlock it!", 28f));
+        lockedOk = UiFactory.Button(locked.Transform, "OK Button", new Vec2(0.5f, 0f), new Vec2(0, 60), new Vec2(240, 64), "OK", fontSize: 32f).Localized();
         lockedOk.OnClick += () => popup.Hide(true);
         return popup;
     }

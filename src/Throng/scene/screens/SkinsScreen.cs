@@ -45,6 +45,27 @@ public static class SkinsScreen
         return new SkinsScreenWidgets(popup, close);
     }
 
+    /// <summary>
+    /// Puts a card of the skin being worked toward on the skin-unlock popup, posed on a stage of its own:
+    /// it only shows, so touching it selects nothing and it carries no "new" badge.
+    /// </summary>
+    public static SkinItem AddUnlockPreview(SkinUnlockPopup popup, Canvas canvas, ActorTemplates templates)
+    {
+        var stage = canvas.Scene.CreateObject("Skin Unlock Preview Stage");
+        stage.Transform.Position = StageOrigin + new Vec3(0f, 0f, 40f);
+        var locked = templates.Looks.Material("Locked Skin", LockedColor);
+        var root = canvas.Scene.CreateObject("Skin Unlock Card", popup.animContainer!.Transform);
+        var item = BuildItem(root, canvas, templates, stage.Transform, locked, 0);
+        var rt = root.GetComponent<RectTransform>()!;
+        rt.Place(new Vec2(0.5f, 1f), CardSize, new Vec2(0, -EndOfMatchPopups.SkinCardTop));
+        item.interactable = false;
+        item.hideNewIcon = true;
+        root.GetComponent<Button>()!.Interactable = false;
+        // The popup names the skin under its card; the card shows what it costs.
+        popup.skinItem = item;
+        return item;
+    }
+
     /// <summary>The ✕ in the panel's corner.</summary>
     public static Button CloseButton(Transform content, Popup popup)
     {
