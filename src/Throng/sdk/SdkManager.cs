@@ -1,0 +1,62 @@
+using Engine.Core;
+using Engine.Platform;
+using Engine.UI;
+
+namespace Quenmoor.Sdk;
+
+/// <summary>
+/// The root of the in-house SDK: downloads its configuration, holds the maker's other apps, owns the SDK
+/// canvas and opens its popups, opens the privacy, terms and store pages, and remembers the first opening.
+/// </summary>
+public sealed class SdkManager : Component
+{
+    public string configUrl = "";
+    public bool showConsentPopup = true;
+    public bool downloadConfig = true;
+    public float retryDownloadConfigWaitSeconds = 5f;
+    public Language language = Language.English;
+    public string appStoreUrl = "";
+    public ITextureSource? defaultIconTexture;
+    public SdkCanvas? sdkCanvas;
+    public ConsentManager? consentManager;
+    internal SdkConfig? config;
+    internal bool configDownloaded;
+    internal DateTime firstOpenTime;
+
+    public static SdkManager? Instance { get; private set; }
+    public static ConsentManager? ConsentManager => Instance?.consentManager;
+
+    /// <summary>Raised each time a configuration document has been read.</summary>
+    public event Action? ConfigDownloaded;
+
+    public SdkConfig? Config => config;
+    public bool IsConfigDownloaded => configDownloaded;
+    public DateTime FirstOpenTime => firstOpenTime;
+
+    internal void RaiseConfigDownloaded() => ConfigDownloaded?.Invoke();
+}
+
+/// <summary>The SDK's configuration document.</summary>
+public sealed class SdkConfig
+{
+    public string privacyPage = "";
+    public string termsPage = "";
+    public string supportEmail = "";
+    public bool promotionEnabled = true;
+    public List<AppInfo> appInfos = new();
+}
+
+/// <summary>One of the maker's apps, as the configuration lists it.</summary>
+public sealed class AppInfo
+{
+    public string name = "";
+    public string description = "";
+    public string iconUrl = "";
+    public string packageId = "";
+    public string status = "";
+    public int bannerStyle;
+    public string gplayUrl = "";
+    public string appStoreUrl = "";
+    public int sortIndex = 999999;
+    public bool promoteIcon;
+}
