@@ -3,6 +3,6 @@ using Engine.Core;
 namespace Quenmoor.Sdk;
 
 /// <summary>The advertising-consent state and its hand-over to the ad SDK.</summary>
-public class ConsentManager : Component
+public partial class ConsentManager : Component
 {
 }

@@ -8,7 +8,7 @@ namespace Quenmoor.Sdk;
 /// The root of the in-house SDK: downloads its configuration, holds the maker's other apps, owns the SDK
 /// canvas and opens its popups, opens the privacy, terms and store pages, and remembers the first opening.
 /// </summary>
-public sealed class SdkManager : Component
+public sealed partial class SdkManager : Component
 {
     public string configUrl = "";
     public bool showConsentPopup = true;
