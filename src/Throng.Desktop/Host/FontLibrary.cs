@@ -17,6 +17,10 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     static readonly int[] Sizes = [16, 24, 36, 56, 88];
 
     static readonly int[] CodePoints = BuildCodePoints();
+    static readonly HashSet<int> Covered = new(CodePoints);
+
+    /// <summary>Whether the game's fonts are loaded with this character, so text holding it draws.</summary>
+    public static bool Covers(int codePoint) => Covered.Contains(codePoint);
 
     readonly string contentRoot;
     readonly ILog log;

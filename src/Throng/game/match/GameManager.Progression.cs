@@ -84,7 +84,7 @@ public sealed partial class GameManager
     public void AddStars(int value)
     {
         int old = stars;
-        stars += value;
+        stars = SaturatingAdd(stars, value);
         AnimateStars(old, stars);
     }
 
@@ -125,7 +125,7 @@ public sealed partial class GameManager
 
     public void AddGameCount()
     {
-        gameCount++;
+        gameCount = SaturatingAdd(gameCount, 1);
         if (gameCount % RatingEveryGames == 0) RatingOfferDue?.Invoke();
         CheckShapeUnlock();
     }
@@ -227,7 +227,7 @@ public sealed partial class GameManager
             if (skinToUnlockIndex <= 0) return;
         }
         int old = skinToUnlockStars;
-        skinToUnlockStars = old + starsChange;
+        skinToUnlockStars = SaturatingAdd(old, starsChange);
         var skin = giantSkins.FirstOrDefault(s => s.index == skinToUnlockIndex);
         if (skin == null) return;
         popups.Show(this, SkinUnlockPopupId, [skin, Progress(old, skin), Progress(skinToUnlockStars, skin)]);
@@ -266,6 +266,9 @@ public sealed partial class GameManager
         skinToUnlockIndex = -1;
         skinToUnlockStars = 0;
     }
+
+    // A save edited by hand may hold counts at the edge of int: they stay there instead of wrapping negative.
+    static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
     /// <summary>The name the next match gives the user's giant; an empty text keeps the old one.</summary>
     public void SetPlayerName(string name)
