@@ -74,7 +74,7 @@ public static class DesktopCommand
     static int RunHeadless(DesktopOptions options, PlatformServices services, int seed, TextWriter output)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        var runner = new HeadlessMatchRunner(services, seed, options.StressArena) { MatchSeconds = options.MatchSeconds };
+        var runner = new HeadlessMatchRunner(services, seed, options.StressArena) { MatchSeconds = options.MatchSeconds, SaveEveryFrame = options.SaveEveryFrame };
         var records = runner.Run(options.Matches);
         services.Preferences.Save();
         if (options.ReportPath != null)

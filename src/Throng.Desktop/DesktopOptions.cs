@@ -12,6 +12,9 @@ public sealed record DesktopOptions
     public int WindowHeight { get; init; } = 720;
     public bool Fullscreen { get; init; }
     public bool Headless { get; init; }
+
+    /// <summary>A robustness check: saves on every frame of a headless run, so a kill lands in a save.</summary>
+    public bool SaveEveryFrame { get; init; }
     public int Matches { get; init; } = 1;
     public string? ReportPath { get; init; }
     public string? ScreenshotPath { get; init; }
@@ -44,6 +47,7 @@ public sealed record DesktopOptions
           --headless              no window: the autopilot plays matches
           --autoplay              the autopilot plays in the window
           --match-seconds N       play time of a match (default 90)
+          --save-every-frame      with --headless: save on every frame (robustness checks)
           --stress                a crowded arena: 10 giants, 2000 creatures, 100 blocks
           --matches N             matches to play (headless)
           --report FILE           write a JSON report of the run
@@ -88,6 +92,9 @@ public sealed record DesktopOptions
                     break;
                 case "--headless":
                     options = options with { Headless = true };
+                    break;
+                case "--save-every-frame":
+                    options = options with { SaveEveryFrame = true };
                     break;
                 case "--stress":
                     options = options with { StressArena = true };

@@ -18,6 +18,9 @@ public sealed class HeadlessMatchRunner
     readonly PlatformServices services;
     readonly int seed;
 
+    /// <summary>Saves the game on every frame, as a check that no moment of a save can leave a broken file.</summary>
+    public bool SaveEveryFrame { get; init; }
+
     /// <summary>The play time of each match; the scene's own when not set.</summary>
     public float? MatchSeconds { get; init; }
 
@@ -70,6 +73,7 @@ public sealed class HeadlessMatchRunner
             watch.Restart();
             host.Step();
             double ms = watch.Elapsed.TotalMilliseconds;
+            if (SaveEveryFrame) Quenmoor.Common.SaveManager.Instance?.Save();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             var state = manager.GameState;
             if (state == GameState.Preparing && previous == GameState.MainMenu)
