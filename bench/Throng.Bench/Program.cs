@@ -21,6 +21,9 @@ switch (which)
     case "actors":
         ActorFrameBench.Run(output);
         break;
+    case "soak":
+        SoakBench.Run(output, args.Length > 1 && int.TryParse(args[1], out var soakMatches) ? soakMatches : 200);
+        break;
     case "all":
         BroadPhaseBench.Run(output);
         output.WriteLine();
@@ -33,7 +36,7 @@ switch (which)
         else output.WriteLine("(renderer benchmark skipped: no DISPLAY; run it with xvfb-run)");
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: broadphase, paths, actors, render or all.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: broadphase, paths, actors, render, soak [matches] or all.");
         return 2;
 }
 return 0;
