@@ -71,6 +71,7 @@ public class Popup : Component
         this.callback = callback;
         if (isShowing) return;
         isShowing = true;
+        Scene.Log.Info($"[Popup] Showing {GameObject.Name}");
         GameObject.SetActive(true);
         TakePresses(true);
         Animate(show: true);
@@ -84,6 +85,7 @@ public class Popup : Component
     {
         if (!isShowing) return;
         isShowing = false;
+        Scene.Log.Info($"[Popup] Hiding {GameObject.Name}{(cancelled ? " (cancelled)" : "")}");
         callback?.Invoke(cancelled, outData);
         // The callback may have opened this very popup again; then it stays up.
         if (isShowing) return;

@@ -87,6 +87,7 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
 
         var (ok, error) = writeFile(path, Utilities.ConvertToJsonString(data, false));
         if (!ok) Scene.Log.Error($"[SaveManager] Cannot write {path}: {error}");
+        else Scene.Log.Info($"[SaveManager] Saved {saveables.Count} records");
         return ok;
     }
 

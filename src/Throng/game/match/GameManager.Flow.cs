@@ -46,6 +46,7 @@ public sealed partial class GameManager
 
     public void SwitchGameState(GameState state)
     {
+        Scene.Log.Info($"[GameManager] State {state}");
         gameState = state;
         switch (state)
         {
