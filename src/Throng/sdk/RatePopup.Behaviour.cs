@@ -18,12 +18,29 @@ public partial class RatePopup
     public Button? noButton;
     public int rateScore;
 
-    public bool HasRated => rateScore != 0;
+    bool scoreRead;
+
+    public bool HasRated
+    {
+        get
+        {
+            ReadScore();
+            return rateScore != 0;
+        }
+    }
 
     protected override void Awake()
     {
-        rateScore = Scene.Services.Preferences.GetInt(RateScoreKey, 0);
+        ReadScore();
         base.Awake();
+    }
+
+    /// <summary>The stored rating, read once; the popup sleeps inactive until first shown, so asking may come first.</summary>
+    void ReadScore()
+    {
+        if (scoreRead) return;
+        scoreRead = true;
+        rateScore = Scene.Services.Preferences.GetInt(RateScoreKey, 0);
     }
 
     protected override void OnEnable()
