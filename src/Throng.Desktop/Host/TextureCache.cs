@@ -1,4 +1,5 @@
 using Engine.Platform;
+using Engine.UI;
 using Raylib_cs;
 
 namespace Throng.Desktop.Host;
@@ -9,6 +10,7 @@ public sealed class TextureCache : IDisposable
     readonly string contentRoot;
     readonly ILog log;
     readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    readonly Dictionary<IPixelTexture, Texture2D> uploaded = new(ReferenceEqualityComparer.Instance);
 
     public TextureCache(string contentRoot, ILog log)
     {
@@ -43,8 +45,38 @@ public sealed class TextureCache : IDisposable
         return texture;
     }
 
+    /// <summary>The texture of a picture held as pixels, uploaded the first time it is drawn.</summary>
+    public bool TryGet(IPixelTexture pixels, out Texture2D texture)
+    {
+        if (uploaded.TryGetValue(pixels, out texture)) return true;
+        if (pixels.Width <= 0 || pixels.Height <= 0 || pixels.Rgba.Length < pixels.Width * pixels.Height * 4) return false;
+        texture = Upload(pixels);
+        if (texture.Id == 0) return false;
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        uploaded[pixels] = texture;
+        return true;
+    }
+
+    static unsafe Texture2D Upload(IPixelTexture pixels)
+    {
+        fixed (byte* data = pixels.Rgba)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = data,
+                Width = pixels.Width,
+                Height = pixels.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            return Raylib.LoadTextureFromImage(image);
+        }
+    }
+
     public void Dispose()
     {
+        foreach (var texture in uploaded.Values) Raylib.UnloadTexture(texture);
+        uploaded.Clear();
         foreach (var texture in textures.Values)
             if (texture is { } t) Raylib.UnloadTexture(t);
         textures.Clear();

@@ -94,6 +94,12 @@ public sealed class UiPainter
 
     void PaintTexture(in UiDrawCommand c)
     {
+        if (c.Texture is IPixelTexture pixels && textures.TryGet(pixels, out var picture))
+        {
+            var uvs = c.Uv;
+            DrawPicture(picture, new Rectangle(uvs.X * picture.Width, (1f - uvs.YMax) * picture.Height, uvs.Width * picture.Width, uvs.Height * picture.Height), c);
+            return;
+        }
         if (c.Texture is not RenderTarget target || !scene.TryGetTexture(target, out var texture))
         {
             PaintRect(c);

@@ -195,7 +195,7 @@ public sealed partial class AppInfo
 /// A downloaded picture as the UI shows it. The window host makes its own texture from the pixels the
 /// first time it draws it and keeps it in <see cref="NativeHandle"/>.
 /// </summary>
-public sealed class WebImageTexture : ITextureSource
+public sealed class WebImageTexture : IPixelTexture
 {
     public WebImageTexture(WebImage image) => Image = image ?? throw new ArgumentNullException(nameof(image));
 
@@ -204,6 +204,8 @@ public sealed class WebImageTexture : ITextureSource
     public int Width => Image.Width;
 
     public int Height => Image.Height;
+
+    public byte[] Rgba => Image.Rgba;
 
     public object? NativeHandle { get; set; }
 }
