@@ -1,0 +1,54 @@
+using System.Text.Json;
+using Engine.Platform;
+
+namespace Quenmoor.Common;
+
+/// <summary>
+/// Reads the app-config document: an object whose "dict" maps keys to values. Anything else (no "dict",
+/// not an object, not JSON, nested deeper than a config ever is) reads as a document with no values.
+/// </summary>
+internal static class AppConfigDocument
+{
+    public static AppConfig Read(string text, ILog log)
+    {
+        var config = new AppConfig();
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            if (document.RootElement.ValueKind != JsonValueKind.Object
+                || !document.RootElement.TryGetProperty("dict", out var dict) || dict.ValueKind != JsonValueKind.Object)
+            {
+                log.Warning("[AppConfigManager] The app config has no \"dict\" object; it holds no values");
+                return config;
+            }
+            foreach (var property in dict.EnumerateObject()) config.dict[property.Name] = ValueOf(property.Value);
+        }
+        catch (JsonException e)
+        {
+            log.Warning($"[AppConfigManager] The app config is not readable JSON, it holds no values: {e.Message}");
+        }
+        return config;
+    }
+
+    static object ValueOf(JsonElement value)
+    {
+        switch (value.ValueKind)
+        {
+            case JsonValueKind.True:
+                return true;
+            case JsonValueKind.False:
+                return false;
+            case JsonValueKind.String:
+                return value.GetString() ?? "";
+            case JsonValueKind.Number:
+                // The document's spelling decides: 2 is an integer, 2.0 a decimal.
+                bool hasPoint = value.GetRawText().Contains('.');
+                if (!hasPoint && value.TryGetInt32(out var i)) return i;
+                if (!hasPoint && value.TryGetInt64(out var l)) return l;
+                if (value.TryGetDouble(out var d)) return d;
+                return new AppConfigOtherValue(value.ValueKind);
+            default:
+                return new AppConfigOtherValue(value.ValueKind);
+        }
+    }
+}

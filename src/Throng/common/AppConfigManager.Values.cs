@@ -1,0 +1,66 @@
+using System.Globalization;
+
+namespace Quenmoor.Common;
+
+public enum AppConfigValueType
+{
+    Bool = 0,
+    Integer = 1,
+    Float = 2,
+    String = 3,
+}
+
+/// <summary>One default value of the app config, written as text in the scene.</summary>
+[Serializable]
+public sealed class AppConfigItem
+{
+    public string key = "";
+    public AppConfigValueType type;
+    public string value = "";
+
+    public AppConfigItem()
+    {
+    }
+
+    public AppConfigItem(string key, AppConfigValueType type, string value)
+    {
+        this.key = key;
+        this.type = type;
+        this.value = value;
+    }
+
+    /// <summary>The value as its type reads it; a text that does not parse is an error of the scene data.</summary>
+    public object GetValueObject() =>
+        TryGetValueObject(out var result) ? result : throw new FormatException($"App config default {key} does not read as {type}: \"{value}\"");
+
+    internal bool TryGetValueObject(out object result)
+    {
+        switch (type)
+        {
+            case AppConfigValueType.Bool:
+                result = value.ToLowerInvariant() == "true";
+                return true;
+            case AppConfigValueType.Integer when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i):
+                result = i;
+                return true;
+            case AppConfigValueType.Float when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f):
+                result = f;
+                return true;
+            case AppConfigValueType.String:
+                result = value;
+                return true;
+            default:
+                result = value;
+                return false;
+        }
+    }
+}
+
+/// <summary>A set of app-config values by key (case-sensitive).</summary>
+public sealed class AppConfig
+{
+    public Dictionary<string, object> dict = new(StringComparer.Ordinal);
+}
+
+/// <summary>A null, array or object of the document: kept under its key, returned by no getter.</summary>
+internal sealed record AppConfigOtherValue(System.Text.Json.JsonValueKind Kind);

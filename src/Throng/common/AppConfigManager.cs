@@ -1,0 +1,85 @@
+using System.Collections;
+using Engine.Platform;
+using Engine.Routines;
+
+namespace Quenmoor.Common;
+
+/// <summary>
+/// Tuning values the makers can change without a release: defaults from the scene until a document from
+/// the web host replaces them as a whole. Typed getters answer the zero of their type for a missing key
+/// or a value of another kind.
+/// </summary>
+public sealed class AppConfigManager : SingletonComponent<AppConfigManager>
+{
+    public string configUrl = "https://apps.quenmoor.example/apps/configs/throng.json";
+    public float retryDownloadConfigWaitSeconds = 5f;
+    public AppConfigItem[] defaultConfigItems = [];
+    public AppConfig config = new();
+    public bool isConfigDownloaded;
+
+    /// <summary>Raised each time a document has been read.</summary>
+    public event Action? ConfigDownloaded;
+
+    public static AppConfig? Config => Instance?.config;
+
+    public bool IsConfigDownloaded => isConfigDownloaded;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        config = new AppConfig();
+        foreach (var item in defaultConfigItems)
+        {
+            if (config.dict.ContainsKey(item.key))
+            {
+                Scene.Log.Error($"[AppConfigManager] Default config key {item.key} is given twice; the first one stands");
+                continue;
+            }
+            if (item.TryGetValueObject(out var value)) config.dict.Add(item.key, value);
+            else Scene.Log.Error($"[AppConfigManager] Default config {item.key} does not read as {item.type}: \"{item.value}\"");
+        }
+        isConfigDownloaded = false;
+    }
+
+    protected override void Start() => DownloadConfig();
+
+    public void DownloadConfig() => StartCoroutine(DownloadRoutine());
+
+    IEnumerator DownloadRoutine()
+    {
+        var request = Scene.Services.WebRequests.GetText(configUrl);
+        Scene.Log.Info("Downloading app config...");
+        yield return request;
+        if (request.Result is WebRequestResult.ConnectionError or WebRequestResult.ProtocolError)
+        {
+            Scene.Log.Error("Error when downloading app config, error: " + request.Error);
+            if (retryDownloadConfigWaitSeconds > 0f)
+            {
+                yield return new WaitForSeconds(retryDownloadConfigWaitSeconds);
+                DownloadConfig();
+            }
+            yield break;
+        }
+        Scene.Log.Info("Parsing app config...");
+        config = AppConfigDocument.Read(request.Text ?? "", Scene.Log);
+        isConfigDownloaded = true;
+        ConfigDownloaded?.Invoke();
+        Scene.Log.Info("App config ready");
+    }
+
+    public bool GetBool(string key) => GetValue<bool>(key);
+
+    public int GetInteger(string key) => GetValue<int>(key);
+
+    /// <summary>A Float default or a document's decimal; an integer is another kind.</summary>
+    public float GetFloat(string key) => config.dict.TryGetValue(key, out var value) ? value switch
+    {
+        float f => f,
+        double d => (float)d,
+        _ => 0f,
+    } : 0f;
+
+    public string GetString(string key) => GetValue<string>(key) ?? "";
+
+    public T? GetValue<T>(string key) => config.dict.TryGetValue(key, out var value) && value is T typed && value.GetType() == typeof(T) ? typed : default;
+}
