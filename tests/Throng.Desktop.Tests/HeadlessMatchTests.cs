@@ -11,7 +11,10 @@ public class HeadlessMatchTests
     static (List<MatchRecord> Records, CapturingLog Log) Play(int seed)
     {
         var log = new CapturingLog();
-        var services = PlatformServices.ForTests(log, new FolderResources(FolderResources.DefaultRoot, log));
+        var content = new FolderResources(FolderResources.DefaultRoot, log);
+        // No network in tests: the SDK's config address answers with an empty document.
+        var web = new FakeWebRequests().RespondText(Quenmoor.Sdk.SdkSettings.Load(content, log).SdkConfigUrl, "{}");
+        var services = PlatformServices.ForTests(log, content, web);
         return (new HeadlessMatchRunner(services, seed).Run(1), log);
     }
 

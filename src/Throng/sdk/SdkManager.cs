@@ -37,7 +37,7 @@ public sealed partial class SdkManager : Component
 }
 
 /// <summary>The SDK's configuration document.</summary>
-public sealed class SdkConfig
+public sealed partial class SdkConfig
 {
     public string privacyPage = "";
     public string termsPage = "";
@@ -47,7 +47,7 @@ public sealed class SdkConfig
 }
 
 /// <summary>One of the maker's apps, as the configuration lists it.</summary>
-public sealed class AppInfo
+public sealed partial class AppInfo
 {
     public string name = "";
     public string description = "";

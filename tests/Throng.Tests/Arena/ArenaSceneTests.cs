@@ -10,7 +10,7 @@ namespace Throng.Tests.Arena;
 public class ArenaSceneTests
 {
     static Engine.Core.Scene NewScene(CapturingLog log, int seed = 4) =>
-        new(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log)), seed);
+        new(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log), Sdk.SdkAnswers.ConfigAnswered(LooksWorld.ContentFolder(log), log)), seed);
 
     [Fact]
     public void The_real_content_builds_a_valid_arena_whose_templates_make_actors_on_their_layers()

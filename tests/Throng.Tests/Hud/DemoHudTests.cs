@@ -11,7 +11,7 @@ public class DemoHudTests
     public void The_actor_scene_steers_by_keys_and_shows_a_row_a_label_and_an_arrow_for_its_giants()
     {
         var log = new CapturingLog();
-        var scene = new Engine.Core.Scene(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log)), 11);
+        var scene = new Engine.Core.Scene(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log), Sdk.SdkAnswers.ConfigAnswered(LooksWorld.ContentFolder(log), log)), 11);
         var arena = ActorDemo.Build(scene);
         var host = new HeadlessHost(scene, 1f / 60f);
         var input = new InputDriver(host);

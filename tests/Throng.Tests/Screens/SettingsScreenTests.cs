@@ -30,29 +30,6 @@ public class SettingsScreenTests
     }
 
     [Theory]
-    [InlineData("Data Privacy Button", "Data privacy needs the SDK")]
-    [InlineData("Privacy Policy Button", "The privacy policy needs the SDK")]
-    [InlineData("Rate Button", "Rating the game needs the SDK")]
-    [InlineData("More Games Button", "More games needs the SDK")]
-    public void Without_the_sdk_an_entry_logs_and_changes_nothing(string buttonName, string logged)
-    {
-        var game = MenuGame.Open();
-        var popup = game.OpenSettings();
-        var widgets = game.Match.Settings;
-        var button = new[] { widgets.DataPrivacyButton, widgets.PrivacyPolicyButton, widgets.RateButton, widgets.MoreGamesButton }
-            .Single(b => b.GameObject.Name == buttonName);
-        var before = (game.Manager.VibrationEnabled, game.Manager.Stars, game.Manager.GameCount, game.Manager.ShapeIndex);
-
-        game.Hands.ClickOn(button.RectTransform);
-
-        Assert.True(game.Log.Contains(LogLevel.Info, "[SettingsPopup] " + logged));
-        Assert.Equal(before, (game.Manager.VibrationEnabled, game.Manager.Stars, game.Manager.GameCount, game.Manager.ShapeIndex));
-        Assert.Empty(game.Urls.Opened);
-        Assert.True(MenuGame.Visible(popup));
-        Assert.Equal(GameState.MainMenu, game.Manager.GameState);
-    }
-
-    [Theory]
     [InlineData("shapes")]
     [InlineData("settings")]
     public void Escape_closes_the_popup_and_leaves_the_menu_as_it_was(string which)

@@ -1,5 +1,6 @@
 using Engine.UI;
 using Quenmoor.Common;
+using Quenmoor.Sdk;
 
 /// <summary>
 /// The settings: the vibration switch, which takes effect the moment it is flipped, and the entries that
@@ -23,16 +24,16 @@ public sealed class SettingsPopup : Popup
         GameManager.Instance.VibrationEnabled = vibrationToggle.IsOn;
     }
 
-    public void DataPrivacy() => WithSdk("Data privacy", _ => { });
+    public void DataPrivacy() => WithSdk("Data privacy", sdk => sdk.ShowConsentPopup());
 
-    public void PrivacyPolicy() => WithSdk("The privacy policy", _ => { });
+    public void PrivacyPolicy() => WithSdk("The privacy policy", sdk => sdk.ShowPrivacyPolicy());
 
-    public void RateGame() => WithSdk("Rating the game", _ => { });
+    public void RateGame() => WithSdk("Rating the game", sdk => sdk.RateAppInStore());
 
-    public void MoreGames() => WithSdk("More games", _ => { });
+    public void MoreGames() => WithSdk("More games", sdk => sdk.ShowMoreGamesPopup());
 
     /// <summary>Runs an SDK entry when the SDK is up; until then says so in the log and does nothing.</summary>
-    void WithSdk(string what, Action<object> action)
+    void WithSdk(string what, Action<SdkManager> action)
     {
         var sdk = Sdk();
         if (sdk == null)
@@ -43,9 +44,5 @@ public sealed class SettingsPopup : Popup
         action(sdk);
     }
 
-    /// <summary>
-    /// The SDK manager; there is none in this build yet, so always null. When it arrives this returns it
-    /// and each entry's action calls its page.
-    /// </summary>
-    static object? Sdk() => null;
+    static SdkManager? Sdk() => SdkManager.Instance;
 }

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Mathematics;
 using Quenmoor.Common;
+using Quenmoor.Sdk;
 
 /// <summary>
 /// The whole game scene: the arena and its match controller, the main menu with its turning giant, the
@@ -23,6 +24,7 @@ public sealed class MatchScene
     public required SkinsScreenWidgets Skins { get; init; }
     public required ShapesScreenWidgets Shapes { get; init; }
     public required SettingsScreenWidgets Settings { get; init; }
+    public required SdkSceneWidgets Sdk { get; init; }
     public GameManager Manager => Arena.Manager;
 
     /// <summary>The languages the game offers, in the order the language button goes through them.</summary>
@@ -39,6 +41,7 @@ public sealed class MatchScene
     public static MatchScene Build(Scene scene)
     {
         // The services come first: the match controller loads its saved record as it is created.
+        var sdk = SdkScene.Build(scene);
         var services = scene.CreateObject("Services", active: false);
         services.AddComponent<SaveManager>();
         var popupManager = services.AddComponent<PopupManager>();
@@ -46,6 +49,9 @@ public sealed class MatchScene
         services.AddComponent<AnalyticsManager>();
         services.AddComponent<LocalizationManager>().supportedLanguages = SupportedLanguages.Select(l => new LanguageInfo(l)).ToArray();
         services.SetActive(true);
+        // Listens before the directly shown popups do, so it sees whether one of them takes this press.
+        MatchScene? built = null;
+        popupManager.BackKeyUnhandled += () => built?.OnBackKeyUnhandled();
 
         var arena = ArenaScene.Build(scene);
         var hud = HudBuilder.Build(scene);
@@ -84,7 +90,8 @@ public sealed class MatchScene
         manager.playerArrowTemplate = new Template<IGiantMarker>("Player Arrow", HudBuilder.BuildArrow);
         BuildMenuStage(scene, arena);
 
-        var match = new MatchScene(arena, screens, hud, popups) { Skins = skins, Shapes = shapes, Settings = settings };
+        var match = new MatchScene(arena, screens, hud, popups) { Skins = skins, Shapes = shapes, Settings = settings, Sdk = sdk };
+        built = match;
         match.Wire(scene);
         return match;
     }
@@ -132,6 +139,7 @@ public sealed class MatchScene
         Screens.ShapesButton.OnClick += () => Shapes.Popup.Show();
         manager.MainPlayerSpawned += giant => giant.GameObject.AddComponent<Player>();
         manager.GameStateChanged += OnStateChanged;
+        manager.RatingOfferDue += () => SdkManager.Instance?.ShowRatePopupIfNotRated();
         scene.CreateObject("Match Keys").AddComponent<MatchKeys>().Bind(this);
         OnStateChanged(manager.GameState);
     }
@@ -150,6 +158,19 @@ public sealed class MatchScene
         Popups.LoseSkinButton,
         Screens.PlayButton,
     ];
+
+    /// <summary>
+    /// Escape on the main menu with nothing open asks whether to quit. A press that closes a popup of the
+    /// menu or of the SDK does only that.
+    /// </summary>
+    void OnBackKeyUnhandled()
+    {
+        if (Manager.GameState != GameState.MainMenu) return;
+        if (Skins.Popup.IsShowing || Shapes.Popup.IsShowing || Settings.Popup.IsShowing) return;
+        var canvas = Sdk.SdkCanvas;
+        if (canvas.BackKeyPopups().Any(p => p.IsShowing) || canvas.BackKeyClosedFrame == Manager.Scene.Clock.FrameCount) return;
+        SdkManager.Instance?.ExitGame();
+    }
 
     /// <summary>The pause panel follows the match's pause, whoever set it.</summary>
     public void SetPaused(bool paused)

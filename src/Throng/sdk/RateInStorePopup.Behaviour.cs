@@ -1,0 +1,12 @@
+using Engine.UI;
+
+namespace Quenmoor.Sdk;
+
+/// <summary>The invitation to rate the game in the store; its buttons are bound where the popup is built.</summary>
+public partial class RateInStorePopup
+{
+    public Text? title;
+    public Text? text;
+    public Button? yesButton;
+    public Button? noButton;
+}
