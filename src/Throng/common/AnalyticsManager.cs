@@ -14,6 +14,8 @@ public sealed class AnalyticsManager : SingletonComponent<AnalyticsManager>
 
     public void LogEarnRewards(string location) => LogEvent("earn_rewards", "location", location);
 
+    public void LogOpenAppLink(string packageId, string location) => Scene.Log.Info($"[AnalyticsManager] open_app_link id={packageId} location={location}");
+
     public void LogRateApp(int stars) => LogEvent("rate_app", "stars", stars.ToString());
 
     void LogEvent(string name, string key, string value) => Scene.Log.Info($"[AnalyticsManager] {name} {key}={value}");
