@@ -1,0 +1,33 @@
+using Engine.Core;
+using Engine.UI;
+
+namespace Quenmoor.Sdk;
+
+/// <summary>The scrolling list of every app of the maker offered on this platform.</summary>
+public partial class MoreGamesPopup : IAppListPopup
+{
+    public Text? title;
+    public Button? closeButton;
+    public Transform? listContent;
+    public List<AppInfo> appInfos = new();
+    public Template<MoreGamesAppItem>? templateAppItem;
+
+    readonly List<MoreGamesAppItem> items = new();
+
+    public IReadOnlyList<MoreGamesAppItem> Items => items;
+
+    public void SetAppInfos(IReadOnlyList<AppInfo> list)
+    {
+        PromotionPanel.ClearRows(listContent);
+        items.Clear();
+        appInfos = list.ToList();
+        if (listContent == null || templateAppItem == null) return;
+        foreach (var app in appInfos)
+        {
+            var item = templateAppItem.Instantiate(Scene, listContent);
+            item.Transform.LocalScale = Vec3.One;
+            item.SetAppInfo(app);
+            items.Add(item);
+        }
+    }
+}
