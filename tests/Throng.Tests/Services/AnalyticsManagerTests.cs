@@ -44,7 +44,12 @@ public class AnalyticsManagerTests
         {
             SocialGate.SetResult();
             Assert.True(SpinWait.SpinUntil(() => SocialSdk.Initialisation!.IsCompleted, TimeSpan.FromSeconds(10)), "the social SDK never finished");
-            Host.Step();
+            // The worker's news reaches the main thread on a frame after the task completes, not on the same instant.
+            Assert.True(SpinWait.SpinUntil(() =>
+            {
+                Host.Step();
+                return Log.Contains(LogLevel.Info, "[SocialSdkAdapter] The social SDK is initialized");
+            }, TimeSpan.FromSeconds(10)), "the main thread never heard the social SDK had started");
         }
     }
 
