@@ -19,5 +19,6 @@ public static class LocalizationKeys
             .Concat(Enum.GetValues<ShapeType>().Select(ShapeTypeUtils.ShapeName)).ToArray();
 
     public static readonly IReadOnlyList<string> FromCode =
-        new[] { GameStartIn, Kills, YouKilled, ShapeChange }.Concat(LanguageNames).Concat(ShapeScreen).ToArray();
+        new[] { GameStartIn, Kills, YouKilled, ShapeChange }.Concat(LanguageNames).Concat(ShapeScreen)
+            .Concat(AdOverlay.Texts).Concat(ConsentScreen.Texts).ToArray();
 }
