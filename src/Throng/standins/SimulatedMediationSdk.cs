@@ -91,10 +91,11 @@ public sealed class SimulatedMediationSdk : IMediationSdk
             loadCount++;
             current = options;
         }
-        var delay = LoadDelay;
+        // Started here, so a test's gate knows of the load as soon as it was asked for.
+        var wait = LoadDelay(current.LoadSeconds);
         Work(async () =>
         {
-            await delay(current.LoadSeconds).ConfigureAwait(false);
+            await wait.ConfigureAwait(false);
             MediationErrorInfo? error = null;
             MediationAdInfo? info = null;
             lock (gate)
