@@ -42,10 +42,10 @@ internal sealed class AdsRig
     public const string UnitId = "0123456789abcdef0123456789abcdef";
     static readonly TimeSpan Generous = TimeSpan.FromSeconds(20);
 
-    public AdsRig(SimulatedAdOptions? options = null, bool manualLoads = true, bool withSdkManager = true)
+    public AdsRig(SimulatedAdOptions? options = null, bool manualLoads = true, bool withSdkManager = true, bool realWeb = false)
     {
         Log = new CapturingLog();
-        Services = PlatformServices.ForTests(Log);
+        Services = PlatformServices.ForTests(Log, webRequests: realWeb ? new HttpWebRequests(Log) : null);
         Scene = new Scene(Services, 3) { RethrowCallbackExceptions = true };
         Host = new HeadlessHost(Scene, 1f / 60f);
         Hands = new InputDriver(Host);
@@ -99,6 +99,19 @@ internal sealed class AdsRig
     {
         Assert.True(Sdk.WaitForWorkers(Generous), "the simulated SDK's workers never reported");
         Host.Step();
+    }
+
+    /// <summary>Steps frames until the condition holds, for work outside the scene (a real HTTP answer); bounded by a generous wall-clock limit.</summary>
+    public bool StepUntilAnswered(Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow + Generous;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) return false;
+            Host.Step();
+            Thread.Sleep(1);
+        }
+        return true;
     }
 
     /// <summary>Starts the service and brings it to a loaded ad.</summary>
