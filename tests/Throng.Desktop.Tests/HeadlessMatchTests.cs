@@ -12,10 +12,18 @@ public class HeadlessMatchTests
     {
         var log = new CapturingLog();
         var content = new FolderResources(FolderResources.DefaultRoot, log);
-        // No network in tests: the SDK's config address answers with an empty document.
-        var web = new FakeWebRequests().RespondText(Quenmoor.Sdk.SdkSettings.Load(content, log).SdkConfigUrl, "{}");
-        var services = PlatformServices.ForTests(log, content, web);
+        var services = PlatformServices.ForTests(log, content, Answered(content, log));
         return (new HeadlessMatchRunner(services, seed).Run(1), log);
+    }
+
+    /// <summary>No network in tests: the configs answer with empty documents and the location check says "not in the EEA".</summary>
+    static FakeWebRequests Answered(IResources content, ILog log)
+    {
+        var addresses = Quenmoor.Sdk.SdkSettings.Load(content, log);
+        return new FakeWebRequests()
+            .RespondText(addresses.SdkConfigUrl, "{}")
+            .RespondText(addresses.AppConfigUrl, "{\"dict\":{}}")
+            .RespondText(addresses.LocationCheckUrl, "{\"is_request_in_eea_or_unknown\":false}");
     }
 
     static string ReportWithoutTimes(int seed, List<MatchRecord> records)

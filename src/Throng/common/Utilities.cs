@@ -4,7 +4,7 @@ using System.Text;
 
 namespace Quenmoor.Common;
 
-public static class Utilities
+public static partial class Utilities
 {
     /// <summary>
     /// Writes <paramref name="data"/> as JSON with no whitespace at all, maps in their own order. With

@@ -40,7 +40,7 @@ public sealed class LocalizationTests : IDisposable
     }
 
     PlatformServices Services(IResources resources, Language system = Language.English) =>
-        PlatformServices.ForTests(log, resources, Sdk.SdkAnswers.ConfigAnswered(resources, log), dataDirectory: folder) with { Application = new DesktopApplication(system) };
+        Support.ReturningPlayer.Agreed(PlatformServices.ForTests(log, resources, Sdk.SdkAnswers.ConfigAnswered(resources, log), dataDirectory: folder) with { Application = new DesktopApplication(system) });
 
     /// <summary>The save and localization services alone, awake, as the game scene makes them.</summary>
     (Scene Scene, LocalizationManager Manager) Services(PlatformServices services, params Language[] supported)

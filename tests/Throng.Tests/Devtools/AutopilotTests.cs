@@ -11,7 +11,8 @@ public class AutopilotTests
     public void Dragging_through_the_input_state_it_grows_the_users_crowd()
     {
         var log = new CapturingLog();
-        var scene = new Engine.Core.Scene(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log)), 21);
+        var content = LooksWorld.ContentFolder(log);
+        var scene = new Engine.Core.Scene(Support.ReturningPlayer.Agreed(PlatformServices.ForTests(log, content, Sdk.SdkAnswers.ConfigAnswered(content, log))), 21);
         var arena = ActorDemo.Build(scene);
         var host = new HeadlessHost(scene, 1f / 60f);
         var pilot = new Autopilot(() => []);

@@ -11,7 +11,7 @@ public class MatchSceneTests
     static (MatchScene Match, HeadlessHost Host, InputDriver Hands) Open()
     {
         var log = new CapturingLog();
-        var scene = new Engine.Core.Scene(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log)), 5) { RethrowCallbackExceptions = true };
+        var scene = new Engine.Core.Scene(Support.ReturningPlayer.Agreed(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log))), 5) { RethrowCallbackExceptions = true };
         var match = MatchScene.Build(scene);
         var host = new HeadlessHost(scene, 1f / 60f);
         var hands = new InputDriver(host);

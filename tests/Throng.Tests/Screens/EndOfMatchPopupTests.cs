@@ -19,7 +19,7 @@ public class EndOfMatchPopupTests
     {
         var log = new CapturingLog();
         dataDirectory ??= Path.Combine(Path.GetTempPath(), "throng-tests", Guid.NewGuid().ToString("N"));
-        var services = PlatformServices.ForTests(log, LooksWorld.ContentFolder(log), dataDirectory: dataDirectory);
+        var services = Support.ReturningPlayer.Agreed(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log), dataDirectory: dataDirectory));
         var scene = new Engine.Core.Scene(services, 5) { RethrowCallbackExceptions = true };
         var match = MatchScene.Build(scene);
         match.Manager.playDuration = playSeconds;

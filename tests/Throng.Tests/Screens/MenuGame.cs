@@ -31,7 +31,7 @@ internal sealed record MenuGame(MatchScene Match, HeadlessHost Host, InputDriver
             },
         };
         File.WriteAllText(Path.Combine(folder, SaveManager.FileName), record.ToJsonString());
-        var services = PlatformServices.ForTests(log, LooksWorld.ContentFolder(log), dataDirectory: folder);
+        var services = Support.ReturningPlayer.Agreed(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log), dataDirectory: folder));
         var scene = new Engine.Core.Scene(services, 5) { RethrowCallbackExceptions = true };
         var match = MatchScene.Build(scene);
         beforeFirstFrame?.Invoke(match.Manager);

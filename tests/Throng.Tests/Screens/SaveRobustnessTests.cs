@@ -25,7 +25,7 @@ public class SaveRobustnessTests
         var folder = Path.Combine(Path.GetTempPath(), "throng-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         File.WriteAllBytes(Path.Combine(folder, SaveManager.FileName), saveBytes);
-        var services = PlatformServices.ForTests(log, LooksWorld.ContentFolder(log), dataDirectory: folder);
+        var services = Support.ReturningPlayer.Agreed(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log), dataDirectory: folder));
         var scene = new Engine.Core.Scene(services, 5) { RethrowCallbackExceptions = true };
         var match = MatchScene.Build(scene);
         match.Manager.playDuration = 2f;

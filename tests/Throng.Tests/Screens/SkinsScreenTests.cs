@@ -22,7 +22,7 @@ public class SkinsScreenTests
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "save.json"),
             """{"game":{"stars":30,"gameCount":2,"skinIndex":1,"unlockedSkinIndices":[0,1,2],"usedSkinIndices":[0,1]}}""");
-        var services = PlatformServices.ForTests(log, LooksWorld.ContentFolder(log), dataDirectory: folder);
+        var services = Support.ReturningPlayer.Agreed(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log), dataDirectory: folder));
         var scene = new Engine.Core.Scene(services, 5) { RethrowCallbackExceptions = true };
         var match = MatchScene.Build(scene);
         var host = new HeadlessHost(scene, 1f / 60f);

@@ -19,7 +19,7 @@ public sealed partial class TranslationCheckTests
     static IReadOnlySet<string> CollectGameKeys()
     {
         var log = new CapturingLog();
-        var scene = new Engine.Core.Scene(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log)), 1) { RethrowCallbackExceptions = true };
+        var scene = new Engine.Core.Scene(Support.ReturningPlayer.Agreed(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log))), 1) { RethrowCallbackExceptions = true };
         try
         {
             MatchScene.Build(scene);

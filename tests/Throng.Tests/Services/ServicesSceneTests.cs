@@ -14,7 +14,7 @@ public class ServicesSceneTests
     {
         var log = new CapturingLog();
         var dataDirectory = Path.Combine(Path.GetTempPath(), "throng-tests", Guid.NewGuid().ToString("N"));
-        var scene = new Engine.Core.Scene(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log), dataDirectory: dataDirectory), 5)
+        var scene = new Engine.Core.Scene(Support.ReturningPlayer.Agreed(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log), dataDirectory: dataDirectory)), 5)
         {
             RethrowCallbackExceptions = true,
         };

@@ -20,5 +20,5 @@ public static class LocalizationKeys
 
     public static readonly IReadOnlyList<string> FromCode =
         new[] { GameStartIn, Kills, YouKilled, ShapeChange }.Concat(LanguageNames).Concat(ShapeScreen)
-            .Concat(CrossPromotionScreens.Keys).ToArray();
+            .Concat(CrossPromotionScreens.Keys).Concat(AdOverlay.Texts).Concat(ConsentScreen.Texts).ToArray();
 }

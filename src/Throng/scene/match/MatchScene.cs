@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Mathematics;
 using Quenmoor.Common;
+using Throng.Standins;
 using Quenmoor.Sdk;
 
 /// <summary>
@@ -41,12 +42,26 @@ public sealed class MatchScene
     public static MatchScene Build(Scene scene)
     {
         // The services come first: the match controller loads its saved record as it is created.
-        var sdk = SdkScene.Build(scene);
+        var addresses = SdkSettings.Load(scene.Services.Resources, scene.Log);
+        // The desktop's stand-in for the ad network: it loads on a worker thread and shows a sponsored overlay.
+        var adNetwork = new SimulatedMediationSdk(scene);
+        var sdk = SdkScene.Build(scene, manager =>
+        {
+            if (manager.consentManager == null) return;
+            manager.consentManager.locationCheckUrl = addresses.LocationCheckUrl;
+            manager.consentManager.mediationSdk = adNetwork;
+        });
+        ConsentScreen.Build(sdk.ConsentPopup, sdk.ConsentContent.Transform);
         var services = scene.CreateObject("Services", active: false);
         services.AddComponent<SaveManager>();
         var popupManager = services.AddComponent<PopupManager>();
-        services.AddComponent<MobileAdsManager>();
-        services.AddComponent<AnalyticsManager>();
+        var ads = services.AddComponent<MobileAdsManager>();
+        ads.rewardedAndroidId = addresses.RewardedAdUnitId;
+        ads.mediationSdkKey = addresses.MediationSdkKey;
+        ads.mediationSdk = adNetwork;
+        var serviceParts = ServicesScene.Build(scene, services);
+        serviceParts.Social.trackingAllowed = consent => consent.IsAllowPersonalizedAds();
+        serviceParts.Social.subscribeToConsentChanges = (consent, handler) => consent.RequestConfigurationChanged += handler;
         services.AddComponent<LocalizationManager>().supportedLanguages = SupportedLanguages.Select(l => new LanguageInfo(l)).ToArray();
         services.SetActive(true);
         // Listens before the directly shown popups do, so it sees whether one of them takes this press.
@@ -89,6 +104,10 @@ public sealed class MatchScene
         manager.playerUiTemplate = new Template<IGiantMarker>("Player UI", HudBuilder.BuildLabel);
         manager.playerArrowTemplate = new Template<IGiantMarker>("Player Arrow", HudBuilder.BuildArrow);
         BuildMenuStage(scene, arena);
+        CrossPromotionScreens.BuildMoreGames(sdk.MoreGamesPopup, sdk.MoreGamesContent.Transform);
+        CrossPromotionScreens.BuildPromotion(sdk.PromotionPopup, sdk.PromotionContent.Transform);
+        sdk.ExitGamePopup.promotionPanel = CrossPromotionScreens.BuildPromotionPanel(sdk.ExitPromotionSlot.Transform);
+        CrossPromotionScreens.BuildPromotionIcon(screens.MainMenu.Transform);
 
         var match = new MatchScene(arena, screens, hud, popups) { Skins = skins, Shapes = shapes, Settings = settings, Sdk = sdk };
         built = match;
@@ -150,6 +169,11 @@ public sealed class MatchScene
     /// </summary>
     public IReadOnlyList<Engine.UI.Button> DecliningPlayerButtons() =>
     [
+        // A first run asks about advertising data before anything else; a declining player says no.
+        .. (Sdk.ConsentPopup.disagreeButton is { } disagree ? [disagree] : Array.Empty<Engine.UI.Button>()),
+        Sdk.RateNoButton,
+        Sdk.RateInStoreNoButton,
+        Sdk.SupportCancelButton,
         Screens.ResumeButton,
         Popups.TimeUpDeclineButton,
         Popups.GameOverDeclineButton,
