@@ -146,10 +146,45 @@ public class EndOfMatchPopupTests
         Assert.Equal(1, game.Manager.ReviveCount);
     }
 
+    static Quenmoor.Common.SimulatedMediationSdk AdNetwork(Game game) =>
+        (Quenmoor.Common.SimulatedMediationSdk)game.Match.Arena.Scene.FindObjectOfType<MobileAdsManager>()!.MediationSdk!;
+
+    [Fact]
+    public void Watching_the_sponsored_video_to_its_end_buys_the_extra_time()
+    {
+        var game = Open();
+        var network = AdNetwork(game);
+        PlayUntil(game, () => Visible(game.Popups.TimeUp), "the time-up offer never opened");
+        // The simulated network loads on a worker thread; its news reaches the game on a later frame.
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            game.Host.Step();
+            return game.Popups.ExtendButton.Enabled && game.Popups.ExtendButton.IsInteractable();
+        }, TimeSpan.FromSeconds(20)), "no advertisement became ready");
+
+        game.Hands.ClickOn(game.Popups.ExtendButton.RectTransform);
+        var overlay = network.Overlay;
+        Assert.NotNull(overlay);
+        Assert.False(overlay!.CanClose);
+        game.Hands.ClickOn(overlay.closeButton!.RectTransform);
+        Assert.Equal(GameState.Finished, game.Manager.GameState);
+
+        game.Host.StepSeconds(5.2);
+        game.Hands.ClickOn(overlay.closeButton.RectTransform);
+        Assert.True(network.WaitForWorkers(TimeSpan.FromSeconds(10)));
+        Assert.True(game.Host.StepUntil(() => game.Manager.GameState == GameState.Started, 60));
+
+        Assert.Equal(1, game.Manager.ExtendTimeCount);
+        Assert.True(game.Manager.PlayTimeLeft > 20f);
+        Assert.False(game.Popups.TimeUp.IsShowing);
+        Assert.True(game.Log.Contains(LogLevel.Info, "earn_rewards"));
+    }
+
     [Fact]
     public void Without_an_advertisement_the_watch_buttons_stay_grey_and_a_press_does_nothing()
     {
         var game = Open();
+        AdNetwork(game).Options = new Quenmoor.Common.SimulatedAdOptions { NoFill = true };
         PlayUntil(game, () => Visible(game.Popups.TimeUp), "the time-up offer never opened");
         game.Host.StepSeconds(0.6);
         var watch = game.Popups.ExtendButton;
