@@ -21,6 +21,15 @@ public sealed class Xdotool
         Run("mouseup", "1");
     }
 
+    /// <summary>Presses and releases a key with a pause between: a press and release in one frame can go unseen.</summary>
+    public void Key(string key)
+    {
+        Run("keydown", key);
+        Thread.Sleep(150);
+        Run("keyup", key);
+        Thread.Sleep(60);
+    }
+
     public void Run(params string[] args)
     {
         var start = new ProcessStartInfo(Path!) { RedirectStandardError = true, RedirectStandardOutput = true };
