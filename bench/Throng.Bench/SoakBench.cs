@@ -48,6 +48,9 @@ public static class SoakBench
             log.Clear();
             if (i == Baseline || i == matches)
             {
+                // The simulated ad network and social SDK answer on worker threads after 1.5 s of wall time;
+                // until then their timers hold the last matches' scenes. Let them finish before weighing.
+                Thread.Sleep(TimeSpan.FromSeconds(3));
                 long bytes = GC.GetTotalMemory(forceFullCollection: true);
                 if (i == Baseline) baseline = bytes;
                 peak = bytes;
