@@ -90,4 +90,24 @@ public class HeadlessMatchTests
 
         Assert.Equal(ReportWithoutTimes(12, first), ReportWithoutTimes(12, second));
     }
+
+    [Fact]
+    public void The_game_run_twice_headless_with_one_seed_writes_the_same_report()
+    {
+        string Report(string name)
+        {
+            var data = GameProcess.NewDataDirectory(name);
+            var file = Path.Combine(data, "report.json");
+            var run = GameProcess.Run(":0", ["--headless", "--seed", "31", "--matches", "2", "--match-seconds", "15", "--report", file, "--data-dir", data],
+                TimeSpan.FromMinutes(2));
+            Assert.Equal(0, run.ExitCode);
+            using var json = JsonDocument.Parse(File.ReadAllBytes(file));
+            // Timings and the bytes allocated depend on the machine; everything the game decided must not.
+            var matches = json.RootElement.GetProperty("matches").EnumerateArray()
+                .Select(m => string.Join(";", m.EnumerateObject().Where(p => p.Name is not ("frameMs" or "bytesPerFrame")).Select(p => p.Value.GetRawText())));
+            return string.Join("\n", matches) + "\n" + json.RootElement.GetProperty("saveFile").GetRawText();
+        }
+
+        Assert.Equal(Report("same-seed-a"), Report("same-seed-b"));
+    }
 }
