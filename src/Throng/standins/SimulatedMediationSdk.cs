@@ -16,6 +16,7 @@ public sealed class SimulatedMediationSdk : IMediationSdk
     readonly HashSet<string> ready = new(StringComparer.Ordinal);
     readonly HashSet<string> loading = new(StringComparer.Ordinal);
     readonly List<Task> workers = new();
+    readonly List<(Task Delay, Task Report)> loads = new();
     SimulatedAdOptions options;
     SimulatedPrivacy privacy = new();
     int loadCount;
@@ -93,9 +94,10 @@ public sealed class SimulatedMediationSdk : IMediationSdk
         }
         // Started here, so a test's gate knows of the load as soon as it was asked for.
         var wait = LoadDelay(current.LoadSeconds);
-        Work(async () =>
+        // Only the report counts as a worker: a load still waiting out its delay has nothing to say yet, and
+        // waiting for the workers must not wait for the next ad to be found.
+        var report = wait.ContinueWith(_ =>
         {
-            await wait.ConfigureAwait(false);
             MediationErrorInfo? error = null;
             MediationAdInfo? info = null;
             lock (gate)
@@ -112,7 +114,12 @@ public sealed class SimulatedMediationSdk : IMediationSdk
             }
             if (error != null) RewardedAdLoadFailed?.Invoke(adUnitId, error);
             else RewardedAdLoaded?.Invoke(adUnitId, info!);
-        });
+        }, TaskScheduler.Default);
+        lock (gate)
+        {
+            loads.RemoveAll(static l => l.Report.IsCompleted);
+            loads.Add((wait, report));
+        }
     }
 
     /// <summary>Called on the main thread: the overlay is part of the scene.</summary>
@@ -177,7 +184,8 @@ public sealed class SimulatedMediationSdk : IMediationSdk
     public bool WaitForWorkers(TimeSpan timeout)
     {
         Task[] pending;
-        lock (gate) pending = workers.ToArray();
+        // Loads whose delay is over are reporting; those still waiting have nothing to report yet.
+        lock (gate) pending = workers.Concat(loads.Where(l => l.Delay.IsCompleted).Select(l => l.Report)).ToArray();
         return Task.WaitAll(pending, timeout);
     }
 

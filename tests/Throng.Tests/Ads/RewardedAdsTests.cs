@@ -215,9 +215,8 @@ public class RewardedAdsTests
         rig.Host.Step();
         Assert.Equal(1, rig.Sdk.LoadCount);
 
-        rig.SettleWorkers();
-
-        Assert.True(rig.Ads.IsRewardedLoaded);
+        // The delay runs on the wall clock; the news reaches the game on a frame after it.
+        Assert.True(rig.StepUntilAnswered(() => rig.Ads.IsRewardedLoaded));
     }
 
     [Fact]
