@@ -2,7 +2,7 @@ using Quenmoor.Common;
 
 namespace Quenmoor.Sdk;
 
-/// <summary>One of the SDK's popups on the SDK canvas; its contents arrive with its own feature.</summary>
+/// <summary>The question about advertising data: agree, disagree, the privacy policy, close. Its behaviour is in ConsentPopup.Behaviour.cs.</summary>
 public partial class ConsentPopup : Popup
 {
 }

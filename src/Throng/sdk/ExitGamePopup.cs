@@ -2,7 +2,7 @@ using Quenmoor.Common;
 
 namespace Quenmoor.Sdk;
 
-/// <summary>One of the SDK's popups on the SDK canvas; its contents arrive with its own feature.</summary>
+/// <summary>Asks before quitting, with the maker's promoted apps and the way to the more-games list. Its behaviour is in ExitGamePopup.Behaviour.cs.</summary>
 public partial class ExitGamePopup : Popup
 {
 }

@@ -2,7 +2,7 @@ using Quenmoor.Common;
 
 namespace Quenmoor.Sdk;
 
-/// <summary>One of the SDK's popups on the SDK canvas; its contents arrive with its own feature.</summary>
+/// <summary>The list of the maker's other apps. Its behaviour is in MoreGamesPopup.Behaviour.cs.</summary>
 public partial class MoreGamesPopup : Popup
 {
 }

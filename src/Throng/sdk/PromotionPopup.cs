@@ -2,7 +2,7 @@ using Quenmoor.Common;
 
 namespace Quenmoor.Sdk;
 
-/// <summary>One of the SDK's popups on the SDK canvas; its contents arrive with its own feature.</summary>
+/// <summary>Invites the player to try one of the maker's apps. Its behaviour is in PromotionPopup.Behaviour.cs.</summary>
 public partial class PromotionPopup : Popup
 {
 }

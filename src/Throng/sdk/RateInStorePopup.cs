@@ -2,7 +2,7 @@ using Quenmoor.Common;
 
 namespace Quenmoor.Sdk;
 
-/// <summary>One of the SDK's popups on the SDK canvas; its contents arrive with its own feature.</summary>
+/// <summary>Offers the store page after a five-star rating. Its buttons are bound in RateInStorePopup.Behaviour.cs.</summary>
 public partial class RateInStorePopup : Popup
 {
 }

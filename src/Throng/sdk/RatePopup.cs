@@ -2,7 +2,7 @@ using Quenmoor.Common;
 
 namespace Quenmoor.Sdk;
 
-/// <summary>One of the SDK's popups on the SDK canvas; its contents arrive with its own feature.</summary>
+/// <summary>Asks for a rating of one to five stars. Its behaviour is in RatePopup.Behaviour.cs.</summary>
 public partial class RatePopup : Popup
 {
 }

@@ -2,7 +2,7 @@ using Quenmoor.Common;
 
 namespace Quenmoor.Sdk;
 
-/// <summary>One of the SDK's popups on the SDK canvas; its contents arrive with its own feature.</summary>
+/// <summary>A subject and a message, sent as a support mail. Its behaviour is in SupportPopup.Behaviour.cs.</summary>
 public partial class SupportPopup : Popup
 {
 }
