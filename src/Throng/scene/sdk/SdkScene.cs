@@ -184,7 +184,10 @@ public static class SdkScene
         var content = parts.Content.Transform;
         popup.title = parts.Title;
         // Where the cross-promotion panel goes, between the title and the buttons.
-        slot = UiFactory.Rect(content, "Promotion Panel", new Vec2(0.5f), new Vec2(0, 10), new Vec2(640, 200));
+        slot = UiFactory.Rect(content, "Promotion Panel", new Vec2(0.5f), new Vec2(0, 24), new Vec2(640, 180));
+        // Offline, or with nothing to promote, the panel stays empty: a word of thanks fills the space.
+        var thanks = UiFactory.Localized(UiFactory.Label(content, "Thanks", new Vec2(0.5f), new Vec2(0, 24), new Vec2(600, 60), ThanksText, 32f));
+        thanks.GameObject.AddComponent<ShownWhileEmpty>().container = slot.Transform;
         more = UiFactory.Button(content, "More Games Button", new Vec2(0.5f, 0f), new Vec2(0, 130), new Vec2(300, 56), "MORE GAMES",
             UiTheme.SecondaryButtonColor, 26f);
         Caption(more);
@@ -200,6 +203,8 @@ public static class SdkScene
         popup.canAndroidBackClosePopup = false;
         return popup;
     }
+
+    public const string ThanksText = "Thanks for playing!";
 
     static Button Button(Transform content, string name, Vec2 position, string caption, Rgba color)
     {
