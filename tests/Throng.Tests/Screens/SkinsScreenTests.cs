@@ -68,6 +68,22 @@ public class SkinsScreenTests
     }
 
     [Fact]
+    public void A_card_out_of_sight_draws_nothing()
+    {
+        var game = Open();
+        game.Host.StepFrames(5);
+        var unlockCard = game.Match.Popups.SkinUnlock.skinItem!;
+        Assert.False(unlockCard.giantCamera!.Enabled);
+
+        var skins = OpenSkins();
+        var worn = Item(skins, 1);
+        Assert.True(worn.giantCamera!.Enabled);
+        skins.Skins.Hide(true);
+        skins.Host.StepSeconds(0.5);
+        Assert.All(skins.Skins.SkinItems, i => Assert.False(i.giantCamera!.Enabled));
+    }
+
+    [Fact]
     public void Touching_a_locked_skin_changes_nothing_and_the_worn_one_keeps_its_tick()
     {
         var game = OpenSkins();

@@ -44,6 +44,14 @@ public sealed class SkinItem : Component
         if (skinImage != null) skinImage.Texture = renderTexture;
     }
 
+    // The camera lives on the preview stage, outside the screen: when the card is out of sight, so is
+    // the drawing, whatever its count of frames to draw says.
+    protected override void OnDisable()
+    {
+        if (giantCamera != null && !giantCamera.IsDestroyed) giantCamera.Enabled = false;
+        if (giantLight != null && !giantLight.IsDestroyed) giantLight.Enabled = false;
+    }
+
     protected override void OnDestroy()
     {
         renderTexture?.Release();

@@ -137,10 +137,13 @@ public static class SkinsScreen
         camera.BackgroundColor = PreviewBackground;
         camera.CullingMask = 1 << GameLayers.PreviewLayer;
         camera.Depth = -10;
+        // Off until its card is on screen and asks for a picture.
+        camera.Enabled = false;
         item.giantCamera = camera;
         var lightObject = scene.CreateObject("Preview Light", place.Transform);
         lightObject.Transform.LocalRotation = EulerMath.FromEulerDegrees(40f, 160f, 0f);
         item.giantLight = lightObject.AddComponent<Light>();
+        item.giantLight.Enabled = false;
         item.CreateRenderTexture(new Vec2(MathF.Max(64f, pixelSize.X), MathF.Max(64f, pixelSize.Y)));
     }
 
