@@ -67,7 +67,7 @@ public sealed class PromotionAppIcon : Component
 
     public bool IsShowing() => Transform.LocalScale != Vec3.Zero;
 
-    public void OpenAppLink() => PromotionLinks.Open(CurrentApp, Location);
+    public void OpenAppLink() => PromotionLinks.Open(this, CurrentApp, Location);
 
     IEnumerator EnableRoutine()
     {

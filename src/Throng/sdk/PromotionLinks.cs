@@ -5,10 +5,10 @@ namespace Quenmoor.Sdk;
 /// <summary>What every promotion view does on a tap: the app's store page, and the event saying where it was tapped.</summary>
 public static class PromotionLinks
 {
-    public static void Open(AppInfo? app, string location)
+    public static void Open(Engine.Core.Component view, AppInfo? app, string location)
     {
         if (app == null) return;
         SdkManager.Instance?.OpenAppLink(app);
-        if (AnalyticsManager.Exists) AnalyticsManager.Instance!.LogOpenAppLink(app.packageId, location);
+        AnalyticsManager.Of(view.Scene)?.LogOpenAppLink(app.packageId, location);
     }
 }

@@ -19,7 +19,7 @@ public sealed class PromotionPanelItem : Component
         iconBinding.Show(icon, app);
     }
 
-    public void OpenAppLink() => PromotionLinks.Open(appInfo, Location);
+    public void OpenAppLink() => PromotionLinks.Open(this, appInfo, Location);
 
     protected override void OnEnable() => iconBinding.Resume();
 

@@ -50,7 +50,7 @@ public partial class PromotionPopup : IAppPopup
         text?.GameObject.SetActive(appInfo != null);
     }
 
-    public void OpenAppLink() => PromotionLinks.Open(appInfo, Location);
+    public void OpenAppLink() => PromotionLinks.Open(this, appInfo, Location);
 
     string Translate(string format, string name)
     {

@@ -65,7 +65,7 @@ public partial class RatePopup
         preferences.Save();
         if (rateScore == 5) SdkManager.Instance?.ShowRateInStorePopup();
         else SdkManager.Instance?.ShowSupportPopup();
-        AnalyticsManager.Instance?.LogRateApp(rateScore);
+        AnalyticsManager.Of(Scene)?.LogRateApp(rateScore);
     }
 
     /// <summary>Whether star <paramref name="index"/> (from 0) shows its filled image.</summary>

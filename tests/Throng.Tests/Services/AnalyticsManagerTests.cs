@@ -226,4 +226,18 @@ public class AnalyticsManagerTests
         Assert.True(world.SocialSdk.AdvertiserTrackingEnabled);
         Assert.True(world.Log.Contains(LogLevel.Info, "[SocialSdkAdapter] Set advertiser tracking enabled: True"));
     }
+
+    [Fact]
+    public void A_match_in_a_scene_without_analytics_records_nothing_in_another_scenes_file()
+    {
+        var world = new World();
+        int before = world.Lines.Count;
+        var other = new Throng.Tests.Support.MatchFixture(start: false);
+        other.Manager.playerTemplate = other.GiantTemplate;
+
+        other.Manager.StartLevel();
+        other.Manager.ReturnToMainMenuAfterGame();
+
+        Assert.Equal(before, world.Lines.Count);
+    }
 }

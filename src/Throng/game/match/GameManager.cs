@@ -59,15 +59,9 @@ public sealed partial class GameManager : Component
     }
 
     // Arenas without the services (tests, benchmarks) simply report nothing.
-    static void LogLevelStart(int level)
-    {
-        if (Quenmoor.Common.AnalyticsManager.Exists) Quenmoor.Common.AnalyticsManager.Instance!.LogLevelStart(level);
-    }
+    void LogLevelStart(int level) => Quenmoor.Common.AnalyticsManager.Of(Scene)?.LogLevelStart(level);
 
-    static void LogLevelComplete(int level)
-    {
-        if (Quenmoor.Common.AnalyticsManager.Exists) Quenmoor.Common.AnalyticsManager.Instance!.LogLevelComplete(level);
-    }
+    void LogLevelComplete(int level) => Quenmoor.Common.AnalyticsManager.Of(Scene)?.LogLevelComplete(level);
 
     /// <summary>The short "peek" pulse, when the player wants haptics.</summary>
     public void PulseIfEnabled()

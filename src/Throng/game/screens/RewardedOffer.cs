@@ -12,8 +12,8 @@ public static class RewardedOffer
         {
             grant();
             popup.Hide(false);
-            if (AnalyticsManager.Exists) AnalyticsManager.Instance!.LogEarnRewards(location);
+            AnalyticsManager.Of(popup.Scene)?.LogEarnRewards(location);
         });
-        if (AnalyticsManager.Exists) AnalyticsManager.Instance!.LogShowRewardedAd(location);
+        AnalyticsManager.Of(popup.Scene)?.LogShowRewardedAd(location);
     }
 }
