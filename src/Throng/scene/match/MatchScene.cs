@@ -50,7 +50,7 @@ public sealed class MatchScene
             if (manager.consentManager == null) return;
             manager.consentManager.locationCheckUrl = addresses.LocationCheckUrl;
             manager.consentManager.mediationSdk = adNetwork;
-        });
+        }, addresses);
         ConsentScreen.Build(sdk.ConsentPopup, sdk.ConsentContent.Transform);
         var services = scene.CreateObject("Services", active: false);
         services.AddComponent<SaveManager>();
@@ -59,7 +59,7 @@ public sealed class MatchScene
         ads.rewardedAndroidId = addresses.RewardedAdUnitId;
         ads.mediationSdkKey = addresses.MediationSdkKey;
         ads.mediationSdk = adNetwork;
-        var serviceParts = ServicesScene.Build(scene, services);
+        var serviceParts = ServicesScene.Build(scene, services, addresses);
         serviceParts.Social.trackingAllowed = consent => consent.IsAllowPersonalizedAds();
         serviceParts.Social.subscribeToConsentChanges = (consent, handler) => consent.RequestConfigurationChanged += handler;
         services.AddComponent<LocalizationManager>().supportedLanguages = SupportedLanguages.Select(l => new LanguageInfo(l)).ToArray();

@@ -50,9 +50,9 @@ public static class SdkScene
     const float StarSize = 72f;
 
     /// <param name="configure">Runs before the SDK object wakes, so a test can set its clock or its fields.</param>
-    public static SdkSceneWidgets Build(Scene scene, Action<SdkManager>? configure = null)
+    public static SdkSceneWidgets Build(Scene scene, Action<SdkManager>? configure = null, SdkSettings? addresses = null)
     {
-        var settings = SdkSettings.Load(scene.Services.Resources, scene.Log);
+        var settings = addresses ?? SdkSettings.Load(scene.Services.Resources, scene.Log);
         var root = scene.CreateObject("Sdk Manager", active: false);
         var manager = root.AddComponent<SdkManager>();
         manager.configUrl = settings.SdkConfigUrl;

@@ -19,14 +19,14 @@ public static class ServicesScene
     public sealed record Services(AnalyticsManager Analytics, SocialSdkAdapter Social, AppConfigManager AppConfig,
         TestModeManager TestMode, TouchVisualizer TouchVisualizer);
 
-    public static Services Build(Scene scene, GameObject servicesObject)
+    public static Services Build(Scene scene, GameObject servicesObject, SdkSettings? addresses = null)
     {
         var analytics = Ensure<AnalyticsManager>(servicesObject, out _);
         var social = Ensure<SocialSdkAdapter>(servicesObject, out _);
         var appConfig = Ensure<AppConfigManager>(servicesObject, out bool newConfig);
         if (newConfig)
         {
-            var url = SdkSettings.Load(scene.Services.Resources, scene.Log).AppConfigUrl;
+            var url = (addresses ?? SdkSettings.Load(scene.Services.Resources, scene.Log)).AppConfigUrl;
             if (url.Length > 0) appConfig.configUrl = url;
         }
         var testMode = Ensure<TestModeManager>(servicesObject, out _);
