@@ -3,14 +3,14 @@ using System.Text;
 
 namespace Throng.Desktop.Tests;
 
-/// <summary>Runs the real game executable (built beside the tests) with a display and a fresh data folder.</summary>
+/// <summary>Runs the real game executable (built beside the tests) on a display, or with none for headless runs.</summary>
 public sealed class GameProcess
 {
     public static string ExecutablePath => Path.Combine(AppContext.BaseDirectory, "Throng.Desktop.dll");
 
     public record Result(int ExitCode, string Output, string Errors, bool TimedOut);
 
-    public static Result Run(string display, IEnumerable<string> args, TimeSpan timeout, Action<Process>? whileRunning = null)
+    public static Result Run(string? display, IEnumerable<string> args, TimeSpan timeout, Action<Process>? whileRunning = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -20,7 +20,10 @@ public sealed class GameProcess
         };
         start.ArgumentList.Add(ExecutablePath);
         foreach (var arg in args) start.ArgumentList.Add(arg);
-        start.Environment["DISPLAY"] = display;
+        // Never the user's display: a window test brings its own, a headless run must need none.
+        if (display != null) start.Environment["DISPLAY"] = display;
+        else start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
         start.Environment.Remove("THRONG_DATA_DIR");
         var output = new StringBuilder();
         var errors = new StringBuilder();

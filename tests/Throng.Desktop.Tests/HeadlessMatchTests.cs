@@ -98,7 +98,7 @@ public class HeadlessMatchTests
         {
             var data = GameProcess.NewDataDirectory(name);
             var file = Path.Combine(data, "report.json");
-            var run = GameProcess.Run(":0", ["--headless", "--seed", "31", "--matches", "2", "--match-seconds", "15", "--report", file, "--data-dir", data],
+            var run = GameProcess.Run(null, ["--headless", "--seed", "31", "--matches", "2", "--match-seconds", "15", "--report", file, "--data-dir", data],
                 TimeSpan.FromMinutes(2));
             Assert.Equal(0, run.ExitCode);
             using var json = JsonDocument.Parse(File.ReadAllBytes(file));

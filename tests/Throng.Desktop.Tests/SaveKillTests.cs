@@ -17,6 +17,7 @@ public class SaveKillTests
         for (int round = 0; round < 12; round++)
         {
             var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+            start.Environment.Remove("DISPLAY");
             start.ArgumentList.Add(GameProcess.ExecutablePath);
             foreach (var arg in new[] { "--headless", "--matches", "50", "--save-every-frame", "--log-level", "none", "--data-dir", data })
                 start.ArgumentList.Add(arg);

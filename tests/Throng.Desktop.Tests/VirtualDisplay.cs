@@ -1,44 +1,45 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Throng.Desktop.Tests;
 
 /// <summary>
-/// A display for window tests: the one the session has, or an Xvfb started for the test run and stopped
-/// with it. Tests that need a window skip with a reason when neither is available.
+/// An Xvfb of the test run's own, sized like the game's default window, stopped with the fixture. The
+/// user's DISPLAY is never used: clicks go to absolute screen points, which only land on a screen the
+/// window fills, and a test must not open windows on someone's desktop. Tests that need a window skip
+/// with a reason when Xvfb is missing or will not start.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
-    Process? xvfb;
+    public const string ScreenSize = "1280x720";
+
+    readonly Process? xvfb;
 
     public VirtualDisplay()
     {
-        var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
-        {
-            Display = existing;
-            return;
-        }
         var xvfbPath = FindOnPath("Xvfb");
         if (xvfbPath == null)
         {
-            Unavailable = "no DISPLAY and no Xvfb on PATH (.ci/run installs it)";
+            Unavailable = "Xvfb is not on PATH (.ci/run installs it)";
             return;
         }
-        // A display number of our own, so parallel runs on one machine do not collide.
-        for (int number = 90 + Environment.ProcessId % 100; number < 400 && Display == null; number += 7)
+        // Xvfb picks a free display number itself and writes it to the descriptor we hand it, so parallel
+        // runs and a desktop's own displays never collide.
+        var start = new ProcessStartInfo(xvfbPath) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", ScreenSize + "x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
+        var process = Process.Start(start)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var line = process.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(line.Result, out int number) && !process.HasExited)
         {
-            if (File.Exists($"/tmp/.X{number}-lock")) continue;
-            var start = new ProcessStartInfo(xvfbPath) { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var arg in new[] { $":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
-            var process = Process.Start(start)!;
-            for (int i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{number}") && !process.HasExited; i++) Thread.Sleep(100);
-            if (!process.HasExited)
-            {
-                xvfb = process;
-                Display = $":{number}";
-            }
+            xvfb = process;
+            Display = $":{number}";
+            return;
         }
-        if (Display == null) Unavailable = "Xvfb would not start";
+        if (!process.HasExited) process.Kill();
+        process.Dispose();
+        Unavailable = "Xvfb would not start";
     }
 
     public string? Display { get; }
@@ -56,11 +57,18 @@ public sealed class VirtualDisplay : IDisposable
         return null;
     }
 
+    const int SigTerm = 15;
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
+
     public void Dispose()
     {
         if (xvfb is { HasExited: false })
         {
-            xvfb.Kill();
+            // Asked to stop, Xvfb removes its socket and lock file; killed, it leaves them behind.
+            _ = kill(xvfb.Id, SigTerm);
+            if (!xvfb.WaitForExit(5000)) xvfb.Kill();
             xvfb.WaitForExit(5000);
         }
         xvfb?.Dispose();
