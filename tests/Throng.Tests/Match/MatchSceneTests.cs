@@ -64,4 +64,48 @@ public class MatchSceneTests
         Assert.False(match.Manager.IsPaused);
         Assert.False(match.Screens.PausePanel.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void Play_pressed_before_the_stars_counted_up_opens_no_menu_popup_over_the_match_and_the_user_steers()
+    {
+        var (match, host, hands) = Open();
+        match.Manager.playDuration = 2f;
+        match.Manager.maxExtendTimeCount = 0;
+        Play(match, host, hands);
+        Assert.True(host.StepUntil(() => match.Popups.FinishRank.IsShowing, 60 * 10), "the ranking never opened");
+        host.StepSeconds(1);
+
+        hands.ClickOn(match.Popups.ContinueButton.RectTransform);
+        Assert.Equal(GameState.MainMenu, match.Manager.GameState);
+        host.StepFrames(2);
+        Play(match, host, hands);
+        host.StepSeconds(1);
+
+        Assert.False(match.Popups.SkinUnlock.IsShowing);
+        Assert.Equal(0, Quenmoor.Common.PopupManager.Instance!.ActivePopupCount);
+        Assert.False(match.Sdk.SdkCanvas.AnyPopupShowing);
+        var player = match.Manager.MainPlayer!.GetComponent<Player>()!;
+        hands.Drag(new Vec2(640, 200), new Vec2(760, 200), 10);
+        Assert.True(player.MoveDir.X > 0.9f, "the drag did not steer the giant");
+    }
+
+    [Fact]
+    public void The_rating_offer_of_every_third_game_opens_on_the_menu_and_holds_play_back_until_answered()
+    {
+        var game = Screens.MenuGame.Open(games: 2);
+        game.Manager.playDuration = 2f;
+        game.Manager.maxExtendTimeCount = 0;
+        Play(game.Match, game.Host, game.Hands);
+        Assert.True(game.Host.StepUntil(() => game.Match.Popups.FinishRank.IsShowing, 60 * 10), "the ranking never opened");
+        game.Host.StepSeconds(1);
+
+        game.Hands.ClickOn(game.Match.Popups.ContinueButton.RectTransform);
+        game.Host.StepFrames(2);
+        Assert.True(game.Match.Sdk.RatePopup.IsShowing);
+        game.Hands.ClickOn(game.Match.Screens.PlayButton.RectTransform);
+        game.Host.StepSeconds(0.5);
+
+        Assert.Equal(GameState.MainMenu, game.Manager.GameState);
+        Assert.True(game.Match.Sdk.RatePopup.IsShowing);
+    }
 }
