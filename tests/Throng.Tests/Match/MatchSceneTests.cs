@@ -66,6 +66,49 @@ public class MatchSceneTests
     }
 
     [Fact]
+    public void Escape_with_nothing_open_pauses_the_match_and_again_resumes_it()
+    {
+        var (match, host, hands) = Open();
+        Play(match, host, hands);
+
+        hands.PressKey(Key.Escape);
+        Assert.True(match.Manager.IsPaused);
+        Assert.True(match.Screens.PausePanel.ActiveInHierarchy);
+        var timer = match.Screens.CountDownText.Value;
+        host.StepFrames(120);
+        Assert.Equal(timer, match.Screens.CountDownText.Value);
+        Assert.False(match.Sdk.ExitGamePopup.IsShowing);
+
+        hands.PressKey(Key.Escape);
+        Assert.False(match.Manager.IsPaused);
+        Assert.False(match.Screens.PausePanel.ActiveInHierarchy);
+        host.StepFrames(120);
+        Assert.NotEqual(timer, match.Screens.CountDownText.Value);
+    }
+
+    [Theory]
+    [InlineData("game_over")]
+    [InlineData("rate")]
+    public void Escape_during_play_closes_an_open_popup_and_does_nothing_more(string open)
+    {
+        var (match, host, hands) = Open();
+        Play(match, host, hands);
+        Quenmoor.Common.Popup popup = open == "rate" ? match.Sdk.RatePopup : match.Popups.GameOver;
+        if (open == "rate") match.Sdk.Manager.ShowRatePopup();
+        else Quenmoor.Common.PopupManager.Instance!.Show(open);
+        host.StepSeconds(0.5);
+        Assert.True(popup.IsShowing);
+
+        hands.PressKey(Key.Escape);
+        host.StepFrames(2);
+
+        Assert.False(popup.IsShowing);
+        Assert.Equal(GameState.Started, match.Manager.GameState);
+        Assert.False(match.Manager.IsPaused);
+        Assert.False(match.Screens.PausePanel.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Play_pressed_before_the_stars_counted_up_opens_no_menu_popup_over_the_match_and_the_user_steers()
     {
         var (match, host, hands) = Open();

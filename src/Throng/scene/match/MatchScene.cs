@@ -184,16 +184,18 @@ public sealed class MatchScene
     ];
 
     /// <summary>
-    /// Escape on the main menu with nothing open asks whether to quit. A press that closes a popup of the
-    /// menu or of the SDK does only that.
+    /// Escape with nothing open: during play it pauses, and on the pause panel it resumes; on the main menu
+    /// it asks whether to quit. A press that closes a popup of the menu or of the SDK does only that.
     /// </summary>
     void OnBackKeyUnhandled()
     {
-        if (Manager.GameState != GameState.MainMenu) return;
+        var state = Manager.GameState;
+        if (state is not (GameState.MainMenu or GameState.Started)) return;
         if (Skins.Popup.IsShowing || Shapes.Popup.IsShowing || Settings.Popup.IsShowing) return;
         var canvas = Sdk.SdkCanvas;
         if (canvas.BackKeyPopups().Any(p => p.IsShowing) || canvas.BackKeyClosedFrame == Manager.Scene.Clock.FrameCount) return;
-        SdkManager.Instance?.ExitGame();
+        if (state == GameState.Started) SetPaused(!Manager.IsPaused);
+        else SdkManager.Instance?.ExitGame();
     }
 
     /// <summary>The pause panel follows the match's pause, whoever set it.</summary>
