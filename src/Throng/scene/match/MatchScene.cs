@@ -62,13 +62,17 @@ public sealed class MatchScene
         var serviceParts = ServicesScene.Build(scene, services, addresses);
         serviceParts.Social.trackingAllowed = consent => consent.IsAllowPersonalizedAds();
         serviceParts.Social.subscribeToConsentChanges = (consent, handler) => consent.RequestConfigurationChanged += handler;
-        services.AddComponent<LocalizationManager>().supportedLanguages = SupportedLanguages.Select(l => new LanguageInfo(l)).ToArray();
         services.SetActive(true);
         // Listens before the directly shown popups do, so it sees whether one of them takes this press.
         MatchScene? built = null;
         popupManager.BackKeyUnhandled += () => built?.OnBackKeyUnhandled();
 
         var arena = ArenaScene.Build(scene);
+        // Woken after the match controller: the save file lists the records in the order they registered,
+        // and "game" comes first. Texts find the manager when they start, on the first frame.
+        var localization = scene.CreateObject("Localization Manager", active: false);
+        localization.AddComponent<LocalizationManager>().supportedLanguages = SupportedLanguages.Select(l => new LanguageInfo(l)).ToArray();
+        localization.SetActive(true);
         var hud = HudBuilder.Build(scene);
         var screens = MatchScreens.Build(scene);
         var popupCanvas = UiFactory.Canvas(scene, "Popup Canvas", PopupCanvasOrder);
