@@ -52,18 +52,44 @@ public class RankBoardTests
     }
 
     [Fact]
-    public void Before_any_score_change_the_rows_and_ranks_follow_the_given_order()
+    public void The_rows_and_ranks_are_by_score_from_the_start_and_ties_keep_the_given_order()
     {
-        var (match, board) = Board();
+        var (_, board) = Board();
         var low = new FakePlayer("Low", 1);
         var high = new FakePlayer("High", 9);
-        board.SetRankPlayers(new IRankPlayer[] { low, high });
-        match.Step(3);
-        Assert.Equal((1, 2), (low.Rank, high.Rank));
-        Assert.Equal(new[] { "Low", "High" }, RowNames(board));
-        var row = board.RankItems[1];
-        Assert.Equal(("2", "9", "High"), (row.rankText!.Value, row.scoreText!.Value, row.nameText!.Value));
+        var tied = new FakePlayer("Tied", 1);
+        board.SetRankPlayers(new IRankPlayer[] { low, high, tied });
+
+        Assert.Equal((2, 1, 3), (low.Rank, high.Rank, tied.Rank));
+        Assert.Equal(new[] { "High", "Low", "Tied" }, RowNames(board));
+        var row = board.RankItems[0];
+        Assert.Equal(("1", "9", "High"), (row.rankText!.Value, row.scoreText!.Value, row.nameText!.Value));
         Assert.Equal(0, board.SortCount);
+    }
+
+    [Fact]
+    public void Play_resumed_after_more_time_shows_the_leader_on_top_before_any_score_changes()
+    {
+        var match = new MatchFixture(start: false, configure: Match.MatchFlowTests.Quiet);
+        var hud = HudBuilder.Build(match.Scene);
+        var manager = match.Manager;
+        manager.playerTemplate = match.GiantTemplate;
+        manager.rankBoard = hud.RankBoard;
+        manager.popups = new RecordingPopups();
+        manager.playDuration = 0.5f;
+        manager.StartLevel();
+        match.StepUntil(() => manager.GameState == GameState.Started, 600);
+        var leader = (Giant)manager.RankPlayers[^1];
+        match.GiveCreatures(leader, 3);
+        match.StepUntil(() => manager.GameState == GameState.Finished, 600);
+        Assert.Equal(1, leader.Rank);
+
+        manager.ExtendTime();
+
+        Assert.Same(manager.MainPlayer, manager.RankPlayers[0]);
+        Assert.Equal(1, leader.Rank);
+        Assert.Equal(leader.Name, RowNames(hud.RankBoard)[0]);
+        Assert.Equal("1", hud.RankBoard.RankItems.Single(r => r.RankPlayer == leader).rankText!.Value);
     }
 
     [Fact]

@@ -268,6 +268,35 @@ public sealed class ProgressionTests : IDisposable
     }
 
     [Fact]
+    public void A_gain_counted_up_after_play_was_pressed_opens_nothing_in_the_match_and_the_next_popup_on_the_menu_shows_both_gains()
+    {
+        var (match, _) = NewArena(TargetSkins(), record: """{"skinToUnlockIndex":2,"skinToUnlockStars":5}""");
+        var manager = match.Manager;
+
+        FinishGame(match, rank: 1);
+        manager.StartLevel();
+        AfterCountUp(match);
+
+        Assert.Empty(popups.Popups);
+        Assert.Equal(15, manager.SkinToUnlockStars);
+
+        manager.MainPlayer!.Rank = 4;
+        manager.ReturnToMainMenuAfterGame();
+        AfterCountUp(match);
+
+        var data = Assert.Single(popups.PopupData);
+        Assert.Same(manager.giantSkins[2], data[0]);
+        Assert.Equal(5f / 30f, (float)data[1], 5);
+        Assert.Equal(22f / 30f, (float)data[2], 5);
+
+        // Shown once, the held gain is done with: the next popup starts where this one ended.
+        FinishGame(match, rank: 10);
+        AfterCountUp(match);
+        Assert.Equal(22f / 30f, (float)popups.PopupData[1][1], 5);
+        Assert.Equal(23f / 30f, (float)popups.PopupData[1][2], 5);
+    }
+
+    [Fact]
     public void With_every_skin_owned_a_gain_shows_nothing()
     {
         var (match, _) = NewArena([Skin(0, unlocked: true), Skin(1, stars: 10, unlocked: true)]);

@@ -108,6 +108,24 @@ public class SaveRobustnessTests
             i => Assert.Contains(game.Match.Manager.GiantSkins, s => s.index == i.GetInt32()));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Both_records_load_in_either_order_and_the_game_writes_game_first(bool gameFirst)
+    {
+        string game = "\"game\":{\"stars\":12,\"gameCount\":3}";
+        string language = "\"localization_manager\":{\"language\":" + (int)Language.French + "}";
+        var started = Start(Utf8("{" + (gameFirst ? game + "," + language : language + "," + game) + "}"));
+        Assert.Equal(12, started.Match.Manager.Stars);
+        Assert.Equal(Language.French, LocalizationManager.Instance!.CurrentLanguageInfo!.language);
+
+        started.Match.Arena.Scene.Shutdown();
+
+        using var saved = JsonDocument.Parse(File.ReadAllBytes(started.SavePath));
+        Assert.Equal(["game", "localization_manager"], saved.RootElement.EnumerateObject().Select(p => p.Name));
+        Assert.Equal((int)Language.French, saved.RootElement.GetProperty("localization_manager").GetProperty("language").GetInt32());
+    }
+
     [Fact]
     public void The_name_field_takes_sixteen_letters_of_any_offered_language_and_no_control_characters()
     {

@@ -135,6 +135,34 @@ public class SkinsScreenTests
         Assert.All(items, i => Assert.False(i.IsDestroyed));
     }
 
+    [Theory]
+    [InlineData(0.05)]
+    [InlineData(0.45)]
+    public void Closing_the_screen_while_its_cards_appear_still_gives_every_skin_a_card_on_the_next_opening(double closeAfter)
+    {
+        var game = Open();
+        game.Hands.ClickOn(game.Match.Screens.SkinsButton.RectTransform);
+        game.Host.StepSeconds(closeAfter);
+        Assert.InRange(game.Skins.SkinItems.Count, 1, game.Manager.GiantSkins.Count - 1);
+        // Escape: the panel is still zooming in, too small yet for its ✕ to be where it will rest.
+        game.Hands.PressKey(Key.Escape);
+        game.Host.StepSeconds(1.5);
+        Assert.False(game.Skins.GameObject.ActiveSelf);
+
+        game.Hands.ClickOn(game.Match.Screens.SkinsButton.RectTransform);
+        game.Host.StepSeconds(1.5);
+
+        Assert.Equal(game.Manager.GiantSkins.Select(s => s.index), game.Skins.SkinItems.Select(i => i.Skin!.index));
+        Assert.All(game.Skins.SkinItems, i => Assert.False(i.IsDestroyed));
+        Assert.Equal(game.Skins.SkinItems.Count, game.Skins.content!.ChildCount);
+        Assert.Equal([1], game.Skins.SkinItems.Where(i => i.IsSelected).Select(i => i.Skin!.index));
+        // The last skin of the list can be chosen once it is owned.
+        var last = game.Skins.SkinItems[^1];
+        last.Skin!.unlocked = true;
+        last.Select();
+        Assert.Equal(last.Skin.index, game.Manager.SkinIndex);
+    }
+
     [Fact]
     public void Locked_skins_wear_the_placeholder_and_owned_ones_their_own_look()
     {

@@ -19,10 +19,10 @@ public sealed class RankBoard : Component, IRankBoard
     public IReadOnlyList<RankItem> RankItems => rankItems;
     public IReadOnlyList<IRankPlayer> RankPlayers => (IReadOnlyList<IRankPlayer>?)rankPlayers ?? Array.Empty<IRankPlayer>();
 
-    /// <summary>Number of sorts done so far; lets a caller see that many changes gave one sort.</summary>
+    /// <summary>Number of sorts after score changes so far; lets a caller see that many changes gave one sort.</summary>
     public int SortCount { get; private set; }
 
-    /// <summary>Takes a copy of the players, listens to their scores and builds one row each, in list order.</summary>
+    /// <summary>Takes a copy of the players, listens to their scores and builds one row each, best score on top.</summary>
     public void SetRankPlayers(IReadOnlyList<IRankPlayer> players)
     {
         if (rankPlayers != null)
@@ -55,6 +55,9 @@ public sealed class RankBoard : Component, IRankBoard
         }
         rankItems.Clear();
         if (rankPlayers == null) return;
+        // Play resumed after more time hands the giants over in spawn order, not by score: built in that
+        // order, the board would name the wrong leader until the next score change.
+        SortPlayersByScore();
         if (rankItemTemplate == null || content == null)
         {
             Scene.Log.Error("[RankBoard] content or rankItemTemplate is not set");
@@ -74,19 +77,7 @@ public sealed class RankBoard : Component, IRankBoard
     {
         if (rankPlayers == null) return;
         SortCount++;
-        // A stable insertion sort, highest score first: equal scores keep their order from the last sort,
-        // so tied rows do not swap back and forth. Few players, and nothing allocated.
-        for (int i = 1; i < rankPlayers.Count; i++)
-        {
-            var player = rankPlayers[i];
-            int j = i - 1;
-            while (j >= 0 && rankPlayers[j].Score - player.Score < 0)
-            {
-                rankPlayers[j + 1] = rankPlayers[j];
-                j--;
-            }
-            rankPlayers[j + 1] = player;
-        }
+        SortPlayersByScore();
         for (int i = 0; i < rankPlayers.Count; i++)
         {
             var player = rankPlayers[i];
@@ -95,6 +86,26 @@ public sealed class RankBoard : Component, IRankBoard
             if (item == null) continue;
             item.Refresh();
             item.Transform.SetSiblingIndex(player.Rank - 1);
+        }
+    }
+
+    /// <summary>
+    /// A stable insertion sort, highest score first: equal scores keep their order from the last sort (or
+    /// the given list), so tied rows do not swap back and forth. Few players, and nothing allocated.
+    /// </summary>
+    void SortPlayersByScore()
+    {
+        var players = rankPlayers!;
+        for (int i = 1; i < players.Count; i++)
+        {
+            var player = players[i];
+            int j = i - 1;
+            while (j >= 0 && players[j].Score - player.Score < 0)
+            {
+                players[j + 1] = players[j];
+                j--;
+            }
+            players[j + 1] = player;
         }
     }
 

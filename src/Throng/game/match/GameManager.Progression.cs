@@ -56,6 +56,8 @@ public sealed partial class GameManager
     string playerName = "Player";
     int gameCount;
     int highScore;
+    // Stars toward the target that the last popup showed, when a later gain could not be shown; −1: none held.
+    int skinUnlockShownUpTo = -1;
 
     public IReadOnlyList<GiantSkin> GiantSkins => giantSkins;
     public IReadOnlyList<GiantShape> GiantShapes => giantShapes;
@@ -230,7 +232,17 @@ public sealed partial class GameManager
         skinToUnlockStars = SaturatingAdd(old, starsChange);
         var skin = giantSkins.FirstOrDefault(s => s.index == skinToUnlockIndex);
         if (skin == null) return;
-        popups.Show(this, SkinUnlockPopupId, [skin, Progress(old, skin), Progress(skinToUnlockStars, skin)]);
+        // PLAY can be pressed before the count-up ends. The popup's backdrop would then take the steering
+        // for the whole match: the gain waits and the next popup on the menu fills the bar over both.
+        if (gameState != GameState.MainMenu)
+        {
+            if (skinUnlockShownUpTo < 0) skinUnlockShownUpTo = old;
+            Scene.Log.Info($"[GameManager] Skin progress counted up in {gameState}; shown with the next gain on the menu");
+            return;
+        }
+        int from = skinUnlockShownUpTo >= 0 ? skinUnlockShownUpTo : old;
+        skinUnlockShownUpTo = -1;
+        popups.Show(this, SkinUnlockPopupId, [skin, Progress(from, skin), Progress(skinToUnlockStars, skin)]);
     }
 
     // A skin that asks for no stars is earned at once: its progress is full rather than a division by zero.
@@ -256,6 +268,7 @@ public sealed partial class GameManager
         if (skin == null || Progress(skinToUnlockStars, skin) < 1f) return;
         skinToUnlockIndex = -1;
         skinToUnlockStars = 0;
+        skinUnlockShownUpTo = -1;
         skin.unlocked = true;
         ChangeSkin(skin);
         newSkinIcon?.GameObject.SetActive(HasNewSkin());
@@ -265,6 +278,7 @@ public sealed partial class GameManager
     {
         skinToUnlockIndex = -1;
         skinToUnlockStars = 0;
+        skinUnlockShownUpTo = -1;
     }
 
     // A save edited by hand may hold counts at the edge of int: they stay there instead of wrapping negative.

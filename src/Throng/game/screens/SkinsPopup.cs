@@ -16,6 +16,9 @@ public sealed class SkinsPopup : Popup
     readonly List<SkinItem> skinItems = new();
     List<GameManager.GiantSkin> skins = new();
     Coroutine? filling;
+    // Closing the screen while its cards still appear stops the fill with its object: the next showing
+    // goes on from the card it stopped at, or the skins after it could never be chosen.
+    bool filled;
 
     public IReadOnlyList<SkinItem> SkinItems => skinItems;
 
@@ -25,6 +28,7 @@ public sealed class SkinsPopup : Popup
         if (skinItems.Count > 0)
         {
             foreach (var item in skinItems) item.Refresh();
+            if (!filled) ContinueFill();
             return;
         }
         var manager = GameManager.Instance;
@@ -39,27 +43,35 @@ public sealed class SkinsPopup : Popup
 
     public void PopulateSkinItems()
     {
-        if (filling != null) Scene.Routines.Stop(filling);
-        filling = Scene.Routines.Start(this, Fill());
-    }
-
-    IEnumerator Fill()
-    {
         if (content != null)
             for (int i = content.ChildCount - 1; i >= 0; i--) content.GetChild(i).GameObject.Destroy();
         skinItems.Clear();
-        foreach (var skin in skins)
+        ContinueFill();
+    }
+
+    void ContinueFill()
+    {
+        if (filling != null) Scene.Routines.Stop(filling);
+        filled = false;
+        filling = Scene.Routines.Start(this, Fill());
+    }
+
+    /// <summary>Adds a card for every skin that has none yet, one each 0.1 s, then ticks the one in use.</summary>
+    IEnumerator Fill()
+    {
+        for (int next = skinItems.Count; next < skins.Count; next++)
         {
             if (skinItemTemplate != null && content != null)
             {
                 var item = skinItemTemplate.Instantiate(Scene, content);
                 item.SkinsPopup = this;
-                item.SetSkin(skin);
+                item.SetSkin(skins[next]);
                 skinItems.Add(item);
             }
             yield return new WaitForSeconds(ItemSeconds);
         }
         filling = null;
+        filled = true;
         int selected = GameManager.Instance?.SkinIndex ?? 0;
         skinItems.FirstOrDefault(i => i.Skin?.index == selected)?.Select();
     }

@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Input;
 
-/// <summary>P pauses and resumes the play phase; the back key (Escape) closes the pause panel.</summary>
+/// <summary>P pauses and resumes the play phase. Escape does too, once the popups had it (<see cref="MatchScene"/>).</summary>
 public sealed class MatchKeys : Component
 {
     MatchScene? match;
@@ -14,6 +14,5 @@ public sealed class MatchKeys : Component
         var input = Scene.Input;
         var manager = match.Manager;
         if (input.GetKeyDown(Key.P)) match.SetPaused(!manager.IsPaused);
-        else if (input.BackPressed && manager.IsPaused) match.SetPaused(false);
     }
 }

@@ -62,13 +62,17 @@ public sealed class MatchScene
         var serviceParts = ServicesScene.Build(scene, services, addresses);
         serviceParts.Social.trackingAllowed = consent => consent.IsAllowPersonalizedAds();
         serviceParts.Social.subscribeToConsentChanges = (consent, handler) => consent.RequestConfigurationChanged += handler;
-        services.AddComponent<LocalizationManager>().supportedLanguages = SupportedLanguages.Select(l => new LanguageInfo(l)).ToArray();
         services.SetActive(true);
         // Listens before the directly shown popups do, so it sees whether one of them takes this press.
         MatchScene? built = null;
         popupManager.BackKeyUnhandled += () => built?.OnBackKeyUnhandled();
 
         var arena = ArenaScene.Build(scene);
+        // Woken after the match controller: the save file lists the records in the order they registered,
+        // and "game" comes first. Texts find the manager when they start, on the first frame.
+        var localization = scene.CreateObject("Localization Manager", active: false);
+        localization.AddComponent<LocalizationManager>().supportedLanguages = SupportedLanguages.Select(l => new LanguageInfo(l)).ToArray();
+        localization.SetActive(true);
         var hud = HudBuilder.Build(scene);
         var screens = MatchScreens.Build(scene);
         var popupCanvas = UiFactory.Canvas(scene, "Popup Canvas", PopupCanvasOrder);
@@ -184,16 +188,18 @@ public sealed class MatchScene
     ];
 
     /// <summary>
-    /// Escape on the main menu with nothing open asks whether to quit. A press that closes a popup of the
-    /// menu or of the SDK does only that.
+    /// Escape with nothing open: during play it pauses, and on the pause panel it resumes; on the main menu
+    /// it asks whether to quit. A press that closes a popup of the menu or of the SDK does only that.
     /// </summary>
     void OnBackKeyUnhandled()
     {
-        if (Manager.GameState != GameState.MainMenu) return;
+        var state = Manager.GameState;
+        if (state is not (GameState.MainMenu or GameState.Started)) return;
         if (Skins.Popup.IsShowing || Shapes.Popup.IsShowing || Settings.Popup.IsShowing) return;
         var canvas = Sdk.SdkCanvas;
         if (canvas.BackKeyPopups().Any(p => p.IsShowing) || canvas.BackKeyClosedFrame == Manager.Scene.Clock.FrameCount) return;
-        SdkManager.Instance?.ExitGame();
+        if (state == GameState.Started) SetPaused(!Manager.IsPaused);
+        else SdkManager.Instance?.ExitGame();
     }
 
     /// <summary>The pause panel follows the match's pause, whoever set it.</summary>
