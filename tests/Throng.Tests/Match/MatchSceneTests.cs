@@ -64,4 +64,49 @@ public class MatchSceneTests
         Assert.False(match.Manager.IsPaused);
         Assert.False(match.Screens.PausePanel.ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_menu_is_seen_from_the_same_place_before_the_first_match_and_after_one_with_a_big_crowd(bool dies)
+    {
+        var game = Screens.MenuGame.Open(games: 0, beforeFirstFrame: manager =>
+        {
+            manager.playDuration = 3f;
+            manager.maxExtendTimeCount = 0;
+            manager.maxReviveCount = 0;
+        });
+        var manager = game.Manager;
+        var camera = game.Match.Arena.Camera.Transform;
+        game.Host.StepSeconds(2);
+        var menu = (camera.Position, camera.Rotation);
+        game.Host.StepSeconds(1);
+        Assert.Equal(menu, (camera.Position, camera.Rotation));
+        var giant = game.Match.Arena.Camera.WorldToScreenPoint(manager.mainMenuPlayer!.Transform.Position);
+        Assert.True(giant.Z > 0 && giant.X > 1280 * 0.4f && giant.X < 1280 * 0.6f && giant.Y > 720 * 0.25f && giant.Y < 720 * 0.75f,
+            $"the menu giant shows at {giant}");
+
+        game.Hands.ClickOn(game.Match.Screens.PlayButton.RectTransform);
+        Assert.True(game.Host.StepUntil(() => manager.GameState == GameState.Started, 60 * 5), "the match never started");
+        var player = manager.MainPlayer!;
+        foreach (var creature in manager.Creatures.ToList()) player.Capture(creature);
+        game.Host.StepSeconds(1);
+        // The crowd has lifted the match camera's framing well away from where it starts.
+        Assert.True(manager.cameraFollow!.Offset.Y > manager.cameraFollow.StartOffset.Y + 2f, manager.cameraFollow.Offset.ToString());
+        if (dies)
+        {
+            // No revival left: the menu comes back two seconds later.
+            player.SetKilled();
+        }
+        else
+        {
+            Assert.True(game.Host.StepUntil(() => Screens.MenuGame.Visible(game.Match.Popups.FinishRank), 60 * 10), "the ranking never opened");
+            game.Host.StepSeconds(1);
+            game.Hands.ClickOn(game.Match.Popups.ContinueButton.RectTransform);
+        }
+        Assert.True(game.Host.StepUntil(() => manager.GameState == GameState.MainMenu, 60 * 5), "the menu never came back");
+        game.Host.StepSeconds(2);
+
+        Assert.Equal(menu, (camera.Position, camera.Rotation));
+    }
 }

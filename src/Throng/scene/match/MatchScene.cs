@@ -140,6 +140,12 @@ public sealed class MatchScene
         stage.Transform.LocalScale = new Vec3(MenuStageScale);
         arena.Manager.mainMenuPlayer = giant;
         arena.Manager.mainMenuScene = stage;
+        // The menu is seen from the camera's start placement, where entering the menu puts it back after
+        // every match: the framing the match camera gives a giant, around the menu giant.
+        var camera = arena.Camera.Transform;
+        var centre = giant.Transform.Position;
+        camera.Position = centre + (arena.Manager.cameraFollow?.Offset ?? Vec3.Zero);
+        camera.LookAt(centre, Vec3.UnitY);
     }
 
     void Wire(Scene scene)
@@ -212,7 +218,5 @@ public sealed class MatchScene
         // The board lists this match's giants from the start of play; during the countdown it would still show the last match's.
         Hud.RankBoard.GameObject.SetActive(state is GameState.Started or GameState.Finished);
         Screens.PausePanel.SetActive(manager.IsPaused);
-        if (manager.cameraFollow != null && menu && manager.mainMenuPlayer != null)
-            manager.cameraFollow.Target = manager.mainMenuPlayer.Transform;
     }
 }
