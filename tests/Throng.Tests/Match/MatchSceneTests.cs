@@ -109,4 +109,58 @@ public class MatchSceneTests
 
         Assert.Equal(menu, (camera.Position, camera.Rotation));
     }
+
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("time_up")]
+    [InlineData("game_over")]
+    [InlineData("finish_rank")]
+    public void A_modal_panel_opened_in_a_match_is_drawn_over_the_hud_behind_a_backdrop_that_dims_it(string modal)
+    {
+        var game = Screens.MenuGame.Open(beforeFirstFrame: manager =>
+        {
+            manager.playDuration = 2f;
+            manager.maxExtendTimeCount = modal == "finish_rank" ? 0 : 3;
+        });
+        var match = game.Match;
+        game.Hands.ClickOn(match.Screens.PlayButton.RectTransform);
+        Assert.True(game.Host.StepUntil(() => game.Manager.GameState == GameState.Started, 60 * 5), "the match never started");
+        game.Host.StepSeconds(0.5);
+        Engine.Core.GameObject panel;
+        switch (modal)
+        {
+            case "pause":
+                game.Hands.ClickOn(match.Screens.PauseButton.RectTransform);
+                panel = match.Screens.PausePanel;
+                break;
+            case "game_over":
+                game.Manager.MainPlayer!.SetKilled();
+                panel = match.Popups.GameOver.GameObject;
+                break;
+            default:
+                panel = modal == "time_up" ? match.Popups.TimeUp.GameObject : match.Popups.FinishRank.GameObject;
+                break;
+        }
+        Assert.True(game.Host.StepUntil(() => panel.ActiveInHierarchy, 60 * 5), $"{modal} never opened");
+        // The entrance animation has played out.
+        game.Host.StepSeconds(1);
+
+        var drawn = match.Arena.Scene.Ui.BuildDrawList().AsSpan();
+        var screen = new Engine.Mathematics.Rect(0, 0, 1280, 720);
+        var hud = match.Hud.Canvas.Transform;
+        int lastHud = -1, backdrop = -1;
+        for (int i = 0; i < drawn.Length; i++)
+        {
+            var source = drawn[i].Source?.Transform;
+            if (source == null) continue;
+            if (source.IsChildOf(hud)) lastHud = i;
+            else if (backdrop < 0 && source.IsChildOf(panel.Transform) && drawn[i].Rect.XMin <= screen.XMin && drawn[i].Rect.YMin <= screen.YMin
+                && drawn[i].Rect.XMax >= screen.XMax && drawn[i].Rect.YMax >= screen.YMax)
+                backdrop = i;
+        }
+        Assert.True(lastHud >= 0, "no HUD on screen to cover");
+        Assert.True(backdrop >= 0, $"{modal} has no backdrop over the whole screen");
+        Assert.True(drawn[backdrop].Color.A >= 0.3f, $"the backdrop does not dim: {drawn[backdrop].Color}");
+        Assert.True(backdrop > lastHud, $"the HUD ({drawn[lastHud]}) is drawn over the {modal} backdrop");
+    }
 }

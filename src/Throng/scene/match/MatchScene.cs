@@ -36,9 +36,6 @@ public sealed class MatchScene
         Engine.Platform.Language.Russian,
     ];
 
-    /// <summary>Above the screens and the labels: a popup covers whatever is behind it.</summary>
-    const int PopupCanvasOrder = 10;
-
     public static MatchScene Build(Scene scene)
     {
         // The services come first: the match controller loads its saved record as it is created.
@@ -71,7 +68,7 @@ public sealed class MatchScene
         var arena = ArenaScene.Build(scene);
         var hud = HudBuilder.Build(scene);
         var screens = MatchScreens.Build(scene);
-        var popupCanvas = UiFactory.Canvas(scene, "Popup Canvas", PopupCanvasOrder);
+        var popupCanvas = screens.PopupCanvas;
         var popups = EndOfMatchPopups.Build(popupCanvas);
         EndOfMatchPopups.Register(popupManager, popups);
         var skins = SkinsScreen.Build(popupCanvas, arena.Templates);
