@@ -44,7 +44,8 @@ public static class DemoLineup
         float height = tables.Creatures.Height;
         var items = tables.Items;
         var hole = BlackHoleLook.Create(scene, looks, items.BlackHoles[0], items.BlackHoleHeight, root);
-        hole.Root.Transform.Position = new Vec3(-10f, items.BlackHoleHeight * 0.5f, 3f);
+        // On the floor, where a match puts its holes.
+        hole.Root.Transform.Position = new Vec3(-10f, 0.001f, 3f);
         for (int i = 0; i < 14; i++)
         {
             var creature = CreatureLook.Create(scene, looks, kinds[i % kinds.Count], height, root);

@@ -44,7 +44,7 @@ public class CameraFramingTests
     }
 
     [Fact]
-    public void A_destroyed_target_leaves_the_camera_standing()
+    public void A_destroyed_target_leaves_the_camera_standing_from_the_frame_it_was_destroyed_in()
     {
         var match = new MatchFixture();
         var camera = match.Scene.CreateObject("Camera").AddComponent<CameraFollow>();
@@ -52,7 +52,6 @@ public class CameraFramingTests
         camera.Target = giant.Transform;
         match.Step(10);
         giant.GameObject.Destroy();
-        match.Step();
         var (position, rotation) = (camera.Transform.Position, camera.Transform.Rotation);
         match.Step(10);
         Assert.Equal((position, rotation), (camera.Transform.Position, camera.Transform.Rotation));

@@ -89,17 +89,18 @@ public class AnimationAndMotionTests
     }
 
     [Fact]
-    public void A_black_hole_lies_a_few_millimetres_over_its_floor_with_every_layer_apart()
+    public void A_black_hole_put_on_the_floor_lies_a_few_millimetres_over_it_with_every_layer_apart()
     {
         var world = new LooksWorld();
         var items = world.Tables.Items;
         var hole = BlackHoleLook.Create(world.Scene, world.Looks, items.BlackHoles[0], items.BlackHoleHeight);
-        hole.Root.Transform.Position = new Vec3(5, items.BlackHoleHeight * 0.5f, 5);
+        // Where the match puts a hole: its root on the floor.
+        hole.Root.Transform.Position = new Vec3(5, 0.001f, 5);
         world.Frames(30);
 
         var heights = hole.Visual.Transform.Children.Select(c => c.Position.Y).ToList();
         Assert.True(heights.Count >= 4, "too few layers to read as a hole");
-        Assert.All(heights, y => Assert.InRange(y, 0.002f, 0.02f));
+        Assert.All(heights, y => Assert.InRange(y, 0.002f, 0.0099f));
         Assert.Equal(heights.Count, heights.Select(y => MathF.Round(y, 4)).Distinct().Count());
         Assert.Equal(new Vec3(items.BlackHoles[0].Radius * 2, items.BlackHoleHeight, items.BlackHoles[0].Radius * 2), hole.Collider.Size);
         Assert.Equal(hole.Root.Scene.Physics.Layers.NameToLayer(GameLayers.Items), hole.Root.Layer);

@@ -151,4 +151,103 @@ public class MatchSceneTests
         Assert.Equal(GameState.MainMenu, game.Manager.GameState);
         Assert.True(game.Match.Sdk.RatePopup.IsShowing);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_menu_is_seen_from_the_same_place_before_the_first_match_and_after_one_with_a_big_crowd(bool dies)
+    {
+        var game = Screens.MenuGame.Open(games: 0, beforeFirstFrame: manager =>
+        {
+            manager.playDuration = 3f;
+            manager.maxExtendTimeCount = 0;
+            manager.maxReviveCount = 0;
+        });
+        var manager = game.Manager;
+        var camera = game.Match.Arena.Camera.Transform;
+        game.Host.StepSeconds(2);
+        var menu = (camera.Position, camera.Rotation);
+        game.Host.StepSeconds(1);
+        Assert.Equal(menu, (camera.Position, camera.Rotation));
+        var giant = game.Match.Arena.Camera.WorldToScreenPoint(manager.mainMenuPlayer!.Transform.Position);
+        Assert.True(giant.Z > 0 && giant.X > 1280 * 0.4f && giant.X < 1280 * 0.6f && giant.Y > 720 * 0.25f && giant.Y < 720 * 0.75f,
+            $"the menu giant shows at {giant}");
+
+        game.Hands.ClickOn(game.Match.Screens.PlayButton.RectTransform);
+        Assert.True(game.Host.StepUntil(() => manager.GameState == GameState.Started, 60 * 5), "the match never started");
+        var player = manager.MainPlayer!;
+        foreach (var creature in manager.Creatures.ToList()) player.Capture(creature);
+        game.Host.StepSeconds(1);
+        // The crowd has lifted the match camera's framing well away from where it starts.
+        Assert.True(manager.cameraFollow!.Offset.Y > manager.cameraFollow.StartOffset.Y + 2f, manager.cameraFollow.Offset.ToString());
+        if (dies)
+        {
+            // No revival left: the menu comes back two seconds later.
+            player.SetKilled();
+        }
+        else
+        {
+            Assert.True(game.Host.StepUntil(() => Screens.MenuGame.Visible(game.Match.Popups.FinishRank), 60 * 10), "the ranking never opened");
+            game.Host.StepSeconds(1);
+            game.Hands.ClickOn(game.Match.Popups.ContinueButton.RectTransform);
+        }
+        Assert.True(game.Host.StepUntil(() => manager.GameState == GameState.MainMenu, 60 * 5), "the menu never came back");
+        game.Host.StepSeconds(2);
+
+        Assert.Equal(menu, (camera.Position, camera.Rotation));
+    }
+
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("time_up")]
+    [InlineData("game_over")]
+    [InlineData("finish_rank")]
+    public void A_modal_panel_opened_in_a_match_is_drawn_over_the_hud_behind_a_backdrop_that_dims_it(string modal)
+    {
+        var game = Screens.MenuGame.Open(beforeFirstFrame: manager =>
+        {
+            manager.playDuration = 2f;
+            manager.maxExtendTimeCount = modal == "finish_rank" ? 0 : 3;
+        });
+        var match = game.Match;
+        game.Hands.ClickOn(match.Screens.PlayButton.RectTransform);
+        Assert.True(game.Host.StepUntil(() => game.Manager.GameState == GameState.Started, 60 * 5), "the match never started");
+        game.Host.StepSeconds(0.5);
+        Engine.Core.GameObject panel;
+        switch (modal)
+        {
+            case "pause":
+                game.Hands.ClickOn(match.Screens.PauseButton.RectTransform);
+                panel = match.Screens.PausePanel;
+                break;
+            case "game_over":
+                game.Manager.MainPlayer!.SetKilled();
+                panel = match.Popups.GameOver.GameObject;
+                break;
+            default:
+                panel = modal == "time_up" ? match.Popups.TimeUp.GameObject : match.Popups.FinishRank.GameObject;
+                break;
+        }
+        Assert.True(game.Host.StepUntil(() => panel.ActiveInHierarchy, 60 * 5), $"{modal} never opened");
+        // The entrance animation has played out.
+        game.Host.StepSeconds(1);
+
+        var drawn = match.Arena.Scene.Ui.BuildDrawList().AsSpan();
+        var screen = new Engine.Mathematics.Rect(0, 0, 1280, 720);
+        var hud = match.Hud.Canvas.Transform;
+        int lastHud = -1, backdrop = -1;
+        for (int i = 0; i < drawn.Length; i++)
+        {
+            var source = drawn[i].Source?.Transform;
+            if (source == null) continue;
+            if (source.IsChildOf(hud)) lastHud = i;
+            else if (backdrop < 0 && source.IsChildOf(panel.Transform) && drawn[i].Rect.XMin <= screen.XMin && drawn[i].Rect.YMin <= screen.YMin
+                && drawn[i].Rect.XMax >= screen.XMax && drawn[i].Rect.YMax >= screen.YMax)
+                backdrop = i;
+        }
+        Assert.True(lastHud >= 0, "no HUD on screen to cover");
+        Assert.True(backdrop >= 0, $"{modal} has no backdrop over the whole screen");
+        Assert.True(drawn[backdrop].Color.A >= 0.3f, $"the backdrop does not dim: {drawn[backdrop].Color}");
+        Assert.True(backdrop > lastHud, $"the HUD ({drawn[lastHud]}) is drawn over the {modal} backdrop");
+    }
 }

@@ -81,6 +81,46 @@ public class PopulationTests
     }
 
     [Fact]
+    public void Spawned_black_holes_are_drawn_on_the_floor_as_wide_as_their_trigger_and_the_match_camera_draws_them()
+    {
+        var (arena, host, _) = RealArena();
+        var manager = arena.Manager;
+        manager.StartLevel();
+        host.StepFrames(30);
+
+        float floor = arena.Map.BoundaryBounds.Min.Y;
+        var camera = arena.Camera;
+        var renderers = new List<Engine.Rendering.MeshRenderer>();
+        Assert.NotEmpty(manager.BlackHoles);
+        foreach (var hole in manager.BlackHoles)
+        {
+            renderers.Clear();
+            hole.GameObject.GetComponentsInChildren(renderers);
+            Assert.True(renderers.Count >= 4, "too few layers to read as a hole");
+            var centre = hole.Transform.Position;
+            float drawnRadius = 0f;
+            foreach (var renderer in renderers)
+            {
+                var bounds = renderer.Bounds;
+                // On the floor, yet under the blob shadows a centimetre up, so a giant's shadow falls on the hole.
+                Assert.True(bounds.Min.Y >= floor && bounds.Max.Y < floor + 0.01f,
+                    $"{renderer.GameObject.Name} of {hole.GameObject.Name} spans y {bounds.Min.Y} to {bounds.Max.Y}");
+                Assert.True(renderer.IsActiveAndEnabled && camera.DrawsLayer(renderer.GameObject.Layer), $"{renderer.GameObject.Name} is not drawn");
+                foreach (var vertex in renderer.Mesh!.Vertices)
+                {
+                    var p = renderer.Transform.TransformPoint(vertex);
+                    drawnRadius = MathF.Max(drawnRadius, new Vec2(p.X - centre.X, p.Z - centre.Z).Length());
+                }
+            }
+            // What kills a giant is what the player sees: the trigger is the drawn disc's footprint.
+            var trigger = hole.GetComponent<Engine.Physics.BoxCollider>()!;
+            Assert.True(trigger.IsTrigger);
+            Assert.Equal((Vec3.Zero, arena.Tables.Items.BlackHoleHeight), (trigger.Center, trigger.Size.Y));
+            Assert.InRange(drawnRadius, trigger.Size.X * 0.45f, trigger.Size.X * 0.5f + 0.01f);
+        }
+    }
+
+    [Fact]
     public void Starting_again_clears_the_old_arena_by_the_end_of_the_frame()
     {
         var (arena, host, _) = RealArena();

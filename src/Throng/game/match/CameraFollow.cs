@@ -39,7 +39,9 @@ public sealed class CameraFollow : Component
 
     protected override void LateUpdate()
     {
-        if (target == null || target.GameObject.IsRemoved) return;
+        // A target destroyed this frame is gone already: the frame that clears a match also puts the
+        // camera back on the menu, and one more step towards the old giant would spoil that placement.
+        if (target == null || target.GameObject.IsDestroyed) return;
         var goal = target.Position + offset;
         Transform.Position = SmoothDamp(Transform.Position, goal, ref velocity, smoothTime, Scene.Clock.DeltaTime);
         Transform.LookAt(target.Position, Vec3.UnitY);

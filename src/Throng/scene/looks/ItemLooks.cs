@@ -65,13 +65,15 @@ public static class ManaBoxLook
 
 /// <summary>
 /// A black hole: layered unlit discs on the floor (a glowing rim, the dark body, swirling arms, a black
-/// core), turning. Its trigger fills a box <paramref name="height"/> high centred on the root; the discs
-/// lie a few millimetres above the box's floor, each layer a little higher, so none of them flickers
-/// against the arena floor or another.
+/// core), turning. The match puts the root on the floor, so the discs lie just above the root, each layer
+/// a little higher, so none of them flickers against the arena floor or another; all of them stay under
+/// the blob shadows (a centimetre up), so a giant walking over a hole still casts its shadow on it. The
+/// trigger is a box <paramref name="height"/> high centred on the root; its upper half, over the floor, is
+/// what giants and crowds walk into.
 /// </summary>
 public static class BlackHoleLook
 {
-    public const float Lift = 0.003f;
+    public const float Lift = 0.0015f;
 
     public static ItemParts Build(GameObject root, LookLibrary looks, BlackHoleKind kind, float height)
     {
@@ -82,7 +84,7 @@ public static class BlackHoleLook
         collider.IsTrigger = true;
         var swirl = root.Scene.CreateObject("Swirl", root.Transform);
         swirl.Layer = root.Layer;
-        swirl.Transform.LocalPosition = new Vec3(0, -height * 0.5f + Lift, 0);
+        swirl.Transform.LocalPosition = new Vec3(0, Lift, 0);
         var disc = looks.Mesh("hole-disc", () => MeshBuilder.Disc(1f, 40, "Hole Disc"));
         var rim = Layer(swirl, looks, "Rim", disc, kind.RimColor, kind.Id, 0, r);
         Layer(swirl, looks, "Body", disc, Rgba.Lerp(kind.Color, kind.RimColor, 0.25f), kind.Id, 1, r * 0.9f);

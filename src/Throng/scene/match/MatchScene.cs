@@ -36,9 +36,6 @@ public sealed class MatchScene
         Engine.Platform.Language.Russian,
     ];
 
-    /// <summary>Above the screens and the labels: a popup covers whatever is behind it.</summary>
-    const int PopupCanvasOrder = 10;
-
     public static MatchScene Build(Scene scene)
     {
         // The services come first: the match controller loads its saved record as it is created.
@@ -75,7 +72,7 @@ public sealed class MatchScene
         localization.SetActive(true);
         var hud = HudBuilder.Build(scene);
         var screens = MatchScreens.Build(scene);
-        var popupCanvas = UiFactory.Canvas(scene, "Popup Canvas", PopupCanvasOrder);
+        var popupCanvas = screens.PopupCanvas;
         var popups = EndOfMatchPopups.Build(popupCanvas);
         EndOfMatchPopups.Register(popupManager, popups);
         var skins = SkinsScreen.Build(popupCanvas, arena.Templates);
@@ -144,6 +141,12 @@ public sealed class MatchScene
         stage.Transform.LocalScale = new Vec3(MenuStageScale);
         arena.Manager.mainMenuPlayer = giant;
         arena.Manager.mainMenuScene = stage;
+        // The menu is seen from the camera's start placement, where entering the menu puts it back after
+        // every match: the framing the match camera gives a giant, around the menu giant.
+        var camera = arena.Camera.Transform;
+        var centre = giant.Transform.Position;
+        camera.Position = centre + (arena.Manager.cameraFollow?.Offset ?? Vec3.Zero);
+        camera.LookAt(centre, Vec3.UnitY);
     }
 
     void Wire(Scene scene)
@@ -218,7 +221,5 @@ public sealed class MatchScene
         // The board lists this match's giants from the start of play; during the countdown it would still show the last match's.
         Hud.RankBoard.GameObject.SetActive(state is GameState.Started or GameState.Finished);
         Screens.PausePanel.SetActive(manager.IsPaused);
-        if (manager.cameraFollow != null && menu && manager.mainMenuPlayer != null)
-            manager.cameraFollow.Target = manager.mainMenuPlayer.Transform;
     }
 }

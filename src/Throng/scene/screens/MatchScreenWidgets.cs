@@ -25,6 +25,8 @@ public sealed record MatchScreenWidgets
     public required GameObject KillNotice { get; init; }
     public required Text KillNoticeText { get; init; }
     public required Button PauseButton { get; init; }
+    /// <summary>Where modal panels go: the pause panel is on it, and the game's popups are built on it.</summary>
+    public required Canvas PopupCanvas { get; init; }
     public required GameObject PausePanel { get; init; }
     public required Button ResumeButton { get; init; }
 }

@@ -11,6 +11,12 @@ public static class MatchScreens
     static readonly Rgba Gold = new(1f, 0.84f, 0.3f);
     static readonly Rgba Shade = new(0f, 0f, 0f, 0.35f);
 
+    /// <summary>
+    /// The canvas of the pause panel and of the game's popups: above the HUD, so a modal panel's backdrop
+    /// covers and dims the labels, arrows and rank board, and below the SDK's own popups.
+    /// </summary>
+    public const int PopupCanvasOrder = HudBuilder.SortOrder + 5;
+
     public static MatchScreenWidgets Build(Scene scene)
     {
         var canvas = UiFactory.Canvas(scene, "Match Canvas", 0);
@@ -49,7 +55,8 @@ public static class MatchScreens
         notice.GameObject.SetActive(false);
         var pause = UiFactory.Button(playGroup.Transform, "Pause Button", new Vec2(1f, 1f), new Vec2(-52, -44), new Vec2(64, 64), "II", UiTheme.SecondaryButtonColor, 30f);
 
-        var pausePanel = Group(root, "Pause Panel");
+        var popupCanvas = UiFactory.Canvas(scene, "Popup Canvas", PopupCanvasOrder);
+        var pausePanel = Group(popupCanvas.Transform, "Pause Panel");
         UiFactory.Backdrop(pausePanel.Transform);
         var box = UiFactory.Panel(pausePanel.Transform, "Pause Box", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(460, 260));
         UiFactory.Localized(UiFactory.Label(box.Transform, "Paused", new Vec2(0.5f, 1f), new Vec2(0, -60), new Vec2(420, 70), "PAUSED", 52f, bold: true));
@@ -80,6 +87,7 @@ public static class MatchScreens
             KillNotice = notice.GameObject,
             KillNoticeText = noticeText,
             PauseButton = pause,
+            PopupCanvas = popupCanvas,
             PausePanel = pausePanel,
             ResumeButton = resume,
         };

@@ -44,7 +44,7 @@ public sealed record ItemTable
 {
     public const string FileName = "items";
 
-    /// <summary>Height of the box a black hole's trigger fills; its discs lie on the box's floor.</summary>
+    /// <summary>Height of the box a black hole's trigger fills, centred on the hole; its discs lie on the arena floor.</summary>
     public float BlackHoleHeight { get; init; } = 1f;
     public IReadOnlyList<ShapeBoxKind> ShapeBoxes { get; init; } = [];
     public IReadOnlyList<ManaBoxKind> ManaBoxes { get; init; } = [];
