@@ -26,6 +26,31 @@ public class HeadlessMatchTests
             .RespondText(addresses.LocationCheckUrl, "{\"is_request_in_eea_or_unknown\":false}");
     }
 
+    /// <summary>The configs answer with empty documents and the location check says "in the EEA": the consent popup asks.</summary>
+    static Dictionary<string, string> AskingAnswers(IResources content, ILog log)
+    {
+        var addresses = Quenmoor.Sdk.SdkSettings.Load(content, log);
+        return new Dictionary<string, string>
+        {
+            [addresses.SdkConfigUrl] = "{}",
+            [addresses.AppConfigUrl] = "{\"dict\":{}}",
+            [addresses.LocationCheckUrl] = "{\"is_request_in_eea_or_unknown\":true}",
+        };
+    }
+
+    /// <summary>Two short matches on seed 31 with the network the test gives; the report and every line logged, in order.</summary>
+    static (string Report, string[] Log) PlayTwoShortMatches(Func<IResources, CapturingLog, (IWebRequests Web, ILog Log)> machine)
+    {
+        var captured = new CapturingLog();
+        var content = new FolderResources(FolderResources.DefaultRoot, captured);
+        var (web, log) = machine(content, captured);
+        var services = PlatformServices.ForTests(log, content, web);
+        var records = new HeadlessMatchRunner(services, 31) { MatchSeconds = 15 }.Run(2);
+        (web as IDisposable)?.Dispose();
+        var data = services.DataDirectory.Path;
+        return (ReportWithoutTimes(31, records), captured.Entries.Select(e => $"{e.Level} {e.Text.Replace(data, "DATA", StringComparison.Ordinal)}").ToArray());
+    }
+
     static string ReportWithoutTimes(int seed, List<MatchRecord> records)
     {
         using var stream = new MemoryStream();
@@ -89,6 +114,28 @@ public class HeadlessMatchTests
         var second = Play(12).Records;
 
         Assert.Equal(ReportWithoutTimes(12, first), ReportWithoutTimes(12, second));
+    }
+
+    [Fact]
+    public void A_stalling_machine_and_late_web_answers_change_nothing_the_game_decides()
+    {
+        // Answers at hand the moment they are asked for.
+        var punctual = PlayTwoShortMatches((content, log) =>
+        {
+            var web = new FakeWebRequests();
+            foreach (var (url, body) in AskingAnswers(content, log)) web.RespondText(url, body);
+            return (web, log);
+        });
+        // The same answers, but the machine stalls as the first match starts and the network answers after that.
+        var stalling = PlayTwoShortMatches((content, log) =>
+        {
+            var machine = new StallingMachine(log, AskingAnswers(content, log), "[GameManager] State Preparing");
+            return (new HttpWebRequests(machine, machine), machine);
+        });
+
+        Assert.Equal(punctual.Report, stalling.Report);
+        Assert.Equal(punctual.Log, stalling.Log);
+        Assert.Contains("Info [Popup] Showing Consent Popup", punctual.Log);
     }
 
     [Fact]

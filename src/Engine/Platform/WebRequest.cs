@@ -95,6 +95,22 @@ public class WebRequest : IAsyncOperation
         Finish(failure, error ?? string.Empty);
     }
 
+    /// <summary>Takes over the whole outcome of a finished request, as the other one's caller would have seen it.</summary>
+    protected internal void CompleteLike(WebRequest answered)
+    {
+        ArgumentNullException.ThrowIfNull(answered);
+        if (!answered.IsDone)
+        {
+            throw new InvalidOperationException($"The request for {answered.Url} has not finished");
+        }
+
+        ResponseCode = answered.ResponseCode;
+        Text = answered.Text;
+        Bytes = answered.Bytes;
+        Image = answered.Image;
+        Finish(answered.Result, answered.Error);
+    }
+
     private void Finish(WebRequestResult outcome, string error)
     {
         if (isDone)

@@ -3,6 +3,8 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Platform;
 using Engine.UI;
+using Quenmoor.Common;
+using Throng.Standins;
 
 namespace Throng.Desktop.Headless;
 
@@ -47,10 +49,19 @@ public sealed class HeadlessMatchRunner
 
     public List<MatchRecord> Run(int matches)
     {
-        var scene = new Scene(services, seed);
+        // Whatever a run decides must follow from the seed and its simulated clock: the network's answers and
+        // the stand-ins' workers reach the game at frames of the scene's real clock, which here advances with
+        // the fixed step, never at the moment a busy or an idle machine gets round to them.
+        Scene? scene = null;
+        double RealClock() => scene!.Clock.RealtimeSinceStartup;
+        scene = new Scene(services with { WebRequests = new ClockedWebRequests(services.WebRequests, RealClock) }, seed);
+        var workers = new LockstepWorkers(RealClock);
+        AnalyticsBackends.Install(scene, AnalyticsBackends.Headless(scene, workers));
         scene.Ui.DrawListEnabled = false;
         scene.Rendering.IsDrawn = false;
         var match = MatchScene.Build(scene);
+        if (scene.FindObjectOfType<MobileAdsManager>()?.mediationSdk is SimulatedMediationSdk ads) ads.Lockstep = workers;
+        else services.Log.Warning("[Headless] The ad SDK is not the simulated one: its loads keep the wall clock");
         var manager = match.Manager;
         if (stress) MakeStressArena(manager);
         if (MatchSeconds is float seconds) manager.playDuration = seconds;
@@ -68,6 +79,7 @@ public sealed class HeadlessMatchRunner
         int budget = FrameBudgetPerMatch * matches;
         for (int frame = 0; frame < budget && records.Count < matches; frame++)
         {
+            workers.RunDue();
             pilot.BeforeFrame(scene);
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();

@@ -19,13 +19,18 @@ public sealed record AnalyticsBackends(IAppAnalyticsSdk AppAnalytics, IEngineAna
     /// <summary>The stand-ins, all writing to analytics.jsonl in the scene's data directory.</summary>
     public static AnalyticsBackends Desktop(Scene scene) => Desktop(scene, null);
 
-    public static AnalyticsBackends Desktop(Scene scene, Func<Task>? socialInitWork)
+    public static AnalyticsBackends Desktop(Scene scene, Func<Task>? socialInitWork) => Desktop(scene, socialInitWork, null);
+
+    /// <summary>The stand-ins of a headless run: the social SDK starts at the workers' turn, on the scene's real clock.</summary>
+    public static AnalyticsBackends Headless(Scene scene, LockstepWorkers lockstep) => Desktop(scene, null, lockstep);
+
+    static AnalyticsBackends Desktop(Scene scene, Func<Task>? socialInitWork, LockstepWorkers? lockstep)
     {
         var lines = new AnalyticsJsonLines(() => scene.Services.DataDirectory.Path, scene.Log);
         return new AnalyticsBackends(
             new AnalyticsAppSdkStandin(lines),
             new AnalyticsEngineStandin(lines),
-            new SocialSdkStandin(lines, scene.Log, socialInitWork),
+            new SocialSdkStandin(lines, scene.Log, socialInitWork, lockstep: lockstep),
             new AnalyticsAttributionStandin(lines));
     }
 }

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Throng.Standins;
 
 namespace Quenmoor.Common;
 
@@ -51,6 +52,13 @@ public sealed class SimulatedMediationSdk : IMediationSdk
     /// </summary>
     public Func<double, Task> LoadDelay { get; set; } = seconds => Task.Delay(TimeSpan.FromSeconds(seconds));
 
+    /// <summary>
+    /// Set by a headless run before its first frame: a load then waits its seconds on the scene's real clock
+    /// instead of <see cref="LoadDelay"/>, and every report waits for the workers' turn between two frames, so
+    /// the game sees it at the same frame on any machine. Null in a window, where the SDK keeps real time.
+    /// </summary>
+    public LockstepWorkers? Lockstep { get; set; }
+
     public string SdkKey { get; private set; } = "";
     public bool IsSdkInitialized { get; private set; }
 
@@ -92,34 +100,46 @@ public sealed class SimulatedMediationSdk : IMediationSdk
             loadCount++;
             current = options;
         }
+        if (Lockstep is { } lockstep)
+        {
+            lockstep.Run(current.LoadSeconds, () =>
+            {
+                ReportLoad(adUnitId);
+                return Task.CompletedTask;
+            });
+            return;
+        }
         // Started here, so a test's gate knows of the load as soon as it was asked for.
         var wait = LoadDelay(current.LoadSeconds);
         // Only the report counts as a worker: a load still waiting out its delay has nothing to say yet, and
         // waiting for the workers must not wait for the next ad to be found.
-        var report = wait.ContinueWith(_ =>
-        {
-            MediationErrorInfo? error = null;
-            MediationAdInfo? info = null;
-            lock (gate)
-            {
-                loading.Remove(adUnitId);
-                var now = options;
-                if (now.Failure == SimulatedAdFailure.Load) error = new MediationErrorInfo(-1009, "Simulated network failure");
-                else if (now.NoFill) error = new MediationErrorInfo(MediationErrorInfo.NoFill, "No fill");
-                else
-                {
-                    ready.Add(adUnitId);
-                    info = NewAdInfo(adUnitId);
-                }
-            }
-            if (error != null) RewardedAdLoadFailed?.Invoke(adUnitId, error);
-            else RewardedAdLoaded?.Invoke(adUnitId, info!);
-        }, TaskScheduler.Default);
+        var report = wait.ContinueWith(_ => ReportLoad(adUnitId), TaskScheduler.Default);
         lock (gate)
         {
             loads.RemoveAll(static l => l.Report.IsCompleted);
             loads.Add((wait, report));
         }
+    }
+
+    /// <summary>The end of a load, on a worker: the ad is ready, or the failure the options ask for.</summary>
+    void ReportLoad(string adUnitId)
+    {
+        MediationErrorInfo? error = null;
+        MediationAdInfo? info = null;
+        lock (gate)
+        {
+            loading.Remove(adUnitId);
+            var now = options;
+            if (now.Failure == SimulatedAdFailure.Load) error = new MediationErrorInfo(-1009, "Simulated network failure");
+            else if (now.NoFill) error = new MediationErrorInfo(MediationErrorInfo.NoFill, "No fill");
+            else
+            {
+                ready.Add(adUnitId);
+                info = NewAdInfo(adUnitId);
+            }
+        }
+        if (error != null) RewardedAdLoadFailed?.Invoke(adUnitId, error);
+        else RewardedAdLoaded?.Invoke(adUnitId, info!);
     }
 
     /// <summary>Called on the main thread: the overlay is part of the scene.</summary>
@@ -195,6 +215,11 @@ public sealed class SimulatedMediationSdk : IMediationSdk
 
     void Work(Func<Task> report)
     {
+        if (Lockstep is { } lockstep)
+        {
+            lockstep.Run(0, report);
+            return;
+        }
         var task = Task.Run(report);
         lock (gate)
         {

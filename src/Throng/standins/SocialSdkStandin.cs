@@ -16,6 +16,8 @@ public sealed class SocialSdkStandin : ISocialSdk
     readonly AnalyticsJsonLines lines;
     readonly ILog log;
     readonly Func<Task> initWork;
+    readonly LockstepWorkers? lockstep;
+    readonly double lockstepDelay;
     readonly bool initSucceeds;
     volatile bool initialized;
     volatile bool finished;
@@ -23,11 +25,18 @@ public sealed class SocialSdkStandin : ISocialSdk
     Action? pendingInitComplete;
 
     /// <param name="initWork">What initialising waits for; a delay by default, a test's gate otherwise.</param>
-    public SocialSdkStandin(AnalyticsJsonLines lines, ILog log, Func<Task>? initWork = null, bool initSucceeds = true)
+    /// <param name="lockstep">
+    /// A headless run's workers: initialising then runs at their turn, and the default delay is the scene's
+    /// real clock's, so the init handler runs at the same frame on any machine.
+    /// </param>
+    public SocialSdkStandin(AnalyticsJsonLines lines, ILog log, Func<Task>? initWork = null, bool initSucceeds = true,
+        LockstepWorkers? lockstep = null)
     {
         this.lines = lines;
         this.log = log;
-        this.initWork = initWork ?? (() => Task.Delay(DefaultInitDelay));
+        this.lockstep = lockstep;
+        if (initWork == null && lockstep != null) lockstepDelay = DefaultInitDelay.TotalSeconds;
+        this.initWork = initWork ?? (lockstep != null ? () => Task.CompletedTask : () => Task.Delay(DefaultInitDelay));
         this.initSucceeds = initSucceeds;
     }
 
@@ -46,22 +55,24 @@ public sealed class SocialSdkStandin : ISocialSdk
             return;
         }
         Volatile.Write(ref pendingInitComplete, onInitComplete);
-        Initialisation = Task.Run(async () =>
+        Initialisation = lockstep != null ? lockstep.Run(lockstepDelay, Initialise) : Task.Run(Initialise);
+    }
+
+    async Task Initialise()
+    {
+        try
         {
-            try
-            {
-                await initWork();
-                initialized = initSucceeds;
-            }
-            catch (Exception e)
-            {
-                log.Error($"[SocialSdk] Initialisation failed: {e.Message}");
-            }
-            finally
-            {
-                finished = true;
-            }
-        });
+            await initWork();
+            initialized = initSucceeds;
+        }
+        catch (Exception e)
+        {
+            log.Error($"[SocialSdk] Initialisation failed: {e.Message}");
+        }
+        finally
+        {
+            finished = true;
+        }
     }
 
     public void DeliverCallbacks()

@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.Platform;
 using Quenmoor.Common;
 using Quenmoor.Sdk;
+using Throng.Standins;
 
 namespace Throng.Tests.Ads;
 
@@ -42,7 +43,8 @@ internal sealed class AdsRig
     public const string UnitId = "0123456789abcdef0123456789abcdef";
     static readonly TimeSpan Generous = TimeSpan.FromSeconds(20);
 
-    public AdsRig(SimulatedAdOptions? options = null, bool manualLoads = true, bool withSdkManager = true, bool realWeb = false)
+    /// <param name="lockstep">Puts the SDK in a headless run's lockstep, on the rig's real clock, before the first frame.</param>
+    public AdsRig(SimulatedAdOptions? options = null, bool manualLoads = true, bool withSdkManager = true, bool realWeb = false, bool lockstep = false)
     {
         Log = new CapturingLog();
         Services = PlatformServices.ForTests(Log, webRequests: realWeb ? new HttpWebRequests(Log) : null);
@@ -51,6 +53,7 @@ internal sealed class AdsRig
         Hands = new InputDriver(Host);
         Sdk = new SimulatedMediationSdk(Scene, options ?? new SimulatedAdOptions());
         if (manualLoads) Sdk.LoadDelay = Gate.Delay;
+        if (lockstep) Sdk.Lockstep = Workers = new LockstepWorkers(() => Scene.Clock.RealtimeSinceStartup);
         var services = Scene.CreateObject("Services", active: false);
         Ads = services.AddComponent<MobileAdsManager>();
         Ads.rewardedAndroidId = UnitId;
@@ -69,6 +72,8 @@ internal sealed class AdsRig
     public SimulatedMediationSdk Sdk { get; }
     public MobileAdsManager Ads { get; }
     public ManualLoadGate Gate { get; } = new();
+    /// <summary>The SDK's workers when it is in lockstep; their turn is the test's to give.</summary>
+    public LockstepWorkers? Workers { get; }
     public SdkManager? SdkManager { get; private set; }
 
     public SdkManager AddSdkManager(ConsentManager? consent = null)
