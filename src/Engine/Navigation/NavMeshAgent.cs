@@ -1,4 +1,6 @@
+using System.Globalization;
 using Engine.Core;
+using Engine.Mathematics;
 
 namespace Engine.Navigation;
 
@@ -7,7 +9,9 @@ namespace Engine.Navigation;
 /// next navigation step; the agent then proposes a velocity towards the next corner every step. With
 /// <see cref="UpdatePosition"/> on it moves the object itself; with it off the owner moves the object
 /// and reports where it got to through <see cref="NextPosition"/>. All steering happens on the floor
-/// plane: the proposed velocity is horizontal and distances ignore height.
+/// plane: the proposed velocity is horizontal and distances ignore height. A position, velocity or tunable
+/// that is not a number is refused (logged once) and the last good one kept: one NaN handed in would
+/// otherwise stay in the agent's state and reach its object for good.
 /// </summary>
 public sealed class NavMeshAgent : Component
 {
@@ -22,18 +26,39 @@ public sealed class NavMeshAgent : Component
     int plannedVersion;
     bool hasPath;
     bool updatePosition = true;
+    float speed = 3.5f;
+    float acceleration = 8f;
+    float angularSpeed = 120f;
+    float stoppingDistance;
+    bool refusalLogged;
 
     /// <summary>Top speed in units per second.</summary>
-    public float Speed { get; set; } = 3.5f;
+    public float Speed
+    {
+        get => speed;
+        set => speed = Checked(value, speed, "speed");
+    }
 
     /// <summary>Largest change of velocity per second, speeding up and braking alike.</summary>
-    public float Acceleration { get; set; } = 8f;
+    public float Acceleration
+    {
+        get => acceleration;
+        set => acceleration = Checked(value, acceleration, "acceleration");
+    }
 
     /// <summary>Turning speed in degrees per second when <see cref="UpdateRotation"/> is on.</summary>
-    public float AngularSpeed { get; set; } = 120f;
+    public float AngularSpeed
+    {
+        get => angularSpeed;
+        set => angularSpeed = Checked(value, angularSpeed, "angular speed");
+    }
 
     /// <summary>The agent stops this far (along the path) from the end.</summary>
-    public float StoppingDistance { get; set; }
+    public float StoppingDistance
+    {
+        get => stoppingDistance;
+        set => stoppingDistance = Checked(value, stoppingDistance, "stopping distance");
+    }
 
     /// <summary>Slow down ahead of the end so as to stop on it rather than overshoot.</summary>
     public bool AutoBraking { get; set; } = true;
@@ -88,7 +113,10 @@ public sealed class NavMeshAgent : Component
     public Vec3 Velocity
     {
         get => velocity;
-        set => velocity = value;
+        set
+        {
+            if (Accepts(value, "velocity")) velocity = value;
+        }
     }
 
     /// <summary>The velocity steering aims for before acceleration limits apply.</summary>
@@ -103,6 +131,7 @@ public sealed class NavMeshAgent : Component
         get => nextPosition;
         set
         {
+            if (!Accepts(value, "position")) return;
             nextPosition = value;
             if (updatePosition) Transform.Position = value;
         }
@@ -119,11 +148,11 @@ public sealed class NavMeshAgent : Component
 
     /// <summary>
     /// Asks for a path to target, planned at the next navigation step. False, and nothing changes, when
-    /// the agent is disabled or not on the walkable area.
+    /// the agent is disabled, not on the walkable area, or the target is not a point.
     /// </summary>
     public bool SetDestination(Vec3 target)
     {
-        if (!IsOnNavMesh) return false;
+        if (!Accepts(target, "destination") || !IsOnNavMesh) return false;
         destination = target;
         PathPending = true;
         return true;
@@ -140,9 +169,13 @@ public sealed class NavMeshAgent : Component
         destination = nextPosition;
     }
 
-    /// <summary>Moves the agent (and its object) to position at once, dropping its path and velocity. False when position is off the area.</summary>
+    /// <summary>
+    /// Moves the agent (and its object) to position at once, dropping its path and velocity. False when
+    /// position is off the area; a position that is not a point is refused and nothing changes.
+    /// </summary>
     public bool Warp(Vec3 position)
     {
+        if (!Accepts(position, "warp position")) return false;
         nextPosition = position;
         Transform.Position = position;
         ResetPath();
@@ -269,6 +302,28 @@ public sealed class NavMeshAgent : Component
         float step = MathF.Max(0f, AngularSpeed) * (MathF.PI / 180f) * dt;
         float yaw = current + Math.Clamp(delta, -step, step);
         Transform.Rotation = Quaternion.CreateFromAxisAngle(Vec3.UnitY, yaw);
+    }
+
+    bool Accepts(Vec3 value, string what)
+    {
+        if (VecMath.IsFinite(value)) return true;
+        LogRefusal(what, string.Create(CultureInfo.InvariantCulture, $"{value}"));
+        return false;
+    }
+
+    float Checked(float value, float kept, string what)
+    {
+        if (float.IsFinite(value)) return value;
+        LogRefusal(what, value.ToString(CultureInfo.InvariantCulture));
+        return kept;
+    }
+
+    void LogRefusal(string what, string value)
+    {
+        // Once per agent: a caller that keeps handing in a bad value every frame must not flood the log.
+        if (refusalLogged || !IsAttached) return;
+        refusalLogged = true;
+        Scene.Log.Warning($"[NavMeshAgent] '{GameObject.Name}' refused a {what} that is not a number ({value}) and keeps its last one");
     }
 
     static float FlatDistance(Vec3 a, Vec3 b)

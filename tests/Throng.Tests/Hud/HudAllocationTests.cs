@@ -5,9 +5,9 @@ namespace Throng.Tests.Hud;
 public class HudAllocationTests
 {
     /// <summary>Bytes allocated over 30 frames of a steady drag, with or without the HUD and the steering.</summary>
-    static long SteadyFrames(bool withHud)
+    static long SteadyFrames(bool withHud, bool drawn)
     {
-        var rig = new HudRig();
+        var rig = new HudRig(drawn: drawn);
         var far = rig.Match.SpawnGiant(1, 200, 0);
         var near = rig.Match.SpawnGiant(2, 4, 2);
         if (withHud)
@@ -26,11 +26,13 @@ public class HudAllocationTests
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
-    [Fact]
-    public void Steady_frames_of_steering_labels_arrows_and_board_allocate_nothing_of_their_own()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Steady_frames_of_steering_labels_arrows_and_board_allocate_nothing_of_their_own(bool drawn)
     {
-        long without = SteadyFrames(false);
-        long with = SteadyFrames(true);
+        long without = SteadyFrames(false, drawn);
+        long with = SteadyFrames(true, drawn);
         Assert.True(with - without <= 0, $"{with - without} bytes more in 30 frames");
     }
 }

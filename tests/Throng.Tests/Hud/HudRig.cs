@@ -12,8 +12,11 @@ internal sealed class HudRig
     public readonly MatchHud Hud;
     public readonly Giant Main;
 
-    public HudRig(int width = 1920, int height = 1080)
+    /// <param name="drawn">False for a run without a window, as the headless runner sets it up.</param>
+    public HudRig(int width = 1920, int height = 1080, bool drawn = true)
     {
+        Match.Scene.Rendering.IsDrawn = drawn;
+        Match.Scene.Ui.DrawListEnabled = drawn;
         new InputDriver(Match.Host).SetScreenSize(width, height);
         var cameraObject = Match.Scene.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;

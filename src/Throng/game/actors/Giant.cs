@@ -54,6 +54,7 @@ public sealed partial class Giant : Component, IRankPlayer
     BoxCollider? captureBox;
     int giantLayer = -1;
     int obstacleMask;
+    bool refusalLogged;
 
     public event Action<Giant>? KillsChanged;
     public event Action<Giant>? WasKilled;
@@ -200,8 +201,25 @@ public sealed partial class Giant : Component, IRankPlayer
             speedUpTime -= dt;
             if (speedUpTime <= 0f && trail != null) trail.Visible = false;
         }
-        Transform.Position = KeepInArena(Transform.Position + v * dt, manager.LevelMap);
+        // A velocity that is not a number would land the giant nowhere (or, as an infinity, on the boundary
+        // in one frame): it stands still instead, and its label, camera and agent keep following a real place.
+        if (!VecMath.IsFinite(v))
+        {
+            RefuseMove("velocity", v);
+            v = Vec3.Zero;
+        }
+        var position = KeepInArena(Transform.Position + v * dt, manager.LevelMap);
+        if (VecMath.IsFinite(position)) Transform.Position = position;
+        else RefuseMove("position", position);
         WorkCaptureQueue();
+    }
+
+    void RefuseMove(string what, Vec3 value)
+    {
+        if (refusalLogged) return;
+        refusalLogged = true;
+        Scene.Log.Warning(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"[Giant] '{GameObject.Name}' ignores a {what} that is not a number ({value}) and stands still"));
     }
 
     void StartSpeedUp()

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Input;
+using Engine.Mathematics;
 
 /// <summary>
 /// Lets the user steer the main giant. The point where the first finger went down is a virtual
@@ -51,7 +52,9 @@ public sealed class Player : Component
             else ReadKeys(input);
         }
         else ReadTouch(input.GetTouch(0));
-        moveDir = moveDir == Vec3.Zero ? Vec3.Zero : Vec3.Normalize(moveDir);
+        // A key opposite the direction cancels it, exactly or down to rounding leftovers whose square
+        // underflows; either way there is no direction left to normalize, and the held key sets the next one.
+        moveDir = VecMath.NormalizeOr(moveDir, Vec3.Zero);
     }
 
     void ReadKeys(InputState input)

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Mathematics;
 using Engine.UI;
 
 /// <summary>
@@ -39,7 +40,7 @@ public sealed class PlayerArrow : Component, IGiantMarker
 
     protected override void LateUpdate()
     {
-        if (GameManager.Instance is not { IsPreparingOrPlaying: true } manager || rect == null || !Scene.Rendering.IsDrawn) return;
+        if (GameManager.Instance is not { IsPreparingOrPlaying: true } manager || rect == null) return;
         rect.AnchoredPosition = PlayerUI.OffScreen;
         var giant = trackPlayer;
         var main = manager.MainPlayer;
@@ -49,9 +50,9 @@ public sealed class PlayerArrow : Component, IGiantMarker
 
         var t = camera.WorldToScreenPoint(GameUtils.WorldPositionInFrontOfCamera(giant.Transform.Position, camera));
         var m = camera.WorldToScreenPoint(main.Transform.Position);
-        var d = new Vec2(t.X - m.X, t.Y - m.Y);
+        // Two giants on the same screen point give no direction to point in (and nothing to normalize).
+        var d = VecMath.NormalizeOr(new Vec2(t.X - m.X, t.Y - m.Y), Vec2.Zero);
         if (d == Vec2.Zero) return;
-        d = Vec2.Normalize(d);
 
         float width = MathF.Max(1f, Scene.Input.ScreenWidth), height = MathF.Max(1f, Scene.Input.ScreenHeight);
         // Half the canvas in canvas units: R / 2 for a scaler matching the width, right for any other match too.

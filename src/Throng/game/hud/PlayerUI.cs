@@ -80,8 +80,9 @@ public sealed class PlayerUI : Component, IGiantMarker
 
     protected override void LateUpdate()
     {
-        // Nobody sees a label in a run without a window; following the giant would only cost a layout pass.
-        if (GameManager.Instance is not { IsPreparingOrPlaying: true } || rect == null || !Scene.Rendering.IsDrawn) return;
+        // Also in a run without a window: where a label stands and what it shows is the match's state, and
+        // only the painting is skipped there.
+        if (GameManager.Instance is not { IsPreparingOrPlaying: true } || rect == null) return;
         var giant = trackPlayer;
         var camera = Scene.Rendering.MainCamera;
         if (giant == null || giant.IsDestroyed || giant.IsKilled || camera == null)

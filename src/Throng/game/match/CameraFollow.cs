@@ -1,8 +1,11 @@
 using Engine.Core;
+using Engine.Mathematics;
 
 /// <summary>
 /// The match camera: after every frame's updates it glides towards its target plus an offset and
 /// looks at the target. The match controller raises and pulls back the offset as the user's crowd grows.
+/// A goal or a glide that is not a number is refused and the camera holds its last placement: the glide's
+/// velocity is carried into every later frame and match, so one NaN let in would blank the world for good.
 /// </summary>
 public sealed class CameraFollow : Component
 {
@@ -13,6 +16,7 @@ public sealed class CameraFollow : Component
     Vec3 startOffset;
     Vec3 startPosition;
     Quaternion startRotation = Quaternion.Identity;
+    bool refusalLogged;
 
     public Transform? Target
     {
@@ -42,9 +46,26 @@ public sealed class CameraFollow : Component
         // A target destroyed this frame is gone already: the frame that clears a match also puts the
         // camera back on the menu, and one more step towards the old giant would spoil that placement.
         if (target == null || target.GameObject.IsDestroyed) return;
-        var goal = target.Position + offset;
-        Transform.Position = SmoothDamp(Transform.Position, goal, ref velocity, smoothTime, Scene.Clock.DeltaTime);
-        Transform.LookAt(target.Position, Vec3.UnitY);
+        var aim = target.Position;
+        var goal = aim + offset;
+        var glide = velocity;
+        var position = SmoothDamp(Transform.Position, goal, ref glide, smoothTime, Scene.Clock.DeltaTime);
+        if (!VecMath.IsFinite(goal) || !VecMath.IsFinite(position) || !VecMath.IsFinite(glide))
+        {
+            Refuse(aim);
+            return;
+        }
+        velocity = glide;
+        Transform.Position = position;
+        Transform.LookAt(aim, Vec3.UnitY);
+    }
+
+    void Refuse(Vec3 aim)
+    {
+        if (refusalLogged) return;
+        refusalLogged = true;
+        Scene.Log.Warning(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"[CameraFollow] Ignoring a goal that is not a number (target {aim}, offset {offset}); the camera holds its place"));
     }
 
     /// <summary>Puts the camera back where it first stood; target, offset and glide are kept.</summary>
