@@ -74,6 +74,8 @@ public static class DesktopCommand
     static int RunHeadless(DesktopOptions options, PlatformServices services, int seed, TextWriter output)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
+        // Offline on purpose: the run must repeat from its seed and never wait on a name server.
+        services = services with { WebRequests = new OfflineWebRequests() };
         var runner = new HeadlessMatchRunner(services, seed, options.StressArena) { MatchSeconds = options.MatchSeconds, SaveEveryFrame = options.SaveEveryFrame };
         var records = runner.Run(options.Matches);
         services.Preferences.Save();

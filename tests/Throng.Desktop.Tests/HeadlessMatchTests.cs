@@ -151,6 +151,10 @@ public class HeadlessMatchTests
             var run = GameProcess.Run(null, ["--headless", "--seed", "31", "--matches", "2", "--match-seconds", "15", "--report", file, "--data-dir", data],
                 TimeSpan.FromMinutes(2));
             Assert.Equal(0, run.ExitCode);
+            // The downloads fail at once as offline: a real network answers when it likes, and a name server
+            // sitting on a query held a headless frame for five seconds.
+            var log = File.ReadAllText(Path.Combine(data, "throng.log"));
+            Assert.Contains("Error when downloading config, error: " + Engine.Platform.OfflineWebRequests.Error, log);
             using var json = JsonDocument.Parse(File.ReadAllBytes(file));
             // Timings and the bytes allocated depend on the machine; everything the game decided must not.
             var matches = json.RootElement.GetProperty("matches").EnumerateArray()

@@ -1,0 +1,23 @@
+namespace Engine.Platform;
+
+/// <summary>
+/// A network that is never there: every request fails at once as a connection error, without a socket
+/// or a name look-up. Headless runs use it, because a real network, however it fails, answers at moments
+/// of its own (a name server can sit on a query for five seconds), and a frame that waits for it turns a
+/// seeded run of seconds into one of minutes.
+/// </summary>
+public sealed class OfflineWebRequests : IWebRequests
+{
+    public const string Error = "offline: headless runs make no network requests";
+
+    public WebRequest GetText(string url) => Failed(url, WebRequestKind.Text);
+
+    public WebRequest GetImage(string url) => Failed(url, WebRequestKind.Image);
+
+    private static WebRequest Failed(string url, WebRequestKind kind)
+    {
+        var request = new WebRequest(url, kind);
+        request.CompleteWithFailure(WebRequestResult.ConnectionError, Error);
+        return request;
+    }
+}
