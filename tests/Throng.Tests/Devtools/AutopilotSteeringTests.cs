@@ -124,11 +124,10 @@ public class AutopilotSteeringTests
         // The least of a few runs: the runtime compiling a method anew is not the pilot's allocation.
         for (int run = 0; run < 3; run++)
         {
-            long before = 0;
             long sum = 0;
             for (int i = 0; i < 120; i++)
             {
-                before = GC.GetAllocatedBytesForCurrentThread();
+                long before = GC.GetAllocatedBytesForCurrentThread();
                 rig.Pilot.BeforeFrame(rig.Match.Scene);
                 sum += GC.GetAllocatedBytesForCurrentThread() - before;
                 rig.Match.Step();
