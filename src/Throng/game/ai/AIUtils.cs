@@ -23,10 +23,23 @@ public static class AIUtils
     /// </summary>
     public static bool RandomDestinationPoint(Scene scene, Vec3 center, float range, out Vec3 result, float maxDistance)
     {
+        var navigation = scene.Navigation;
+        // The walkable area is a flat floor. A point drawn a range above or below it is never within a
+        // short maxDistance of it, which failed most long wanders; so the draw is laid on the floor.
+        float floor = navigation.FloorY;
+        // No try can land within maxDistance of the area when even the centre is farther than range plus
+        // that from it: one look says so, where thirty would each search in vain.
+        var flatCenter = new Vec3(center.X, floor, center.Z);
+        if (!navigation.SamplePosition(flatCenter, out _, MathF.Max(0f, range) + maxDistance, NavMesh.AllAreas))
+        {
+            result = Vec3.Zero;
+            return false;
+        }
         for (int i = 0; i < DestinationAttempts; i++)
         {
-            var p = center + scene.Random.InsideUnitSphere * range;
-            if (scene.Navigation.SamplePosition(p, out var hit, maxDistance, NavMesh.AllAreas))
+            var offset = scene.Random.InsideUnitSphere * range;
+            var p = new Vec3(center.X + offset.X, floor, center.Z + offset.Z);
+            if (navigation.SamplePosition(p, out var hit, maxDistance, NavMesh.AllAreas))
             {
                 result = hit.Position;
                 return true;
