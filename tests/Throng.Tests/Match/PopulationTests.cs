@@ -120,6 +120,50 @@ public class PopulationTests
         }
     }
 
+    /// <summary>
+    /// A free creature or a box that no giant can touch is a target a brain walks to and waits at for ever,
+    /// and a computer giant placed off the walkable area cannot plan a step: each of them, at the start and
+    /// after refills, is touched by the capture box of a giant standing on the walkable point nearest to it.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(46)]
+    public void Every_creature_box_and_computer_giant_is_placed_where_a_giant_can_touch_it(int seed)
+    {
+        var (arena, host, _) = RealArena(seed);
+        var manager = arena.Manager;
+        manager.StartLevel();
+        host.StepFrames(2);
+        foreach (var brain in arena.Scene.FindObjectsOfType<GiantAI>()) brain.Enabled = false;
+        var reach = new Vec3(manager.MainPlayer!.CaptureSize);
+        void AssertTouchable(Component item, string when)
+        {
+            var box = item.GetComponent<Engine.Physics.BoxCollider>()!.Bounds;
+            Assert.True(arena.Scene.Navigation.SamplePosition(item.Transform.Position with { Y = arena.Scene.Navigation.FloorY },
+                out var hit, 40f, Engine.Navigation.NavMesh.AllAreas), $"{item.GameObject.Name} {when} is nowhere near the floor");
+            var giant = new Box3(hit.Position, reach);
+            Assert.True(InsideXZ(new Box3(box.Center, box.Size + reach), hit.Position),
+                $"{item.GameObject.Name} {when} at {item.Transform.Position}: the nearest place a giant stands is {hit.Position}, out of touch ({giant})");
+        }
+        void AssertAll(string when)
+        {
+            foreach (var c in manager.Creatures) AssertTouchable(c, when);
+            foreach (var b in manager.ShapeBoxes) AssertTouchable(b, when);
+            foreach (var b in manager.ManaBoxes) AssertTouchable(b, when);
+        }
+        AssertAll("at the start");
+        foreach (var giant in manager.RankPlayers.Skip(1).Cast<Giant>()) AssertTouchable(giant, "at the start");
+
+        foreach (var c in manager.Creatures.ToList()) manager.RemoveCreature(c);
+        foreach (var b in manager.ManaBoxes.ToList()) manager.RemoveManaBox(b);
+        manager.SwitchGameState(GameState.Started);
+        host.StepSeconds(arena.Map.RespawnInterval + 0.5);
+        // A giant standing where a creature comes back takes it at once.
+        Assert.InRange(manager.Creatures.Count, arena.Map.CreatureCount - 3, arena.Map.CreatureCount);
+        AssertAll("after a refill");
+    }
+
     [Fact]
     public void Starting_again_clears_the_old_arena_by_the_end_of_the_frame()
     {

@@ -69,22 +69,39 @@ public static class AIUtils
     /// A random point at the height of the box's centre, inside bounds, outside clearBounds and with no
     /// "Default" collider within radius; the centre of bounds after 100 failed tries.
     /// </summary>
-    public static Vec3 RandomSpawnPoint(Scene scene, Box3 bounds, Box3 clearBounds, float radius)
+    public static Vec3 RandomSpawnPoint(Scene scene, Box3 bounds, Box3 clearBounds, float radius) =>
+        SpawnPoint(scene, bounds, clearBounds, radius, float.PositiveInfinity);
+
+    /// <summary>The same, keeping clear by the largest side of size.</summary>
+    public static Vec3 RandomSpawnPoint(Scene scene, Box3 bounds, Box3 clearBounds, Vec3 size) =>
+        RandomSpawnPoint(scene, bounds, clearBounds, Largest(size));
+
+    /// <summary>
+    /// A spawn point as <see cref="RandomSpawnPoint(Scene, Box3, Box3, Vec3)"/> gives, that also lies within
+    /// reach of the walkable area on the floor plane: a giant, whose centre keeps to that area, can get
+    /// there and touch what stands on it. The centre of bounds after 100 failed tries.
+    /// </summary>
+    public static Vec3 RandomReachableSpawnPoint(Scene scene, Box3 bounds, Box3 clearBounds, Vec3 size, float reach) =>
+        SpawnPoint(scene, bounds, clearBounds, Largest(size), MathF.Max(0f, reach));
+
+    static float Largest(Vec3 size) => MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+
+    static Vec3 SpawnPoint(Scene scene, Box3 bounds, Box3 clearBounds, float radius, float reach)
     {
         var min = bounds.Min;
         var max = bounds.Max;
         int mask = scene.Physics.Layers.GetMask(GameLayers.Default);
+        var navigation = scene.Navigation;
+        bool onFloor = float.IsFinite(reach);
         for (int i = 0; i < SpawnAttempts; i++)
         {
             float x = scene.Random.Range(min.X, max.X);
             float z = scene.Random.Range(min.Z, max.Z);
             var point = new Vec3(x, bounds.Center.Y, z);
-            if (!clearBounds.Contains(point) && !scene.Physics.CheckSphere(point, radius, mask)) return point;
+            if (clearBounds.Contains(point) || scene.Physics.CheckSphere(point, radius, mask)) continue;
+            if (onFloor && !navigation.SamplePosition(new Vec3(x, navigation.FloorY, z), out _, reach, NavMesh.AllAreas)) continue;
+            return point;
         }
         return bounds.Center;
     }
-
-    /// <summary>The same, keeping clear by the largest side of size.</summary>
-    public static Vec3 RandomSpawnPoint(Scene scene, Box3 bounds, Box3 clearBounds, Vec3 size) =>
-        RandomSpawnPoint(scene, bounds, clearBounds, MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
 }

@@ -11,6 +11,9 @@ public sealed partial class GameManager
     static readonly Vec3 RespawnClearSize = new(5f, 1f, 5f);
     static readonly Vec3 GiantClearSize = new(2f, 2f, 2f);
 
+    /// <summary>How far off the walkable area a creature, a box or a computer giant is placed at most: half a grid cell.</summary>
+    const float ItemReach = 0.25f;
+
     public List<Rgba> playerColors = new();
     public List<GiantAIBehaviours> giantAIBehaviours = new();
     public Transform? actorRoot;
@@ -69,6 +72,7 @@ public sealed partial class GameManager
         var at = AIUtils.RandomSpawnPoint(Scene, map.BoundaryBounds, clear, obstacle.Size);
         obstacles.Add(obstacle);
         AlignPlacement(obstacle.Transform, at, Quaternion.Identity, Vec3.One, obstacleRoot);
+        obstacle.CarveNavigation();
     }
 
     void SpawnBlackHole(LevelMap map, Box3 clear)
@@ -80,11 +84,15 @@ public sealed partial class GameManager
         AlignPlacement(hole.Transform, at with { Y = 0.001f }, Quaternion.Identity, hole.Transform.LocalScale, blackHoleRoot);
     }
 
-    /// <summary>A copy of the drawn template at a free point outside the clear box, placed under root.</summary>
+    /// <summary>
+    /// A copy of the drawn template at a free point outside the clear box, placed under root. Only points
+    /// on the walkable area are taken: a creature or a box a giant cannot touch (in a block's footprint,
+    /// against a wall) holds a brain that goes for it at its edge for ever.
+    /// </summary>
     T SpawnItem<T>(TemplateInfo<T>? info, Box3 clear, Transform? root) where T : Component
     {
         var item = Instantiate(info);
-        var at = AIUtils.RandomSpawnPoint(Scene, levelMap!.BoundaryBounds, clear, MeshSize(item));
+        var at = AIUtils.RandomReachableSpawnPoint(Scene, levelMap!.BoundaryBounds, clear, MeshSize(item), ItemReach);
         AlignPlacement(item.Transform, at, Quaternion.Identity, Vec3.One, root);
         return item;
     }
@@ -131,7 +139,9 @@ public sealed partial class GameManager
             SetGiantSkin(giant, -1);
             SetGiantShape(giant, -1);
             rankPlayers.Add(giant);
-            var at = AIUtils.RandomSpawnPoint(Scene, map.BoundaryBounds, giantClear, MeshSize(giant));
+            // On the walkable area, as creatures and boxes are: a giant placed in a block's footprint is
+            // pushed into a gap its agent cannot plan from, and stands there all match.
+            var at = AIUtils.RandomReachableSpawnPoint(Scene, map.BoundaryBounds, giantClear, MeshSize(giant), ItemReach);
             AlignPlacement(giant.Transform, at, Quaternion.Identity, Vec3.One, actorRoot);
             MakeMarker(playerUiTemplate, playerUis, giant);
             MakeMarker(playerArrowTemplate, playerArrows, giant);
