@@ -73,6 +73,31 @@ public class GiantAITests
         Assert.True(FlatDistance(Destination(giant), box.Transform.Position) < 1.5f, Destination(giant).ToString());
     }
 
+    /// <summary>
+    /// The look-around holds 20 colliders: a crowd of 25, the giant's own or another's, must not fill it
+    /// and hide the free creature a few steps away, nor a second crowd.
+    /// </summary>
+    [Theory]
+    [InlineData(25, 0)]
+    [InlineData(2, 25)]
+    [InlineData(25, 25)]
+    public void A_big_crowd_does_not_hide_a_free_creature_or_another_crowd(int own, int neighbours)
+    {
+        var match = new MatchFixture();
+        var giant = match.SpawnGiant(0, 0, 0);
+        var neighbour = match.SpawnGiant(1, 0, 9);
+        var small = match.SpawnGiant(2, 0, -9);
+        match.GiveCreatures(giant, own);
+        match.GiveCreatures(neighbour, neighbours);
+        match.GiveCreatures(small, 1);
+        var free = match.SpawnCreature(6, 0);
+        var ai = Brain(giant, BehaviourTags.IgnoreBlackHoles);
+        match.Step();
+        Assert.Contains(free.Transform, ai.DetectedTransforms);
+        Assert.Contains(small, ai.DetectedGiants);
+        if (neighbours > own) Assert.Contains(neighbour, ai.DetectedGiants);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -1,9 +1,19 @@
 using Engine.Core;
 using Engine.Mathematics;
+using Engine.Physics;
 
-/// <summary>The brain's look-around: one sphere query into a reused buffer, sorted nearest first.</summary>
+/// <summary>
+/// The brain's look-around: sphere queries into reused buffers, sorted nearest first. Free creatures,
+/// boxes and holes fill the 20-slot buffer; every other crowd is asked for on its own layer with two
+/// slots, one creature of a crowd being enough to notice it (the other slot may hold its giant's body,
+/// which stands on that layer too). A query over all the crowds' layers in
+/// one buffer was filled by the giant's own crowd, or by any crowd of 20, and left the brain blind to
+/// a free creature a few steps away.
+/// </summary>
 public sealed partial class GiantAI
 {
+    readonly Collider[] crowdProbe = new Collider[2];
+    int looseLayers;
     Vec3 sortOrigin;
     Comparison<Transform>? byTransformDistance;
     Comparison<Giant>? byGiantDistance;
@@ -16,12 +26,26 @@ public sealed partial class GiantAI
         detectedBlackHoles.Clear();
         if (giant == null) return;
         var position = Transform.Position;
-        int count = Scene.Physics.OverlapSphereNonAlloc(position, detectDistance, colliderResults, colliderLayers);
+        var physics = Scene.Physics;
+        int count = physics.OverlapSphereNonAlloc(position, detectDistance, colliderResults, colliderLayers & looseLayers);
         for (int i = 0; i < count; i++)
         {
             var obj = colliderResults[i].GameObject;
             colliderResults[i] = null!;
             Classify(obj, position);
+        }
+        int crowdLayers = colliderLayers & ~looseLayers;
+        if (giant.FormationLayer >= 0) crowdLayers &= ~(1 << giant.FormationLayer);
+        for (int layer = 0; crowdLayers != 0; layer++, crowdLayers >>= 1)
+        {
+            if ((crowdLayers & 1) == 0) continue;
+            int found = physics.OverlapSphereNonAlloc(position, detectDistance, crowdProbe, 1 << layer);
+            for (int i = 0; i < found; i++)
+            {
+                var obj = crowdProbe[i].GameObject;
+                crowdProbe[i] = null!;
+                Classify(obj, position);
+            }
         }
 
         sortOrigin = position;

@@ -94,6 +94,7 @@ public sealed partial class GiantAI : Component
     {
         // No "Giant" layer: a giant without a crowd stays unseen, a crowd is seen through its creatures.
         colliderLayers = Scene.Physics.Layers.GetMask(ColliderLayerNames);
+        looseLayers = Scene.Physics.Layers.GetMask(GameLayers.Creature, GameLayers.Items);
     }
 
     protected override void Update()
