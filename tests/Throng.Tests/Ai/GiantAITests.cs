@@ -98,6 +98,38 @@ public class GiantAITests
         if (neighbours > own) Assert.Contains(neighbour, ai.DetectedGiants);
     }
 
+    /// <summary>
+    /// A creature that cannot be touched (inside a block's footprint, or one the giant has just let go)
+    /// stays the nearest: the giant gets no closer to it, and after about a second goes for the next one
+    /// instead of waiting there for the rest of the match.
+    /// </summary>
+    [Theory]
+    [InlineData("in a block")]
+    [InlineData("let go")]
+    public void A_chase_that_gets_no_closer_drops_its_target_for_the_next(string untouchable)
+    {
+        var match = new MatchFixture();
+        var giant = match.SpawnGiant(0, 0, 0);
+        Creature stuck;
+        if (untouchable == "in a block")
+        {
+            match.Scene.Navigation.AddObstacle(new Box3(new Vec3(5f, 0.5f, 0f), new Vec3(4f, 1f, 4f)));
+            stuck = match.SpawnCreature(5f, 0f);
+        }
+        else
+        {
+            stuck = match.GiveCreatures(giant, 1)[0];
+            match.Step(30);
+            giant.Release(stuck);
+        }
+        var next = match.SpawnCreature(-6f, 0f);
+        Brain(giant, BehaviourTags.IgnoreBlackHoles);
+
+        match.StepSeconds(12);
+
+        Assert.True(next.IsCaptured && next.FollowGiant == giant, $"the giant stands at {giant.Transform.Position}");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -110,6 +110,7 @@ public sealed partial class GiantAI : Component
     internal void Think()
     {
         if (giant == null) return;
+        gaveUp = false;
         DetectColliders();
         if (strayChance > 0f && Scene.Random.Value < strayChance)
         {
@@ -130,22 +131,29 @@ public sealed partial class GiantAI : Component
                 if (theirs > own)
                 {
                     Flee(other.Transform);
-                    break;
+                    return;
                 }
-                if (theirs > 0 && theirs < own)
-                {
-                    Chase(other.Transform);
-                    break;
-                }
+                if (theirs > 0 && theirs < own && TryChase(other.Transform)) return;
             }
-            return;
+            // Only a dropped prey gets here: the free creatures and boxes are next.
         }
-        if (detectedTransforms.Count > 0)
+        foreach (var target in detectedTransforms)
+            if (TryChase(target)) return;
+        // The destination may still be the target just given up: that is no place to keep going to.
+        if (gaveUp || AIUtils.ReachedDestination(giant.Agent)) Wander();
+    }
+
+    /// <summary>Chases the target unless it is dropped or the chase has just been given up.</summary>
+    bool TryChase(Transform target)
+    {
+        if (IsDropped(target)) return false;
+        if (!KeepChasing(target))
         {
-            Chase(detectedTransforms[0]);
-            return;
+            gaveUp = true;
+            return false;
         }
-        if (AIUtils.ReachedDestination(giant.Agent)) Wander();
+        Chase(target);
+        return true;
     }
 
     void Flee(Transform fromTransform)
