@@ -250,6 +250,30 @@ public class GiantAITests
         Assert.True(giant.Transform.Position.X > 0.5f, "the giant should be on its way");
     }
 
+    /// <summary>
+    /// Where the walkable floor is a narrow lane, most points of a wide wander lie too far from it; a
+    /// wander that finds nothing near its drawn points looks farther round them instead of leaving the
+    /// giant standing where it arrived.
+    /// </summary>
+    [Fact]
+    public void A_wander_that_finds_no_point_near_its_draws_looks_farther_rather_than_standing()
+    {
+        var match = new MatchFixture();
+        // Only a lane along z = 0, half a unit wide, is left to walk on.
+        match.Scene.Navigation.AddObstacle(new Box3(new Vec3(0, 0.5f, 20.75f), new Vec3(80, 1, 39.5f)));
+        match.Scene.Navigation.AddObstacle(new Box3(new Vec3(0, 0.5f, -20.75f), new Vec3(80, 1, 39.5f)));
+        var giant = match.SpawnGiant(0, 0, 0);
+        var ai = Brain(giant);
+        match.Step();
+        for (int i = 0; i < 10; i++)
+        {
+            giant.Agent!.ResetPath();
+            var before = Destination(giant);
+            ai.Think();
+            Assert.NotEqual(before, Destination(giant));
+        }
+    }
+
     [Fact]
     public void Thinking_allocates_nothing_once_warmed_up()
     {

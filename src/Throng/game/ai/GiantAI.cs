@@ -16,6 +16,7 @@ public sealed partial class GiantAI : Component
     const float StepDegrees = 15f;
     const int MaxSteps = 8;
     const float PointMaxDistance = 1f;
+    const float WanderMaxDistance = 64f;
 
     static readonly string[] ColliderLayerNames = BuildLayerNames();
 
@@ -176,13 +177,24 @@ public sealed partial class GiantAI : Component
         SetDestination(AIUtils.FindDestination(Scene, target, dir, ChaseFar, ChaseRange, StepDegrees, MaxSteps));
     }
 
-    void Stray() => GoSomewhereWithin(strayRange);
-
-    void Wander() => GoSomewhereWithin(wanderRange);
-
-    void GoSomewhereWithin(float range)
+    /// <summary>
+    /// A random walkable point within the wander range; when none lies near any of its draws (a giant
+    /// on a narrow lane between blocks, or in a corner with most of the range outside the walls), it
+    /// looks farther round them rather than leave the giant standing where it arrived.
+    /// </summary>
+    void Wander()
     {
-        if (AIUtils.RandomDestinationPoint(Scene, Transform.Position, range, out var point, PointMaxDistance)) SetDestination(point);
+        for (float maxDistance = PointMaxDistance; maxDistance <= WanderMaxDistance; maxDistance *= 4f)
+            if (GoSomewhereWithin(wanderRange, maxDistance)) return;
+    }
+
+    void Stray() => GoSomewhereWithin(strayRange, PointMaxDistance);
+
+    bool GoSomewhereWithin(float range, float maxDistance)
+    {
+        if (!AIUtils.RandomDestinationPoint(Scene, Transform.Position, range, out var point, maxDistance)) return false;
+        SetDestination(point);
+        return true;
     }
 
     void SetDestination(Vec3 point)
