@@ -24,6 +24,14 @@ switch (which)
     case "soak":
         SoakBench.Run(output, args.Length > 1 && int.TryParse(args[1], out var soakMatches) ? soakMatches : 200);
         break;
+    case "contest":
+        if (ContestBench.ParseArguments(args.Skip(1).ToArray(), out var contestError) is not var (contestMatches, contestSeed))
+        {
+            Console.Error.WriteLine(contestError);
+            return 2;
+        }
+        ContestBench.Run(output, contestMatches, contestSeed);
+        break;
     case "all":
         BroadPhaseBench.Run(output);
         output.WriteLine();
@@ -36,7 +44,7 @@ switch (which)
         else output.WriteLine("(renderer benchmark skipped: no DISPLAY; run it with xvfb-run)");
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: broadphase, paths, actors, render, soak [matches] or all.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: broadphase, paths, actors, render, soak [matches], contest [matches] [--seed S] or all.");
         return 2;
 }
 return 0;

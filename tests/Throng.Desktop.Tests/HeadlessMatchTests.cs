@@ -73,6 +73,9 @@ public class HeadlessMatchTests
         Assert.Equal([1, 2, 3, 4], match.Ranking.Select(r => r.Rank));
         Assert.Equal([10, 9, 8, 7], match.Ranking.Select(r => r.Stars));
         Assert.All(match.Ranking, r => Assert.True(r.Score >= 1));
+        // A giant gains only by captures and steals, and ends no higher than it got.
+        Assert.All(match.Ranking, r => Assert.InRange(r.Score, 1, Math.Min(r.Figures.PeakScore, 1 + r.Figures.Captures + r.Figures.Steals - r.Figures.StolenFrom)));
+        Assert.All(match.Ranking, r => Assert.True(r.Figures.Distance > 0, $"{r.Name} never walked"));
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
 

@@ -66,10 +66,12 @@ public sealed class HeadlessMatchRunner
         if (stress) MakeStressArena(manager);
         if (MatchSeconds is float seconds) manager.playDuration = seconds;
         MatchRecord? current = null;
+        var tally = new MatchTally();
         // Whichever way a match ends, it hands back to the menu while its giants are still there.
         manager.ReturningToMainMenu += () =>
         {
-            if (current != null && current.Ranking.Count == 0) TakeRanking(manager, current);
+            if (current != null && current.Ranking.Count == 0) TakeRanking(manager, current, tally);
+            tally.End();
         };
         var host = new HeadlessHost(scene, 1f / 60f);
         var pilot = new Autopilot(match.DecliningPlayerButtons);
@@ -89,7 +91,12 @@ public sealed class HeadlessMatchRunner
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             var state = manager.GameState;
             if (state == GameState.Preparing && previous == GameState.MainMenu)
+            {
                 current = new MatchRecord { Index = records.Count, StarsBefore = manager.Stars };
+                // The giants are spawned with the countdown; from here on they are counted.
+                tally.Begin(manager.RankPlayers);
+            }
+            else tally.AfterFrame(manager.IsPlaying, scene.Clock.DeltaTime);
             if (current != null && state == GameState.Started && !manager.IsPaused) current.AddFrame(ms, allocated);
             if (current != null && manager.MainPlayer is { IsKilled: true }) current.MainPlayerDied = true;
             if (current != null && state == GameState.MainMenu && previous != GameState.MainMenu)
@@ -124,16 +131,22 @@ public sealed class HeadlessMatchRunner
         }
     }
 
-    static void TakeRanking(GameManager manager, MatchRecord record)
+    static void TakeRanking(GameManager manager, MatchRecord record, MatchTally tally) => record.Ranking.AddRange(Ranking(manager, tally));
+
+    /// <summary>The match's giants in board order, each with the figures the tally kept for it.</summary>
+    public static List<RankingEntry> Ranking(GameManager manager, MatchTally tally)
     {
         var main = manager.MainPlayer;
         var ordered = manager.RankPlayers.OrderBy(p => p.Rank <= 0 ? int.MaxValue : p.Rank).ThenByDescending(p => p.Score).ToList();
+        var ranking = new List<RankingEntry>(ordered.Count);
         for (int i = 0; i < ordered.Count; i++)
         {
             var player = ordered[i];
             int rank = player.Rank > 0 ? player.Rank : i + 1;
-            record.Ranking.Add(new RankingEntry(rank, player.Name, player.Score, player.Kills, GameManager.StarsForRank(rank),
-                main != null && ReferenceEquals(player, main)));
+            var figures = player is Giant giant ? tally.FiguresOf(giant) : GiantFigures.None;
+            ranking.Add(new RankingEntry(rank, player.Name, player.Score, player.Kills, GameManager.StarsForRank(rank),
+                main != null && ReferenceEquals(player, main), figures));
         }
+        return ranking;
     }
 }

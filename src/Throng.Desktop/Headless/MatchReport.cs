@@ -2,8 +2,8 @@ using System.Text.Json;
 
 namespace Throng.Desktop.Headless;
 
-/// <summary>One giant's line in a match's final ranking.</summary>
-public sealed record RankingEntry(int Rank, string Name, int Score, int Kills, int Stars, bool IsMainPlayer);
+/// <summary>One giant's line in a match's final ranking, with what it did on the way there.</summary>
+public sealed record RankingEntry(int Rank, string Name, int Score, int Kills, int Stars, bool IsMainPlayer, GiantFigures Figures);
 
 /// <summary>The player's progression after a headless run, and the save file the run left.</summary>
 public sealed record RunSummary(int Stars, int HighScore, int GameCount, string? SaveFile);
@@ -78,6 +78,14 @@ public static class MatchReport
                 json.WriteNumber("kills", entry.Kills);
                 json.WriteNumber("stars", entry.Stars);
                 json.WriteBoolean("isMainPlayer", entry.IsMainPlayer);
+                var figures = entry.Figures;
+                json.WriteNumber("peakScore", figures.PeakScore);
+                json.WriteNumber("captures", figures.Captures);
+                json.WriteNumber("steals", figures.Steals);
+                json.WriteNumber("stolenFrom", figures.StolenFrom);
+                json.WriteNumber("deaths", figures.Deaths);
+                json.WriteNumber("distance", figures.Distance);
+                json.WriteNumber("longestStillSeconds", figures.LongestStillSeconds);
                 json.WriteEndObject();
             }
             json.WriteEndArray();

@@ -73,7 +73,10 @@ public sealed partial class Giant
         if (creature != null) Capture(creature);
     }
 
-    public void Capture(Creature creature)
+    public void Capture(Creature creature) => Capture(creature, null);
+
+    /// <param name="from">The giant the creature was just stolen from; none for a free creature.</param>
+    void Capture(Creature creature, Giant? from)
     {
         if (creature.IsCaptured || !creature.SetCaptured(this)) return;
         if (formationLayer >= 0) GameObject.Layer = formationLayer;
@@ -81,6 +84,7 @@ public sealed partial class Giant
         GameManager.Instance?.RemoveCreature(creature);
         FormUp();
         AddScore(+1);
+        CreatureJoined?.Invoke(creature, from);
     }
 
     /// <summary>Lets a creature of this crowd go; the others keep their places until the next re-forming.</summary>
@@ -151,7 +155,7 @@ public sealed partial class Giant
             var from = creature.FollowGiant;
             if (from == null || from.CapturedCount >= CapturedCount) return false;
             from.Release(creature);
-            Capture(creature);
+            Capture(creature, from);
             return true;
         }
         var giant = target.GetComponent<Giant>();

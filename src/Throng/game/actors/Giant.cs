@@ -63,6 +63,9 @@ public sealed partial class Giant : Component, IRankPlayer
     public event Action? ManaChanged;
     public event Action<int>? ScoreChanged;
 
+    /// <summary>A creature joined the crowd: the giant it was taken from, or none when it was free.</summary>
+    public event Action<Creature, Giant?>? CreatureJoined;
+
     public new string Name { get; set; } = "";
     public int Rank { get; set; }
     public int Score => score;
