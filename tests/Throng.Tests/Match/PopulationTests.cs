@@ -123,11 +123,13 @@ public class PopulationTests
     /// <summary>
     /// A free creature or a box that no giant can touch is a target a brain walks to and waits at for ever,
     /// and a computer giant placed off the walkable area cannot plan a step: each of them, at the start and
-    /// after refills, is touched by the capture box of a giant standing on the walkable point nearest to it.
+    /// after refills, is touched by the capture box of a giant standing on the walkable point nearest to it,
+    /// and that point is not shut off from the rest of the arena by blocks.
     /// </summary>
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
+    [InlineData(7)]
     [InlineData(46)]
     public void Every_creature_box_and_computer_giant_is_placed_where_a_giant_can_touch_it(int seed)
     {
@@ -137,6 +139,8 @@ public class PopulationTests
         host.StepFrames(2);
         foreach (var brain in arena.Scene.FindObjectsOfType<GiantAI>()) brain.Enabled = false;
         var reach = new Vec3(manager.MainPlayer!.CaptureSize);
+        var start = manager.MainPlayer.Transform.Position;
+        var path = new Engine.Navigation.NavMeshPath();
         void AssertTouchable(Component item, string when)
         {
             var box = item.GetComponent<Engine.Physics.BoxCollider>()!.Bounds;
@@ -145,6 +149,9 @@ public class PopulationTests
             var giant = new Box3(hit.Position, reach);
             Assert.True(InsideXZ(new Box3(box.Center, box.Size + reach), hit.Position),
                 $"{item.GameObject.Name} {when} at {item.Transform.Position}: the nearest place a giant stands is {hit.Position}, out of touch ({giant})");
+            Assert.True(arena.Scene.Navigation.CalculatePath(start, hit.Position, Engine.Navigation.NavMesh.AllAreas, path)
+                && path.Status == Engine.Navigation.NavMeshPathStatus.Complete,
+                $"{item.GameObject.Name} {when} at {item.Transform.Position} is shut off from the arena");
         }
         void AssertAll(string when)
         {

@@ -78,15 +78,24 @@ public static class AIUtils
 
     /// <summary>
     /// A spawn point as <see cref="RandomSpawnPoint(Scene, Box3, Box3, Vec3)"/> gives, that also lies within
-    /// reach of the walkable area on the floor plane: a giant, whose centre keeps to that area, can get
-    /// there and touch what stands on it. The centre of bounds after 100 failed tries.
+    /// reach of the walkable area on the floor plane, in the region a giant standing at origin can walk to:
+    /// a giant, whose centre keeps to that area, can get there and touch what stands on it, not only one
+    /// shut in the same pocket between blocks. The centre of bounds after 100 failed tries.
     /// </summary>
-    public static Vec3 RandomReachableSpawnPoint(Scene scene, Box3 bounds, Box3 clearBounds, Vec3 size, float reach) =>
-        SpawnPoint(scene, bounds, clearBounds, Largest(size), MathF.Max(0f, reach));
+    public static Vec3 RandomReachableSpawnPoint(Scene scene, Box3 bounds, Box3 clearBounds, Vec3 size, float reach, Vec3 origin)
+    {
+        var navigation = scene.Navigation;
+        int region = navigation.RegionAt(origin with { Y = navigation.FloorY }, OriginSnapDistance);
+        return SpawnPoint(scene, bounds, clearBounds, Largest(size), MathF.Max(0f, reach), region);
+    }
+
+    /// <summary>How far off the walkable area the point a reachable spawn is reckoned from may lie.</summary>
+    const float OriginSnapDistance = 5f;
 
     static float Largest(Vec3 size) => MathF.Max(size.X, MathF.Max(size.Y, size.Z));
 
-    static Vec3 SpawnPoint(Scene scene, Box3 bounds, Box3 clearBounds, float radius, float reach)
+    /// <param name="region">The walkable region the point must lie in; 0 takes any.</param>
+    static Vec3 SpawnPoint(Scene scene, Box3 bounds, Box3 clearBounds, float radius, float reach, int region = 0)
     {
         var min = bounds.Min;
         var max = bounds.Max;
@@ -99,7 +108,11 @@ public static class AIUtils
             float z = scene.Random.Range(min.Z, max.Z);
             var point = new Vec3(x, bounds.Center.Y, z);
             if (clearBounds.Contains(point) || scene.Physics.CheckSphere(point, radius, mask)) continue;
-            if (onFloor && !navigation.SamplePosition(new Vec3(x, navigation.FloorY, z), out _, reach, NavMesh.AllAreas)) continue;
+            if (onFloor)
+            {
+                int at = navigation.RegionAt(new Vec3(x, navigation.FloorY, z), reach);
+                if (at == 0 || (region != 0 && at != region)) continue;
+            }
             return point;
         }
         return bounds.Center;

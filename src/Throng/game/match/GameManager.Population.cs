@@ -92,10 +92,13 @@ public sealed partial class GameManager
     T SpawnItem<T>(TemplateInfo<T>? info, Box3 clear, Transform? root) where T : Component
     {
         var item = Instantiate(info);
-        var at = AIUtils.RandomReachableSpawnPoint(Scene, levelMap!.BoundaryBounds, clear, MeshSize(item), ItemReach);
+        var at = AIUtils.RandomReachableSpawnPoint(Scene, levelMap!.BoundaryBounds, clear, MeshSize(item), ItemReach, MainRegionPoint);
         AlignPlacement(item.Transform, at, Quaternion.Identity, Vec3.One, root);
         return item;
     }
+
+    /// <summary>Where the user's giant starts: what is placed must be reachable from there, not shut in a pocket.</summary>
+    Vec3 MainRegionPoint => levelMap?.PlayerSpawnPoint?.Position ?? levelMap?.BoundaryBounds.Center ?? Vec3.Zero;
 
     // Validated tables always draw an entry; a table emptied during a match is a programming fault.
     T Instantiate<T>(TemplateInfo<T>? info) where T : Component =>
@@ -141,7 +144,7 @@ public sealed partial class GameManager
             rankPlayers.Add(giant);
             // On the walkable area, as creatures and boxes are: a giant placed in a block's footprint is
             // pushed into a gap its agent cannot plan from, and stands there all match.
-            var at = AIUtils.RandomReachableSpawnPoint(Scene, map.BoundaryBounds, giantClear, MeshSize(giant), ItemReach);
+            var at = AIUtils.RandomReachableSpawnPoint(Scene, map.BoundaryBounds, giantClear, MeshSize(giant), ItemReach, MainRegionPoint);
             AlignPlacement(giant.Transform, at, Quaternion.Identity, Vec3.One, actorRoot);
             MakeMarker(playerUiTemplate, playerUis, giant);
             MakeMarker(playerArrowTemplate, playerArrows, giant);
