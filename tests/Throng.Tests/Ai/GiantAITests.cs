@@ -130,6 +130,29 @@ public class GiantAITests
         Assert.True(next.IsCaptured && next.FollowGiant == giant, $"the giant stands at {giant.Transform.Position}");
     }
 
+    /// <summary>
+    /// A hole that keeps paths clear of it is walked round: a giant without a crowd, which the hole would
+    /// kill, gets to the creature beyond it alive; one the paths do not know about is walked into.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_giant_walks_round_a_hole_that_keeps_paths_clear(bool blocksPaths)
+    {
+        var match = new MatchFixture();
+        var giant = match.SpawnGiant(0, 0, 0);
+        var hole = match.SpawnBlackHole(5f, 0f);
+        hole.blocksPaths = blocksPaths;
+        hole.CarveNavigation();
+        var creature = match.SpawnCreature(10f, 0f);
+        Brain(giant, BehaviourTags.IgnoreBlackHoles);
+
+        match.StepUntil(() => creature.IsCaptured || giant.IsKilled, 60 * 10);
+
+        Assert.Equal(blocksPaths, !giant.IsKilled);
+        Assert.Equal(blocksPaths, creature.FollowGiant == giant);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

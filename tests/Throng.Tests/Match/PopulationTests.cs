@@ -160,6 +160,10 @@ public class PopulationTests
             foreach (var b in manager.ManaBoxes) AssertTouchable(b, when);
         }
         AssertAll("at the start");
+        // The computer giants' paths keep clear of every hole.
+        foreach (var hole in manager.BlackHoles)
+            Assert.False(arena.Scene.Navigation.SamplePosition(hole.Transform.Position with { Y = arena.Scene.Navigation.FloorY },
+                out _, hole.GetComponent<Engine.Physics.BoxCollider>()!.Size.X * 0.5f, Engine.Navigation.NavMesh.AllAreas), $"a path may cross {hole.GameObject.Name}");
         foreach (var giant in manager.RankPlayers.Skip(1).Cast<Giant>()) AssertTouchable(giant, "at the start");
 
         foreach (var c in manager.Creatures.ToList()) manager.RemoveCreature(c);
@@ -190,6 +194,8 @@ public class PopulationTests
         Assert.Equal(arena.Map.BlackHoleCount, manager.blackHoleRoot!.ChildCount);
         Assert.Equal(manager.aiPlayerCount + 1 + arena.Map.CreatureCount, manager.actorRoot!.ChildCount);
         Assert.Equal(arena.Map.ObstacleCount, manager.Obstacles.Count);
+        // The old blocks and holes gave their footprints back to the walkable area.
+        Assert.Equal(arena.Map.ObstacleCount + arena.Map.BlackHoleCount, arena.Scene.Navigation.ObstacleCount);
     }
 
     [Fact]

@@ -77,6 +77,13 @@ public static class AIUtils
         RandomSpawnPoint(scene, bounds, clearBounds, Largest(size));
 
     /// <summary>
+    /// A spawn point as <see cref="RandomSpawnPoint(Scene, Box3, Box3, Vec3)"/> gives that also keeps clear
+    /// of the colliders on the layers of keepClearMask (a hazard laid over a box or another hazard).
+    /// </summary>
+    public static Vec3 RandomSpawnPoint(Scene scene, Box3 bounds, Box3 clearBounds, Vec3 size, int keepClearMask) =>
+        SpawnPoint(scene, bounds, clearBounds, Largest(size), float.PositiveInfinity, extraMask: keepClearMask);
+
+    /// <summary>
     /// A spawn point as <see cref="RandomSpawnPoint(Scene, Box3, Box3, Vec3)"/> gives, that also lies within
     /// reach of the walkable area on the floor plane, in the region a giant standing at origin can walk to:
     /// a giant, whose centre keeps to that area, can get there and touch what stands on it, not only one
@@ -95,11 +102,11 @@ public static class AIUtils
     static float Largest(Vec3 size) => MathF.Max(size.X, MathF.Max(size.Y, size.Z));
 
     /// <param name="region">The walkable region the point must lie in; 0 takes any.</param>
-    static Vec3 SpawnPoint(Scene scene, Box3 bounds, Box3 clearBounds, float radius, float reach, int region = 0)
+    static Vec3 SpawnPoint(Scene scene, Box3 bounds, Box3 clearBounds, float radius, float reach, int region = 0, int extraMask = 0)
     {
         var min = bounds.Min;
         var max = bounds.Max;
-        int mask = scene.Physics.Layers.GetMask(GameLayers.Default);
+        int mask = scene.Physics.Layers.GetMask(GameLayers.Default) | extraMask;
         var navigation = scene.Navigation;
         bool onFloor = float.IsFinite(reach);
         for (int i = 0; i < SpawnAttempts; i++)

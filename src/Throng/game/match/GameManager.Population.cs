@@ -78,10 +78,13 @@ public sealed partial class GameManager
     void SpawnBlackHole(LevelMap map, Box3 clear)
     {
         var hole = Instantiate(map.RandomBlackHole());
-        var at = AIUtils.RandomSpawnPoint(Scene, map.BoundaryBounds, clear, MeshSize(hole));
+        // Clear of the boxes already placed and of the other holes: a box under a hole is a bait no giant
+        // survives taking, and its footprint would shut paths out of the box's place.
+        var at = AIUtils.RandomSpawnPoint(Scene, map.BoundaryBounds, clear, MeshSize(hole), Scene.Physics.Layers.GetMask(GameLayers.Items));
         blackHoles.Add(hole);
         // Flat on the floor, in the template's own scale.
         AlignPlacement(hole.Transform, at with { Y = 0.001f }, Quaternion.Identity, hole.Transform.LocalScale, blackHoleRoot);
+        hole.CarveNavigation();
     }
 
     /// <summary>
