@@ -153,21 +153,31 @@ public class GiantAITests
         Assert.Equal(blocksPaths, creature.FollowGiant == giant);
     }
 
+    /// <summary>
+    /// A hole is fled, before any creature, once it is within touching distance of the giant or of its
+    /// crowd (the fixture's hole reaches 1 from its centre); farther off it is only seen. With fifteen
+    /// holes on the arena, fleeing every hole in sight left the brains no time for anything else.
+    /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_black_hole_in_sight_is_fled_even_with_creatures_about_unless_ignored(bool ignore)
+    [InlineData(1.8f, 0, false, true)]
+    [InlineData(1.8f, 0, true, false)]
+    [InlineData(4f, 0, false, false)]
+    [InlineData(8f, 0, false, false)]
+    [InlineData(4f, 20, false, true)]
+    [InlineData(8f, 20, false, false)]
+    public void A_black_hole_within_touch_of_the_giant_or_its_crowd_is_fled_unless_ignored(float distance, int crowd, bool ignore, bool flees)
     {
         var match = new MatchFixture();
         var giant = match.SpawnGiant(0, 0, 0);
-        var hole = match.SpawnBlackHole(5, 0);
+        match.GiveCreatures(giant, crowd);
+        var hole = match.SpawnBlackHole(distance, 0);
         var creature = match.SpawnCreature(0, 3);
         var ai = ignore ? Brain(giant, BehaviourTags.IgnoreBlackHoles) : Brain(giant);
         match.Step();
         Assert.Equal(new[] { hole }, ai.DetectedBlackHoles);
         var destination = Destination(giant);
-        if (ignore) Assert.True(FlatDistance(destination, creature.Transform.Position) < 1.5f, destination.ToString());
-        else Assert.True(destination.X < -3f && MathF.Abs(destination.Z) < 2f, destination.ToString());
+        if (flees) Assert.True(destination.X < -3f && MathF.Abs(destination.Z) < 2f, destination.ToString());
+        else Assert.True(FlatDistance(destination, creature.Transform.Position) < 1.5f, destination.ToString());
     }
 
     [Fact]
@@ -177,7 +187,7 @@ public class GiantAITests
         // The arena's walkable floor ends about 39 from the centre: a full look-ahead of 10 away from a
         // hole on the open side lands off the floor in every direction the search tries.
         var giant = match.SpawnGiant(0, 37.5f, 37.5f);
-        match.SpawnBlackHole(33f, 33f);
+        match.SpawnBlackHole(36.2f, 36.2f);
         Brain(giant);
 
         match.Step();
@@ -185,7 +195,7 @@ public class GiantAITests
         var destination = Destination(giant);
         var from = giant.Transform.Position;
         Assert.True(FlatDistance(destination, from) > 0.5f, $"stays at {destination}");
-        Assert.True(FlatDistance(destination, new Vec3(33f, 0, 33f)) > FlatDistance(from, new Vec3(33f, 0, 33f)) - 0.01f, $"goes to {destination}, towards the hole");
+        Assert.True(FlatDistance(destination, new Vec3(36.2f, 0, 36.2f)) > FlatDistance(from, new Vec3(36.2f, 0, 36.2f)) - 0.01f, $"goes to {destination}, towards the hole");
     }
 
     [Fact]
@@ -193,10 +203,11 @@ public class GiantAITests
     {
         var match = new MatchFixture();
         var giant = match.SpawnGiant(0, 0, 0);
-        var hole = match.SpawnBlackHole(5, 0);
+        var hole = match.SpawnBlackHole(1.8f, 0);
         var creature = match.SpawnCreature(0, 3);
         var ai = Brain(giant);
         match.Step();
+        Assert.True(Destination(giant).X < -3f, "the hole should be fled first");
         hole.Transform.Position = new Vec3(35f, 0.001f, 35f);
         float thought = ai.NextThinkTime;
         match.StepUntil(() => ai.NextThinkTime != thought, 20);

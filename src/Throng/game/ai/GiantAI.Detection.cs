@@ -87,6 +87,30 @@ public sealed partial class GiantAI
         if (threat || prey) detectedGiants.Add(other);
     }
 
+    /// <summary>
+    /// A hole matters once it is within touching distance: its reach (half its trigger's width) plus this
+    /// giant's own, the farthest place of its crowd (its body without one) and a follower's half box. That
+    /// is where a creature, or the giant itself, would be drawn in. Judged like a larger crowd, within its
+    /// reach plus the look-ahead, one of the fifteen holes was in range on most thinks, and the flights
+    /// left no think for anything else; paths keep clear of holes, so the flight is for a crowd that
+    /// swings wide past one, not for the way there.
+    /// </summary>
+    bool IsWithinReach(BlackHole hole)
+    {
+        var trigger = hole.GetComponent<BoxCollider>();
+        float reach = trigger != null ? MathF.Max(trigger.Bounds.Extents.X, trigger.Bounds.Extents.Z) : 0f;
+        var crowd = giant!.FormationBounds;
+        float own = MathF.Max(MathF.Abs(crowd.Center.X) + crowd.Extents.X, MathF.Abs(crowd.Center.Z) + crowd.Extents.Z)
+                    + giant.FollowerCaptureSize * 0.5f;
+        var a = hole.Transform.Position;
+        var b = Transform.Position;
+        // On the floor plane: the hole lies on the floor, the giant's centre a body's half height above it.
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        float limit = reach + own;
+        return dx * dx + dz * dz <= limit * limit;
+    }
+
+
     /// <summary>Squared distances that differ by less than 0.01 count as equal.</summary>
     int CompareDistance(Vec3 a, Vec3 b)
     {

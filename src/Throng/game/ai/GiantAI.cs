@@ -118,7 +118,7 @@ public sealed partial class GiantAI : Component
             Stray();
             return;
         }
-        if (detectedBlackHoles.Count > 0 && !ignoreBlackHoles)
+        if (detectedBlackHoles.Count > 0 && !ignoreBlackHoles && IsWithinReach(detectedBlackHoles[0]))
         {
             Flee(detectedBlackHoles[0].Transform);
             return;
