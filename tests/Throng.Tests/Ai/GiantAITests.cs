@@ -101,33 +101,51 @@ public class GiantAITests
     /// <summary>
     /// A creature that cannot be touched (inside a block's footprint, or one the giant has just let go)
     /// stays the nearest: the giant gets no closer to it, and after about a second goes for the next one
-    /// instead of waiting there for the rest of the match.
+    /// instead of waiting there for the rest of the match; a slow thinker, too, stands less than 2 s.
     /// </summary>
     [Theory]
-    [InlineData("in a block")]
-    [InlineData("let go")]
-    public void A_chase_that_gets_no_closer_drops_its_target_for_the_next(string untouchable)
+    [InlineData("in a block", false)]
+    [InlineData("let go", false)]
+    [InlineData("in a block", true)]
+    [InlineData("let go", true)]
+    [InlineData("beside a block", true)]
+    public void A_chase_that_gets_no_closer_drops_its_target_for_the_next(string untouchable, bool slowThinker)
     {
         var match = new MatchFixture();
-        var giant = match.SpawnGiant(0, 0, 0);
-        Creature stuck;
+        var giant = match.SpawnGiant(0, untouchable == "beside a block" ? 2.4f : 0f, 0);
         if (untouchable == "in a block")
         {
             match.Scene.Navigation.AddObstacle(new Box3(new Vec3(5f, 0.5f, 0f), new Vec3(4f, 1f, 4f)));
-            stuck = match.SpawnCreature(5f, 0f);
+            match.SpawnCreature(5f, 0f);
+        }
+        else if (untouchable == "beside a block")
+        {
+            // The walkable point nearest to the creature is where the giant already stands.
+            match.Scene.Navigation.AddObstacle(new Box3(new Vec3(6f, 0.5f, 0f), new Vec3(6f, 1f, 4f)));
+            match.SpawnCreature(4f, 0f);
         }
         else
         {
-            stuck = match.GiveCreatures(giant, 1)[0];
+            var stuck = match.GiveCreatures(giant, 1)[0];
             match.Step(30);
             giant.Release(stuck);
         }
         var next = match.SpawnCreature(-6f, 0f);
-        Brain(giant, BehaviourTags.IgnoreBlackHoles);
+        if (slowThinker) Brain(giant, BehaviourTags.IgnoreBlackHoles, BehaviourTags.SlowThinker);
+        else Brain(giant, BehaviourTags.IgnoreBlackHoles);
 
-        match.StepSeconds(12);
+        int still = 0, longest = 0;
+        var last = giant.Transform.Position;
+        for (int frame = 0; frame < 60 * 14 && !next.IsCaptured; frame++)
+        {
+            match.Step();
+            still = giant.Transform.Position == last ? still + 1 : 0;
+            longest = Math.Max(longest, still);
+            last = giant.Transform.Position;
+        }
 
         Assert.True(next.IsCaptured && next.FollowGiant == giant, $"the giant stands at {giant.Transform.Position}");
+        Assert.True(longest < 60 * 2, $"it stood {longest / 60f:0.0} s");
     }
 
     /// <summary>

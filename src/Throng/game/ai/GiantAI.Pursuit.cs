@@ -54,7 +54,11 @@ public sealed partial class GiantAI
             return true;
         }
         bool nearer = distance < chaseBestDistance - Progress;
-        bool shorter = path < chaseBestPath - Progress;
+        // The first path to this target has nothing to be shorter than: it counts while the giant walks
+        // it (a detour round a block), not when it stands at its end.
+        bool shorter = float.IsPositiveInfinity(chaseBestPath)
+            ? float.IsFinite(path) && agent!.Velocity.LengthSquared() > Progress * Progress
+            : path < chaseBestPath - Progress;
         if (nearer || shorter)
         {
             chaseBestDistance = MathF.Min(chaseBestDistance, distance);
