@@ -1,20 +1,20 @@
 using Engine.Core;
 using Engine.Input;
-using Engine.Navigation;
-using Engine.Rendering;
 using Engine.UI;
 
 /// <summary>
 /// Plays the game as a person does, through the input state only: it clicks whatever button the screen
-/// offers, and during a match it drags on the screen to steer the user's giant towards free creatures
-/// and smaller crowds, and away from black holes and larger crowds. The host calls
+/// offers, and during a match it drags on the screen to steer the user's giant where
+/// <see cref="PilotSteering"/> wants it, from what the screen shows and nothing else. The host calls
 /// <see cref="BeforeFrame"/> before each frame, where a window would read the mouse.
 /// </summary>
 public sealed class Autopilot
 {
-    const float DragRadius = 160f;
-    const float DangerRadius = 7f;
-    const float ThreatRadius = 9f;
+    /// <summary>
+    /// How far the thumb holds from where it went down: past the controls' full-speed reach (40) and short of
+    /// where the controls pull their centre after the thumb (56), so a turn of the thumb is a turn of the giant.
+    /// </summary>
+    const float DragRadius = 50f;
 
     /// <summary>A person reads what a screen offers before pressing: about a third of a second.</summary>
     const int ReactionFrames = 20;
@@ -27,17 +27,15 @@ public sealed class Autopilot
     bool dragging;
     Vec2 dragOrigin;
     int framesSinceRegrip;
-    readonly NavMeshPath path = new();
-    GameObject? goalObject;
-    Vec3 stuckCheck;
-    int stuckFrames;
-    int detourFrames;
-    int goalFrames;
+    readonly PilotSteering steering = new();
 
     /// <param name="buttons">The buttons it may press, in order of preference; the first visible one is pressed.</param>
     public Autopilot(Func<IReadOnlyList<Button>> buttons) => this.buttons = buttons;
 
     public int Clicks { get; private set; }
+
+    /// <summary>What it sees and goes for during a match.</summary>
+    public PilotSteering Steering => steering;
 
     public void BeforeFrame(Scene scene)
     {
@@ -102,23 +100,10 @@ public sealed class Autopilot
     {
         var camera = scene.Rendering.MainCamera;
         if (camera == null) return;
-        var here = player.Transform.Position;
-        var wish = Wish(scene, manager, player, here);
-        // Stuck against a block's corner: side-step for a moment, as a person would.
-        if (++stuckFrames >= 60)
-        {
-            if (Vec3.Distance(here, stuckCheck) < 0.5f) detourFrames = 50;
-            stuckCheck = here;
-            stuckFrames = 0;
-        }
-        if (detourFrames > 0)
-        {
-            detourFrames--;
-            wish = new Vec3(-wish.Z, 0, wish.X);
-        }
-        var screenHere = camera.WorldToScreenPoint(here);
-        var screenThere = camera.WorldToScreenPoint(here + wish * 3f);
-        var direction = new Vec2(screenThere.X - screenHere.X, screenThere.Y - screenHere.Y);
+        var wish = steering.Wish(scene, manager, player, new PilotView(camera));
+        // The controls turn a drag up the screen into a walk along +z and one to the right into +x: a
+        // player soon drags that way, rather than at where the goal shows in the picture's perspective.
+        var direction = new Vec2(wish.X, wish.Z);
         if (direction.LengthSquared() < 1e-4f) direction = new Vec2(0, 1);
         direction = Vec2.Normalize(direction);
 
@@ -139,87 +124,4 @@ public sealed class Autopilot
         }
         input.SetPointer(dragOrigin + direction * DragRadius, true);
     }
-
-    /// <summary>Where the giant would like to go, as a unit direction on the floor.</summary>
-    Vec3 Wish(Scene scene, GameManager manager, Giant player, Vec3 here)
-    {
-        var away = Vec3.Zero;
-        foreach (var hole in manager.BlackHoles)
-        {
-            if (hole == null || hole.IsDestroyed) continue;
-            var offset = Flat(here - hole.Transform.Position);
-            float d = offset.Length();
-            if (d < DangerRadius && d > 1e-3f) away += offset / (d * d);
-        }
-        foreach (var rank in manager.RankPlayers)
-        {
-            if (rank is not Giant other || other == player || other.IsKilled || other.IsDestroyed) continue;
-            if (other.CapturedCount < player.CapturedCount || other.CapturedCount == 0) continue;
-            var offset = Flat(here - other.Transform.Position);
-            float d = offset.Length();
-            if (d < ThreatRadius && d > 1e-3f) away += offset / (d * d);
-        }
-        // Stick with a chosen goal for a while: switching between two equally near ones every frame
-        // would leave the giant dithering on the spot.
-        if (goalObject == null || goalObject.IsDestroyed || !StillWorthIt(goalObject, player) || --goalFrames <= 0)
-        {
-            goalObject = ChooseGoal(manager, player, here);
-            goalFrames = 180;
-        }
-        Vec3? goal = goalObject?.Transform.Position;
-        // A person sees the blocks and walks round them: head for the first corner of a path to the goal.
-        var target = goal ?? Vec3.Zero;
-        if (scene.Navigation.IsBaked && scene.Navigation.CalculatePath(here, target, NavMesh.AllAreas, path) && path.CornerCount > 1)
-            target = path.Corners[1];
-        var toward = Flat(target - here);
-        if (toward.LengthSquared() > 1e-6f) toward = Vec3.Normalize(toward);
-        var wish = toward + away * 12f;
-        return wish.LengthSquared() > 1e-6f ? Vec3.Normalize(wish) : Vec3.UnitZ;
-    }
-
-    static GameObject? ChooseGoal(GameManager manager, Giant player, Vec3 here)
-    {
-        GameObject? goal = null;
-        float best = float.MaxValue;
-        foreach (var rank in manager.RankPlayers)
-        {
-            if (rank is not Giant other || other == player || !StillWorthIt(other.GameObject, player)) continue;
-            float d = Flat(other.Transform.Position - here).Length();
-            if (d < best)
-            {
-                best = d;
-                goal = other.GameObject;
-            }
-        }
-        foreach (var creature in manager.Creatures)
-        {
-            if (creature == null || creature.IsDestroyed || NearHole(manager, creature.Transform.Position)) continue;
-            float d = Flat(creature.Transform.Position - here).Length();
-            if (d < best)
-            {
-                best = d;
-                goal = creature.GameObject;
-            }
-        }
-        return goal;
-    }
-
-    /// <summary>Creatures by a black hole are not worth the risk.</summary>
-    static bool NearHole(GameManager manager, Vec3 point)
-    {
-        foreach (var hole in manager.BlackHoles)
-            if (hole != null && !hole.IsDestroyed && Flat(point - hole.Transform.Position).Length() < DangerRadius) return true;
-        return false;
-    }
-
-    /// <summary>Free creatures always are; a giant is while its crowd is smaller than ours.</summary>
-    static bool StillWorthIt(GameObject target, Giant player)
-    {
-        var giant = target.GetComponent<Giant>();
-        if (giant != null) return !giant.IsKilled && giant.CapturedCount < player.CapturedCount;
-        var creature = target.GetComponent<Creature>();
-        return creature != null && !creature.IsCaptured;
-    }
-
-    static Vec3 Flat(Vec3 v) => new(v.X, 0, v.Z);
 }

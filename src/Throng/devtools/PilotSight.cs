@@ -1,0 +1,178 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Engine.Core;
+using Engine.UI;
+
+/// <summary>What kind of thing the autopilot saw lying in the arena.</summary>
+public enum PilotThing : byte
+{
+    Creature,
+    ManaBox,
+    ShapeBox,
+    BlackHole,
+}
+
+/// <summary>A thing seen on the screen, where it was and when; <see cref="InView"/> while it still is.</summary>
+public struct PilotSighting
+{
+    public Component Thing;
+    public PilotThing Kind;
+    public Vec3 Position;
+    public double SeenAt;
+    public bool InView;
+}
+
+/// <summary>Another giant as the screen last showed it: where it stood and the crowd its label counted.</summary>
+public struct PilotGiantSighting
+{
+    public Giant? Giant;
+    public Vec3 Position;
+    public int Crowd;
+    public double SeenAt;
+    public bool InView;
+    public bool Known;
+}
+
+/// <summary>An arrow on the screen's edge: the way towards a giant out of view and the score beside it.</summary>
+public readonly record struct PilotArrowSighting(Vec3 Direction, int Score);
+
+/// <summary>
+/// What a person playing knows of the arena: the things on the screen now, those that went off it in the
+/// last few seconds, the other giants as last seen, and the arrows on the edge for those out of view.
+/// Nothing off the screen is read; the match controller's lists only say what might be drawn.
+/// </summary>
+public sealed class PilotSight
+{
+    /// <summary>How long a person keeps in mind something that went off the screen.</summary>
+    public const double MemorySeconds = 3.0;
+
+    List<PilotSighting> things = new(64);
+    List<PilotSighting> next = new(64);
+    readonly List<PilotGiantSighting> giants = new(16);
+    readonly List<PilotArrowSighting> arrows = new(16);
+    Giant? self;
+
+    public ReadOnlySpan<PilotSighting> Things => CollectionsMarshal.AsSpan(things);
+    public ReadOnlySpan<PilotGiantSighting> Giants => CollectionsMarshal.AsSpan(giants);
+    public ReadOnlySpan<PilotArrowSighting> Arrows => CollectionsMarshal.AsSpan(arrows);
+
+    /// <summary>Looks at the screen once: what is on it now, and what is remembered of what was.</summary>
+    public void Look(GameManager manager, Giant player, in PilotView view, double now)
+    {
+        if (player != self)
+        {
+            // A new match: nothing of the old arena is there any more.
+            things.Clear();
+            giants.Clear();
+            self = player;
+        }
+        next.Clear();
+        var creatures = manager.Creatures;
+        for (int i = 0; i < creatures.Count; i++)
+        {
+            var c = creatures[i];
+            if (c != null && !c.IsDestroyed && !c.IsCaptured) See(c, PilotThing.Creature, view, now);
+        }
+        var mana = manager.ManaBoxes;
+        for (int i = 0; i < mana.Count; i++)
+        {
+            var b = mana[i];
+            if (b != null && !b.IsDestroyed && !b.IsConsumed) See(b, PilotThing.ManaBox, view, now);
+        }
+        var shapes = manager.ShapeBoxes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var b = shapes[i];
+            if (b != null && !b.IsDestroyed && !b.IsConsumed) See(b, PilotThing.ShapeBox, view, now);
+        }
+        var holes = manager.BlackHoles;
+        for (int i = 0; i < holes.Count; i++)
+        {
+            var h = holes[i];
+            if (h != null && !h.IsDestroyed) See(h, PilotThing.BlackHole, view, now);
+        }
+        Remember(view, now);
+        (things, next) = (next, things);
+        LookAtGiants(manager, player, view, now);
+        ReadArrows(manager);
+    }
+
+    void See(Component thing, PilotThing kind, in PilotView view, double now)
+    {
+        var position = thing.Transform.Position;
+        if (view.Sees(position)) next.Add(new PilotSighting { Thing = thing, Kind = kind, Position = position, SeenAt = now, InView = true });
+    }
+
+    /// <summary>Keeps what went off the screen a moment ago; what should be on it and is not is gone.</summary>
+    void Remember(in PilotView view, double now)
+    {
+        for (int i = 0; i < things.Count; i++)
+        {
+            var old = things[i];
+            if (now - old.SeenAt > MemorySeconds) continue;
+            // Its place is in view: it is either seen again this frame or no longer there.
+            if (view.Sees(old.Position)) continue;
+            // It moved into view: seen afresh, or no longer worth a thought (a creature now in a crowd).
+            if (!old.Thing.IsDestroyed && view.Sees(old.Thing.Transform.Position)) continue;
+            old.InView = false;
+            next.Add(old);
+        }
+    }
+
+    void LookAtGiants(GameManager manager, Giant player, in PilotView view, double now)
+    {
+        var players = manager.RankPlayers;
+        if (giants.Count != players.Count)
+        {
+            giants.Clear();
+            for (int i = 0; i < players.Count; i++) giants.Add(default);
+        }
+        var seen = CollectionsMarshal.AsSpan(giants);
+        for (int i = 0; i < players.Count; i++)
+        {
+            ref var s = ref seen[i];
+            var giant = players[i] as Giant;
+            if (giant == player || giant == null)
+            {
+                s = default;
+                continue;
+            }
+            if (s.Giant != giant) s = new PilotGiantSighting { Giant = giant };
+            var position = giant.IsDestroyed ? s.Position : giant.Transform.Position;
+            if (!giant.IsDestroyed && !giant.IsKilled && view.Sees(position))
+            {
+                s.Position = position;
+                s.Crowd = giant.CapturedCount;
+                s.SeenAt = now;
+                s.InView = true;
+                s.Known = true;
+                continue;
+            }
+            s.InView = false;
+            // Gone from where it was seen, or out of mind after a while; a dead giant on the screen is seen dead.
+            if (s.Known && (now - s.SeenAt > MemorySeconds || view.Sees(s.Position) || (giant.IsKilled && view.Sees(position))))
+                s.Known = false;
+        }
+    }
+
+    /// <summary>The arrows the interface draws for giants off the screen: their direction and the score shown.</summary>
+    void ReadArrows(GameManager manager)
+    {
+        arrows.Clear();
+        var root = manager.playerArrows;
+        if (root == null) return;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var node = root.GetChild(i).GameObject;
+            if (!node.ActiveInHierarchy) continue;
+            var arrow = node.GetComponent<PlayerArrow>();
+            var rect = node.GetComponent<RectTransform>();
+            if (arrow == null || rect == null || rect.AnchoredPosition == PlayerUI.OffScreen) continue;
+            // The arrow graphic points up: its turn plus a quarter is the way on the screen, and a drag
+            // that way on the screen is the same way on the floor.
+            float angle = (rect.RotationZ + 90f) * MathF.PI / 180f;
+            int score = arrow.scoreText != null && int.TryParse(arrow.scoreText.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int shown) ? shown : -1;
+            arrows.Add(new PilotArrowSighting(new Vec3(MathF.Cos(angle), 0f, MathF.Sin(angle)), score));
+        }
+    }
+}
