@@ -235,6 +235,25 @@ public class PopulationTests
         Assert.InRange(strayers, 60, 140);
     }
 
+    /// <summary>With characters, each computer giant draws its tags from its own character's table, in turn.</summary>
+    [Fact]
+    public void Each_computer_giant_plays_its_own_character_in_turn()
+    {
+        var (arena, _, _) = RealArena();
+        var manager = arena.Manager;
+        manager.giantAICharacters.Clear();
+        manager.giantAICharacters.Add(new("A", [new(BehaviourTags.IgnoreGiants, 1f), new(BehaviourTags.Strayer, 0f)]));
+        manager.giantAICharacters.Add(new("B", [new(BehaviourTags.FarSeer, 1f)]));
+
+        manager.StartLevel();
+
+        var brains = manager.RankPlayers.Skip(1).Cast<Giant>().Select(g => g.GetComponent<GiantAI>()!.Behaviours).ToList();
+        Assert.Equal([[BehaviourTags.IgnoreGiants], [BehaviourTags.FarSeer], [BehaviourTags.IgnoreGiants]], brains);
+        Assert.Equal("B", manager.GiantAICharacterOf(2)!.name);
+        manager.giantAICharacters.Clear();
+        Assert.Null(manager.GiantAICharacterOf(1));
+    }
+
     [Fact]
     public void Player_colours_are_a_fresh_shuffled_copy()
     {

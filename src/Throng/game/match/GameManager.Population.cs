@@ -8,6 +8,9 @@ public sealed partial class GameManager
     /// <summary>A behaviour tag a computer giant may get, and the chance (0..1) that it does.</summary>
     public sealed record GiantAIBehaviours(BehaviourTags tag, float chance);
 
+    /// <summary>A computer giant's character: its name and the tags it may get, with their chances.</summary>
+    public sealed record GiantAICharacter(string name, List<GiantAIBehaviours> behaviours);
+
     static readonly Vec3 RespawnClearSize = new(5f, 1f, 5f);
     static readonly Vec3 GiantClearSize = new(2f, 2f, 2f);
 
@@ -16,6 +19,12 @@ public sealed partial class GameManager
 
     public List<Rgba> playerColors = new();
     public List<GiantAIBehaviours> giantAIBehaviours = new();
+
+    /// <summary>
+    /// Scene data: the computer giants' characters, the first giant playing the first, and so on round the
+    /// list. With none, every computer giant draws from <see cref="giantAIBehaviours"/>.
+    /// </summary>
+    public List<GiantAICharacter> giantAICharacters = new();
     public Transform? actorRoot;
     public Transform? obstacleRoot;
     public Transform? shapeBoxRoot;
@@ -137,8 +146,11 @@ public sealed partial class GameManager
         for (int i = 1; i <= aiPlayerCount; i++)
         {
             var giant = Instantiate(map.RandomGiant());
-            giant.GameObject.AddComponent<GiantAI>().Behaviours = RandomGiantAIBehaviours();
+            var brain = giant.GameObject.AddComponent<GiantAI>();
+            brain.Behaviours = RandomGiantAIBehaviours(i);
             string name = string.Format("Player{0}", i);
+            if (GiantAICharacterOf(i) is { } character)
+                Scene.Log.Info($"[GameManager] {name} plays the {character.name}: {string.Join(", ", brain.Behaviours)}");
             giant.Name = name;
             giant.GameObject.Name = name;
             giant.GiantIndex = i;
@@ -161,11 +173,24 @@ public sealed partial class GameManager
         template?.Instantiate(Scene, parent).SetPlayer(giant);
 
     /// <summary>Each tag in table order, kept when a draw in [0, 1] falls below its chance.</summary>
-    public List<BehaviourTags> RandomGiantAIBehaviours()
+    public List<BehaviourTags> RandomGiantAIBehaviours() => RandomBehaviours(giantAIBehaviours);
+
+    /// <summary>The tags of the computer giant with that index (1 for the first): drawn from its character's table, if any.</summary>
+    public List<BehaviourTags> RandomGiantAIBehaviours(int giantIndex) =>
+        RandomBehaviours(GiantAICharacterOf(giantIndex)?.behaviours ?? giantAIBehaviours);
+
+    /// <summary>The character the computer giant with that index (1 for the first) plays; none without characters.</summary>
+    public GiantAICharacter? GiantAICharacterOf(int giantIndex)
+    {
+        int count = giantAICharacters.Count;
+        return count == 0 ? null : giantAICharacters[((giantIndex - 1) % count + count) % count];
+    }
+
+    List<BehaviourTags> RandomBehaviours(List<GiantAIBehaviours> table)
     {
         var list = new List<BehaviourTags>();
-        for (int i = 0; i < giantAIBehaviours.Count; i++)
-            if (Scene.Random.Range(0f, 1f) < giantAIBehaviours[i].chance) list.Add(giantAIBehaviours[i].tag);
+        for (int i = 0; i < table.Count; i++)
+            if (Scene.Random.Range(0f, 1f) < table[i].chance) list.Add(table[i].tag);
         return list;
     }
 
