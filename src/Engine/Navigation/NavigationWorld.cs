@@ -152,6 +152,21 @@ public sealed class NavigationWorld : IFrameSystem
     }
 
     /// <summary>
+    /// The walkable region of the walkable point nearest to point within maxDistance (measured as
+    /// <see cref="SamplePosition"/> measures it): two points share a region exactly when a path joins
+    /// them. 0 when no walkable point is that near. Regions are numbered afresh when obstacles change.
+    /// </summary>
+    public int RegionAt(Vec3 point, float maxDistance)
+    {
+        var g = ReadyGrid();
+        if (g == null || !(maxDistance >= 0f)) return 0;
+        float dy = point.Y - g.FloorY;
+        float flat = maxDistance * maxDistance - dy * dy;
+        if (flat < 0f || !g.TryFindNearest(point.X, point.Z, MathF.Sqrt(flat), 0, out int cell, out _)) return 0;
+        return g.Component[cell];
+    }
+
+    /// <summary>
     /// Plans a path from one point to another into path (reused, so the query allocates nothing). Both
     /// ends move onto the walkable area when they lie within <see cref="PathEndSnapDistance"/> of it.
     /// When to cannot be reached the path ends at the reachable point nearest to it and is Partial.

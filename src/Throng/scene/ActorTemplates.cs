@@ -80,6 +80,10 @@ public sealed class ActorTemplates
     public Template<BlackHole> BlackHole(BlackHoleKind kind) => new("Black Hole " + kind.Id, root =>
     {
         BlackHoleLook.Build(root, looks, kind, tables.Items.BlackHoleHeight);
-        return root.AddComponent<BlackHole>();
+        var hole = root.AddComponent<BlackHole>();
+        // Computer giants walk round holes as they do round blocks: one sent across a hole died in it, or
+        // fled it and came back to it for the creature beyond, think after think.
+        hole.blocksPaths = true;
+        return hole;
     });
 }

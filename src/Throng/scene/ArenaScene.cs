@@ -108,9 +108,20 @@ public sealed class ArenaScene
                     unlocked = shape.Unlocked,
                     used = shape.Used,
                 });
-        foreach (var entry in tables.Behaviours.Behaviours)
+        AddBehaviours(manager.giantAIBehaviours, tables.Behaviours.Behaviours);
+        foreach (var character in tables.Behaviours.Characters)
+        {
+            var behaviours = new List<GameManager.GiantAIBehaviours>();
+            AddBehaviours(behaviours, character.Behaviours);
+            manager.giantAICharacters.Add(new GameManager.GiantAICharacter(character.Name, behaviours));
+        }
+    }
+
+    static void AddBehaviours(List<GameManager.GiantAIBehaviours> list, IReadOnlyList<BehaviourChance> chances)
+    {
+        foreach (var entry in chances)
             if (Enum.TryParse<BehaviourTags>(entry.Tag, out var tag))
-                manager.giantAIBehaviours.Add(new GameManager.GiantAIBehaviours(tag, entry.Chance));
+                list.Add(new GameManager.GiantAIBehaviours(tag, entry.Chance));
     }
 
     static LevelMap BuildLevelMap(GameObject arena, ContentTables tables, ActorTemplates templates)

@@ -43,6 +43,28 @@ public class SamplePositionTests
         }
     }
 
+    /// <summary>A wall across the arena leaves two regions; a point far off the area has none.</summary>
+    [Theory]
+    [InlineData(-5f, 0f, -6f, 3f, 0.5f, true)]
+    [InlineData(-5f, 0f, 5f, 0f, 0.5f, false)]
+    [InlineData(-0.9f, 0f, 0.9f, 0f, 0.5f, false)]
+    [InlineData(-5f, 0f, -1.4f, 0f, 0.5f, true)]
+    public void Points_share_a_region_exactly_when_a_path_joins_them(float ax, float az, float bx, float bz, float maxDistance, bool same)
+    {
+        var w = new NavTestWorld();
+        w.Block(0f, 0f, 1f, 20f);
+        int a = w.Nav.RegionAt(new Vec3(ax, 0f, az), maxDistance);
+        int b = w.Nav.RegionAt(new Vec3(bx, 0f, bz), 1.5f);
+        Assert.NotEqual(0, a);
+        Assert.NotEqual(0, b);
+        Assert.Equal(same, a == b);
+        var path = new NavMeshPath();
+        Assert.True(w.Nav.CalculatePath(new Vec3(ax, 0f, az), new Vec3(bx, 0f, bz), NavMesh.AllAreas, path));
+        Assert.Equal(same, path.Status == NavMeshPathStatus.Complete);
+        Assert.Equal(0, w.Nav.RegionAt(new Vec3(0f, 0f, 0f), 0.5f));
+        Assert.Equal(0, w.Nav.RegionAt(new Vec3(40f, 0f, 40f), 5f));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(2)]

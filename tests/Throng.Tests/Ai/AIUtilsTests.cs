@@ -79,6 +79,24 @@ public class AIUtilsTests
         Assert.True(p.X < 3f && MathF.Abs(p.Z) > 1f, p.ToString());
     }
 
+    /// <summary>
+    /// The floor is flat: however far a wander reaches, its point lies on the floor around the centre, not
+    /// a range above or below it where no walkable point is within reach.
+    /// </summary>
+    [Theory]
+    [InlineData(5f)]
+    [InlineData(50f)]
+    public void A_random_destination_from_a_giant_in_the_open_is_found_for_any_range(float range)
+    {
+        var match = new MatchFixture();
+        var center = new Vec3(0, MatchFixture.GiantY, 0);
+        for (int i = 0; i < 50; i++)
+        {
+            Assert.True(AIUtils.RandomDestinationPoint(match.Scene, center, range, out var p, 1f), $"try {i}");
+            Assert.True(new Vec2(p.X - center.X, p.Z - center.Z).Length() <= range + 1f, p.ToString());
+        }
+    }
+
     [Fact]
     public void A_failed_random_destination_is_false_and_zero()
     {

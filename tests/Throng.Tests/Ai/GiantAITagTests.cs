@@ -55,7 +55,7 @@ public class GiantAITagTests
         var match = new MatchFixture();
         var giant = match.SpawnGiant(0, 0, 0);
         var otherAi = Brain(match.SpawnGiant(1, 30, 30), BehaviourTags.FleeDeviater);
-        match.SpawnBlackHole(5, 0);
+        match.SpawnBlackHole(1.8f, 0);
         var ai = Brain(giant, BehaviourTags.FleeDeviater);
         float angle = ai.fleeDeviance;
         Assert.InRange(angle, -30f, 30f);

@@ -73,21 +73,129 @@ public class GiantAITests
         Assert.True(FlatDistance(Destination(giant), box.Transform.Position) < 1.5f, Destination(giant).ToString());
     }
 
+    /// <summary>
+    /// The look-around holds 20 colliders: a crowd of 25, the giant's own or another's, must not fill it
+    /// and hide the free creature a few steps away, nor a second crowd.
+    /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_black_hole_in_sight_is_fled_even_with_creatures_about_unless_ignored(bool ignore)
+    [InlineData(25, 0)]
+    [InlineData(2, 25)]
+    [InlineData(25, 25)]
+    public void A_big_crowd_does_not_hide_a_free_creature_or_another_crowd(int own, int neighbours)
     {
         var match = new MatchFixture();
         var giant = match.SpawnGiant(0, 0, 0);
-        var hole = match.SpawnBlackHole(5, 0);
+        var neighbour = match.SpawnGiant(1, 0, 9);
+        var small = match.SpawnGiant(2, 0, -9);
+        match.GiveCreatures(giant, own);
+        match.GiveCreatures(neighbour, neighbours);
+        match.GiveCreatures(small, 1);
+        var free = match.SpawnCreature(6, 0);
+        var ai = Brain(giant, BehaviourTags.IgnoreBlackHoles);
+        match.Step();
+        Assert.Contains(free.Transform, ai.DetectedTransforms);
+        Assert.Contains(small, ai.DetectedGiants);
+        if (neighbours > own) Assert.Contains(neighbour, ai.DetectedGiants);
+    }
+
+    /// <summary>
+    /// A creature that cannot be touched (inside a block's footprint, or one the giant has just let go)
+    /// stays the nearest: the giant gets no closer to it, and after about a second goes for the next one
+    /// instead of waiting there for the rest of the match; a slow thinker, too, stands less than 2 s.
+    /// </summary>
+    [Theory]
+    [InlineData("in a block", false)]
+    [InlineData("let go", false)]
+    [InlineData("in a block", true)]
+    [InlineData("let go", true)]
+    [InlineData("beside a block", true)]
+    public void A_chase_that_gets_no_closer_drops_its_target_for_the_next(string untouchable, bool slowThinker)
+    {
+        var match = new MatchFixture();
+        var giant = match.SpawnGiant(0, untouchable == "beside a block" ? 2.4f : 0f, 0);
+        if (untouchable == "in a block")
+        {
+            match.Scene.Navigation.AddObstacle(new Box3(new Vec3(5f, 0.5f, 0f), new Vec3(4f, 1f, 4f)));
+            match.SpawnCreature(5f, 0f);
+        }
+        else if (untouchable == "beside a block")
+        {
+            // The walkable point nearest to the creature is where the giant already stands.
+            match.Scene.Navigation.AddObstacle(new Box3(new Vec3(6f, 0.5f, 0f), new Vec3(6f, 1f, 4f)));
+            match.SpawnCreature(4f, 0f);
+        }
+        else
+        {
+            var stuck = match.GiveCreatures(giant, 1)[0];
+            match.Step(30);
+            giant.Release(stuck);
+        }
+        var next = match.SpawnCreature(-6f, 0f);
+        if (slowThinker) Brain(giant, BehaviourTags.IgnoreBlackHoles, BehaviourTags.SlowThinker);
+        else Brain(giant, BehaviourTags.IgnoreBlackHoles);
+
+        int still = 0, longest = 0;
+        var last = giant.Transform.Position;
+        for (int frame = 0; frame < 60 * 14 && !next.IsCaptured; frame++)
+        {
+            match.Step();
+            still = giant.Transform.Position == last ? still + 1 : 0;
+            longest = Math.Max(longest, still);
+            last = giant.Transform.Position;
+        }
+
+        Assert.True(next.IsCaptured && next.FollowGiant == giant, $"the giant stands at {giant.Transform.Position}");
+        Assert.True(longest < 60 * 2, $"it stood {longest / 60f:0.0} s");
+    }
+
+    /// <summary>
+    /// A hole that keeps paths clear of it is walked round: a giant without a crowd, which the hole would
+    /// kill, gets to the creature beyond it alive; one the paths do not know about is walked into.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_giant_walks_round_a_hole_that_keeps_paths_clear(bool blocksPaths)
+    {
+        var match = new MatchFixture();
+        var giant = match.SpawnGiant(0, 0, 0);
+        var hole = match.SpawnBlackHole(5f, 0f);
+        hole.blocksPaths = blocksPaths;
+        hole.CarveNavigation();
+        var creature = match.SpawnCreature(10f, 0f);
+        Brain(giant, BehaviourTags.IgnoreBlackHoles);
+
+        match.StepUntil(() => creature.IsCaptured || giant.IsKilled, 60 * 10);
+
+        Assert.Equal(blocksPaths, !giant.IsKilled);
+        Assert.Equal(blocksPaths, creature.FollowGiant == giant);
+    }
+
+    /// <summary>
+    /// A hole is fled, before any creature, once it is within touching distance of the giant or of its
+    /// crowd (the fixture's hole reaches 1 from its centre); farther off it is only seen. With fifteen
+    /// holes on the arena, fleeing every hole in sight left the brains no time for anything else.
+    /// </summary>
+    [Theory]
+    [InlineData(1.8f, 0, false, true)]
+    [InlineData(1.8f, 0, true, false)]
+    [InlineData(4f, 0, false, false)]
+    [InlineData(8f, 0, false, false)]
+    [InlineData(4f, 20, false, true)]
+    [InlineData(8f, 20, false, false)]
+    public void A_black_hole_within_touch_of_the_giant_or_its_crowd_is_fled_unless_ignored(float distance, int crowd, bool ignore, bool flees)
+    {
+        var match = new MatchFixture();
+        var giant = match.SpawnGiant(0, 0, 0);
+        match.GiveCreatures(giant, crowd);
+        var hole = match.SpawnBlackHole(distance, 0);
         var creature = match.SpawnCreature(0, 3);
         var ai = ignore ? Brain(giant, BehaviourTags.IgnoreBlackHoles) : Brain(giant);
         match.Step();
         Assert.Equal(new[] { hole }, ai.DetectedBlackHoles);
         var destination = Destination(giant);
-        if (ignore) Assert.True(FlatDistance(destination, creature.Transform.Position) < 1.5f, destination.ToString());
-        else Assert.True(destination.X < -3f && MathF.Abs(destination.Z) < 2f, destination.ToString());
+        if (flees) Assert.True(destination.X < -3f && MathF.Abs(destination.Z) < 2f, destination.ToString());
+        else Assert.True(FlatDistance(destination, creature.Transform.Position) < 1.5f, destination.ToString());
     }
 
     [Fact]
@@ -97,7 +205,7 @@ public class GiantAITests
         // The arena's walkable floor ends about 39 from the centre: a full look-ahead of 10 away from a
         // hole on the open side lands off the floor in every direction the search tries.
         var giant = match.SpawnGiant(0, 37.5f, 37.5f);
-        match.SpawnBlackHole(33f, 33f);
+        match.SpawnBlackHole(36.2f, 36.2f);
         Brain(giant);
 
         match.Step();
@@ -105,7 +213,7 @@ public class GiantAITests
         var destination = Destination(giant);
         var from = giant.Transform.Position;
         Assert.True(FlatDistance(destination, from) > 0.5f, $"stays at {destination}");
-        Assert.True(FlatDistance(destination, new Vec3(33f, 0, 33f)) > FlatDistance(from, new Vec3(33f, 0, 33f)) - 0.01f, $"goes to {destination}, towards the hole");
+        Assert.True(FlatDistance(destination, new Vec3(36.2f, 0, 36.2f)) > FlatDistance(from, new Vec3(36.2f, 0, 36.2f)) - 0.01f, $"goes to {destination}, towards the hole");
     }
 
     [Fact]
@@ -113,10 +221,11 @@ public class GiantAITests
     {
         var match = new MatchFixture();
         var giant = match.SpawnGiant(0, 0, 0);
-        var hole = match.SpawnBlackHole(5, 0);
+        var hole = match.SpawnBlackHole(1.8f, 0);
         var creature = match.SpawnCreature(0, 3);
         var ai = Brain(giant);
         match.Step();
+        Assert.True(Destination(giant).X < -3f, "the hole should be fled first");
         hole.Transform.Position = new Vec3(35f, 0.001f, 35f);
         float thought = ai.NextThinkTime;
         match.StepUntil(() => ai.NextThinkTime != thought, 20);
@@ -191,6 +300,30 @@ public class GiantAITests
         match.Step(30);
         Assert.Equal(goal, Destination(giant));
         Assert.True(giant.Transform.Position.X > 0.5f, "the giant should be on its way");
+    }
+
+    /// <summary>
+    /// Where the walkable floor is a narrow lane, most points of a wide wander lie too far from it; a
+    /// wander that finds nothing near its drawn points looks farther round them instead of leaving the
+    /// giant standing where it arrived.
+    /// </summary>
+    [Fact]
+    public void A_wander_that_finds_no_point_near_its_draws_looks_farther_rather_than_standing()
+    {
+        var match = new MatchFixture();
+        // Only a lane along z = 0, half a unit wide, is left to walk on.
+        match.Scene.Navigation.AddObstacle(new Box3(new Vec3(0, 0.5f, 20.75f), new Vec3(80, 1, 39.5f)));
+        match.Scene.Navigation.AddObstacle(new Box3(new Vec3(0, 0.5f, -20.75f), new Vec3(80, 1, 39.5f)));
+        var giant = match.SpawnGiant(0, 0, 0);
+        var ai = Brain(giant);
+        match.Step();
+        for (int i = 0; i < 10; i++)
+        {
+            giant.Agent!.ResetPath();
+            var before = Destination(giant);
+            ai.Think();
+            Assert.NotEqual(before, Destination(giant));
+        }
     }
 
     [Fact]

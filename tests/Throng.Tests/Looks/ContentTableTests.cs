@@ -76,6 +76,19 @@ public class ContentTableTests
         Assert.All(behaviours, b => Assert.InRange(b.Chance, 0.01f, 1f));
     }
 
+    /// <summary>The shipped characters and the built-in ones match, and no two play alike.</summary>
+    [Fact]
+    public void The_computer_giants_characters_are_distinct_and_the_built_in_ones_are_the_shipped_ones()
+    {
+        var characters = Real(out _).Behaviours.Characters;
+
+        Assert.Equal(3, characters.Count);
+        Assert.Equal(characters.Count, characters.Select(c => c.Name).Distinct().Count());
+        var sets = characters.Select(c => string.Join(",", c.Behaviours.Select(b => $"{b.Tag}:{b.Chance}"))).ToList();
+        Assert.Equal(sets.Count, sets.Distinct().Count());
+        Assert.Equal(sets, BehaviourTable.BuiltIn().Characters.Select(c => string.Join(",", c.Behaviours.Select(b => $"{b.Tag}:{b.Chance}"))));
+    }
+
     static void AssertRising(int[] values, string what)
     {
         for (int i = 1; i < values.Length; i++) Assert.True(values[i] > values[i - 1], $"{what} do not rise at entry {i}: {string.Join(", ", values)}");

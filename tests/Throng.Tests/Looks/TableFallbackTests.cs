@@ -67,6 +67,8 @@ public class TableFallbackTests
     [InlineData(GiantTable.FileName, """{ "colors": [ { "name": "Red", "color": "red" } ] }""", "malformed")]
     [InlineData(ShapeTable.FileName, """{ "formations": [ { "shape": "Blob", "unlocked": true } ], "shapeBoxes": [ { "shape": "Cube" } ] }""", "\"Blob\" is not a formation shape")]
     [InlineData(BehaviourTable.FileName, """{ "behaviours": [ { "tag": "Strayer", "chance": 2 } ] }""", "not within 0..1")]
+    [InlineData(BehaviourTable.FileName, """{ "behaviours": [], "characters": [ { "name": "A", "behaviours": [ { "tag": "Sleepy", "chance": 1 } ] } ] }""", "the character A: \"Sleepy\" is not a behaviour tag")]
+    [InlineData(BehaviourTable.FileName, """{ "behaviours": [], "characters": [ { "behaviours": [] } ] }""", "a character has no name")]
     [InlineData(ObstacleTable.FileName, """{ "kinds": [ { "id": "s", "minScale": [3, 3], "weight": 1 } ] }""", "malformed")]
     [InlineData(ObstacleTable.FileName, """{ "kinds": [ { "id": "s", "weight": 0 } ] }""", "no obstacle kind can be drawn")]
     [InlineData(ItemTable.FileName, """{ "shapeBoxes": [], "manaBoxes": [ { "id": "m" } ], "blackHoles": [ { "id": "b" } ] }""", "no shape-box kinds")]

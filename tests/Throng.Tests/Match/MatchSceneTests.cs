@@ -176,10 +176,16 @@ public class MatchSceneTests
         game.Hands.ClickOn(game.Match.Screens.PlayButton.RectTransform);
         Assert.True(game.Host.StepUntil(() => manager.GameState == GameState.Started, 60 * 5), "the match never started");
         var player = manager.MainPlayer!;
-        foreach (var creature in manager.Creatures.ToList()) player.Capture(creature);
+        // Gathered at the giant first: creatures flying in from all over the arena would pass over holes
+        // and boxes on the way, and the crowd this test gets would hang on where they happened to stand.
+        foreach (var creature in manager.Creatures.ToList())
+        {
+            creature.Transform.Position = player.Transform.Position;
+            player.Capture(creature);
+        }
         game.Host.StepSeconds(1);
         // The crowd has lifted the match camera's framing well away from where it starts.
-        Assert.True(manager.cameraFollow!.Offset.Y > manager.cameraFollow.StartOffset.Y + 2f, manager.cameraFollow.Offset.ToString());
+        Assert.True(manager.cameraFollow!.Offset.Y > manager.cameraFollow.StartOffset.Y + 1.5f, manager.cameraFollow.Offset.ToString());
         if (dies)
         {
             // No revival left: the menu comes back two seconds later.

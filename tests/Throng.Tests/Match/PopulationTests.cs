@@ -120,6 +120,61 @@ public class PopulationTests
         }
     }
 
+    /// <summary>
+    /// A free creature or a box that no giant can touch is a target a brain walks to and waits at for ever,
+    /// and a computer giant placed off the walkable area cannot plan a step: each of them, at the start and
+    /// after refills, is touched by the capture box of a giant standing on the walkable point nearest to it,
+    /// and that point is not shut off from the rest of the arena by blocks.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(7)]
+    [InlineData(46)]
+    public void Every_creature_box_and_computer_giant_is_placed_where_a_giant_can_touch_it(int seed)
+    {
+        var (arena, host, _) = RealArena(seed);
+        var manager = arena.Manager;
+        manager.StartLevel();
+        host.StepFrames(2);
+        foreach (var brain in arena.Scene.FindObjectsOfType<GiantAI>()) brain.Enabled = false;
+        var reach = new Vec3(manager.MainPlayer!.CaptureSize);
+        var start = manager.MainPlayer.Transform.Position;
+        var path = new Engine.Navigation.NavMeshPath();
+        void AssertTouchable(Component item, string when)
+        {
+            var box = item.GetComponent<Engine.Physics.BoxCollider>()!.Bounds;
+            Assert.True(arena.Scene.Navigation.SamplePosition(item.Transform.Position with { Y = arena.Scene.Navigation.FloorY },
+                out var hit, 40f, Engine.Navigation.NavMesh.AllAreas), $"{item.GameObject.Name} {when} is nowhere near the floor");
+            var giant = new Box3(hit.Position, reach);
+            Assert.True(InsideXZ(new Box3(box.Center, box.Size + reach), hit.Position),
+                $"{item.GameObject.Name} {when} at {item.Transform.Position}: the nearest place a giant stands is {hit.Position}, out of touch ({giant})");
+            Assert.True(arena.Scene.Navigation.CalculatePath(start, hit.Position, Engine.Navigation.NavMesh.AllAreas, path)
+                && path.Status == Engine.Navigation.NavMeshPathStatus.Complete,
+                $"{item.GameObject.Name} {when} at {item.Transform.Position} is shut off from the arena");
+        }
+        void AssertAll(string when)
+        {
+            foreach (var c in manager.Creatures) AssertTouchable(c, when);
+            foreach (var b in manager.ShapeBoxes) AssertTouchable(b, when);
+            foreach (var b in manager.ManaBoxes) AssertTouchable(b, when);
+        }
+        AssertAll("at the start");
+        // The computer giants' paths keep clear of every hole.
+        foreach (var hole in manager.BlackHoles)
+            Assert.False(arena.Scene.Navigation.SamplePosition(hole.Transform.Position with { Y = arena.Scene.Navigation.FloorY },
+                out _, hole.GetComponent<Engine.Physics.BoxCollider>()!.Size.X * 0.5f, Engine.Navigation.NavMesh.AllAreas), $"a path may cross {hole.GameObject.Name}");
+        foreach (var giant in manager.RankPlayers.Skip(1).Cast<Giant>()) AssertTouchable(giant, "at the start");
+
+        foreach (var c in manager.Creatures.ToList()) manager.RemoveCreature(c);
+        foreach (var b in manager.ManaBoxes.ToList()) manager.RemoveManaBox(b);
+        manager.SwitchGameState(GameState.Started);
+        host.StepSeconds(arena.Map.RespawnInterval + 0.5);
+        // A giant standing where a creature comes back takes it at once.
+        Assert.InRange(manager.Creatures.Count, arena.Map.CreatureCount - 3, arena.Map.CreatureCount);
+        AssertAll("after a refill");
+    }
+
     [Fact]
     public void Starting_again_clears_the_old_arena_by_the_end_of_the_frame()
     {
@@ -139,6 +194,8 @@ public class PopulationTests
         Assert.Equal(arena.Map.BlackHoleCount, manager.blackHoleRoot!.ChildCount);
         Assert.Equal(manager.aiPlayerCount + 1 + arena.Map.CreatureCount, manager.actorRoot!.ChildCount);
         Assert.Equal(arena.Map.ObstacleCount, manager.Obstacles.Count);
+        // The old blocks and holes gave their footprints back to the walkable area.
+        Assert.Equal(arena.Map.ObstacleCount + arena.Map.BlackHoleCount, arena.Scene.Navigation.ObstacleCount);
     }
 
     [Fact]
@@ -176,6 +233,25 @@ public class PopulationTests
             if (tags.Contains(BehaviourTags.Strayer)) strayers++;
         }
         Assert.InRange(strayers, 60, 140);
+    }
+
+    /// <summary>With characters, each computer giant draws its tags from its own character's table, in turn.</summary>
+    [Fact]
+    public void Each_computer_giant_plays_its_own_character_in_turn()
+    {
+        var (arena, _, _) = RealArena();
+        var manager = arena.Manager;
+        manager.giantAICharacters.Clear();
+        manager.giantAICharacters.Add(new("A", [new(BehaviourTags.IgnoreGiants, 1f), new(BehaviourTags.Strayer, 0f)]));
+        manager.giantAICharacters.Add(new("B", [new(BehaviourTags.FarSeer, 1f)]));
+
+        manager.StartLevel();
+
+        var brains = manager.RankPlayers.Skip(1).Cast<Giant>().Select(g => g.GetComponent<GiantAI>()!.Behaviours).ToList();
+        Assert.Equal([[BehaviourTags.IgnoreGiants], [BehaviourTags.FarSeer], [BehaviourTags.IgnoreGiants]], brains);
+        Assert.Equal("B", manager.GiantAICharacterOf(2)!.name);
+        manager.giantAICharacters.Clear();
+        Assert.Null(manager.GiantAICharacterOf(1));
     }
 
     [Fact]

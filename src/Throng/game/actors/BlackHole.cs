@@ -1,4 +1,6 @@
 using Engine.Core;
+using Engine.Mathematics;
+using Engine.Physics;
 
 /// <summary>
 /// A hazard: it draws in, one at a time, the creatures of any crowd that touch it, and kills a giant
@@ -11,6 +13,17 @@ public sealed class BlackHole : Component
     public float maxFollowSpeed = 0.5f;
     readonly CaptureQueue captureQueue = new();
     float lastCaptureOthersTime;
+
+    /// <summary>
+    /// Scene data: whether the computer giants' paths keep clear of the hole, as they do of blocks. A
+    /// giant sent straight across it dies there without a crowd and loses its creatures with one.
+    /// </summary>
+    public bool blocksPaths;
+
+    /// <summary>How much wider than its trigger, on each side, the footprint kept clear of paths is.</summary>
+    public float pathClearance = 0.5f;
+
+    int navigationHandle;
 
     public float MaxFollowSpeed => maxFollowSpeed;
     public CaptureQueue CaptureQueue => captureQueue;
@@ -44,6 +57,25 @@ public sealed class BlackHole : Component
         if (victim == null || victim.IsKilled || victim.CapturedCount > 0) return false;
         Kill(victim);
         return true;
+    }
+
+    /// <summary>
+    /// Takes the hole's footprint out of the walkable area, once, when it keeps paths clear. The match
+    /// controller calls it as soon as it has placed the hole, so that what it places next keeps clear too.
+    /// </summary>
+    public void CarveNavigation()
+    {
+        if (!blocksPaths || navigationHandle != 0) return;
+        var trigger = GetComponent<BoxCollider>();
+        var footprint = trigger != null ? trigger.Bounds : new Box3(Transform.Position, Vec3.One);
+        float grow = 2f * MathF.Max(0f, pathClearance);
+        navigationHandle = Scene.Navigation.AddObstacle(new Box3(footprint.Center, footprint.Size + new Vec3(grow, 0f, grow)));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (navigationHandle != 0) Scene.Navigation.RemoveObstacle(navigationHandle);
+        navigationHandle = 0;
     }
 
     public void Capture(Creature creature)

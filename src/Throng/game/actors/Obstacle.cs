@@ -36,7 +36,17 @@ public sealed class Obstacle : Component
     {
         Transform.LocalScale = new Vec3(size.X, 1f, size.Z);
         Lift();
-        // Carved at its full size from the start, so no path is planned through a block still rising.
+        CarveNavigation();
+    }
+
+    /// <summary>
+    /// Takes the block's full footprint out of the walkable area, once: from the start, so no path is
+    /// planned through a block still rising. The match controller calls it as soon as it has placed the
+    /// block, so what it places next in the same frame already keeps to the area that is left.
+    /// </summary>
+    public void CarveNavigation()
+    {
+        if (navigationHandle != 0) return;
         var box = GetComponent<BoxCollider>();
         var footprint = box != null ? box.Size * size : size;
         navigationHandle = Scene.Navigation.AddObstacle(new Box3(Transform.Position, footprint));

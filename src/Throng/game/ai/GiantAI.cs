@@ -16,6 +16,7 @@ public sealed partial class GiantAI : Component
     const float StepDegrees = 15f;
     const int MaxSteps = 8;
     const float PointMaxDistance = 1f;
+    const float WanderMaxDistance = 64f;
 
     static readonly string[] ColliderLayerNames = BuildLayerNames();
 
@@ -94,6 +95,7 @@ public sealed partial class GiantAI : Component
     {
         // No "Giant" layer: a giant without a crowd stays unseen, a crowd is seen through its creatures.
         colliderLayers = Scene.Physics.Layers.GetMask(ColliderLayerNames);
+        looseLayers = Scene.Physics.Layers.GetMask(GameLayers.Creature, GameLayers.Items);
     }
 
     protected override void Update()
@@ -109,13 +111,14 @@ public sealed partial class GiantAI : Component
     internal void Think()
     {
         if (giant == null) return;
+        gaveUp = false;
         DetectColliders();
         if (strayChance > 0f && Scene.Random.Value < strayChance)
         {
             Stray();
             return;
         }
-        if (detectedBlackHoles.Count > 0 && !ignoreBlackHoles)
+        if (detectedBlackHoles.Count > 0 && !ignoreBlackHoles && IsWithinReach(detectedBlackHoles[0]))
         {
             Flee(detectedBlackHoles[0].Transform);
             return;
@@ -129,22 +132,29 @@ public sealed partial class GiantAI : Component
                 if (theirs > own)
                 {
                     Flee(other.Transform);
-                    break;
+                    return;
                 }
-                if (theirs > 0 && theirs < own)
-                {
-                    Chase(other.Transform);
-                    break;
-                }
+                if (theirs > 0 && theirs < own && TryChase(other.Transform)) return;
             }
-            return;
+            // Only a dropped prey gets here: the free creatures and boxes are next.
         }
-        if (detectedTransforms.Count > 0)
+        foreach (var target in detectedTransforms)
+            if (TryChase(target)) return;
+        // The destination may still be the target just given up: that is no place to keep going to.
+        if (gaveUp || AIUtils.ReachedDestination(giant.Agent)) Wander();
+    }
+
+    /// <summary>Chases the target unless it is dropped or the chase has just been given up.</summary>
+    bool TryChase(Transform target)
+    {
+        if (IsDropped(target)) return false;
+        if (!KeepChasing(target))
         {
-            Chase(detectedTransforms[0]);
-            return;
+            gaveUp = true;
+            return false;
         }
-        if (AIUtils.ReachedDestination(giant.Agent)) Wander();
+        Chase(target);
+        return true;
     }
 
     void Flee(Transform fromTransform)
@@ -167,13 +177,24 @@ public sealed partial class GiantAI : Component
         SetDestination(AIUtils.FindDestination(Scene, target, dir, ChaseFar, ChaseRange, StepDegrees, MaxSteps));
     }
 
-    void Stray() => GoSomewhereWithin(strayRange);
-
-    void Wander() => GoSomewhereWithin(wanderRange);
-
-    void GoSomewhereWithin(float range)
+    /// <summary>
+    /// A random walkable point within the wander range; when none lies near any of its draws (a giant
+    /// on a narrow lane between blocks, or in a corner with most of the range outside the walls), it
+    /// looks farther round them rather than leave the giant standing where it arrived.
+    /// </summary>
+    void Wander()
     {
-        if (AIUtils.RandomDestinationPoint(Scene, Transform.Position, range, out var point, PointMaxDistance)) SetDestination(point);
+        for (float maxDistance = PointMaxDistance; maxDistance <= WanderMaxDistance; maxDistance *= 4f)
+            if (GoSomewhereWithin(wanderRange, maxDistance)) return;
+    }
+
+    void Stray() => GoSomewhereWithin(strayRange, PointMaxDistance);
+
+    bool GoSomewhereWithin(float range, float maxDistance)
+    {
+        if (!AIUtils.RandomDestinationPoint(Scene, Transform.Position, range, out var point, maxDistance)) return false;
+        SetDestination(point);
+        return true;
     }
 
     void SetDestination(Vec3 point)

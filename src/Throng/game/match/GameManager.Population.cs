@@ -8,11 +8,23 @@ public sealed partial class GameManager
     /// <summary>A behaviour tag a computer giant may get, and the chance (0..1) that it does.</summary>
     public sealed record GiantAIBehaviours(BehaviourTags tag, float chance);
 
+    /// <summary>A computer giant's character: its name and the tags it may get, with their chances.</summary>
+    public sealed record GiantAICharacter(string name, List<GiantAIBehaviours> behaviours);
+
     static readonly Vec3 RespawnClearSize = new(5f, 1f, 5f);
     static readonly Vec3 GiantClearSize = new(2f, 2f, 2f);
 
+    /// <summary>How far off the walkable area a creature, a box or a computer giant is placed at most: half a grid cell.</summary>
+    const float ItemReach = 0.25f;
+
     public List<Rgba> playerColors = new();
     public List<GiantAIBehaviours> giantAIBehaviours = new();
+
+    /// <summary>
+    /// Scene data: the computer giants' characters, the first giant playing the first, and so on round the
+    /// list. With none, every computer giant draws from <see cref="giantAIBehaviours"/>.
+    /// </summary>
+    public List<GiantAICharacter> giantAICharacters = new();
     public Transform? actorRoot;
     public Transform? obstacleRoot;
     public Transform? shapeBoxRoot;
@@ -69,25 +81,36 @@ public sealed partial class GameManager
         var at = AIUtils.RandomSpawnPoint(Scene, map.BoundaryBounds, clear, obstacle.Size);
         obstacles.Add(obstacle);
         AlignPlacement(obstacle.Transform, at, Quaternion.Identity, Vec3.One, obstacleRoot);
+        obstacle.CarveNavigation();
     }
 
     void SpawnBlackHole(LevelMap map, Box3 clear)
     {
         var hole = Instantiate(map.RandomBlackHole());
-        var at = AIUtils.RandomSpawnPoint(Scene, map.BoundaryBounds, clear, MeshSize(hole));
+        // Clear of the boxes already placed and of the other holes: a box under a hole is a bait no giant
+        // survives taking, and its footprint would shut paths out of the box's place.
+        var at = AIUtils.RandomSpawnPoint(Scene, map.BoundaryBounds, clear, MeshSize(hole), Scene.Physics.Layers.GetMask(GameLayers.Items));
         blackHoles.Add(hole);
         // Flat on the floor, in the template's own scale.
         AlignPlacement(hole.Transform, at with { Y = 0.001f }, Quaternion.Identity, hole.Transform.LocalScale, blackHoleRoot);
+        hole.CarveNavigation();
     }
 
-    /// <summary>A copy of the drawn template at a free point outside the clear box, placed under root.</summary>
+    /// <summary>
+    /// A copy of the drawn template at a free point outside the clear box, placed under root. Only points
+    /// on the walkable area are taken: a creature or a box a giant cannot touch (in a block's footprint,
+    /// against a wall) holds a brain that goes for it at its edge for ever.
+    /// </summary>
     T SpawnItem<T>(TemplateInfo<T>? info, Box3 clear, Transform? root) where T : Component
     {
         var item = Instantiate(info);
-        var at = AIUtils.RandomSpawnPoint(Scene, levelMap!.BoundaryBounds, clear, MeshSize(item));
+        var at = AIUtils.RandomReachableSpawnPoint(Scene, levelMap!.BoundaryBounds, clear, MeshSize(item), ItemReach, MainRegionPoint);
         AlignPlacement(item.Transform, at, Quaternion.Identity, Vec3.One, root);
         return item;
     }
+
+    /// <summary>Where the user's giant starts: what is placed must be reachable from there, not shut in a pocket.</summary>
+    Vec3 MainRegionPoint => levelMap?.PlayerSpawnPoint?.Position ?? levelMap?.BoundaryBounds.Center ?? Vec3.Zero;
 
     // Validated tables always draw an entry; a table emptied during a match is a programming fault.
     T Instantiate<T>(TemplateInfo<T>? info) where T : Component =>
@@ -123,15 +146,20 @@ public sealed partial class GameManager
         for (int i = 1; i <= aiPlayerCount; i++)
         {
             var giant = Instantiate(map.RandomGiant());
-            giant.GameObject.AddComponent<GiantAI>().Behaviours = RandomGiantAIBehaviours();
+            var brain = giant.GameObject.AddComponent<GiantAI>();
+            brain.Behaviours = RandomGiantAIBehaviours(i);
             string name = string.Format("Player{0}", i);
+            if (GiantAICharacterOf(i) is { } character)
+                Scene.Log.Info($"[GameManager] {name} plays the {character.name}: {string.Join(", ", brain.Behaviours)}");
             giant.Name = name;
             giant.GameObject.Name = name;
             giant.GiantIndex = i;
             SetGiantSkin(giant, -1);
             SetGiantShape(giant, -1);
             rankPlayers.Add(giant);
-            var at = AIUtils.RandomSpawnPoint(Scene, map.BoundaryBounds, giantClear, MeshSize(giant));
+            // On the walkable area, as creatures and boxes are: a giant placed in a block's footprint is
+            // pushed into a gap its agent cannot plan from, and stands there all match.
+            var at = AIUtils.RandomReachableSpawnPoint(Scene, map.BoundaryBounds, giantClear, MeshSize(giant), ItemReach, MainRegionPoint);
             AlignPlacement(giant.Transform, at, Quaternion.Identity, Vec3.One, actorRoot);
             MakeMarker(playerUiTemplate, playerUis, giant);
             MakeMarker(playerArrowTemplate, playerArrows, giant);
@@ -145,11 +173,24 @@ public sealed partial class GameManager
         template?.Instantiate(Scene, parent).SetPlayer(giant);
 
     /// <summary>Each tag in table order, kept when a draw in [0, 1] falls below its chance.</summary>
-    public List<BehaviourTags> RandomGiantAIBehaviours()
+    public List<BehaviourTags> RandomGiantAIBehaviours() => RandomBehaviours(giantAIBehaviours);
+
+    /// <summary>The tags of the computer giant with that index (1 for the first): drawn from its character's table, if any.</summary>
+    public List<BehaviourTags> RandomGiantAIBehaviours(int giantIndex) =>
+        RandomBehaviours(GiantAICharacterOf(giantIndex)?.behaviours ?? giantAIBehaviours);
+
+    /// <summary>The character the computer giant with that index (1 for the first) plays; none without characters.</summary>
+    public GiantAICharacter? GiantAICharacterOf(int giantIndex)
+    {
+        int count = giantAICharacters.Count;
+        return count == 0 ? null : giantAICharacters[((giantIndex - 1) % count + count) % count];
+    }
+
+    List<BehaviourTags> RandomBehaviours(List<GiantAIBehaviours> table)
     {
         var list = new List<BehaviourTags>();
-        for (int i = 0; i < giantAIBehaviours.Count; i++)
-            if (Scene.Random.Range(0f, 1f) < giantAIBehaviours[i].chance) list.Add(giantAIBehaviours[i].tag);
+        for (int i = 0; i < table.Count; i++)
+            if (Scene.Random.Range(0f, 1f) < table[i].chance) list.Add(table[i].tag);
         return list;
     }
 

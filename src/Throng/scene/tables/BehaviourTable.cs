@@ -3,7 +3,16 @@ using Engine.Platform;
 /// <summary>A behaviour tag a computer giant's brain may get, and the chance (0..1) that it does.</summary>
 public sealed record BehaviourChance(string Tag, float Chance);
 
-/// <summary>content/behaviours.json: how likely each quirk of the computer giants is.</summary>
+/// <summary>
+/// A computer giant's character: the quirks it may get and how likely each is. The first computer giant
+/// of a match plays the first character, the second the second, and so on round the list.
+/// </summary>
+public sealed record BehaviourCharacter(string Name, IReadOnlyList<BehaviourChance> Behaviours);
+
+/// <summary>
+/// content/behaviours.json: how likely each quirk of the computer giants is, for every giant alike, or,
+/// when characters are given, for each character in turn.
+/// </summary>
 public sealed record BehaviourTable
 {
     public const string FileName = "behaviours";
@@ -14,12 +23,26 @@ public sealed record BehaviourTable
 
     public IReadOnlyList<BehaviourChance> Behaviours { get; init; } = [];
 
+    /// <summary>The computer giants' characters, in the order the giants are made; none: every giant draws from <see cref="Behaviours"/>.</summary>
+    public IReadOnlyList<BehaviourCharacter> Characters { get; init; } = [];
+
+    /// <summary>
+    /// The quirks at random for any giant, and three characters for a default match: a collector that
+    /// minds neither holes nor rivals, a bold hunter that braves holes, chases smaller crowds and runs
+    /// from larger ones, and a careful hunter that runs from holes as well, at its own slant.
+    /// </summary>
     public static BehaviourTable BuiltIn() => new()
     {
         Behaviours =
         [
             new("SlowThinker", 0.3f), new("FleeDeviater", 0.4f), new("IgnoreGiants", 0.1f), new("ShortSeer", 0.2f),
             new("FarSeer", 0.2f), new("Strayer", 0.3f), new("IgnoreBlackHoles", 0.1f),
+        ],
+        Characters =
+        [
+            new("Collector", [new("IgnoreGiants", 1f), new("IgnoreBlackHoles", 1f)]),
+            new("Bold hunter", [new("IgnoreBlackHoles", 1f)]),
+            new("Careful hunter", [new("FleeDeviater", 1f)]),
         ],
     };
 
@@ -28,7 +51,22 @@ public sealed record BehaviourTable
     static string? Validate(BehaviourTable table)
     {
         if (table.Behaviours == null) return "it holds no behaviours";
-        foreach (var entry in table.Behaviours)
+        var problem = ValidateChances(table.Behaviours);
+        if (problem != null) return problem;
+        if (table.Characters == null) return "its characters are not a list";
+        foreach (var character in table.Characters)
+        {
+            if (character == null || string.IsNullOrWhiteSpace(character.Name)) return "a character has no name";
+            if (character.Behaviours == null) return $"the character {character.Name} holds no behaviours";
+            problem = ValidateChances(character.Behaviours);
+            if (problem != null) return $"the character {character.Name}: {problem}";
+        }
+        return null;
+    }
+
+    static string? ValidateChances(IReadOnlyList<BehaviourChance> chances)
+    {
+        foreach (var entry in chances)
         {
             if (entry == null || !TagNames.Contains(entry.Tag)) return $"\"{entry?.Tag}\" is not a behaviour tag";
             if (entry.Chance is < 0f or > 1f || float.IsNaN(entry.Chance)) return $"the chance of {entry.Tag} is not within 0..1";
