@@ -345,4 +345,29 @@ public class GiantAITests
         Assert.Equal(6, ai.DetectedTransforms.Count);
         Assert.Equal(new[] { other }, ai.DetectedGiants);
     }
+
+    /// <summary>Fleeing a hole within touch, skipping a dropped target and wandering farther allocate nothing either.</summary>
+    [Theory]
+    [InlineData("hole")]
+    [InlineData("dropped")]
+    public void Fleeing_holes_and_giving_up_on_targets_allocate_nothing(string scenario)
+    {
+        var match = new MatchFixture();
+        var giant = match.SpawnGiant(0, 0, 0);
+        match.GiveCreatures(giant, 6);
+        if (scenario == "hole") match.SpawnBlackHole(2.5f, 0f);
+        else
+        {
+            match.Scene.Navigation.AddObstacle(new Box3(new Vec3(5f, 0.5f, 0f), new Vec3(4f, 1f, 4f)));
+            match.SpawnCreature(5f, 0f);
+        }
+        var ai = Brain(giant);
+        // Long enough to walk round to the block's far side and give the creature up there.
+        match.StepSeconds(7);
+        for (int i = 0; i < 20; i++) ai.Think();
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) ai.Think();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
+        if (scenario == "dropped") Assert.True(ai.IsDropped(ai.DetectedTransforms[0]));
+    }
 }
