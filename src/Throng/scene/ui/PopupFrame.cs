@@ -17,7 +17,7 @@ public static class PopupFrame
     public const float AnimDuration = 0.25f;
     public const float TitleHeight = 64f;
 
-    /// <summary>Fits on a 1280-wide canvas down to 21:9 windows, whose canvas is about 550 units high.</summary>
+    /// <summary>Fits the 1280 × 720 canvas every window shows whole.</summary>
     public static readonly Vec2 DefaultSize = new(720, 440);
 
     static readonly Func<float, float> Overshoot = t => Easing.Evaluate(Ease.OutBack, t);

@@ -13,7 +13,10 @@ public static class UiFactory
         var obj = scene.CreateObject(name);
         var canvas = obj.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
-        obj.AddComponent<CanvasScaler>().ReferenceResolution = UiTheme.ReferenceResolution;
+        var scaler = obj.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = UiTheme.ReferenceResolution;
+        // The whole reference rectangle stays on screen, so a wide short window does not cut popups off.
+        scaler.MatchMode = CanvasScaler.ScreenMatchMode.Shrink;
         return canvas;
     }
 

@@ -14,6 +14,6 @@ public static class UiTheme
     public static readonly Rgba Backdrop = new(0f, 0f, 0f, 0.55f);
     public const float CornerRadius = 18f;
 
-    /// <summary>The canvas size screens are laid out in; the reference width spans the window.</summary>
+    /// <summary>The canvas size screens are laid out in; it is always whole on screen, the longer side growing.</summary>
     public static readonly Vec2 ReferenceResolution = new(1280, 720);
 }
