@@ -76,6 +76,12 @@ public sealed class Text : Graphic, ILayoutSource
         }
     }
 
+    /// <summary>An outline round the letters, for text over a changing picture; transparent (the default) for none.</summary>
+    public Rgba OutlineColor { get; set; } = Rgba.Clear;
+
+    /// <summary>The outline's thickness in canvas units.</summary>
+    public float OutlineWidth { get; set; } = 2f;
+
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
     public HorizontalWrapMode HorizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
     public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Overflow;
@@ -228,6 +234,13 @@ public sealed class Text : Graphic, ILayoutSource
                 c.Alignment = Alignment;
                 c.TextBox = box;
                 c.WrapWidth = HorizontalOverflow != HorizontalWrapMode.Overflow ? box.Width : 0f;
+                if (OutlineColor.A > 0f && OutlineWidth > 0f)
+                {
+                    // The outline fades with the text: the same group and tint opacity.
+                    float fade = Color.A > 0f ? color.A / Color.A : 0f;
+                    c.OutlineColor = OutlineColor with { A = OutlineColor.A * fade };
+                    c.OutlineWidth = OutlineWidth * ppu.Y;
+                }
             }
         }
         if (CaretOwner is { IsActiveAndEnabled: true } field) field.AppendCaret(list, this, alpha, clip, realTime);
@@ -237,7 +250,8 @@ public sealed class Text : Graphic, ILayoutSource
     internal int VisibleLines(Rect own)
     {
         int count = Lines.Count;
-        if (VerticalOverflow == VerticalWrapMode.Overflow) return count;
+        // Fitting has already kept the lines that fit, and always at least one.
+        if (VerticalOverflow == VerticalWrapMode.Overflow || Fitting || HorizontalOverflow == HorizontalWrapMode.Ellipsis) return count;
         float lineHeight = LineHeight;
         if (lineHeight <= 0f) return count;
         return Math.Min(count, (int)MathF.Floor(own.Height / lineHeight + 1e-4f));

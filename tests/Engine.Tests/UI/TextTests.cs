@@ -109,4 +109,23 @@ public class TextTests
         Assert.All(runs, r => Assert.InRange(r.Rect.Width, 0f, width + 0.01f));
         Assert.All(runs, r => Assert.Equal(400f, r.Rect.X + r.Rect.Width * 0.5f, 3));
     }
+
+    [Fact]
+    public void An_outline_goes_with_each_line_in_pixels_and_fades_with_the_text()
+    {
+        ui.Scene.Input.SetScreenSize(1600, 1200);
+        var text = ui.Text("t", null, new(400, 300), new(100, 50), "3");
+        text.Color = new Rgba(1f, 1f, 1f, 0.5f);
+        text.OutlineColor = new Rgba(0f, 0f, 0.1f, 1f);
+        text.OutlineWidth = 3f;
+        ui.Canvas.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var run = ui.Draw().AsSpan().ToArray().Single(c => c.Kind == UiDrawKind.Text);
+
+        Assert.Equal(6f, run.OutlineWidth, 3);
+        Assert.Equal(0.25f, run.Color.A, 3);
+        Assert.Equal(new Rgba(0f, 0f, 0.1f, 0.5f), run.OutlineColor);
+
+        text.OutlineColor = Rgba.Clear;
+        Assert.Equal(0f, ui.Draw().AsSpan().ToArray().Single(c => c.Kind == UiDrawKind.Text).OutlineWidth);
+    }
 }
