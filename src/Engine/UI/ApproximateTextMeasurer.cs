@@ -11,7 +11,12 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
 
     public float LineHeightEm { get; init; } = 1.2f;
 
-    public Vec2 Measure(string text, float fontSize)
+    /// <summary>Width of a bold character in em; the regular width unless a test sets it.</summary>
+    public float? BoldCharWidth { get; init; }
+
+    public Vec2 Measure(string text, float fontSize) => Measure(text, fontSize, bold: false);
+
+    public Vec2 Measure(string text, float fontSize, bool bold)
     {
         if (string.IsNullOrEmpty(text)) return Vec2.Zero;
         int lines = 1, widest = 0, current = 0;
@@ -29,7 +34,8 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
             current++;
             if (current > widest) widest = current;
         }
-        return new Vec2(widest * CharWidth * fontSize, lines * LineHeight(fontSize));
+        float charWidth = bold ? BoldCharWidth ?? CharWidth : CharWidth;
+        return new Vec2(widest * charWidth * fontSize, lines * LineHeight(fontSize));
     }
 
     public float LineHeight(float fontSize) => LineHeightEm * fontSize;

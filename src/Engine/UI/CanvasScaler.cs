@@ -4,12 +4,33 @@ namespace Engine.UI;
 /// Scales a canvas with the screen: the layout is made for a reference resolution and stretched to fit.
 /// With <see cref="MatchWidthOrHeight"/> 0 (the default) the reference width spans the screen width, so a
 /// screen length of p pixels is p × reference width ÷ screen width canvas units; 1 matches the height, and
-/// values between blend the two geometrically.
+/// values between blend the two geometrically. <see cref="ScreenMatchMode.Shrink"/> takes the smaller of the
+/// two ratios instead, so the whole reference rectangle is always on screen.
 /// </summary>
 public sealed class CanvasScaler : UiBehaviour
 {
+    public enum ScreenMatchMode
+    {
+        MatchWidthOrHeight,
+
+        /// <summary>The smaller of the width and height ratios: the canvas is never narrower nor shorter than the reference.</summary>
+        Shrink,
+    }
+
     Vec2 referenceResolution = new(800f, 600f);
     float match;
+    ScreenMatchMode mode;
+
+    public ScreenMatchMode MatchMode
+    {
+        get => mode;
+        set
+        {
+            if (mode == value) return;
+            mode = value;
+            InvalidateGeometry();
+        }
+    }
 
     public Vec2 ReferenceResolution
     {
@@ -41,6 +62,7 @@ public sealed class CanvasScaler : UiBehaviour
         float refW = MathF.Max(1f, referenceResolution.X), refH = MathF.Max(1f, referenceResolution.Y);
         float byWidth = MathF.Max(1f, screen.X) / refW;
         float byHeight = MathF.Max(1f, screen.Y) / refH;
+        if (mode == ScreenMatchMode.Shrink) return MathF.Min(byWidth, byHeight);
         // Exact at the ends, so the common width match has no rounding from the logarithms.
         if (match <= 0f) return byWidth;
         if (match >= 1f) return byHeight;

@@ -10,6 +10,9 @@ public interface ITextMeasurer
     /// <summary>Width of the widest line and the height of all lines of the text at this font size.</summary>
     Vec2 Measure(string text, float fontSize);
 
+    /// <summary>The same in the regular or the bold face: a bold caption is wider and must be measured as drawn.</summary>
+    Vec2 Measure(string text, float fontSize, bool bold) => Measure(text, fontSize);
+
     /// <summary>Distance from one line to the next at this font size, before line spacing.</summary>
     float LineHeight(float fontSize);
 }

@@ -14,6 +14,9 @@ public sealed class Text : Graphic, ILayoutSource
     {
         Wrap,
         Overflow,
+
+        /// <summary>One line per paragraph; a line wider than the rectangle is cut with an ellipsis.</summary>
+        Ellipsis,
     }
 
     public enum VerticalWrapMode
@@ -29,6 +32,11 @@ public sealed class Text : Graphic, ILayoutSource
     string? laidOutValue;
     float laidOutSize = -1f;
     float laidOutWrap = -1f;
+    float laidOutHeight = -1f;
+    float laidOutMin = -1f;
+    bool laidOutBold;
+    float fittedSize = 14f;
+    float minFontSize;
     ITextMeasurer? laidOutMeasurer;
     string? measuredValue;
     float measuredSize = -1f;
@@ -48,6 +56,32 @@ public sealed class Text : Graphic, ILayoutSource
         set => fontSize = MathF.Max(0f, value);
     }
 
+    /// <summary>
+    /// Above zero, the text fits its rectangle: it shrinks from <see cref="FontSize"/> down to this size until
+    /// it fits (wrapped between words when wrapping); what is still too big is cut with an ellipsis.
+    /// </summary>
+    public float MinFontSize
+    {
+        get => minFontSize;
+        set => minFontSize = MathF.Max(0f, value);
+    }
+
+    /// <summary>The size the lines are drawn at: the font size, or smaller when fitting shrank it.</summary>
+    public float FittedFontSize
+    {
+        get
+        {
+            _ = Lines;
+            return fittedSize;
+        }
+    }
+
+    /// <summary>An outline round the letters, for text over a changing picture; transparent (the default) for none.</summary>
+    public Rgba OutlineColor { get; set; } = Rgba.Clear;
+
+    /// <summary>The outline's thickness in canvas units.</summary>
+    public float OutlineWidth { get; set; } = 2f;
+
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
     public HorizontalWrapMode HorizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
     public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Overflow;
@@ -65,7 +99,11 @@ public sealed class Text : Graphic, ILayoutSource
 
     public string GetLine(int index) => Lines[index].Text;
 
-    public float LineHeight => Scene.Ui.TextMeasurer.LineHeight(fontSize) * lineSpacing;
+    public float LineHeight => LineHeightAt(FittedFontSize);
+
+    float LineHeightAt(float size) => Scene.Ui.TextMeasurer.LineHeight(size) * lineSpacing;
+
+    bool Fitting => minFontSize > 0f;
 
     /// <summary>The widest line without wrapping: what the text asks of a layout.</summary>
     public float PreferredWidth
@@ -76,7 +114,7 @@ public sealed class Text : Graphic, ILayoutSource
             var measurer = Scene.Ui.TextMeasurer;
             if (measuredValue != value || measuredSize != fontSize || !ReferenceEquals(measuredWith, measurer))
             {
-                measuredWidth = measurer.Measure(value, fontSize).X;
+                measuredWidth = measurer.Measure(value, fontSize, Bold).X;
                 measuredValue = value;
                 measuredSize = fontSize;
                 measuredWith = measurer;
@@ -99,17 +137,76 @@ public sealed class Text : Graphic, ILayoutSource
         get
         {
             var measurer = Scene.Ui.TextMeasurer;
-            float wrap = HorizontalOverflow == HorizontalWrapMode.Wrap ? RectTransform.Size.X : 0f;
-            if (laidOutValue == value && laidOutSize == fontSize && laidOutWrap == wrap && ReferenceEquals(laidOutMeasurer, measurer))
+            var size = RectTransform.Size;
+            bool fitting = Fitting || HorizontalOverflow == HorizontalWrapMode.Ellipsis;
+            float wrap = HorizontalOverflow == HorizontalWrapMode.Wrap || fitting ? size.X : 0f;
+            float height = fitting ? size.Y : 0f;
+            if (laidOutValue == value && laidOutSize == fontSize && laidOutWrap == wrap && laidOutHeight == height && laidOutMin == minFontSize
+                && laidOutBold == Bold && ReferenceEquals(laidOutMeasurer, measurer))
                 return lines;
-            TextWrapper.Layout(value, fontSize, wrap, measurer, lines);
+            if (fitting) Fit(measurer, size);
+            else
+            {
+                fittedSize = fontSize;
+                TextWrapper.Layout(value, fontSize, wrap, measurer, lines, Bold);
+            }
             laidOutValue = value;
             laidOutSize = fontSize;
             laidOutWrap = wrap;
+            laidOutHeight = height;
+            laidOutMin = minFontSize;
+            laidOutBold = Bold;
             laidOutMeasurer = measurer;
             LayoutVersion++;
             return lines;
         }
+    }
+
+    /// <summary>
+    /// Picks the largest size from the font size down to the minimum (in tenth steps) at which the text fits
+    /// the box, wrapped between words when wrapping, and lays it out; at the minimum what still overflows is
+    /// cut: each line to the width, and, when wrapping, the lines to the height with an ellipsis on the last.
+    /// </summary>
+    void Fit(ITextMeasurer measurer, Vec2 box)
+    {
+        bool wraps = HorizontalOverflow == HorizontalWrapMode.Wrap;
+        float min = minFontSize > 0f ? MathF.Min(minFontSize, fontSize) : fontSize;
+        float size = fontSize;
+        while (true)
+        {
+            TextWrapper.Layout(value, size, wraps ? box.X : 0f, measurer, lines, Bold, breakWords: false);
+            if (Fits(box, size) || size <= min) break;
+            size = MathF.Max(min, size * 0.9f);
+        }
+        fittedSize = size;
+        if (Fits(box, size)) return;
+        if (wraps)
+        {
+            // Too many lines even at the smallest size: keep those that fit and show that there is more.
+            int keep = Math.Max(1, (int)MathF.Floor(box.Y / LineHeightAt(size) + 1e-4f));
+            if (keep < lines.Count)
+            {
+                var last = lines[keep - 1];
+                lines.RemoveRange(keep, lines.Count - keep);
+                string marked = string.Concat(last.Text, TextWrapper.Ellipsis);
+                lines[keep - 1] = new TextLine(last.Start, last.Length, measurer.Measure(marked, size, Bold).X, marked);
+            }
+        }
+        // A line too wide (one long word, or a single line) is cut to the width.
+        for (int i = 0; i < lines.Count; i++)
+            lines[i] = TextWrapper.Ellipsise(value, lines[i], box.X, size, measurer, Bold);
+    }
+
+    /// <summary>Every line within the width and the block within the height.</summary>
+    bool Fits(Vec2 box, float size)
+    {
+        // One line is centred on its box and may stand a little over it; several lines must fit the height.
+        if (lines.Count > 1 && lines.Count * LineHeightAt(size) > box.Y + TextWrapper.FitSlack) return false;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            if (lines[i].Width > box.X + TextWrapper.FitSlack) return false;
+        }
+        return true;
     }
 
     int ILayoutSource.LayoutPriority => 1;
@@ -132,11 +229,18 @@ public sealed class Text : Graphic, ILayoutSource
                 rt.PlaceOnScreen(LineBox(i, visible), out var screen, out float rotation);
                 ref var c = ref list.Add(UiDrawKind.Text, this, screen, rotation, color, clip);
                 c.Text = all[i].Text;
-                c.FontSize = fontSize * ppu.Y;
+                c.FontSize = fittedSize * ppu.Y;
                 c.Bold = Bold;
                 c.Alignment = Alignment;
                 c.TextBox = box;
-                c.WrapWidth = HorizontalOverflow == HorizontalWrapMode.Wrap ? box.Width : 0f;
+                c.WrapWidth = HorizontalOverflow != HorizontalWrapMode.Overflow ? box.Width : 0f;
+                if (OutlineColor.A > 0f && OutlineWidth > 0f)
+                {
+                    // The outline fades with the text: the same group and tint opacity.
+                    float fade = Color.A > 0f ? color.A / Color.A : 0f;
+                    c.OutlineColor = OutlineColor with { A = OutlineColor.A * fade };
+                    c.OutlineWidth = OutlineWidth * ppu.Y;
+                }
             }
         }
         if (CaretOwner is { IsActiveAndEnabled: true } field) field.AppendCaret(list, this, alpha, clip, realTime);
@@ -146,7 +250,8 @@ public sealed class Text : Graphic, ILayoutSource
     internal int VisibleLines(Rect own)
     {
         int count = Lines.Count;
-        if (VerticalOverflow == VerticalWrapMode.Overflow) return count;
+        // Fitting has already kept the lines that fit, and always at least one.
+        if (VerticalOverflow == VerticalWrapMode.Overflow || Fitting || HorizontalOverflow == HorizontalWrapMode.Ellipsis) return count;
         float lineHeight = LineHeight;
         if (lineHeight <= 0f) return count;
         return Math.Min(count, (int)MathF.Floor(own.Height / lineHeight + 1e-4f));
@@ -175,7 +280,7 @@ public sealed class Text : Graphic, ILayoutSource
         if (line < all.Count)
         {
             int k = Math.Clamp(index - all[line].Start, 0, all[line].Length);
-            if (k > 0) prefix = Scene.Ui.TextMeasurer.Measure(value.Substring(all[line].Start, k), fontSize).X;
+            if (k > 0) prefix = Scene.Ui.TextMeasurer.Measure(value.Substring(all[line].Start, k), fittedSize, Bold).X;
         }
         var box = LineBox(line, visible);
         return new Rect(box.X + prefix - width * 0.5f, box.Y, width, box.Height);
@@ -206,7 +311,7 @@ public sealed class Text : Graphic, ILayoutSource
         for (int k = start; k < end;)
         {
             k += k + 1 < end && char.IsHighSurrogate(value[k]) && char.IsLowSurrogate(value[k + 1]) ? 2 : 1;
-            float w = Scene.Ui.TextMeasurer.Measure(value.Substring(start, k - start), fontSize).X;
+            float w = Scene.Ui.TextMeasurer.Measure(value.Substring(start, k - start), fittedSize, Bold).X;
             float d = MathF.Abs(box.X + w - p.X);
             if (d < bestDistance)
             {

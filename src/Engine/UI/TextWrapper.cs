@@ -28,7 +28,7 @@ internal readonly struct TextLine
 /// </summary>
 internal static class TextWrapper
 {
-    public static void Layout(string text, float fontSize, float wrapWidth, ITextMeasurer measurer, List<TextLine> lines)
+    public static void Layout(string text, float fontSize, float wrapWidth, ITextMeasurer measurer, List<TextLine> lines, bool bold = false, bool breakWords = true)
     {
         lines.Clear();
         if (text.Length == 0) return;
@@ -38,26 +38,26 @@ internal static class TextWrapper
             int newline = text.IndexOf('\n', start);
             int end = newline < 0 ? text.Length : newline;
             int contentEnd = end > start && text[end - 1] == '\r' ? end - 1 : end;
-            AddParagraph(text, start, contentEnd, fontSize, wrapWidth, measurer, lines);
+            AddParagraph(text, start, contentEnd, new Face(measurer, fontSize, bold), wrapWidth, breakWords, lines);
             if (newline < 0) break;
             start = newline + 1;
         }
     }
 
-    static void AddParagraph(string text, int start, int end, float fontSize, float wrap, ITextMeasurer m, List<TextLine> lines)
+    static void AddParagraph(string text, int start, int end, Face m, float wrap, bool breakWords, List<TextLine> lines)
     {
         int before = lines.Count;
         if (start < end)
         {
             string whole = start == 0 && end == text.Length ? text : text.Substring(start, end - start);
-            float width = m.Measure(whole, fontSize).X;
+            float width = m.Width(whole);
             if (wrap <= 0f || width <= wrap) lines.Add(new TextLine(start, end - start, width, whole));
-            else WrapParagraph(text, start, end, fontSize, wrap, m, lines);
+            else WrapParagraph(text, start, end, m, wrap, breakWords, lines);
         }
         if (lines.Count == before) lines.Add(new TextLine(start, 0, 0f, string.Empty));
     }
 
-    static void WrapParagraph(string text, int start, int end, float fontSize, float wrap, ITextMeasurer m, List<TextLine> lines)
+    static void WrapParagraph(string text, int start, int end, Face m, float wrap, bool breakWords, List<TextLine> lines)
     {
         int lineStart = start;
         while (lineStart < end)
@@ -74,7 +74,7 @@ internal static class TextWrapper
                 int wordEnd = wordStart;
                 while (wordEnd < end && text[wordEnd] != ' ') wordEnd++;
                 string candidate = text.Substring(lineStart, wordEnd - lineStart);
-                float width = m.Measure(candidate, fontSize).X;
+                float width = m.Width(candidate);
                 if (width <= wrap)
                 {
                     accepted = wordEnd;
@@ -83,7 +83,14 @@ internal static class TextWrapper
                     scan = wordEnd;
                     continue;
                 }
-                if (accepted == lineStart) accepted = BreakWord(text, lineStart, wordEnd, fontSize, wrap, m, out acceptedWidth, out acceptedText);
+                if (accepted == lineStart && !breakWords)
+                {
+                    // The word stands alone on its too-wide line, for the caller to cut or shrink.
+                    accepted = wordEnd;
+                    acceptedWidth = width;
+                    acceptedText = candidate;
+                }
+                else if (accepted == lineStart) accepted = BreakWord(text, lineStart, wordEnd, m, wrap, out acceptedWidth, out acceptedText);
                 break;
             }
             if (accepted == lineStart) break;
@@ -94,22 +101,59 @@ internal static class TextWrapper
     }
 
     /// <summary>The longest run of whole code points from start that fits, and at least one.</summary>
-    static int BreakWord(string text, int start, int end, float fontSize, float wrap, ITextMeasurer m, out float width, out string part)
+    static int BreakWord(string text, int start, int end, Face m, float wrap, out float width, out string part)
     {
         int cut = NextBoundary(text, start, end);
         part = text.Substring(start, cut - start);
-        width = m.Measure(part, fontSize).X;
+        width = m.Width(part);
         while (cut < end)
         {
             int next = NextBoundary(text, cut, end);
             string longer = text.Substring(start, next - start);
-            float w = m.Measure(longer, fontSize).X;
+            float w = m.Width(longer);
             if (w > wrap) break;
             cut = next;
             part = longer;
             width = w;
         }
         return cut;
+    }
+
+    /// <summary>
+    /// Cuts a line that is wider than the width to the longest start that fits with an ellipsis after it
+    /// (trailing spaces dropped); a line that fits is kept. At least the ellipsis is shown.
+    /// </summary>
+    public static TextLine Ellipsise(string text, TextLine line, float width, float fontSize, ITextMeasurer measurer, bool bold)
+    {
+        if (line.Width <= width + FitSlack) return line;
+        var m = new Face(measurer, fontSize, bold);
+        int start = line.Start, end = line.Start + line.Length;
+        int bestEnd = start;
+        string best = Ellipsis;
+        float bestWidth = m.Width(Ellipsis);
+        for (int cut = NextBoundary(text, start, end); cut < end; cut = NextBoundary(text, cut, end))
+        {
+            int kept = cut;
+            while (kept > start && text[kept - 1] == ' ') kept--;
+            if (kept == start) continue;
+            string candidate = string.Concat(text.AsSpan(start, kept - start), Ellipsis);
+            float w = m.Width(candidate);
+            if (w > width + FitSlack) break;
+            bestEnd = kept;
+            best = candidate;
+            bestWidth = w;
+        }
+        return new TextLine(start, bestEnd - start, bestWidth, best);
+    }
+
+    public const string Ellipsis = "\u2026";
+
+    /// <summary>Rounding room when comparing measured widths with a box: a hair over is still a fit.</summary>
+    public const float FitSlack = 0.01f;
+
+    readonly struct Face(ITextMeasurer measurer, float size, bool bold)
+    {
+        public float Width(string text) => measurer.Measure(text, size, bold).X;
     }
 
     static int NextBoundary(string text, int i, int end) =>

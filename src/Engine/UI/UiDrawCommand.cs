@@ -69,6 +69,12 @@ public struct UiDrawCommand
     /// <summary>The width the lines were wrapped to, in pixels; 0 when the text does not wrap.</summary>
     public float WrapWidth;
 
+    /// <summary>A ring of this colour round each letter, so text reads on any ground; transparent for none.</summary>
+    public Rgba OutlineColor;
+
+    /// <summary>The outline's thickness in pixels; 0 for none.</summary>
+    public float OutlineWidth;
+
     /// <summary>The widget that produced the command, for tests and debugging.</summary>
     public Graphic? Source;
 

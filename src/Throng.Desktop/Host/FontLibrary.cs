@@ -67,10 +67,14 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         return font;
     }
 
-    public Vec2 Measure(string text, float fontSize)
+    public Vec2 Measure(string text, float fontSize) => Measure(text, fontSize, bold: false);
+
+    public Vec2 Measure(string text, float fontSize, bool bold)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0) return new Vec2(0, LineHeight(fontSize));
-        var font = Get(fontSize, bold: false);
+        // Measured from the largest rasterisation: advances are whole pixels at the raster size, and a small
+        // raster's rounding would make layout widths a few per cent off the drawn ones.
+        var font = Get(Sizes[^1], bold);
         var size = Raylib.MeasureTextEx(font, text, fontSize, Spacing);
         int lines = 1;
         foreach (var c in text)

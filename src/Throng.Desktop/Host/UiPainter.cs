@@ -124,9 +124,25 @@ public sealed class UiPainter
         if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0) return;
         var font = fonts.Get(c.FontSize, c.Bold);
         var box = ToScreen(c.Rect);
+        // The line was laid out with widths measured in canvas units; the raster drawn at this pixel size
+        // rounds its advances differently, so the line is placed again by its drawn width to stay aligned.
+        float drawn = Raylib.MeasureTextEx(font, c.Text, c.FontSize, FontLibrary.Spacing).X;
+        float x = box.X + (box.Width - drawn) * c.Alignment.HorizontalFraction();
         // The line box is a line height tall; glyphs sit centred in it.
-        var position = new Vector2(MathF.Round(box.X), MathF.Round(box.Y + (box.Height - c.FontSize) * 0.5f));
+        var position = new Vector2(MathF.Round(x), MathF.Round(box.Y + (box.Height - c.FontSize) * 0.5f));
         var color = HostColors.ToRaylib(c.Color);
+        if (c.OutlineWidth > 0f && c.OutlineColor.A > 0f && c.Rotation == 0f)
+        {
+            // Eight copies round the line make the ring; thick rings get eight more between them.
+            var ring = HostColors.ToRaylib(c.OutlineColor);
+            int steps = c.OutlineWidth > 2.5f ? 16 : 8;
+            for (int i = 0; i < steps; i++)
+            {
+                float angle = i * MathF.Tau / steps;
+                var offset = new Vector2(MathF.Cos(angle) * c.OutlineWidth, MathF.Sin(angle) * c.OutlineWidth);
+                Raylib.DrawTextEx(font, c.Text, position + offset, c.FontSize, FontLibrary.Spacing, ring);
+            }
+        }
         if (c.Rotation == 0f) Raylib.DrawTextEx(font, c.Text, position, c.FontSize, FontLibrary.Spacing, color);
         else
         {

@@ -42,11 +42,18 @@ public class RectTransformTests
     [InlineData(800f, 600f, 400, 1200, 0f, 0.5f)]
     [InlineData(1000f, 1000f, 4000, 1000, 0.5f, 2f)]
     [InlineData(1920f, 1080f, 1280, 720, 0f, 0.6666667f)]
+    // Shrinking (match -1 here) takes the smaller ratio: a wide short window and a narrow tall one both keep the whole reference.
+    [InlineData(1280f, 720f, 1600, 600, -1f, 0.8333333f)]
+    [InlineData(1280f, 720f, 800, 600, -1f, 0.625f)]
+    [InlineData(1280f, 720f, 2560, 1080, -1f, 1.5f)]
+    [InlineData(1280f, 720f, 1920, 1080, -1f, 1.5f)]
     public void The_scaler_matches_the_reference_width_by_default_and_blends_towards_the_height(
         float refW, float refH, int w, int h, float match, float expected)
     {
         var ui = new UiScene(w, h, refW, refH);
-        ui.Canvas.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = match;
+        var scaler = ui.Canvas.GetComponent<CanvasScaler>()!;
+        if (match < 0f) scaler.MatchMode = CanvasScaler.ScreenMatchMode.Shrink;
+        else scaler.MatchWidthOrHeight = match;
         Assert.Equal(expected, ui.Canvas.ScaleFactor, 4);
         Assert.Equal(new Vec2(w, h) / expected, ui.Canvas.RectTransform.Size);
     }

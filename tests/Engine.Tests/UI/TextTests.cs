@@ -69,4 +69,63 @@ public class TextTests
         Assert.Equal(20f, runs[0].FontSize);
         Assert.Equal(3 * 5.5f * 2, runs[0].Rect.Width, 3);
     }
+
+    [Fact]
+    public void Bold_text_is_measured_in_the_bold_face_so_a_centred_caption_is_centred()
+    {
+        ui.Scene.Ui.TextMeasurer = new ApproximateTextMeasurer { CharWidth = 0.5f, BoldCharWidth = 0.7f };
+        var text = ui.Text("t", null, new(400, 300), new(100, 20), "PLAY");
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Bold = true;
+        var run = ui.Draw().AsSpan().ToArray().Single(c => c.Kind == UiDrawKind.Text);
+
+        // Four bold letters are 28 wide: the line starts 36 in from the box's left edge at 350.
+        Assert.Equal(28f, run.Rect.Width, 3);
+        Assert.Equal(386f, run.Rect.X, 3);
+        Assert.Equal(28f, text.PreferredWidth, 3);
+    }
+
+    // Font size 10 shrinks in tenth steps (10, 9, 8.1, 7.29 …) down to the minimum; a character is 0.55 em wide, a line 1.2 em.
+    [Theory]
+    [InlineData("EINSTELLUNGEN", 60f, 30f, 5f, Text.HorizontalWrapMode.Wrap, 8.1f, new[] { "EINSTELLUNGEN" })]
+    [InlineData("No thanks ever", 60f, 30f, 5f, Text.HorizontalWrapMode.Wrap, 10f, new[] { "No thanks", "ever" })]
+    [InlineData("Datenschutzerklärung", 60f, 30f, 8f, Text.HorizontalWrapMode.Wrap, 8f, new[] { "Datenschutze…" })]
+    [InlineData("one two three four five six", 40f, 24f, 8f, Text.HorizontalWrapMode.Wrap, 8f, new[] { "one two", "three…" })]
+    [InlineData("ABCDEFGHIJKLMNOP", 60f, 12f, 0f, Text.HorizontalWrapMode.Ellipsis, 10f, new[] { "ABCDEFGHI…" })]
+    [InlineData("Abcdefgh ijklmnop", 60f, 12f, 0f, Text.HorizontalWrapMode.Ellipsis, 10f, new[] { "Abcdefgh…" })]
+    [InlineData("Short name", 60f, 12f, 0f, Text.HorizontalWrapMode.Ellipsis, 10f, new[] { "Short name" })]
+    public void Fitted_text_shrinks_to_its_minimum_then_wraps_between_words_and_cuts_the_rest_with_an_ellipsis(
+        string value, float width, float height, float min, Text.HorizontalWrapMode mode, float size, string[] expected)
+    {
+        var text = ui.Text("t", null, new(400, 300), new(width, height), value);
+        text.HorizontalOverflow = mode;
+        text.MinFontSize = min;
+        text.Alignment = TextAnchor.MiddleCenter;
+        var runs = ui.Draw().AsSpan().ToArray().Where(c => c.Kind == UiDrawKind.Text).ToArray();
+
+        Assert.Equal(expected, runs.Select(r => r.Text));
+        Assert.Equal(size, text.FittedFontSize, 3);
+        Assert.All(runs, r => Assert.Equal(size, r.FontSize, 3));
+        Assert.All(runs, r => Assert.InRange(r.Rect.Width, 0f, width + 0.01f));
+        Assert.All(runs, r => Assert.Equal(400f, r.Rect.X + r.Rect.Width * 0.5f, 3));
+    }
+
+    [Fact]
+    public void An_outline_goes_with_each_line_in_pixels_and_fades_with_the_text()
+    {
+        ui.Scene.Input.SetScreenSize(1600, 1200);
+        var text = ui.Text("t", null, new(400, 300), new(100, 50), "3");
+        text.Color = new Rgba(1f, 1f, 1f, 0.5f);
+        text.OutlineColor = new Rgba(0f, 0f, 0.1f, 1f);
+        text.OutlineWidth = 3f;
+        ui.Canvas.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var run = ui.Draw().AsSpan().ToArray().Single(c => c.Kind == UiDrawKind.Text);
+
+        Assert.Equal(6f, run.OutlineWidth, 3);
+        Assert.Equal(0.25f, run.Color.A, 3);
+        Assert.Equal(new Rgba(0f, 0f, 0.1f, 0.5f), run.OutlineColor);
+
+        text.OutlineColor = Rgba.Clear;
+        Assert.Equal(0f, ui.Draw().AsSpan().ToArray().Single(c => c.Kind == UiDrawKind.Text).OutlineWidth);
+    }
 }

@@ -158,4 +158,20 @@ public class RankBoardTests
         Assert.Equal((2, 1), (first.Rank, second.Rank));
         Assert.Equal(new[] { "Second", "First" }, RowNames(board));
     }
+
+    [Theory]
+    [InlineData("Maximilian Longo")]
+    [InlineData("ABCDEFGHIJKLMNOP")]
+    public void A_long_name_stays_on_its_row_cut_with_an_ellipsis(string name)
+    {
+        var (match, board) = Board();
+        board.SetRankPlayers(new IRankPlayer[] { new FakePlayer(name, 3), new FakePlayer("Bo", 1) });
+        match.Step();
+        var text = board.content!.GetChild(0).GameObject.GetComponent<RankItem>()!.nameText!;
+
+        Assert.Equal(1, text.LineCount);
+        Assert.EndsWith("…", text.GetLine(0));
+        Assert.StartsWith(text.GetLine(0)[..^1], name);
+        Assert.True(text.PreferredHeight <= text.RectTransform.Size.Y + 0.01f);
+    }
 }

@@ -61,6 +61,8 @@ public static class HudBuilder
         item.rankText = Column(root.Transform, "Rank", 0f, 0.16f, TextAnchor.MiddleLeft, true);
         item.scoreText = Column(root.Transform, "Score", 0.16f, 0.38f, TextAnchor.MiddleRight, true);
         item.nameText = Column(root.Transform, "Name", 0.44f, 1f, TextAnchor.MiddleLeft, false);
+        // A long name would wrap over the next row.
+        item.nameText.HorizontalOverflow = Text.HorizontalWrapMode.Ellipsis;
         return item;
     }
 

@@ -151,7 +151,9 @@ public static class EndOfMatchPopups
     static Button DeclineButton(Transform content, string name)
     {
         var decline = UiFactory.Button(content, name, new Vec2(0.5f, 0f), new Vec2(0, 56), new Vec2(240, 56), "No thanks",
-            new Rgba(1f, 1f, 1f, 0.18f), 26f).Localized();
+            UiTheme.QuietButtonColor, 26f).Localized();
+        // Quiet, but as readable as any other caption.
+        decline.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.Color = UiTheme.QuietButtonTextColor;
         decline.GameObject.AddComponent<CanvasGroup>();
         var reveal = decline.GameObject.AddComponent<AnimationPlayer>();
         reveal.AddClip(new AnimationClip(RewardedAdsSkipButton.DelayShowState, DelayShowLength)

@@ -43,6 +43,9 @@ public static class MatchScreens
         var gameMenu = Group(root, "Game Menu");
         var prepare = Group(gameMenu.Transform, "Prepare Group");
         var prepareText = UiFactory.Label(prepare.Transform, "Prepare Count Down", new Vec2(0.5f, 0.5f), new Vec2(0, 120), new Vec2(1000, 120), "3", 80f, bold: true);
+        // Drawn over the arena's pale ground: the outline keeps it readable.
+        prepareText.OutlineColor = UiTheme.OutlineColor;
+        prepareText.OutlineWidth = 4f;
 
         var playGroup = Group(gameMenu.Transform, "Game Play Group");
         var timerBadge = UiFactory.Panel(playGroup.Transform, "Timer", new Vec2(0.5f, 1f), new Vec2(0, -44), new Vec2(180, 60), Shade, 30f);

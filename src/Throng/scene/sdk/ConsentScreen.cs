@@ -52,6 +52,8 @@ public static class ConsentScreen
     static Text Body(Transform content, string name, float y, float width, string value, bool bold = false)
     {
         var text = UiFactory.Label(content, name, Top, new Vec2(0, y), new Vec2(width, 54f), value, 24f, bold: bold);
+        // Two lines at most in each slot: a longer translation shrinks rather than run into the next.
+        UiFactory.FitCaption(text);
         return UiFactory.Localized(text);
     }
 

@@ -17,7 +17,7 @@ public static class PopupFrame
     public const float AnimDuration = 0.25f;
     public const float TitleHeight = 64f;
 
-    /// <summary>Fits on a 1280-wide canvas down to 21:9 windows, whose canvas is about 550 units high.</summary>
+    /// <summary>Fits the 1280 × 720 canvas every window shows whole.</summary>
     public static readonly Vec2 DefaultSize = new(720, 440);
 
     static readonly Func<float, float> Overshoot = t => Easing.Evaluate(Ease.OutBack, t);
@@ -36,7 +36,10 @@ public static class PopupFrame
         var panelSize = size ?? DefaultSize;
         var content = UiFactory.Panel(root.Transform, "Content", new Vec2(0.5f), Vec2.Zero, panelSize).RectTransform;
         var titleText = UiFactory.Label(content.Transform, "Title", new Vec2(0.5f, 1f), new Vec2(0, -TitleHeight * 0.5f - 12f),
-            new Vec2(panelSize.X - 48f, TitleHeight), title, 40f, bold: true);
+            new Vec2(panelSize.X - 160f, TitleHeight), title, 40f, bold: true);
+        // Kept clear of the close button in the corner; a long translated title shrinks to one line.
+        titleText.HorizontalOverflow = Text.HorizontalWrapMode.Ellipsis;
+        titleText.MinFontSize = 40f * UiFactory.MinCaptionScale;
         // Titles are always fixed words, so every popup's title follows the language.
         UiFactory.Localized(titleText);
 

@@ -13,7 +13,10 @@ public static class UiFactory
         var obj = scene.CreateObject(name);
         var canvas = obj.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
-        obj.AddComponent<CanvasScaler>().ReferenceResolution = UiTheme.ReferenceResolution;
+        var scaler = obj.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = UiTheme.ReferenceResolution;
+        // The whole reference rectangle stays on screen, so a wide short window does not cut popups off.
+        scaler.MatchMode = CanvasScaler.ScreenMatchMode.Shrink;
         return canvas;
     }
 
@@ -57,6 +60,17 @@ public static class UiFactory
         return text;
     }
 
+    /// <summary>The smallest a fitted caption gets, as a share of its own size: still readable on every screen.</summary>
+    public const float MinCaptionScale = 0.6f;
+
+    /// <summary>Fits a caption to its rectangle: it shrinks to <see cref="MinCaptionScale"/> of its size, then wraps, then is cut.</summary>
+    public static Text FitCaption(Text text)
+    {
+        text.MinFontSize = text.FontSize * MinCaptionScale;
+        text.VerticalOverflow = Text.VerticalWrapMode.Truncate;
+        return text;
+    }
+
     /// <summary>Makes a text follow the language: what it says now is its key; parameters fill {0}, {1}, ….</summary>
     public static Text Localized(Text text, params string[] parameters)
     {
@@ -74,7 +88,9 @@ public static class UiFactory
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         var label = Label(image.Transform, "Label", new Vec2(0.5f, 0.5f), Vec2.Zero, size, caption, fontSize, color: UiTheme.ButtonTextColor, bold: true);
-        label.RectTransform.Stretch();
+        // Inset from the rounded ends; a long translation shrinks, then wraps, rather than spill out.
+        label.RectTransform.Stretch(MathF.Min(10f, size.X * 0.08f));
+        FitCaption(label);
         return button;
     }
 

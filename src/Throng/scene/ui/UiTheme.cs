@@ -3,17 +3,24 @@ using Engine.Mathematics;
 /// <summary>The game's look for widgets: one place to change a colour on every screen.</summary>
 public static class UiTheme
 {
-    public static readonly Rgba PanelColor = new(0.12f, 0.14f, 0.2f, 0.88f);
+    /// <summary>Opaque: a popup hides what is behind it, the backdrop round it dims the rest.</summary>
+    public static readonly Rgba PanelColor = new(0.12f, 0.14f, 0.2f);
     public static readonly Rgba ButtonColor = new(1f, 0.72f, 0.16f);
     public static readonly Rgba ButtonTextColor = new(0.16f, 0.1f, 0.04f);
     public static readonly Rgba SecondaryButtonColor = new(0.32f, 0.62f, 0.96f);
+    /// <summary>A button that should not draw the eye, on a panel: muted, its white caption still 4.5:1 or better.</summary>
+    public static readonly Rgba QuietButtonColor = new(0.3f, 0.34f, 0.44f);
+    public static readonly Rgba QuietButtonTextColor = Rgba.White;
     public static readonly Rgba TextColor = Rgba.White;
+
+    /// <summary>Round big text drawn straight over the 3D picture, which may be pale ground.</summary>
+    public static readonly Rgba OutlineColor = new(0.08f, 0.09f, 0.14f);
     public static readonly Rgba FieldColor = new(1f, 1f, 1f, 0.95f);
     public static readonly Rgba FieldTextColor = new(0.1f, 0.1f, 0.14f);
     public static readonly Rgba PlaceholderColor = new(0.45f, 0.45f, 0.5f);
     public static readonly Rgba Backdrop = new(0f, 0f, 0f, 0.55f);
     public const float CornerRadius = 18f;
 
-    /// <summary>The canvas size screens are laid out in; the reference width spans the window.</summary>
+    /// <summary>The canvas size screens are laid out in; it is always whole on screen, the longer side growing.</summary>
     public static readonly Vec2 ReferenceResolution = new(1280, 720);
 }

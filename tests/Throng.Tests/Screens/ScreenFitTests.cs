@@ -1,0 +1,31 @@
+using Engine.Mathematics;
+
+namespace Throng.Tests.Screens;
+
+public class ScreenFitTests
+{
+    // Wide and short, narrow and tall, and the largest window the game is played in.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 600)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    public void Popups_are_whole_on_screen_in_every_window_shape(int width, int height)
+    {
+        var game = MenuGame.Open();
+        game.Hands.SetScreenSize(width, height);
+        game.Host.Step();
+        var screen = new Rect(0, 0, width, height);
+
+        // The skins panel is the largest the menu opens.
+        game.Hands.ClickOn(game.Match.Screens.SkinsButton.RectTransform);
+        game.Host.StepSeconds(0.5);
+        var skins = game.Match.Skins.Popup;
+        Assert.True(MenuGame.Visible(skins), "the skins never opened");
+        AssertInside(screen, skins.animContainer!.ScreenRect, "skins");
+    }
+
+    static void AssertInside(Rect screen, Rect panel, string what) =>
+        Assert.True(panel.XMin >= screen.XMin - 0.5f && panel.YMin >= screen.YMin - 0.5f && panel.XMax <= screen.XMax + 0.5f && panel.YMax <= screen.YMax + 0.5f,
+            $"the {what} panel {panel} leaves the screen {screen}");
+}
