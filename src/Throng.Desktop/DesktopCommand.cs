@@ -39,6 +39,7 @@ public static class DesktopCommand
         log.Info($"[Throng] {services.Application.Version} starting, seed {seed}, data in {services.DataDirectory.Path}");
 
         if (options.Headless) return RunHeadless(options, services, seed, output);
+        ScreenStager? stager = null;
         var settings = new WindowSettings
         {
             Width = options.WindowWidth,
@@ -46,6 +47,7 @@ public static class DesktopCommand
             Fullscreen = options.Fullscreen,
             ScreenshotPath = options.ScreenshotPath,
             AfterFrames = options.AfterFrames,
+            ScreenshotReady = () => stager?.Ready ?? true,
             BenchFrames = options.BenchFrames,
         };
         var figures = options.DemoFigures;
@@ -66,9 +68,14 @@ public static class DesktopCommand
                 var match = MatchScene.Build(scene);
                 if (options.MatchSeconds is int seconds) match.Manager.playDuration = seconds;
                 if (options.Autoplay) pilot = new Autopilot(match.DecliningPlayerButtons);
+                if (options.Show != null) stager = new ScreenStager(match, options.Show);
             }
             return scene;
-        }, options.DemoCubes ? $"demo-cubes-{figures ?? 24}" : figures != null ? $"demo-figures-{figures}" : options.SceneName, scene => pilot?.BeforeFrame(scene));
+        }, options.DemoCubes ? $"demo-cubes-{figures ?? 24}" : figures != null ? $"demo-figures-{figures}" : options.SceneName, scene =>
+        {
+            pilot?.BeforeFrame(scene);
+            stager?.BeforeFrame(scene);
+        });
     }
 
     static int RunHeadless(DesktopOptions options, PlatformServices services, int seed, TextWriter output)

@@ -24,6 +24,9 @@ public sealed record DesktopOptions
     public bool DemoCubes { get; init; }
     public string SceneName { get; init; } = "match";
 
+    /// <summary>The screen the window is brought to before its screenshot (the reviewer's series), or none.</summary>
+    public string? Show { get; init; }
+
     /// <summary>The scenes the window can open.</summary>
     public static readonly IReadOnlyList<string> SceneNames = ["match", "actors", "looks"];
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
@@ -55,6 +58,9 @@ public sealed record DesktopOptions
           --after-frames N        frames before the screenshot (default 60)
           --bench-frames N        run N frames with vsync off and print frames per second
           --scene NAME            what the window opens: match (default), actors or looks
+          --show SCREEN           bring the window to a screen (menu, match, pause, time-up, ranking,
+                                  skins, shapes, settings, consent, exit, rate, skin-unlock, sponsored);
+                                  with --screenshot, the picture waits until that screen has settled
           --demo-figures N        the demo shows a grid of N figures instead of the looks
           --demo-cubes            the demo's figures are plain cubes (renderer benchmarks)
           --log-level LEVEL       info, warning, error or none (default info)
@@ -148,6 +154,11 @@ public sealed record DesktopOptions
                     var sceneName = Value()?.ToLowerInvariant();
                     if (sceneName == null || !SceneNames.Contains(sceneName)) return Fail(out error, "--scene needs one of: " + string.Join(", ", SceneNames));
                     options = options with { SceneName = sceneName };
+                    break;
+                case "--show":
+                    var shown = Value()?.ToLowerInvariant();
+                    if (shown == null || !ScreenStager.Screens.Contains(shown)) return Fail(out error, "--show needs one of: " + string.Join(", ", ScreenStager.Screens));
+                    options = options with { Show = shown };
                     break;
                 case "--demo-cubes":
                     options = options with { DemoCubes = true };

@@ -54,6 +54,7 @@ public class DesktopOptionsTests
     [InlineData("--log-level", "loud")]
     [InlineData("--data-dir", "")]
     [InlineData("--after-frames", "-1")]
+    [InlineData("--show", "credits")]
     public void Malformed_arguments_are_refused_with_a_reason(params string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);

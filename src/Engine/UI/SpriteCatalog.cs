@@ -8,6 +8,9 @@ public sealed class SpriteCatalog
 {
     readonly Dictionary<string, Vec2> sizes = new(StringComparer.Ordinal);
 
+    /// <summary>Knows the game's drawn icons from the start: they are made in code, not loaded.</summary>
+    public SpriteCatalog() => IconArt.RegisterAll(this);
+
     public int Count => sizes.Count;
 
     public void Register(string sprite, int width, int height)

@@ -31,6 +31,7 @@ public sealed class TextureCache : IDisposable
 
     Texture2D? Load(string sprite)
     {
+        if (IconArt.TryDraw(sprite, out var drawn)) return FromPixels(drawn, IconArt.Size, IconArt.Size);
         // Sprite names are content paths; anything that would climb out of content/ is refused.
         var root = Path.GetFullPath(contentRoot);
         var candidate = Path.GetFullPath(Path.Combine(root, sprite.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? sprite : sprite + ".png"));
@@ -57,15 +58,27 @@ public sealed class TextureCache : IDisposable
         return true;
     }
 
-    static unsafe Texture2D Upload(IPixelTexture pixels)
+    static Texture2D? FromPixels(byte[] rgba, int width, int height)
     {
-        fixed (byte* data = pixels.Rgba)
+        var texture = Upload(rgba, width, height);
+        if (texture.Id == 0) return null;
+        // Icons shrink a lot (128 px drawn at 20): mipmaps keep their edges smooth rather than jagged.
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
+    }
+
+    static Texture2D Upload(IPixelTexture pixels) => Upload(pixels.Rgba, pixels.Width, pixels.Height);
+
+    static unsafe Texture2D Upload(byte[] rgba, int width, int height)
+    {
+        fixed (byte* data = rgba)
         {
             var image = new Raylib_cs.Image
             {
                 Data = data,
-                Width = pixels.Width,
-                Height = pixels.Height,
+                Width = width,
+                Height = height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };

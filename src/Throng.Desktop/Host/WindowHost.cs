@@ -94,7 +94,7 @@ public sealed class WindowHost
                 if (frames > WarmUpFrames) stats.Add(step);
 
                 if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(DefaultScreenshotPath());
-                if (settings.ScreenshotPath != null && frames >= settings.AfterFrames)
+                if (settings.ScreenshotPath != null && frames >= settings.AfterFrames && (settings.ScreenshotReady?.Invoke() ?? true))
                 {
                     exitCode = SaveScreenshot(settings.ScreenshotPath) ? 0 : 4;
                     break;

@@ -8,5 +8,8 @@ public sealed record WindowSettings
     public bool Fullscreen { get; init; }
     public string? ScreenshotPath { get; init; }
     public int AfterFrames { get; init; } = 60;
+
+    /// <summary>Holds the screenshot back past <see cref="AfterFrames"/> until it says yes (a staged screen settling).</summary>
+    public Func<bool>? ScreenshotReady { get; init; }
     public int? BenchFrames { get; init; }
 }

@@ -6,12 +6,13 @@ using Quenmoor.Common;
 /// </summary>
 public static class RewardedOffer
 {
-    public static void Request(Popup popup, string location, Action grant)
+    /// <param name="closeAfter">False when the grant closes the popup itself, after showing what was won.</param>
+    public static void Request(Popup popup, string location, Action grant, bool closeAfter = true)
     {
         MobileAdsManager.Instance?.ShowRewardedAd(null, () =>
         {
             grant();
-            popup.Hide(false);
+            if (closeAfter) popup.Hide(false);
             AnalyticsManager.Of(popup.Scene)?.LogEarnRewards(location);
         });
         AnalyticsManager.Of(popup.Scene)?.LogShowRewardedAd(location);

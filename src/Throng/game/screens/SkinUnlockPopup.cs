@@ -16,6 +16,7 @@ public sealed class SkinUnlockPopup : Popup
     public SkinItem? skinItem;
     public GameObject? unlocked;
     public GameObject? locked;
+    public SkinClaimCelebration? celebration;
 
     /// <summary>The name of the skin being unlocked.</summary>
     public Text? skinNameText;
@@ -51,7 +52,18 @@ public sealed class SkinUnlockPopup : Popup
 
     public void TweenProgressComplete(float curProgress) { }
 
-    public void GetSkin() => RewardedOffer.Request(this, Location, () => GameManager.Instance?.ClaimSkinUnlock());
+    public void GetSkin() => RewardedOffer.Request(this, Location, Claim, closeAfter: celebration == null);
+
+    /// <summary>The watched video's reward: the skin is the player's, and the popup celebrates before it closes.</summary>
+    void Claim()
+    {
+        GameManager.Instance?.ClaimSkinUnlock();
+        if (celebration == null) return;
+        // Nothing more to choose: the buttons go, the card shows the skin in its own colours.
+        unlocked?.SetActive(false);
+        skinItem?.Refresh();
+        celebration.Play(() => Hide(false));
+    }
 
     public void LoseSkin()
     {

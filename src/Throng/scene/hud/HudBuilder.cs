@@ -116,7 +116,8 @@ public static class HudBuilder
 
     static Image Trophy(Transform label, string name, Rgba color)
     {
-        var trophy = NoClicks(UiFactory.Panel(label, name, new Vec2(0.5f, 0f), new Vec2(-54f, 62f), new Vec2(28f, 28f), color, 14f));
+        // A medal whose disc sits where the rank number is drawn (the disc is 0.09 of its height below its centre).
+        var trophy = Icons.Icon(label, name, IconArt.Medal, new Vec2(0.5f, 0f), new Vec2(-54f, 65f), new Vec2(34f, 34f), color);
         trophy.GameObject.SetActive(false);
         return trophy;
     }

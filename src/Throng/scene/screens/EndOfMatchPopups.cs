@@ -35,8 +35,6 @@ public static class EndOfMatchPopups
     static readonly Rgba RowColor = new(1f, 1f, 1f, 0.08f);
     static readonly Rgba OwnRowColor = new(1f, 0.72f, 0.16f, 0.3f);
     static readonly Rgba Gold = new(1f, 0.84f, 0.3f);
-    static readonly Rgba Silver = new(0.8f, 0.82f, 0.86f);
-    static readonly Rgba Bronze = new(0.8f, 0.5f, 0.25f);
 
     public static EndOfMatchPopupWidgets Build(Canvas canvas)
     {
@@ -90,9 +88,10 @@ public static class EndOfMatchPopups
         var popup = parts.Popup;
         var content = parts.Content.Transform;
         // The glow behind the skin's card; the card itself is posed by the skins screen, which has the stage.
-        var light = UiFactory.Panel(content, "Skin Light", new Vec2(0.5f, 1f), new Vec2(0, -SkinCardTop), new Vec2(196, 216), Gold.WithAlpha(0.45f), 24f);
-        light.RaycastTarget = false;
+        var light = Icons.Icon(content, "Skin Light", IconArt.Glow, new Vec2(0.5f, 1f), new Vec2(0, -SkinCardTop), new Vec2(300, 300), Gold.WithAlpha(0.8f));
+        light.GameObject.AddComponent<Spin>();
         popup.skinLight = light.GameObject;
+        popup.celebration = Celebration(content, light.RectTransform);
         popup.skinNameText = UiFactory.Label(content, "Skin Name", new Vec2(0.5f, 1f), new Vec2(0, -285), new Vec2(560, 44), "", 32f, color: Gold, bold: true);
 
         var track = UiFactory.Panel(content, "Progress", new Vec2(0.5f, 1f), new Vec2(0, -328), new Vec2(480, 30), new Rgba(0f, 0f, 0f, 0.4f), 15f);
@@ -125,6 +124,25 @@ public static class EndOfMatchPopups
         lockedOk = UiFactory.Button(locked.Transform, "OK Button", new Vec2(0.5f, 0f), new Vec2(0, 60), new Vec2(240, 64), "OK", fontSize: 32f).Localized();
         lockedOk.OnClick += () => popup.Hide(true);
         return popup;
+    }
+
+    const int SparkleCount = 14;
+
+    /// <summary>The burst of sparkles round the skin's card; the card itself is added later by the skins screen.</summary>
+    static SkinClaimCelebration Celebration(Transform content, RectTransform glow)
+    {
+        var burst = UiFactory.Rect(content, "Claim Burst", new Vec2(0.5f, 1f), new Vec2(0, -SkinCardTop), Vec2.Zero);
+        var celebration = burst.GameObject.AddComponent<SkinClaimCelebration>();
+        celebration.glow = glow;
+        celebration.sparkleColor = Gold;
+        for (int i = 0; i < SparkleCount; i++)
+        {
+            var sparkle = Icons.Icon(burst.Transform, $"Sparkle {i + 1}", i % 3 == 0 ? IconArt.Star : IconArt.Sparkle, new Vec2(0.5f), Vec2.Zero,
+                new Vec2(i % 2 == 0 ? 34f : 24f), Gold);
+            sparkle.GameObject.SetActive(false);
+            celebration.sparkles.Add(sparkle);
+        }
+        return celebration;
     }
 
     /// <summary>An advertisement offer: a question, the watch button, and "No thanks" revealed after a delay.</summary>
@@ -177,17 +195,16 @@ public static class EndOfMatchPopups
         var t = root.Transform;
         var item = root.AddComponent<FinishRankItem>();
         item.rankText = UiFactory.Label(t, "Rank", new Vec2(0f, 0.5f), new Vec2(34, 0), new Vec2(56, RowHeight), "", 28f, bold: true);
-        item.trophy = UiFactory.Panel(t, "Trophy", new Vec2(0f, 0.5f), new Vec2(84, 0), new Vec2(28, 28), Gold, 14f);
-        item.trophy.RaycastTarget = false;
+        item.trophy = Icons.Icon(t, "Trophy", IconArt.Medal, new Vec2(0f, 0.5f), new Vec2(86, 0), new Vec2(38, 38), Gold);
         item.nameText = UiFactory.Label(t, "Name", new Vec2(0f, 0.5f), new Vec2(240, 0), new Vec2(260, RowHeight), "", 26f, TextAnchor.MiddleLeft);
         item.scoreText = UiFactory.Label(t, "Score", new Vec2(1f, 0.5f), new Vec2(-170, 0), new Vec2(90, RowHeight), "", 28f, bold: true);
-        UiFactory.Label(t, "Star Icon", new Vec2(1f, 0.5f), new Vec2(-30, 0), new Vec2(30, RowHeight), "★", 26f, color: Gold);
+        Icons.Star(t, "Star Icon", new Vec2(1f, 0.5f), new Vec2(-30, 0), 28f, Gold);
         item.starText = UiFactory.Label(t, "Stars", new Vec2(1f, 0.5f), new Vec2(-70, 0), new Vec2(50, RowHeight), "", 26f,
             TextAnchor.MiddleRight, Gold, bold: true);
         item.Refreshed += () =>
         {
             int rank = item.RankPlayer?.Rank ?? 0;
-            item.trophy.Color = rank == 1 ? Gold : rank == 2 ? Silver : Bronze;
+            item.trophy.Color = Icons.MedalColor(rank);
             background.Color = item.RankPlayer == GameManager.Instance?.MainPlayer ? OwnRowColor : RowColor;
         };
         return item;

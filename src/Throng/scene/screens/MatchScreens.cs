@@ -25,7 +25,7 @@ public static class MatchScreens
         var mainMenu = Group(root, "Main Menu");
         UiFactory.Label(mainMenu.Transform, "Title", new Vec2(0.5f, 1f), new Vec2(0, -70), new Vec2(900, 100), "THRONG", 84f, bold: true);
         var starsBadge = UiFactory.Panel(mainMenu.Transform, "Stars", new Vec2(0f, 1f), new Vec2(120, -48), new Vec2(200, 56), Shade, 28f);
-        UiFactory.Label(starsBadge.Transform, "Star Icon", new Vec2(0f, 0.5f), new Vec2(34, 0), new Vec2(48, 56), "★", 36f, color: Gold, bold: true);
+        Icons.Star(starsBadge.Transform, "Star Icon", new Vec2(0f, 0.5f), new Vec2(34, 0), 40f, Gold);
         var stars = UiFactory.Label(starsBadge.Transform, "Stars Text", new Vec2(0.5f, 0.5f), new Vec2(22, 0), new Vec2(130, 56), "0", 32f, color: Gold, bold: true);
         var bestBadge = UiFactory.Panel(mainMenu.Transform, "High Score", new Vec2(1f, 1f), new Vec2(-140, -48), new Vec2(240, 56), Shade, 28f);
         UiFactory.Localized(UiFactory.Label(bestBadge.Transform, "High Score Label", new Vec2(0f, 0.5f), new Vec2(56, 0), new Vec2(96, 56), "BEST", 22f, color: Gold, bold: true));

@@ -27,7 +27,7 @@ public static class SettingsScreen
 
     public static SettingsScreenWidgets Build(Canvas canvas, GameObject mainMenu, PopupManager? manager = null)
     {
-        var parts = PopupFrame.Build<SettingsPopup>(canvas, "Settings Popup", "SETTINGS", new Vec2(640, 460));
+        var parts = PopupFrame.Build<SettingsPopup>(canvas, "Settings Popup", "SETTINGS", new Vec2(640, 380));
         UiFactory.Localized(parts.Title);
         var popup = parts.Popup;
         var content = parts.Content.Transform;
@@ -47,8 +47,7 @@ public static class SettingsScreen
         rate.OnClick += popup.RateGame;
         moreGames.OnClick += popup.MoreGames;
 
-        var close = UiFactory.Button(content, "Close Button", new Vec2(0.5f, 0f), new Vec2(0, 56), new Vec2(240, 64), "CLOSE", fontSize: 30f);
-        Caption(close);
+        var close = Icons.CloseButton(content);
         close.OnClick += () => popup.Hide(true);
         popup.canAndroidBackClosePopup = true;
         PopupBackKey.CloseWhenUnhandled(manager, popup);

@@ -44,9 +44,7 @@ public static class ShapesScreen
     }
 
     /// <summary>The ✕ in the panel's top-right corner.</summary>
-    public static Button CloseCross(Transform content) =>
-        UiFactory.Button(content, "Close Button", new Vec2(1f, 1f), new Vec2(-44, -44), new Vec2(56, 56), "✕",
-            new Rgba(1f, 1f, 1f, 0.2f), 30f);
+    public static Button CloseCross(Transform content) => Icons.CloseButton(content);
 
     /// <summary>One card: sketch, name, what unlocks it, the tick of the chosen one and the badge of a new one.</summary>
     static ShapeItem BuildCard(GameObject root)

@@ -63,14 +63,19 @@ public static class SkinsScreen
         root.GetComponent<Button>()!.Interactable = false;
         // The popup names the skin under its card; the card shows what it costs.
         popup.skinItem = item;
+        if (popup.celebration != null)
+        {
+            popup.celebration.card = rt;
+            // The burst flies out in front of the card.
+            popup.celebration.Transform.SetAsLastSibling();
+        }
         return item;
     }
 
     /// <summary>The ✕ in the panel's corner.</summary>
     public static Button CloseButton(Transform content, Popup popup)
     {
-        var close = UiFactory.Button(content, "Close Button", new Vec2(1f, 1f), new Vec2(-38, -38), new Vec2(56, 56), "✕",
-            UiTheme.SecondaryButtonColor, 30f);
+        var close = Icons.CloseButton(content);
         close.OnClick += () => popup.Hide(true);
         return close;
     }

@@ -24,6 +24,8 @@ public static class AdOverlay
     static readonly Rgba Marble = new(0.95f, 0.3f, 0.55f);
     static readonly Rgba Sun = new(1f, 0.86f, 0.25f);
     static readonly Rgba Ink = new(0.1f, 0.12f, 0.2f);
+    static readonly Rgba ButtonEdge = new(0.72f, 0.42f, 0.05f);
+    static readonly Vec2 CallToActionSize = new(320, 76);
 
     public static SimulatedAdOverlay Build(Scene scene, float countdownSeconds)
     {
@@ -47,10 +49,16 @@ public static class AdOverlay
         UiFactory.Localized(headline);
         var pitch = UiFactory.Label(card.Transform, "Pitch", new Vec2(0.5f, 1f), new Vec2(0, -130), new Vec2(560, 60), Pitch, 26f, color: Ink);
         UiFactory.Localized(pitch);
-        var play = UiFactory.Label(card.Transform, "Call To Action", new Vec2(0.5f, 0f), new Vec2(60, 70), new Vec2(300, 70), CallToAction, 36f, bold: true, color: Rgba.White);
+        // The call to action is a button of its own, centred on the meadow, with a darker edge under it to stand on.
+        var edge = UiFactory.Panel(card.Transform, "Call To Action Edge", new Vec2(0.5f, 0f), new Vec2(0, 64), CallToActionSize, ButtonEdge, CallToActionSize.Y * 0.5f);
+        edge.RaycastTarget = false;
+        var face = UiFactory.Panel(card.Transform, "Call To Action", new Vec2(0.5f, 0f), new Vec2(0, 70), CallToActionSize, UiTheme.ButtonColor, CallToActionSize.Y * 0.5f);
+        face.RaycastTarget = false;
+        var play = UiFactory.Label(face.Transform, "Label", new Vec2(0.5f), Vec2.Zero, CallToActionSize, CallToAction, 34f, bold: true, color: UiTheme.ButtonTextColor);
+        play.RectTransform.Stretch();
         UiFactory.Localized(play);
 
-        var close = UiFactory.Button(root, "Close", new Vec2(1f, 1f), new Vec2(-60, -60), new Vec2(72, 72), "✕", new Rgba(1f, 1f, 1f, 0.9f), 40f);
+        var close = Icons.CloseButton(root, "Close");
 
         // Woken only once its parts are set: it binds the close button as it wakes.
         canvas.GameObject.SetActive(false);

@@ -34,7 +34,7 @@ public static class ConsentScreen
         Caption(disagree);
         var agree = UiFactory.Button(content, "Agree Button", Bottom, new Vec2(160f, 52f), new Vec2(280, 64), Agree, fontSize: 26f);
         Caption(agree);
-        var close = UiFactory.Button(content, "Close Button", new Vec2(1f, 1f), new Vec2(-34f, -34f), new Vec2(52, 52), "✕", new Rgba(1f, 1f, 1f, 0.85f), 30f);
+        var close = Icons.CloseButton(content);
 
         popup.privacyButton = privacy;
         popup.disagreeButton = disagree;

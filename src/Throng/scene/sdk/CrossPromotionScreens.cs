@@ -35,7 +35,7 @@ public static class CrossPromotionScreens
         var scroll = content.GameObject.Scene.CreateObject("App List", content).AddComponent<RectTransform>();
         scroll.AnchorMin = Vec2.Zero;
         scroll.AnchorMax = Vec2.One;
-        scroll.OffsetMin = new Vec2(24, 104);
+        scroll.OffsetMin = new Vec2(24, 24);
         scroll.OffsetMax = new Vec2(-24, -(PopupFrame.TitleHeight + 24));
         var view = scroll.GameObject.AddComponent<ScrollRect>();
         view.Horizontal = false;
@@ -61,7 +61,7 @@ public static class CrossPromotionScreens
         popup.listContent = rows.Transform;
         popup.templateAppItem = new Template<MoreGamesAppItem>("More Games Row", BuildMoreGamesRow);
 
-        var close = UiFactory.Button(content, "Close Button", new Vec2(0.5f, 0f), new Vec2(0, 52), new Vec2(260, 68), "CLOSE", fontSize: 30f).Localized();
+        var close = Icons.CloseButton(content);
         close.OnClick += () => popup.Hide(true);
         popup.closeButton = close;
     }

@@ -102,13 +102,12 @@ public static class SdkScene
         var stars = new List<Button>();
         for (int i = 0; i < 5; i++)
         {
-            var star = UiFactory.Panel(content, "Star " + (i + 1), new Vec2(0.5f, 1f), new Vec2((i - 2) * (StarSize + 16f), -200), new Vec2(StarSize),
-                StarEmpty, StarSize * 0.5f);
+            var star = Icons.Star(content, "Star " + (i + 1), new Vec2(0.5f, 1f), new Vec2((i - 2) * (StarSize + 16f), -200), StarSize, StarEmpty);
+            star.RaycastTarget = true;
             var button = star.GameObject.AddComponent<Button>();
             button.TargetGraphic = star;
             // The filled star is the button's first child, shown once the user's choice reaches it.
-            var filled = UiFactory.Panel(star.Transform, "Filled", new Vec2(0.5f), Vec2.Zero, new Vec2(StarSize - 12f), StarFull, (StarSize - 12f) * 0.5f);
-            filled.RaycastTarget = false;
+            var filled = Icons.Star(star.Transform, "Filled", new Vec2(0.5f), Vec2.Zero, StarSize, StarFull);
             int value = i + 1;
             button.OnClick += () => popup.Rate(value);
             stars.Add(button);

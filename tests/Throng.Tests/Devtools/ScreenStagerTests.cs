@@ -1,0 +1,48 @@
+using Engine.Hosting;
+using Engine.Platform;
+using Throng.Tests.Looks;
+
+namespace Throng.Tests.Devtools;
+
+/// <summary>The stager that brings the window to a screen for the reviewer's screenshot series.</summary>
+public class ScreenStagerTests
+{
+    [Theory]
+    [InlineData("menu")]
+    [InlineData("pause")]
+    [InlineData("ranking")]
+    [InlineData("skins")]
+    [InlineData("settings")]
+    [InlineData("exit")]
+    [InlineData("rate")]
+    [InlineData("sponsored")]
+    public void Each_screen_is_reached_and_left_to_settle_before_it_says_ready(string screen)
+    {
+        var log = new CapturingLog();
+        string folder = Path.Combine(Path.GetTempPath(), "throng-tests", Guid.NewGuid().ToString("N"));
+        var services = Support.ReturningPlayer.Agreed(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log), dataDirectory: folder));
+        var scene = new Engine.Core.Scene(services, 5) { RethrowCallbackExceptions = true };
+        var match = MatchScene.Build(scene);
+        var host = new HeadlessHost(scene, 1f / 60f);
+        var stager = new ScreenStager(match, screen);
+
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            stager.BeforeFrame(scene);
+            host.Step();
+            return stager.Ready;
+        }, TimeSpan.FromSeconds(30)), $"'{screen}' was never ready");
+
+        Assert.True(log.Contains(LogLevel.Info, $"[ScreenStager] Reached '{screen}'"));
+        Assert.False(log.Contains(LogLevel.Warning, "[ScreenStager]"));
+    }
+
+    [Fact]
+    public void An_unknown_screen_is_a_programming_error()
+    {
+        var log = new CapturingLog();
+        var services = PlatformServices.ForTests(log, LooksWorld.ContentFolder(log));
+        var match = MatchScene.Build(new Engine.Core.Scene(services, 5));
+        Assert.Throws<ArgumentException>(() => new ScreenStager(match, "credits"));
+    }
+}
