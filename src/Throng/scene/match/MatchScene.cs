@@ -116,7 +116,11 @@ public sealed class MatchScene
         return match;
     }
 
-    const float MenuStageScale = 2.6f;
+    const float MenuStageScale = 3.5f;
+
+    /// <summary>How far below the giant's middle the menu camera aims, in stage units: the giant then stands
+    /// in the free band between the title and the name field rather than on it.</summary>
+    const float MenuAimDrop = 0.95f;
 
     /// <summary>The giant that turns on the main menu, on a little stage at the arena's start.</summary>
     static void BuildMenuStage(Scene scene, ArenaScene arena)
@@ -144,7 +148,7 @@ public sealed class MatchScene
         // The menu is seen from the camera's start placement, where entering the menu puts it back after
         // every match: the framing the match camera gives a giant, around the menu giant.
         var camera = arena.Camera.Transform;
-        var centre = giant.Transform.Position;
+        var centre = giant.Transform.Position - new Vec3(0f, MenuAimDrop * MenuStageScale, 0f);
         camera.Position = centre + (arena.Manager.cameraFollow?.Offset ?? Vec3.Zero);
         camera.LookAt(centre, Vec3.UnitY);
     }

@@ -23,7 +23,10 @@ public static class MatchScreens
         var root = canvas.Transform;
 
         var mainMenu = Group(root, "Main Menu");
-        UiFactory.Label(mainMenu.Transform, "Title", new Vec2(0.5f, 1f), new Vec2(0, -70), new Vec2(900, 100), "THRONG", 84f, bold: true);
+        var title = UiFactory.Label(mainMenu.Transform, "Title", new Vec2(0.5f, 1f), new Vec2(0, -70), new Vec2(900, 100), "THRONG", 84f, bold: true);
+        // White on the pale sky needs its outline to read.
+        title.OutlineColor = UiTheme.OutlineColor;
+        title.OutlineWidth = 4f;
         var starsBadge = UiFactory.Panel(mainMenu.Transform, "Stars", new Vec2(0f, 1f), new Vec2(120, -48), new Vec2(200, 56), Shade, 28f);
         Icons.Star(starsBadge.Transform, "Star Icon", new Vec2(0f, 0.5f), new Vec2(34, 0), 40f, Gold);
         var stars = UiFactory.Label(starsBadge.Transform, "Stars Text", new Vec2(0.5f, 0.5f), new Vec2(22, 0), new Vec2(130, 56), "0", 32f, color: Gold, bold: true);
