@@ -51,4 +51,21 @@ public class ReadabilityTests
             Assert.True(backdrop != null && backdrop.Color.A >= 0.3f, $"the {popup.GameObject.Name} has no dimming backdrop");
         }
     }
+
+    [Fact]
+    public void Text_on_the_menu_and_hud_badges_reads_even_over_white_ground()
+    {
+        var game = MenuGame.Open();
+        var texts = game.Match.Screens.Canvas.GameObject.Scene.FindObjectsOfType<Text>(includeInactive: true);
+        int checkedTexts = 0;
+        foreach (var text in texts)
+        {
+            if (text.RectTransform.Canvas != game.Match.Screens.Canvas || text.Transform.Parent?.GameObject.GetComponent<Image>() is not { } badge || badge.Color.A >= 1f) continue;
+            bool large = text.FontSize >= 24f || (text.Bold && text.FontSize >= 18.7f);
+            float ratio = Contrast(Over(text.Color, Over(badge.Color, Rgba.White)), Over(badge.Color, Rgba.White));
+            Assert.True(ratio >= (large ? 3f : 4.5f), $"{text.GameObject.Name} on {badge.GameObject.Name} is {ratio:0.00}:1 over white");
+            checkedTexts++;
+        }
+        Assert.True(checkedTexts >= 4, $"only {checkedTexts} badge texts found");
+    }
 }

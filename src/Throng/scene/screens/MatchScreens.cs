@@ -9,7 +9,8 @@ using Engine.UI;
 public static class MatchScreens
 {
     static readonly Rgba Gold = new(1f, 0.84f, 0.3f);
-    static readonly Rgba Shade = new(0f, 0f, 0f, 0.35f);
+    /// <summary>Badges over the sky or the pale ground: dark enough that their white and gold text reads on white.</summary>
+    static readonly Rgba Shade = new(0f, 0f, 0f, 0.6f);
 
     /// <summary>
     /// The canvas of the pause panel and of the game's popups: above the HUD, so a modal panel's backdrop
@@ -31,7 +32,7 @@ public static class MatchScreens
         Icons.Star(starsBadge.Transform, "Star Icon", new Vec2(0f, 0.5f), new Vec2(34, 0), 40f, Gold);
         var stars = UiFactory.Label(starsBadge.Transform, "Stars Text", new Vec2(0.5f, 0.5f), new Vec2(22, 0), new Vec2(130, 56), "0", 32f, color: Gold, bold: true);
         var bestBadge = UiFactory.Panel(mainMenu.Transform, "High Score", new Vec2(1f, 1f), new Vec2(-140, -48), new Vec2(240, 56), Shade, 28f);
-        UiFactory.Localized(UiFactory.Label(bestBadge.Transform, "High Score Label", new Vec2(0f, 0.5f), new Vec2(56, 0), new Vec2(96, 56), "BEST", 22f, color: Gold, bold: true));
+        UiFactory.Localized(UiFactory.FitCaption(UiFactory.Label(bestBadge.Transform, "High Score Label", new Vec2(0f, 0.5f), new Vec2(56, 0), new Vec2(96, 56), "BEST", 22f, color: Gold, bold: true)));
         var best = UiFactory.Label(bestBadge.Transform, "High Score Text", new Vec2(0.5f, 0.5f), new Vec2(40, 0), new Vec2(140, 56), "0", 30f, bold: true);
         var skins = MenuSideButton(mainMenu.Transform, "Skins Button", new Vec2(0f, 0.5f), new Vec2(110, 40), "SKINS", out var newSkin);
         var shapes = MenuSideButton(mainMenu.Transform, "Shapes Button", new Vec2(1f, 0.5f), new Vec2(-110, 40), "SHAPES", out var newShape);
