@@ -67,18 +67,33 @@ public sealed class UiPainter
     {
         var color = HostColors.ToRaylib(c.Color);
         var box = ToScreen(c.Rect);
-        if (c.Rotation != 0f)
+        float shortest = MathF.Min(box.Width, box.Height);
+        bool rounded = c.CornerRadius > 0.5f && shortest > 1f;
+        float roundness = rounded ? MathF.Min(1f, c.CornerRadius * 2f / shortest) : 0f;
+        // A turn left over from undoing a parent's turn (a few millionths of a degree) is no turn: drawn as
+        // one it lost the rounding, so the same pill flickered between round and square corners.
+        if (!IsTurned(c.Rotation))
         {
-            var centre = new Vector2(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f);
+            if (rounded) Raylib.DrawRectangleRounded(box, roundness, 8, color);
+            else Raylib.DrawRectangleRec(box, color);
+            return;
+        }
+        var centre = new Vector2(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f);
+        if (!rounded)
+        {
             Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, box.Width, box.Height), new Vector2(box.Width * 0.5f, box.Height * 0.5f), -c.Rotation, color);
             return;
         }
-        float shortest = MathF.Min(box.Width, box.Height);
-        if (c.CornerRadius > 0.5f && shortest > 1f)
-            Raylib.DrawRectangleRounded(box, MathF.Min(1f, c.CornerRadius * 2f / shortest), 8, color);
-        else
-            Raylib.DrawRectangleRec(box, color);
+        // Raylib has no turned rounded rectangle: turn the drawing itself about the centre.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(centre.X, centre.Y, 0f);
+        Rlgl.Rotatef(-c.Rotation, 0f, 0f, 1f);
+        Raylib.DrawRectangleRounded(new Rectangle(-box.Width * 0.5f, -box.Height * 0.5f, box.Width, box.Height), roundness, 8, color);
+        Rlgl.PopMatrix();
     }
+
+    static bool IsTurned(float degrees) => MathF.Abs(degrees) >= 0.01f;
 
     void PaintSprite(in UiDrawCommand c)
     {
@@ -116,7 +131,7 @@ public sealed class UiPainter
         var box = ToScreen(c.Rect);
         var centre = new Vector2(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f);
         Raylib.DrawTexturePro(texture, source, new Rectangle(centre.X, centre.Y, box.Width, box.Height),
-            new Vector2(box.Width * 0.5f, box.Height * 0.5f), -c.Rotation, HostColors.ToRaylib(c.Color));
+            new Vector2(box.Width * 0.5f, box.Height * 0.5f), IsTurned(c.Rotation) ? -c.Rotation : 0f, HostColors.ToRaylib(c.Color));
     }
 
     void PaintText(in UiDrawCommand c)
@@ -131,7 +146,7 @@ public sealed class UiPainter
         // The line box is a line height tall; glyphs sit centred in it.
         var position = new Vector2(MathF.Round(x), MathF.Round(box.Y + (box.Height - c.FontSize) * 0.5f));
         var color = HostColors.ToRaylib(c.Color);
-        if (c.OutlineWidth > 0f && c.OutlineColor.A > 0f && c.Rotation == 0f)
+        if (c.OutlineWidth > 0f && c.OutlineColor.A > 0f && !IsTurned(c.Rotation))
         {
             // Eight copies round the line make the ring; thick rings get eight more between them.
             var ring = HostColors.ToRaylib(c.OutlineColor);
@@ -143,7 +158,7 @@ public sealed class UiPainter
                 Raylib.DrawTextEx(font, c.Text, position + offset, c.FontSize, FontLibrary.Spacing, ring);
             }
         }
-        if (c.Rotation == 0f) Raylib.DrawTextEx(font, c.Text, position, c.FontSize, FontLibrary.Spacing, color);
+        if (!IsTurned(c.Rotation)) Raylib.DrawTextEx(font, c.Text, position, c.FontSize, FontLibrary.Spacing, color);
         else
         {
             var centre = new Vector2(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f);

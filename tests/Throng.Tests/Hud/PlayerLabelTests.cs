@@ -3,27 +3,33 @@ namespace Throng.Tests.Hud;
 public class PlayerLabelTests
 {
     [Fact]
-    public void The_label_floats_above_its_giant_in_canvas_units()
+    public void The_label_stands_above_its_giant_and_its_whole_crowd_in_canvas_units()
     {
         var rig = new HudRig();
         var other = rig.Match.SpawnGiant(1, 4, 3);
         rig.Hud.Attach(rig.Main, withArrow: false);
         rig.Hud.Attach(other, withArrow: true);
-        rig.Match.Step();
+        rig.Match.GiveCreatures(rig.Main, 12);
+        rig.Match.StepSeconds(1.0);
         foreach (var giant in new[] { rig.Main, other })
         {
             var rect = HudRig.Rect(rig.Label(giant));
-            var anchor = rig.Camera.WorldToScreenPoint(giant.Transform.Position + rig.Label(giant).worldOffset);
             var feet = rig.Camera.WorldToScreenPoint(giant.Transform.Position);
+            var head = rig.Camera.WorldToScreenPoint(giant.Transform.Position + new Vec3(0f, 0.9f, 0f));
             // 1920 pixels over a 1280-unit canvas: 1.5 pixels a unit.
-            Assert.Equal(anchor.X / 1.5f, rect.AnchoredPosition.X, 2);
-            Assert.Equal(anchor.Y / 1.5f, rect.AnchoredPosition.Y, 2);
-            Assert.True(anchor.Y > feet.Y);
+            Assert.Equal(feet.X / 1.5f, rect.AnchoredPosition.X, 2);
+            Assert.True(rect.AnchoredPosition.Y * 1.5f > head.Y);
             rig.Match.Scene.Ui.UpdateLayout();
             var screen = rect.ScreenRect;
-            Assert.Equal(anchor.X, screen.Center.X, 1);
-            Assert.Equal(anchor.Y, screen.Y, 1);
+            Assert.Equal(feet.X, screen.Center.X, 1);
+            // Every follower's head (a body is 1.8 high, centred on its origin) lies below the label's foot, so the crowd never hides the name.
+            for (int i = 0; i < giant.CapturedCount; i++)
+            {
+                var top = rig.Camera.WorldToScreenPoint(giant.CapturedCreatures[i].Transform.Position + new Vec3(0f, 0.9f, 0f));
+                Assert.True(top.Y < screen.Y, $"follower {i} at {top.Y} reaches the label at {screen.Y}");
+            }
         }
+        Assert.True(rig.Main.CapturedCount >= 10);
     }
 
     [Fact]
@@ -107,16 +113,23 @@ public class PlayerLabelTests
     }
 
     [Fact]
-    public void Mana_dots_count_the_users_mana()
+    public void All_five_mana_dots_show_on_the_users_label_lit_for_the_mana_held_and_none_on_others()
     {
         var rig = new HudRig();
+        var other = rig.Match.SpawnGiant(1, 4, 3);
         rig.Hud.Attach(rig.Main, false);
+        rig.Hud.Attach(other, true);
         rig.Match.Step();
         var dots = rig.Label(rig.Main).Dots;
+        Assert.Equal(5, dots.Count);
+        Assert.All(dots, d => Assert.True(d.Enabled));
+        Assert.All(rig.Label(other).Dots, d => Assert.False(d.Enabled));
+        Assert.All(dots, d => Assert.Equal(PlayerUI.ManaUnlit, d.Color));
         for (int i = 0; i < 4; i++) rig.Main.Consume(rig.Match.SpawnManaBox(30, 30));
-        Assert.Equal(new[] { true, true, true, true, false }, dots.Select(d => d.Enabled));
+        Assert.All(dots, d => Assert.True(d.Enabled));
+        Assert.Equal(new[] { true, true, true, true, false }, dots.Select(d => d.Color == PlayerUI.ManaLit));
         rig.Main.Consume(rig.Match.SpawnManaBox(30, 30));
         rig.Match.Step();
-        Assert.All(dots, d => Assert.False(d.Enabled));
+        Assert.All(dots, d => Assert.True(d.Enabled && d.Color == PlayerUI.ManaUnlit));
     }
 }

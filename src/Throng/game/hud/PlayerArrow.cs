@@ -9,12 +9,13 @@ using Engine.UI;
 /// </summary>
 public sealed class PlayerArrow : Component, IGiantMarker
 {
-    public Image? arrow;
+    public RawImage? arrow;
     public Transform? scoreBg1;
     public Image? scoreBg;
     public Text? scoreText;
     Giant? trackPlayer;
     CanvasScaler? uiScaler;
+    HudKeepOut? keepOut;
 
     RectTransform? rect;
     int shownScore = int.MinValue;
@@ -27,6 +28,7 @@ public sealed class PlayerArrow : Component, IGiantMarker
     {
         for (var t = Transform.Parent; t != null && uiScaler == null; t = t.Parent)
             uiScaler = t.GameObject.GetComponent<CanvasScaler>();
+        keepOut = HudKeepOut.Above(Transform);
     }
 
     public void SetPlayer(Giant giant)
@@ -34,7 +36,8 @@ public sealed class PlayerArrow : Component, IGiantMarker
         trackPlayer = giant;
         GameObject.Name = giant.GameObject.Name;
         if (arrow != null) arrow.Color = giant.GiantColor;
-        if (scoreBg != null) scoreBg.Color = giant.GiantColor;
+        if (scoreBg != null) scoreBg.Color = HudPlacement.ReadablePill(giant.GiantColor);
+        if (scoreText != null) scoreText.Color = HudPlacement.TextOn(HudPlacement.ReadablePill(giant.GiantColor));
         ShowScore(giant.Score);
     }
 
@@ -59,7 +62,16 @@ public sealed class PlayerArrow : Component, IGiantMarker
         float scale = uiScaler != null && uiScaler.Enabled ? uiScaler.ScaleFactorFor(new Vec2(width, height)) : 1f;
         float hw = width / scale * 0.5f;
         float hh = hw * height / width;
-        rect.AnchoredPosition = BorderPoint(d, hw, hh);
+        var tip = BorderPoint(d, hw, hh);
+        if (keepOut != null)
+        {
+            // The arrow and its pill lie within a pill's reach of the tip whichever way it points.
+            float reach = rect.SizeDelta.Y;
+            var box = new Rect(hw + tip.X - reach, hh + tip.Y - reach, 2f * reach, 2f * reach);
+            var clear = Rect.FromMinMax(new Vec2(MathF.Max(box.XMin, 0f), MathF.Max(box.YMin, 0f)), new Vec2(MathF.Min(box.XMax, 2f * hw), MathF.Min(box.YMax, 2f * hh)));
+            tip += HudPlacement.KeepOutShift(clear, keepOut.Areas(scale));
+        }
+        rect.AnchoredPosition = tip;
         rect.RotationZ = MathF.Atan2(d.Y, d.X) * 57.29578f - 90f;
         if (scoreBg1 != null) scoreBg1.Rotation = Quaternion.Identity;
         ShowScore(giant.Score);

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Core;
+using Engine.Mathematics;
 using Engine.Routines;
 using Engine.UI;
 
@@ -12,9 +13,15 @@ using Engine.UI;
 public sealed class PlayerUI : Component, IGiantMarker
 {
     public const string ShapeChangeText = LocalizationKeys.ShapeChange;
+    /// <summary>Canvas units from the label's foot to the top of its mana dots.</summary>
+    public const float LabelHeight = 104f;
     public static readonly Vec2 OffScreen = new(-10000f, -10000f);
 
-    public Image? arrow;
+    public static readonly Rgba ManaLit = new(0.3f, 0.78f, 1f);
+    public static readonly Rgba ManaUnlit = new(0.1f, 0.12f, 0.16f, 0.55f);
+
+    public RawImage? pointer;
+    public Image? nameBg;
     public Text? nameText;
     public Image? scoreBg;
     public Text? scoreText;
@@ -24,8 +31,10 @@ public sealed class PlayerUI : Component, IGiantMarker
     public Image? trophy3;
     public Text? rankText;
     public List<Image> Dots = new();
-    public Vec3 worldOffset = new(0f, 5f, 0f);
+    /// <summary>Added to the giant's position before the crowd's top is looked for.</summary>
+    public Vec3 worldOffset = Vec3.Zero;
     Giant? trackPlayer;
+    HudKeepOut? keepOut;
 
     ScorePop? scorePop;
     RectTransform? rect;
@@ -48,6 +57,7 @@ public sealed class PlayerUI : Component, IGiantMarker
     {
         rect = GetComponent<RectTransform>();
         scorePop = scoreText?.GetComponent<ScorePop>();
+        keepOut = HudKeepOut.Above(Transform);
     }
 
     protected override void Start()
@@ -71,11 +81,22 @@ public sealed class PlayerUI : Component, IGiantMarker
         if (nameText != null)
         {
             nameText.Value = giant.GameObject.Name;
-            nameText.Color = giant.GiantColor;
+            if (nameBg != null)
+            {
+                float width = Math.Clamp(nameText.PreferredWidth + 24f, 60f, 220f);
+                nameBg.RectTransform.SizeDelta = new Vec2(width, nameBg.RectTransform.SizeDelta.Y);
+            }
         }
-        if (arrow != null) arrow.Color = giant.GiantColor;
-        if (scoreBg != null) scoreBg.Color = giant.GiantColor;
-        if (scoreText != null) scoreText.Value = giant.Score.ToString();
+        if (pointer != null) pointer.Color = giant.GiantColor;
+        if (scoreBg != null) scoreBg.Color = HudPlacement.ReadablePill(giant.GiantColor);
+        if (scoreText != null)
+        {
+            scoreText.Value = giant.Score.ToString();
+            scoreText.Color = HudPlacement.TextOn(HudPlacement.ReadablePill(giant.GiantColor));
+        }
+        bool mine = giant.IsMainPlayer;
+        for (int i = 0; i < Dots.Count; i++) Dots[i].Enabled = mine;
+        if (mine) OnManaChanged();
     }
 
     protected override void LateUpdate()
@@ -90,7 +111,7 @@ public sealed class PlayerUI : Component, IGiantMarker
             rect.AnchoredPosition = OffScreen;
             return;
         }
-        var p = camera.WorldToScreenPoint(giant.Transform.Position + worldOffset);
+        var p = HudPlacement.LabelAnchor(camera, giant.Transform.Position + worldOffset, CrowdBox(giant));
         if (p.Z <= 0f)
         {
             // Behind the camera the projection mirrors; such a label would float on the wrong side.
@@ -98,8 +119,31 @@ public sealed class PlayerUI : Component, IGiantMarker
             return;
         }
         float scale = rect.Canvas?.ScaleFactor ?? 1f;
-        rect.AnchoredPosition = new Vec2(p.X / scale, p.Y / scale);
+        var at = new Vec2(p.X / scale, p.Y / scale);
+        if (keepOut != null)
+        {
+            // The name pill, score and dots: the part of the label that must stay clear of the HUD's widgets.
+            float half = MathF.Max(nameBg?.RectTransform.SizeDelta.X ?? 0f, 100f) * 0.5f;
+            at += HudPlacement.KeepOutShift(new Rect(at.X - half, at.Y, 2f * half, LabelHeight), keepOut.Areas(scale));
+        }
+        rect.AnchoredPosition = at;
         ShowRank(giant.Rank);
+    }
+
+    /// <summary>The formation's box, grown by where followers still walking to their places stand now.</summary>
+    static Box3 CrowdBox(Giant giant)
+    {
+        var box = giant.FormationBounds;
+        var body = giant.MeshBounds;
+        var origin = giant.Transform.Position;
+        var followers = giant.CapturedCreatures;
+        for (int i = 0; i < followers.Count; i++)
+        {
+            var at = followers[i].Transform.Position - origin + body.Center;
+            box.Encapsulate(at - body.Extents);
+            box.Encapsulate(at + body.Extents);
+        }
+        return box;
     }
 
     void ShowRank(int rank)
@@ -139,7 +183,7 @@ public sealed class PlayerUI : Component, IGiantMarker
     public void OnManaChanged()
     {
         if (trackPlayer == null || !trackPlayer.IsMainPlayer) return;
-        for (int i = 0; i < Dots.Count; i++) Dots[i].Enabled = i < trackPlayer.Mana;
+        for (int i = 0; i < Dots.Count; i++) Dots[i].Color = i < trackPlayer.Mana ? ManaLit : ManaUnlit;
     }
 
     // Earlier routines are not cancelled: each still ends its own notice or pop when its wait is over.

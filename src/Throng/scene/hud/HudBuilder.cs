@@ -13,7 +13,7 @@ public static class HudBuilder
     const float RowHeight = 34f;
     const float BoardWidth = 250f;
     static readonly Rgba Gold = new(1f, 0.8f, 0.2f), Silver = new(0.8f, 0.82f, 0.86f), Bronze = new(0.8f, 0.5f, 0.25f);
-    static readonly Rgba ManaColor = new(0.3f, 0.75f, 1f);
+    static readonly Rgba LabelBacking = new(0.07f, 0.08f, 0.11f, 0.82f);
     static readonly Vec2 Center = new(0.5f), LowerLeft = Vec2.Zero;
 
     public static MatchHud Build(Scene scene)
@@ -23,9 +23,11 @@ public static class HudBuilder
         var playerUis = Layer(canvas.Transform, "Player UIs");
         var playerArrows = Layer(canvas.Transform, "Player Arrows");
         var board = BuildRankBoard(canvas.Transform);
+        var keepOut = canvas.GameObject.AddComponent<HudKeepOut>();
+        keepOut.Add(board.GetComponent<RectTransform>());
         var labelTemplate = new Template<PlayerUI>("Player UI", BuildLabel);
         var arrowTemplate = new Template<PlayerArrow>("Player Arrow", BuildArrow);
-        return new MatchHud(canvas, board, playerUis, playerArrows, labelTemplate, arrowTemplate);
+        return new MatchHud(canvas, board, playerUis, playerArrows, labelTemplate, arrowTemplate) { KeepOut = keepOut };
     }
 
     static Transform Layer(Transform parent, string name)
@@ -87,27 +89,34 @@ public static class HudBuilder
         rt.Place(LowerLeft, new Vec2(220f, 120f), PlayerUI.OffScreen, new Vec2(0.5f, 0f));
         var t = root.Transform;
         var label = root.AddComponent<PlayerUI>();
-        // Just over the head: a giant is 1.8 high and centred on its origin.
-        label.worldOffset = new Vec3(0f, 1.4f, 0f);
+        label.worldOffset = Vec3.Zero;
 
-        label.arrow = NoClicks(UiFactory.Panel(t, "Pointer", new Vec2(0.5f, 0f), new Vec2(0f, 8f), new Vec2(14f, 14f), cornerRadius: 2f));
-        label.arrow.RectTransform.RotationZ = 45f;
-        label.nameText = UiFactory.Label(t, "Name", new Vec2(0.5f, 0f), new Vec2(0f, 30f), new Vec2(220f, 30f), "", 24f, bold: true);
-        label.scoreBg = NoClicks(UiFactory.Panel(t, "Score Bg", new Vec2(0.5f, 0f), new Vec2(0f, 62f), new Vec2(64f, 30f), cornerRadius: 15f));
-        label.scoreText = UiFactory.Label(label.scoreBg.Transform, "Score", Center, Vec2.Zero, new Vec2(64f, 30f), "", 22f, bold: true);
+        // A pointer in the giant's colour under a dark pill with the name in white: the name reads on any
+        // ground and any colour, and the pointer still says whose it is.
+        var pointer = UiFactory.Rect(t, "Pointer", new Vec2(0.5f, 0f), new Vec2(0f, 8f), new Vec2(18f, 14f));
+        var pointerImage = pointer.GameObject.AddComponent<RawImage>();
+        pointerImage.Texture = PointerPicture.Instance;
+        pointerImage.RaycastTarget = false;
+        pointer.RotationZ = 180f;
+        label.pointer = pointerImage;
+        label.nameBg = NoClicks(UiFactory.Panel(t, "Name Bg", new Vec2(0.5f, 0f), new Vec2(0f, 32f), new Vec2(120f, 30f), LabelBacking, 15f));
+        label.nameText = UiFactory.Label(label.nameBg.Transform, "Name", Center, Vec2.Zero, new Vec2(210f, 30f), "", 22f, color: Rgba.White, bold: true);
+        label.scoreBg = NoClicks(UiFactory.Panel(t, "Score Bg", new Vec2(0.5f, 0f), new Vec2(0f, 64f), new Vec2(60f, 28f), cornerRadius: 14f));
+        label.scoreText = UiFactory.Label(label.scoreBg.Transform, "Score", Center, Vec2.Zero, new Vec2(60f, 28f), "", 21f, bold: true);
         label.scoreText.GameObject.AddComponent<ScorePop>();
         label.trophy1 = Trophy(t, "Trophy 1", Gold);
         label.trophy2 = Trophy(t, "Trophy 2", Silver);
         label.trophy3 = Trophy(t, "Trophy 3", Bronze);
-        label.rankText = UiFactory.Label(t, "Rank", new Vec2(0.5f, 0f), new Vec2(-54f, 62f), new Vec2(28f, 28f), "", 18f,
-            color: UiTheme.ButtonTextColor, bold: true);
-        label.shapeText = UiFactory.Localized(UiFactory.Label(t, "Shape Text", new Vec2(0.5f, 0f), new Vec2(0f, 100f), new Vec2(260f, 34f),
+        label.rankText = UiFactory.Label(t, "Rank", new Vec2(0.5f, 0f), new Vec2(-48f, 64f), new Vec2(26f, 26f), "", 17f,
+            color: HudPlacement.DarkText, bold: true);
+        label.shapeText = UiFactory.Localized(UiFactory.Label(t, "Shape Text", new Vec2(0.5f, 0f), new Vec2(0f, 116f), new Vec2(260f, 34f),
             PlayerUI.ShapeChangeText, 26f, color: UiTheme.ButtonColor, bold: true));
         label.shapeText.GameObject.SetActive(false);
         for (int i = 0; i < 5; i++)
         {
-            var dot = NoClicks(UiFactory.Panel(t, $"Dot {i + 1}", new Vec2(0.5f, 0f), new Vec2((i - 2) * 16f, -8f), new Vec2(12f, 12f),
-                ManaColor, 6f));
+            // Shown for the user's giant only, every dot: lit ones bright, the rest dim, so the count left is plain.
+            var dot = NoClicks(UiFactory.Panel(t, $"Dot {i + 1}", new Vec2(0.5f, 0f), new Vec2((i - 2) * 17f, 90f), new Vec2(13f, 13f),
+                PlayerUI.ManaUnlit, 6.5f));
             dot.Enabled = false;
             label.Dots.Add(dot);
         }
@@ -131,12 +140,16 @@ public static class HudBuilder
         rt.Place(Center, new Vec2(40f, 110f), PlayerUI.OffScreen, new Vec2(0.5f, 1f));
         var t = root.Transform;
         var arrow = root.AddComponent<PlayerArrow>();
-        arrow.arrow = NoClicks(UiFactory.Panel(t, "Arrow", new Vec2(0.5f, 1f), new Vec2(0f, -16f), new Vec2(28f, 28f), cornerRadius: 3f));
-        arrow.arrow.RectTransform.RotationZ = 45f;
-        var holder = UiFactory.Rect(t, "Score Holder", new Vec2(0.5f, 1f), new Vec2(0f, -70f), new Vec2(60f, 30f));
+        var head = UiFactory.Rect(t, "Arrow", new Vec2(0.5f, 1f), new Vec2(0f, -20f), new Vec2(40f, 40f));
+        var headImage = head.GameObject.AddComponent<RawImage>();
+        headImage.Texture = PointerPicture.Instance;
+        headImage.RaycastTarget = false;
+        arrow.arrow = headImage;
+        var holder = UiFactory.Rect(t, "Score Holder", new Vec2(0.5f, 1f), new Vec2(0f, -66f), new Vec2(56f, 28f));
         arrow.scoreBg1 = holder.Transform;
-        arrow.scoreBg = NoClicks(UiFactory.Panel(holder.Transform, "Score Bg", Center, Vec2.Zero, new Vec2(60f, 30f), cornerRadius: 15f));
-        arrow.scoreText = UiFactory.Label(arrow.scoreBg.Transform, "Score", Center, Vec2.Zero, new Vec2(60f, 30f), "", 22f, bold: true);
+        // The same pill as the labels' score: one rounded style wherever a score is shown.
+        arrow.scoreBg = NoClicks(UiFactory.Panel(holder.Transform, "Score Bg", Center, Vec2.Zero, new Vec2(56f, 28f), cornerRadius: 14f));
+        arrow.scoreText = UiFactory.Label(arrow.scoreBg.Transform, "Score", Center, Vec2.Zero, new Vec2(56f, 28f), "", 21f, bold: true);
         return arrow;
     }
 

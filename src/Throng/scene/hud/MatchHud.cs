@@ -21,6 +21,9 @@ public sealed class MatchHud
     public Canvas Canvas { get; }
     public CanvasScaler Scaler => Canvas.GetComponent<CanvasScaler>()!;
     public RankBoard RankBoard { get; }
+
+    /// <summary>The widgets labels and arrows keep out of; the match screen adds its own.</summary>
+    public HudKeepOut KeepOut { get; init; } = null!;
     public Transform PlayerUis { get; }
     public Transform PlayerArrows { get; }
     public Template<PlayerUI> PlayerUiTemplate { get; }

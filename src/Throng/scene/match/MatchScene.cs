@@ -72,6 +72,9 @@ public sealed class MatchScene
         localization.SetActive(true);
         var hud = HudBuilder.Build(scene);
         var screens = MatchScreens.Build(scene);
+        hud.KeepOut.Add(screens.CountDownText.RectTransform.ParentRect);
+        hud.KeepOut.Add(screens.KillCountText.RectTransform.ParentRect);
+        hud.KeepOut.Add(screens.PauseButton.GetComponent<Engine.UI.RectTransform>());
         var popupCanvas = screens.PopupCanvas;
         var popups = EndOfMatchPopups.Build(popupCanvas);
         EndOfMatchPopups.Register(popupManager, popups);
