@@ -141,8 +141,10 @@ public sealed class UiPainter
         var box = ToScreen(c.Rect);
         // The line was laid out with widths measured in canvas units; the raster drawn at this pixel size
         // rounds its advances differently, so the line is placed again by its drawn width to stay aligned.
-        float drawn = Raylib.MeasureTextEx(font, c.Text, c.FontSize, FontLibrary.Spacing).X;
-        float x = box.X + (box.Width - drawn) * c.Alignment.HorizontalFraction();
+        // Left-aligned lines start at their box whatever their width: no second measure for them.
+        float fraction = c.Alignment.HorizontalFraction();
+        float x = box.X;
+        if (fraction > 0f) x += (box.Width - Raylib.MeasureTextEx(font, c.Text, c.FontSize, FontLibrary.Spacing).X) * fraction;
         // The line box is a line height tall; glyphs sit centred in it.
         var position = new Vector2(MathF.Round(x), MathF.Round(box.Y + (box.Height - c.FontSize) * 0.5f));
         var color = HostColors.ToRaylib(c.Color);
