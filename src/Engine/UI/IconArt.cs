@@ -150,10 +150,14 @@ public static class IconArt
         return (1f, shade);
     }
 
+    /// <summary>The medal's disc, in the icon's half-size units with y up: callers put a number on it.</summary>
+    public static readonly Vec2 MedalDiscCentre = new(0f, -0.18f);
+    public const float MedalDiscRadius = 0.62f;
+
     static (float, float) MedalAt(Vec2 p)
     {
-        var centre = new Vec2(0f, -0.18f);
-        float radius = 0.62f;
+        var centre = MedalDiscCentre;
+        float radius = MedalDiscRadius;
         float r = Length(p - centre);
         if (r <= radius)
         {

@@ -72,6 +72,26 @@ public class PlayerLabelTests
     }
 
     [Fact]
+    public void The_rank_number_is_centred_on_the_medals_disc_and_fits_inside_it()
+    {
+        var rig = new HudRig();
+        rig.Hud.Attach(rig.Main, false);
+        rig.Main.Rank = 2;
+        rig.Match.Step();
+        rig.Match.Scene.Ui.UpdateLayout();
+        var label = rig.Label(rig.Main);
+        var medal = HudRig.Rect(label.trophy2!).ScreenRect;
+        var number = HudRig.Rect(label.rankText!).ScreenRect;
+        float half = medal.Width / 2f;
+        var disc = medal.Center + Engine.UI.IconArt.MedalDiscCentre * half;
+        Assert.Equal(disc.X, number.Center.X, 0.5f);
+        Assert.Equal(disc.Y, number.Center.Y, 0.5f);
+        Assert.True(number.Width <= 2f * Engine.UI.IconArt.MedalDiscRadius * half + 0.5f);
+        // The medal stays clear of the score pill beside it.
+        Assert.True(medal.XMax <= HudRig.Rect(label.scoreBg!).ScreenRect.XMin);
+    }
+
+    [Fact]
     public void Name_and_colour_come_from_the_giant_and_every_score_updates_but_only_the_users_pops()
     {
         var rig = new HudRig();
@@ -124,6 +144,7 @@ public class PlayerLabelTests
         Assert.Equal(5, dots.Count);
         Assert.All(dots, d => Assert.True(d.Enabled));
         Assert.All(rig.Label(other).Dots, d => Assert.False(d.Enabled));
+        Assert.Equal((true, false), (rig.Label(rig.Main).manaBg!.Enabled, rig.Label(other).manaBg!.Enabled));
         Assert.All(dots, d => Assert.Equal(PlayerUI.ManaUnlit, d.Color));
         for (int i = 0; i < 4; i++) rig.Main.Consume(rig.Match.SpawnManaBox(30, 30));
         Assert.All(dots, d => Assert.True(d.Enabled));

@@ -18,7 +18,8 @@ public sealed class PlayerUI : Component, IGiantMarker
     public static readonly Vec2 OffScreen = new(-10000f, -10000f);
 
     public static readonly Rgba ManaLit = new(0.3f, 0.78f, 1f);
-    public static readonly Rgba ManaUnlit = new(0.1f, 0.12f, 0.16f, 0.55f);
+    // Unlit dots are a muted grey on the dots' dark backing: plainly there, plainly not lit, on any ground.
+    public static readonly Rgba ManaUnlit = new(0.42f, 0.46f, 0.54f);
 
     public RawImage? pointer;
     public Image? nameBg;
@@ -31,6 +32,8 @@ public sealed class PlayerUI : Component, IGiantMarker
     public Image? trophy3;
     public Text? rankText;
     public List<Image> Dots = new();
+    /// <summary>The dark strip behind the mana dots, shown with them.</summary>
+    public Image? manaBg;
     /// <summary>Added to the giant's position before the crowd's top is looked for.</summary>
     public Vec3 worldOffset = Vec3.Zero;
     Giant? trackPlayer;
@@ -96,6 +99,7 @@ public sealed class PlayerUI : Component, IGiantMarker
         }
         bool mine = giant.IsMainPlayer;
         for (int i = 0; i < Dots.Count; i++) Dots[i].Enabled = mine;
+        if (manaBg != null) manaBg.Enabled = mine;
         if (mine) OnManaChanged();
     }
 

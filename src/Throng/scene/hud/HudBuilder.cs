@@ -107,11 +107,17 @@ public static class HudBuilder
         label.trophy1 = Trophy(t, "Trophy 1", Gold);
         label.trophy2 = Trophy(t, "Trophy 2", Silver);
         label.trophy3 = Trophy(t, "Trophy 3", Bronze);
-        label.rankText = UiFactory.Label(t, "Rank", new Vec2(0.5f, 0f), new Vec2(-48f, 64f), new Vec2(26f, 26f), "", 17f,
+        // The number sits on the medal's disc, left of the score pill.
+        float half = MedalSize / 2f;
+        var disc = MedalPosition + IconArt.MedalDiscCentre * half;
+        float discSize = 2f * IconArt.MedalDiscRadius * half;
+        label.rankText = UiFactory.Label(t, "Rank", new Vec2(0.5f, 0f), disc, new Vec2(discSize, discSize), "", 18f,
             color: HudPlacement.DarkText, bold: true);
         label.shapeText = UiFactory.Localized(UiFactory.Label(t, "Shape Text", new Vec2(0.5f, 0f), new Vec2(0f, 116f), new Vec2(260f, 34f),
             PlayerUI.ShapeChangeText, 26f, color: UiTheme.ButtonColor, bold: true));
         label.shapeText.GameObject.SetActive(false);
+        label.manaBg = NoClicks(UiFactory.Panel(t, "Mana Bg", new Vec2(0.5f, 0f), new Vec2(0f, 90f), new Vec2(5 * 17f + 7f, 20f), LabelBacking, 10f));
+        label.manaBg.Enabled = false;
         for (int i = 0; i < 5; i++)
         {
             // Shown for the user's giant only, every dot: lit ones bright, the rest dim, so the count left is plain.
@@ -123,10 +129,13 @@ public static class HudBuilder
         return label;
     }
 
+    // Left of the 60-wide score pill with a small gap, its top under the mana dots.
+    const float MedalSize = 40f;
+    static readonly Vec2 MedalPosition = new(-56f, 66f);
+
     static Image Trophy(Transform label, string name, Rgba color)
     {
-        // A medal whose disc sits where the rank number is drawn (the disc is 0.09 of its height below its centre).
-        var trophy = Icons.Icon(label, name, IconArt.Medal, new Vec2(0.5f, 0f), new Vec2(-54f, 65f), new Vec2(34f, 34f), color);
+        var trophy = Icons.Icon(label, name, IconArt.Medal, new Vec2(0.5f, 0f), MedalPosition, new Vec2(MedalSize), color);
         trophy.GameObject.SetActive(false);
         return trophy;
     }
