@@ -55,8 +55,10 @@ public static class AdOverlay
         var face = UiFactory.Panel(card.Transform, "Call To Action", new Vec2(0.5f, 0f), new Vec2(0, 70), CallToActionSize, UiTheme.ButtonColor, CallToActionSize.Y * 0.5f);
         face.RaycastTarget = false;
         var play = UiFactory.Label(face.Transform, "Label", new Vec2(0.5f), Vec2.Zero, CallToActionSize, CallToAction, 34f, bold: true, color: UiTheme.ButtonTextColor);
+        // Clear of the round ends, and shrunk to one line before it wraps: a long translation stays a button caption.
         play.RectTransform.Stretch();
-        UiFactory.Localized(play);
+        play.RectTransform.SizeDelta = new Vec2(-CallToActionSize.Y * 0.6f, 0f);
+        UiFactory.FitCaption(UiFactory.Localized(play));
 
         var close = Icons.CloseButton(root, "Close");
 
