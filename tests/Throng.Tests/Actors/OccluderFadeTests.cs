@@ -19,6 +19,7 @@ public class OccluderFadeTests
     [InlineData(2f, -4f, 6f, true)]    // beside, but its edge within the margin of the line
     [InlineData(0f, 3.5f, 8f, false)]  // behind the giant
     [InlineData(0f, 1.9f, 8f, false)]  // just behind the giant, within the margin of it
+    [InlineData(0f, 1.5f, 8f, false)]  // tall, and the giant stands against its front
     public void A_block_counts_as_in_the_way_only_when_it_meets_the_line_of_sight(float x, float z, float height, bool hides)
     {
         var block = new Box3(new Vec3(x, height * 0.5f, z), new Vec3(2f, height, 2f));
