@@ -28,7 +28,17 @@ public sealed class Material
     /// <summary>Resource path of a picture to draw on the surface, or null.</summary>
     public string? TexturePath { get; set; }
 
-    public Material Clone(string? name = null) => new(name ?? Name + " (copy)", Color) { Unlit = Unlit, TexturePath = TexturePath };
+    /// <summary>Lines drawn across the surface's upward faces in world space, or null for a plain surface.</summary>
+    public GroundGrid? Grid { get; set; }
+
+    /// <summary>
+    /// False for a see-through surface that must not hide what is drawn after it: the host draws such
+    /// surfaces last, farthest first, without writing depth.
+    /// </summary>
+    public bool WritesDepth { get; set; } = true;
+
+    public Material Clone(string? name = null) =>
+        new(name ?? Name + " (copy)", Color) { Unlit = Unlit, TexturePath = TexturePath, Grid = Grid, WritesDepth = WritesDepth };
 
     public override string ToString() => $"{Name} {Color}";
 }

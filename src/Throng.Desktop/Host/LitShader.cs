@@ -16,12 +16,12 @@ public sealed class LitShader : IDisposable
         layout(location = 9) in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragNormal;
-        out float fragHeight;
+        out vec3 fragWorld;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
-            fragHeight = world.y;
+            fragWorld = world.xyz;
             gl_Position = mvp * world;
         }
         """;
@@ -29,21 +29,36 @@ public sealed class LitShader : IDisposable
     const string FragmentSource = """
         #version 330
         in vec3 fragNormal;
-        in float fragHeight;
+        in vec3 fragWorld;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform float unlit;
+        uniform vec4 gridColor;
+        uniform vec2 gridShape;
         out vec4 finalColor;
         void main()
         {
             vec3 n = normalize(fragNormal);
+            vec3 albedo = colDiffuse.rgb;
+            if (gridColor.a > 0.0 && n.y > 0.5)
+            {
+                // World distance to the nearest line on each axis, smoothed over one pixel's footprint
+                // so the lines stay one soft stroke at every distance and window size.
+                vec2 along = abs(fract(fragWorld.xz / gridShape.x + 0.5) - 0.5) * gridShape.x;
+                vec2 blur = fwidth(fragWorld.xz);
+                vec2 halfWidth = vec2(gridShape.y * 0.5);
+                vec2 on = (1.0 - smoothstep(halfWidth - blur, halfWidth + blur, along)) * min(vec2(1.0), halfWidth / blur);
+                // Where a cell shrinks to a few pixels the lines fade out instead of shimmering.
+                float near = clamp(1.5 - 6.0 * max(blur.x, blur.y) / gridShape.x, 0.0, 1.0);
+                albedo = mix(albedo, gridColor.rgb, gridColor.a * max(on.x, on.y) * near);
+            }
             float diffuse = max(dot(n, -lightDirection), 0.0);
             // A faint sky-from-above term keeps faces turned away from the sun from going flat.
             float sky = 0.5 + 0.5 * n.y;
-            vec3 lit = colDiffuse.rgb * (ambientColor * (0.75 + 0.25 * sky) + lightColor * diffuse);
-            finalColor = vec4(mix(lit, colDiffuse.rgb, unlit), colDiffuse.a);
+            vec3 lit = albedo * (ambientColor * (0.75 + 0.25 * sky) + lightColor * diffuse);
+            finalColor = vec4(mix(lit, albedo, unlit), colDiffuse.a);
         }
         """;
 
@@ -60,6 +75,8 @@ public sealed class LitShader : IDisposable
         LightColorLocation = Raylib.GetShaderLocation(Shader, "lightColor");
         AmbientLocation = Raylib.GetShaderLocation(Shader, "ambientColor");
         UnlitLocation = Raylib.GetShaderLocation(Shader, "unlit");
+        GridColorLocation = Raylib.GetShaderLocation(Shader, "gridColor");
+        GridShapeLocation = Raylib.GetShaderLocation(Shader, "gridShape");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -70,6 +87,8 @@ public sealed class LitShader : IDisposable
     int LightColorLocation { get; }
     int AmbientLocation { get; }
     int UnlitLocation { get; }
+    int GridColorLocation { get; }
+    int GridShapeLocation { get; }
 
     public bool IsReady => Raylib.IsShaderValid(Shader);
 
@@ -81,6 +100,16 @@ public sealed class LitShader : IDisposable
     }
 
     public void SetUnlit(bool unlit) => Raylib.SetShaderValue(Shader, UnlitLocation, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+
+    /// <summary>The grid the next draw lays over its upward faces; none when null or when its spacing is not positive.</summary>
+    public void SetGrid(Engine.Rendering.GroundGrid? grid)
+    {
+        bool drawn = grid is { Spacing: > 0f, LineWidth: > 0f };
+        var g = grid.GetValueOrDefault();
+        var color = drawn ? new Vector4(g.LineColor.R, g.LineColor.G, g.LineColor.B, g.LineColor.A) : Vector4.Zero;
+        Raylib.SetShaderValue(Shader, GridColorLocation, color, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, GridShapeLocation, drawn ? new Vector2(g.Spacing, g.LineWidth) : Vector2.One, ShaderUniformDataType.Vec2);
+    }
 
     public void Dispose()
     {

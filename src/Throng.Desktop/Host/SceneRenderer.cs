@@ -8,7 +8,9 @@ namespace Throng.Desktop.Host;
 
 /// <summary>
 /// Draws what each enabled camera sees: renderers grouped by mesh and material and drawn instanced with
-/// the lit shader, opaque groups first and see-through ones after, then particles and trails.
+/// the lit shader, opaque groups first and see-through ones after, then particles and trails, and last the
+/// surfaces faded to let the player see through them, farthest first and without writing depth, so what
+/// stands behind them (shadows and trails included) shows through.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -19,6 +21,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         public Matrix4x4[] Matrices = new Matrix4x4[16];
         public int Count;
         public int LastPass = -1;
+        public float Distance;
 
         public void Add(in Matrix4x4 world)
         {
@@ -35,6 +38,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly EffectsRenderer effects = new();
     readonly Dictionary<long, DrawGroup> groups = new();
     readonly List<DrawGroup> used = new();
+    readonly List<DrawGroup> faded = new();
     readonly List<Camera> cameraOrder = new();
     readonly Dictionary<int, (RenderTarget Target, RenderTexture2D Texture)> targets = new();
     int pass;
@@ -103,6 +107,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawGroups(transparent: true);
         Rlgl.SetCullFace(CullBack);
         effects.Draw(scene, camera);
+        DrawFaded(camera.Transform.Position);
         Raylib.EndMode3D();
     }
 
@@ -140,11 +145,41 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var color = group.Material.Color;
             if ((color.A < 0.999f) != transparent || group.Count == 0 || color.A <= 0f) continue;
-            shader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = HostColors.ToRaylib(color);
-            shader.SetUnlit(group.Material.Unlit);
-            Raylib.DrawMeshInstanced(meshes.Get(group.Mesh), shader.Material, group.Matrices, group.Count);
-            DrawCalls++;
+            if (transparent && !group.Material.WritesDepth) continue;
+            Draw(group);
         }
+    }
+
+    void Draw(DrawGroup group)
+    {
+        shader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = HostColors.ToRaylib(group.Material.Color);
+        shader.SetUnlit(group.Material.Unlit);
+        shader.SetGrid(group.Material.Grid);
+        Raylib.DrawMeshInstanced(meshes.Get(group.Mesh), shader.Material, group.Matrices, group.Count);
+        DrawCalls++;
+    }
+
+    void DrawFaded(Vector3 eye)
+    {
+        faded.Clear();
+        foreach (var group in used)
+        {
+            var color = group.Material.Color;
+            if (group.Material.WritesDepth || color.A >= 0.999f || color.A <= 0f || group.Count == 0) continue;
+            // Matrices are stored transposed: the first instance's position sits in the last column.
+            ref var first = ref group.Matrices[0];
+            group.Distance = Vector3.DistanceSquared(eye, new Vector3(first.M14, first.M24, first.M34));
+            faded.Add(group);
+        }
+        if (faded.Count == 0) return;
+        faded.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        // Particles and trails went through raylib's batch: send them before the depth mask changes.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullFront);
+        Rlgl.DisableDepthMask();
+        foreach (var group in faded) Draw(group);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
     }
 
     RenderTexture2D TargetFor(RenderTarget target)

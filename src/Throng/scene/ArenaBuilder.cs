@@ -8,13 +8,19 @@ public static class ArenaBuilder
     public static readonly Rgba FloorColor = new(0.55f, 0.78f, 0.5f);
     public static readonly Rgba WallColor = new(0.93f, 0.9f, 0.84f);
 
+    /// <summary>
+    /// Faint darker lines every two units: enough for the eye to read speed over the floor, too faint to
+    /// compete with labels, holes, shadows and boxes.
+    /// </summary>
+    public static readonly GroundGrid FloorGrid = new(2f, 0.07f, new Rgba(0.28f, 0.46f, 0.26f, 0.26f));
+
     /// <summary>Builds under a new "Arena" object; the floor's top is at the boundary's lowest y.</summary>
     public static GameObject Build(Scene scene, Box3 boundary, float wallHeight = 1.2f, float wallThickness = 1f)
     {
         var root = scene.CreateObject("Arena");
         var size = boundary.Size;
         float floorY = boundary.Min.Y;
-        var floorMaterial = new Material("Floor", FloorColor);
+        var floorMaterial = new Material("Floor", FloorColor) { Grid = FloorGrid };
         var wallMaterial = new Material("Wall", WallColor);
         var cube = MeshBuilder.Box(Vec3.One, "Unit Cube");
 

@@ -60,6 +60,8 @@ public sealed class ArenaScene
         var follow = cameraObject.AddComponent<CameraFollow>();
         // Behind the giant on −z looking along +z, so that screen up is world +z, as the steering maps it.
         follow.offset = new Vec3(0f, 16f, -12f);
+        // After the follow, so the blocks it fades are judged from where the camera stands this frame.
+        cameraObject.AddComponent<OccluderFader>();
 
         var managerObject = scene.CreateObject("GameManager", active: false);
         var manager = managerObject.AddComponent<GameManager>();

@@ -37,6 +37,18 @@ public class MaterialAndRendererTests
     }
 
     [Fact]
+    public void A_renderers_own_copy_keeps_the_grid_and_the_depth_rule_of_the_shared_material()
+    {
+        // A copy that dropped them would lose the floor's grid, or let a faded block hide what is behind it.
+        var shared = new Material("Floor", Rgba.Green) { Grid = new GroundGrid(2f, 0.1f, Rgba.Black), WritesDepth = false };
+        var copy = MakeRenderer("floor", shared).Material;
+
+        Assert.NotSame(shared, copy);
+        Assert.Equal(shared.Grid, copy.Grid);
+        Assert.False(copy.WritesDepth);
+    }
+
+    [Fact]
     public void Only_enabled_renderers_on_active_objects_are_listed_for_drawing()
     {
         var material = new Material("m", Rgba.White);

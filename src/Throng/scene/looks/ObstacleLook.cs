@@ -7,7 +7,8 @@ public sealed record ObstacleParts(GameObject Root, MeshFilter Filter, MeshRende
 
 /// <summary>
 /// A block: a unit cube that the game scales to the size it draws, with a lighter inset top that shows its
-/// height from the match camera, a solid box collider, and a rise out of the floor when it appears.
+/// height from the match camera, a solid box collider, a rise out of the floor when it appears, and a fade
+/// for when it hides the player's giant.
 /// </summary>
 public static class ObstacleLook
 {
@@ -20,6 +21,8 @@ public static class ObstacleLook
         // Lifted a hair above the top face; the scale stretches the lift with the block, a few millimetres at most.
         LookParts.Child(root, "Top", looks.Mesh("obstacle-top", () => LookMeshes.Square("Obstacle Top", 0.86f)),
             looks.Material("Obstacle Top " + kind.Id, kind.TopColor), new Vec3(0, 0.5f + 0.002f, 0));
+        // Fades while it stands between the camera and the player's giant.
+        root.AddComponent<BlockFade>();
         var rise = root.AddComponent<RiseFromFloor>();
         rise.Seconds = riseSeconds;
         return new ObstacleParts(root, root.GetComponent<MeshFilter>()!, renderer, collider, rise);

@@ -170,7 +170,11 @@ public sealed class MatchScene
         Screens.PauseButton.OnClick += () => SetPaused(true);
         Screens.ResumeButton.OnClick += () => SetPaused(false);
         Screens.ShapesButton.OnClick += () => Shapes.Popup.Show();
-        manager.MainPlayerSpawned += giant => giant.GameObject.AddComponent<Player>();
+        manager.MainPlayerSpawned += giant =>
+        {
+            giant.GameObject.AddComponent<Player>();
+            PlayerMarkerLook.Build(giant.GameObject, Arena.Templates.Looks);
+        };
         manager.GameStateChanged += OnStateChanged;
         manager.RatingOfferDue += () => SdkManager.Instance?.ShowRatePopupIfNotRated();
         scene.CreateObject("Match Keys").AddComponent<MatchKeys>().Bind(this);
