@@ -107,7 +107,11 @@ public class IconsAndFeedbackTests
         var box = action.RectTransform.ScreenRect;
         Assert.Equal(card.Center.X, box.Center.X, 0.5f);
         Assert.True(action.CornerRadius >= box.Height / game.Match.Screens.Canvas.ScaleFactor * 0.4f);
-        Assert.Equal(box, label.RectTransform.ScreenRect);
+        // The caption is centred on the face and stays clear of its round ends.
+        var caption = label.RectTransform.ScreenRect;
+        Assert.Equal(box.Center, caption.Center);
+        Assert.True(caption.XMin >= box.XMin + box.Height * 0.25f && caption.XMax <= box.XMax - box.Height * 0.25f);
+        Assert.True(label.MinFontSize < label.FontSize);
         Assert.True(card.Contains(new Vec2(box.XMin, box.YMin)) && card.Contains(new Vec2(box.XMax, box.YMax)));
         FinishAd(game, overlay);
     }

@@ -24,10 +24,19 @@ internal sealed record MenuGame(MatchScene Match, HeadlessHost Host, InputDriver
         {
             ["game"] = new System.Text.Json.Nodes.JsonObject
             {
-                ["stars"] = 0, ["highScore"] = 0, ["gameCount"] = games, ["skinIndex"] = 0, ["skinToUnlockIndex"] = 0,
-                ["skinToUnlockStars"] = 0, ["shapeIndex"] = shapeIndex, ["playerName"] = "Player", ["vibrationEnabled"] = vibration,
-                ["unlockedSkinIndices"] = new System.Text.Json.Nodes.JsonArray(0), ["usedSkinIndices"] = new System.Text.Json.Nodes.JsonArray(0),
-                ["unlockedShapeIndices"] = Array(unlockedShapes ?? [0]), ["usedShapeIndices"] = Array(usedShapes ?? [0]),
+                ["stars"] = 0,
+                ["highScore"] = 0,
+                ["gameCount"] = games,
+                ["skinIndex"] = 0,
+                ["skinToUnlockIndex"] = 0,
+                ["skinToUnlockStars"] = 0,
+                ["shapeIndex"] = shapeIndex,
+                ["playerName"] = "Player",
+                ["vibrationEnabled"] = vibration,
+                ["unlockedSkinIndices"] = new System.Text.Json.Nodes.JsonArray(0),
+                ["usedSkinIndices"] = new System.Text.Json.Nodes.JsonArray(0),
+                ["unlockedShapeIndices"] = Array(unlockedShapes ?? [0]),
+                ["usedShapeIndices"] = Array(usedShapes ?? [0]),
             },
         };
         File.WriteAllText(Path.Combine(folder, SaveManager.FileName), record.ToJsonString());
