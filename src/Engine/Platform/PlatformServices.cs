@@ -23,6 +23,9 @@ public sealed record PlatformServices
 
     public required IHaptics Haptics { get; init; }
 
+    /// <summary>Silent unless the window opens a device.</summary>
+    public Engine.Audio.IAudio Audio { get; init; } = new Engine.Audio.SilentAudio();
+
     /// <summary>
     /// In-memory doubles throughout; the data directory is a fresh temporary folder, so file code runs for
     /// real without touching the player's saves.
