@@ -54,7 +54,8 @@ public static class DesktopCommand
         Autopilot? pilot = null;
         // A window has no motor: a pulse or a vibration shakes the camera instead. Headless runs keep none.
         var shaker = new CameraShakeHaptics();
-        services = services with { Haptics = shaker };
+        // Only a window plays sound; without a device it is silence, and the window host closes the device.
+        services = services with { Haptics = shaker, Audio = RaylibAudio.Open(log) };
         return new WindowHost(settings, services, output).Run(() =>
         {
             var scene = new Scene(services, seed);

@@ -10,7 +10,7 @@ public sealed class GameProcess
 
     public record Result(int ExitCode, string Output, string Errors, bool TimedOut);
 
-    public static Result Run(string? display, IEnumerable<string> args, TimeSpan timeout, Action<Process>? whileRunning = null)
+    public static Result Run(string? display, IEnumerable<string> args, TimeSpan timeout, Action<Process>? whileRunning = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -25,6 +25,7 @@ public sealed class GameProcess
         else start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
         start.Environment.Remove("THRONG_DATA_DIR");
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) start.Environment[key] = value;
         var output = new StringBuilder();
         var errors = new StringBuilder();
         using var process = new Process { StartInfo = start };

@@ -37,6 +37,7 @@ public sealed class WindowHost
         if (!Raylib.IsWindowReady())
         {
             Log.Error("[Window] The window could not be opened (is a display available?)");
+            (services.Audio as IDisposable)?.Dispose();
             return 3;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -73,6 +74,7 @@ public sealed class WindowHost
                     paused = shouldPause;
                     Log.Info(paused ? "[Window] Application paused" : "[Window] Application resumed");
                     scene.SendApplicationPause(paused);
+                    services.Audio.SetPaused(paused);
                 }
 
                 int width = Math.Max(1, Raylib.GetRenderWidth());
@@ -81,6 +83,7 @@ public sealed class WindowHost
                 beforeFrame?.Invoke(scene);
                 float step = Raylib.GetFrameTime();
                 scene.Tick(frames == 0 ? 1f / 60f : step);
+                services.Audio.Update(frames == 0 ? 1f / 60f : step);
 
                 renderer.RenderOffscreen(scene);
                 Raylib.BeginDrawing();
@@ -111,6 +114,7 @@ public sealed class WindowHost
             // Closing is a pause first, so the game saves as it would when sent to the background.
             if (!paused) scene.SendApplicationPause(true);
             scene.Shutdown();
+            (services.Audio as IDisposable)?.Dispose();
             services.Preferences.Save();
             renderer.Dispose();
             textures.Dispose();

@@ -1,0 +1,44 @@
+namespace Throng.Desktop.Tests;
+
+/// <summary>
+/// The window with and without a sound device. The device is chosen through the sound system's own
+/// configuration in a home folder of the test's: ALSA's "null" device plays into nothing, a missing card is
+/// no device at all, and PulseAudio is pointed at no server so a desktop's own sound never answers.
+/// </summary>
+[Collection("Window")]
+public class AudioDeviceTests : IClassFixture<VirtualDisplay>
+{
+    readonly VirtualDisplay display;
+
+    public AudioDeviceTests(VirtualDisplay display) => this.display = display;
+
+    [SkippableTheory]
+    [InlineData("pcm.!default { type hw card 99 }", new[] { "[Audio] No audio device could be opened: the game plays silently" })]
+    [InlineData("pcm.!default { type null }", new[] { "[Audio] Audio device opened", "[Audio] Audio device closed" })]
+    public void The_window_runs_the_same_with_or_without_a_sound_device(string soundConfig, string[] expectedLines)
+    {
+        Skip.If(display.Unavailable != null, display.Unavailable);
+        var data = GameProcess.NewDataDirectory("audio");
+        var home = Path.Combine(data, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), soundConfig + "\n");
+        var shot = Path.Combine(data, "menu.png");
+
+        var result = GameProcess.Run(display.Display!, ["--data-dir", data, "--seed", "1", "--screenshot", shot, "--after-frames", "30"],
+            TimeSpan.FromMinutes(2), environment: new Dictionary<string, string>
+            {
+                ["HOME"] = home,
+                ["PULSE_SERVER"] = "unix:" + Path.Combine(home, "no-server"),
+                ["DOTNET_CLI_HOME"] = home,
+            });
+
+        Assert.False(result.TimedOut, "the game did not exit after its screenshot");
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Errors}");
+        Assert.True(File.Exists(shot), "no screenshot");
+        var audioLines = File.ReadAllLines(Path.Combine(data, DesktopCommand.LogFileName))
+            .Select(line => line.IndexOf("[Audio]", StringComparison.Ordinal) is int at and >= 0 ? line[at..] : null)
+            .OfType<string>();
+        // Said once: a machine without sound must not fill the log with it.
+        Assert.Equal(expectedLines, audioLines);
+    }
+}
