@@ -118,6 +118,7 @@ public sealed class MatchScene
         audio.manager = manager;
         audio.view = arena.Camera;
         audio.sponsoredShowing = () => adNetwork.Overlay != null;
+        settings.Popup.audioSettings = audio.Settings;
 
         var match = new MatchScene(arena, screens, hud, popups) { Skins = skins, Shapes = shapes, Settings = settings, Sdk = sdk, Audio = audio };
         built = match;
