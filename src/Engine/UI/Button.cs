@@ -16,6 +16,7 @@ public class Button : Selectable, IPointerClickHandler
     public bool Press()
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return false;
+        Notify(Scene.Ui.Events.PressedListeners, (Selectable)this);
         Notify(OnClick);
         return true;
     }

@@ -29,6 +29,12 @@ public sealed partial class EventSystem : IFrameSystem
     /// <summary>Off: no UI event is sent and nothing counts as being under the pointer.</summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>
+    /// Raised as a button or a switch takes a press, before its own listeners run: the one place that hears
+    /// every press (the game clicks a sound on it).
+    /// </summary>
+    public event Action<Selectable>? Pressed;
+
     /// <summary>Pixels the pointer must travel from the press before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
 
@@ -49,6 +55,8 @@ public sealed partial class EventSystem : IFrameSystem
 
     /// <summary>Whether any raycast target lies under a screen point (a touch, say) right now.</summary>
     public bool IsPointerOverUI(Vec2 screenPosition) => Enabled && ui.Raycast(screenPosition) != null;
+
+    internal Action<Selectable>? PressedListeners => Pressed;
 
     /// <summary>Moves the selection, sending deselect to the old object and select to the new.</summary>
     public void SetSelected(GameObject? obj)

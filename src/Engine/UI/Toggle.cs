@@ -32,7 +32,9 @@ public class Toggle : Selectable, IPointerClickHandler
 
     public virtual void OnPointerClick(PointerEventData eventData)
     {
-        if (eventData.Button == MouseButton.Left && IsActiveAndEnabled && IsInteractable()) IsOn = !isOn;
+        if (eventData.Button != MouseButton.Left || !IsActiveAndEnabled || !IsInteractable()) return;
+        Notify(Scene.Ui.Events.PressedListeners, (Selectable)this);
+        IsOn = !isOn;
     }
 
     protected internal override void OnEnable() => ShowState();

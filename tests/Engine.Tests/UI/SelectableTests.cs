@@ -103,6 +103,31 @@ public class SelectableTests
     }
 
     [Fact]
+    public void The_event_system_hears_every_press_of_a_button_or_a_switch_before_its_own_listeners_and_no_refused_one()
+    {
+        var button = ui.Button("b", null, new(200, 300), new(100, 40));
+        var box = ui.Image("box", null, new(600, 300), new(40, 40));
+        var toggle = box.GameObject.AddComponent<Toggle>();
+        var heard = new List<string>();
+        ui.Scene.Ui.Events.Pressed += s => heard.Add("pressed " + s.Name);
+        button.OnClick += () => heard.Add("click");
+        toggle.OnValueChanged += _ => heard.Add("flip");
+
+        ui.Driver.Click(ui.Screen(new(200, 300)));
+        Assert.True(button.Press());
+        ui.Driver.Click(ui.Screen(new(600, 300)));
+        button.Interactable = false;
+        toggle.Interactable = false;
+        ui.Driver.Click(ui.Screen(new(200, 300)));
+        ui.Driver.Click(ui.Screen(new(600, 300)));
+        Assert.False(button.Press());
+        // Set from code, a switch was not pressed.
+        toggle.IsOn = !toggle.IsOn;
+
+        Assert.Equal(new[] { "pressed b", "click", "pressed b", "click", "pressed box", "flip", "flip" }, heard);
+    }
+
+    [Fact]
     public void A_slider_follows_press_and_drag_in_whole_numbers_and_moves_its_fill_and_handle()
     {
         var track = ui.Image("slider", null, new(400, 300), new(200, 20));

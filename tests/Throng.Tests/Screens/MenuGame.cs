@@ -15,10 +15,10 @@ internal sealed record MenuGame(MatchScene Match, HeadlessHost Host, InputDriver
     public GameManager Manager => Match.Manager;
 
     public static MenuGame Open(int games = 9, int[]? unlockedShapes = null, int[]? usedShapes = null, int shapeIndex = 0,
-        bool vibration = true, Action<GameManager>? beforeFirstFrame = null)
+        bool vibration = true, Action<GameManager>? beforeFirstFrame = null, Engine.Audio.IAudio? audio = null, string? folder = null)
     {
         var log = new CapturingLog();
-        var folder = Path.Combine(Path.GetTempPath(), "throng-tests", Guid.NewGuid().ToString("N"));
+        folder ??= Path.Combine(Path.GetTempPath(), "throng-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         var record = new System.Text.Json.Nodes.JsonObject
         {
@@ -40,7 +40,12 @@ internal sealed record MenuGame(MatchScene Match, HeadlessHost Host, InputDriver
             },
         };
         File.WriteAllText(Path.Combine(folder, SaveManager.FileName), record.ToJsonString());
-        var services = Support.ReturningPlayer.Agreed(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log), dataDirectory: folder));
+        var services = Support.ReturningPlayer.Agreed(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log), dataDirectory: folder) with
+        {
+            // The preferences of a real run, in the data folder, so that a second game over it is a restart.
+            Preferences = new JsonPreferenceStore(Path.Combine(folder, JsonPreferenceStore.DefaultFileName), log),
+            Audio = audio ?? new Engine.Audio.SilentAudio(),
+        });
         var scene = new Engine.Core.Scene(services, 5) { RethrowCallbackExceptions = true };
         var match = MatchScene.Build(scene);
         beforeFirstFrame?.Invoke(match.Manager);

@@ -23,6 +23,12 @@ public class ScreenFitTests
         var skins = game.Match.Skins.Popup;
         Assert.True(MenuGame.Visible(skins), "the skins never opened");
         AssertInside(screen, skins.animContainer!.ScreenRect, "skins");
+        game.Hands.PressKey(Engine.Input.Key.Escape);
+        game.Host.StepSeconds(0.5);
+
+        // The settings grew rows for the sound and the music.
+        var settings = game.OpenSettings();
+        AssertInside(screen, settings.animContainer!.ScreenRect, "settings");
     }
 
     static void AssertInside(Rect screen, Rect panel, string what) =>

@@ -29,6 +29,64 @@ public class SettingsScreenTests
         Assert.False(game.Manager.VibrationEnabled);
     }
 
+    [Fact]
+    public void The_sound_and_music_switches_mute_at_once_and_are_remembered_after_a_restart()
+    {
+        var audio = new Support.RecordingAudioSink();
+        var game = MenuGame.Open(audio: audio);
+        var folder = game.Manager.Scene.Services.DataDirectory.Path;
+        var widgets = game.Match.Settings;
+        game.OpenSettings();
+        Assert.True(widgets.SoundToggle.IsOn && widgets.MusicToggle.IsOn);
+        Assert.Equal((AudioSettings.DefaultSoundVolume, AudioSettings.DefaultMusicVolume), (audio.EffectsVolume, audio.MusicVolume));
+
+        // The middle of a volume's track is half volume.
+        game.Hands.ClickOn(widgets.SoundSlider.RectTransform);
+        Assert.Equal(0.5f, audio.EffectsVolume, 2);
+        game.Hands.ClickOn(widgets.SoundToggle.RectTransform);
+        game.Hands.ClickOn(widgets.MusicToggle.RectTransform);
+        Assert.Equal((0f, 0f), (audio.EffectsVolume, audio.MusicVolume));
+        Assert.True(game.Manager.VibrationEnabled);
+        game.Hands.PressKey(Key.Escape);
+        game.Host.StepSeconds(0.5);
+        game.Manager.Scene.Shutdown();
+
+        var again = new Support.RecordingAudioSink();
+        var restarted = MenuGame.Open(audio: again, folder: folder);
+        Assert.Equal((0f, 0f), (again.EffectsVolume, again.MusicVolume));
+        restarted.OpenSettings();
+        var shown = restarted.Match.Settings;
+        Assert.False(shown.SoundToggle.IsOn || shown.MusicToggle.IsOn);
+        Assert.Equal(0.5f, shown.SoundSlider.Value, 2);
+        restarted.Hands.ClickOn(shown.SoundToggle.RectTransform);
+        Assert.Equal(0.5f, again.EffectsVolume, 2);
+        // Kept in the preferences: the save record's form stays as it is.
+        Assert.DoesNotContain("sound", File.ReadAllText(Path.Combine(folder, SaveManager.FileName)), StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void Menu_presses_click_popups_pop_and_the_music_ducks_while_one_is_open()
+    {
+        var audio = new Support.RecordingAudioSink();
+        var game = MenuGame.Open(audio: audio);
+        Assert.Equal(SoundNames.MenuMusic, audio.Music);
+        Assert.Equal(1f, audio.MusicDuck);
+
+        game.OpenSettings();
+        Assert.Equal([SoundNames.Click, SoundNames.Popup], audio.Names);
+        Assert.True(audio.MusicDuck < 0.5f, $"the music is at {audio.MusicDuck} under the popup");
+        game.Hands.PressKey(Key.Escape);
+        game.Host.StepSeconds(0.5);
+        Assert.Equal(1f, audio.MusicDuck);
+
+        game.Hands.ClickOn(game.Match.Screens.PlayButton.RectTransform);
+        game.Host.Step();
+        Assert.Equal(SoundNames.MatchMusic, audio.Music);
+        game.Manager.Scene.SendApplicationPause(true);
+        game.Manager.Scene.SendApplicationPause(false);
+        Assert.Equal([true, false], audio.Pauses);
+    }
+
     [Theory]
     [InlineData("shapes")]
     [InlineData("settings")]

@@ -25,6 +25,9 @@ public sealed class BlackHole : Component
 
     int navigationHandle;
 
+    /// <summary>The hole took a creature of this giant's crowd, or the giant itself.</summary>
+    public event Action<Giant>? Swallowed;
+
     public float MaxFollowSpeed => maxFollowSpeed;
     public CaptureQueue CaptureQueue => captureQueue;
 
@@ -51,11 +54,13 @@ public sealed class BlackHole : Component
             if (giant == null) return false;
             giant.Release(creature);
             Capture(creature);
+            Swallowed?.Invoke(giant);
             return true;
         }
         var victim = target.GetComponent<Giant>();
         if (victim == null || victim.IsKilled || victim.CapturedCount > 0) return false;
         Kill(victim);
+        if (victim.IsKilled) Swallowed?.Invoke(victim);
         return true;
     }
 

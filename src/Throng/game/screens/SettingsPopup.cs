@@ -3,12 +3,17 @@ using Quenmoor.Common;
 using Quenmoor.Sdk;
 
 /// <summary>
-/// The settings: the vibration switch, which takes effect the moment it is flipped, and the entries that
-/// lead to the SDK's pages (data privacy, privacy policy, rating, more games).
+/// The settings: the vibration, sound and music switches and the two volumes, which take effect the moment
+/// they change, and the entries that lead to the SDK's pages (data privacy, privacy policy, rating, more games).
 /// </summary>
 public sealed class SettingsPopup : Popup
 {
     public Toggle? vibrationToggle;
+    public Toggle? soundToggle;
+    public Toggle? musicToggle;
+    public Slider? soundSlider;
+    public Slider? musicSlider;
+    public AudioSettings? audioSettings;
 
     public override void OnShowing(object[]? inData)
     {
@@ -16,6 +21,42 @@ public sealed class SettingsPopup : Popup
         // Shown quietly: opening the screen is not a change of mind.
         if (vibrationToggle != null && GameManager.Instance != null)
             vibrationToggle.SetIsOnWithoutNotify(GameManager.Instance.VibrationEnabled);
+        if (audioSettings == null) return;
+        soundToggle?.SetIsOnWithoutNotify(audioSettings.SoundOn);
+        musicToggle?.SetIsOnWithoutNotify(audioSettings.MusicOn);
+        soundSlider?.SetValueWithoutNotify(audioSettings.SoundVolume);
+        musicSlider?.SetValueWithoutNotify(audioSettings.MusicVolume);
+    }
+
+    public override void OnHiding()
+    {
+        base.OnHiding();
+        // The volumes were dragged through many values; the last one is the choice to keep.
+        audioSettings?.Save();
+    }
+
+    public void OnSoundChanged(bool _)
+    {
+        if (soundToggle == null || audioSettings == null) return;
+        audioSettings.SoundOn = soundToggle.IsOn;
+        audioSettings.Save();
+    }
+
+    public void OnMusicChanged(bool _)
+    {
+        if (musicToggle == null || audioSettings == null) return;
+        audioSettings.MusicOn = musicToggle.IsOn;
+        audioSettings.Save();
+    }
+
+    public void OnSoundVolumeChanged(float value)
+    {
+        if (audioSettings != null) audioSettings.SoundVolume = value;
+    }
+
+    public void OnMusicVolumeChanged(float value)
+    {
+        if (audioSettings != null) audioSettings.MusicVolume = value;
     }
 
     public void OnVibrationChanged(bool _)

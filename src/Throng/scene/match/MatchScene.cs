@@ -26,6 +26,7 @@ public sealed class MatchScene
     public required ShapesScreenWidgets Shapes { get; init; }
     public required SettingsScreenWidgets Settings { get; init; }
     public required SdkSceneWidgets Sdk { get; init; }
+    public required GameAudio Audio { get; init; }
     public GameManager Manager => Arena.Manager;
 
     /// <summary>The languages the game offers, in the order the language button goes through them.</summary>
@@ -113,7 +114,13 @@ public sealed class MatchScene
         sdk.ExitGamePopup.promotionPanel = CrossPromotionScreens.BuildPromotionPanel(sdk.ExitPromotionSlot.Transform);
         CrossPromotionScreens.BuildPromotionIcon(screens.MainMenu.Transform);
 
-        var match = new MatchScene(arena, screens, hud, popups) { Skins = skins, Shapes = shapes, Settings = settings, Sdk = sdk };
+        var audio = scene.CreateObject("Game Audio").AddComponent<GameAudio>();
+        audio.manager = manager;
+        audio.view = arena.Camera;
+        audio.sponsoredShowing = () => adNetwork.Overlay != null;
+        settings.Popup.audioSettings = audio.Settings;
+
+        var match = new MatchScene(arena, screens, hud, popups) { Skins = skins, Shapes = shapes, Settings = settings, Sdk = sdk, Audio = audio };
         built = match;
         match.Wire(scene);
         return match;

@@ -8,6 +8,10 @@ public sealed record SettingsScreenWidgets(
     SettingsPopup Popup,
     Button OpenButton,
     Toggle VibrationToggle,
+    Toggle SoundToggle,
+    Toggle MusicToggle,
+    Slider SoundSlider,
+    Slider MusicSlider,
     Button DataPrivacyButton,
     Button PrivacyPolicyButton,
     Button RateButton,
@@ -15,8 +19,9 @@ public sealed record SettingsScreenWidgets(
     Button CloseButton);
 
 /// <summary>
-/// Lays out the settings popup, a vibration switch over four entry buttons, and puts the button that opens
-/// it in the bottom-right corner of the main menu, which is otherwise empty.
+/// Lays out the settings popup, the vibration, sound and music switches (the last two with their volumes)
+/// over four entry buttons, and puts the button that opens it in the bottom-right corner of the main menu,
+/// which is otherwise empty.
 /// </summary>
 public static class SettingsScreen
 {
@@ -24,24 +29,39 @@ public static class SettingsScreen
     static readonly Rgba TrackOn = new(0.25f, 0.75f, 0.35f);
     static readonly Vec2 TrackSize = new(96, 48);
     const float KnobSize = 40f;
+    static readonly Vec2 SliderSize = new(220, 20);
+    const float HandleSize = 36f;
+
+    // The switch rows: a label column, the switches, and the volumes beside the sound and music switches.
+    const float LabelX = -165f, SwitchX = -10f, SliderX = 165f, FirstRowY = -124f, RowStep = 70f, EntriesY = -350f;
 
     public static SettingsScreenWidgets Build(Canvas canvas, GameObject mainMenu, PopupManager? manager = null)
     {
-        var parts = PopupFrame.Build<SettingsPopup>(canvas, "Settings Popup", "SETTINGS", new Vec2(640, 380));
+        var parts = PopupFrame.Build<SettingsPopup>(canvas, "Settings Popup", "SETTINGS", new Vec2(640, 520));
         UiFactory.Localized(parts.Title);
         var popup = parts.Popup;
         var content = parts.Content.Transform;
 
-        UiFactory.Localized(UiFactory.Label(content, "Vibration Label", new Vec2(0.5f, 1f), new Vec2(-90, -124), new Vec2(300, 56), "Vibration", 30f,
-            TextAnchor.MiddleLeft));
-        var toggle = Switch(content, new Vec2(0.5f, 1f), new Vec2(170, -124));
+        var toggle = SwitchRow(content, "Vibration", 0);
         popup.vibrationToggle = toggle;
         toggle.OnValueChanged += popup.OnVibrationChanged;
+        var sound = SwitchRow(content, "Sound", 1);
+        popup.soundToggle = sound;
+        sound.OnValueChanged += popup.OnSoundChanged;
+        var soundVolume = Volume(content, "Sound", 1);
+        popup.soundSlider = soundVolume;
+        soundVolume.OnValueChanged += popup.OnSoundVolumeChanged;
+        var music = SwitchRow(content, "Music", 2);
+        popup.musicToggle = music;
+        music.OnValueChanged += popup.OnMusicChanged;
+        var musicVolume = Volume(content, "Music", 2);
+        popup.musicSlider = musicVolume;
+        musicVolume.OnValueChanged += popup.OnMusicVolumeChanged;
 
-        var dataPrivacy = Entry(content, "Data Privacy Button", new Vec2(-140, -210), "Data privacy");
-        var privacyPolicy = Entry(content, "Privacy Policy Button", new Vec2(140, -210), "Privacy policy");
-        var rate = Entry(content, "Rate Button", new Vec2(-140, -290), "Rate us");
-        var moreGames = Entry(content, "More Games Button", new Vec2(140, -290), "More games");
+        var dataPrivacy = Entry(content, "Data Privacy Button", new Vec2(-140, EntriesY), "Data privacy");
+        var privacyPolicy = Entry(content, "Privacy Policy Button", new Vec2(140, EntriesY), "Privacy policy");
+        var rate = Entry(content, "Rate Button", new Vec2(-140, EntriesY - 80), "Rate us");
+        var moreGames = Entry(content, "More Games Button", new Vec2(140, EntriesY - 80), "More games");
         dataPrivacy.OnClick += popup.DataPrivacy;
         privacyPolicy.OnClick += popup.PrivacyPolicy;
         rate.OnClick += popup.RateGame;
@@ -57,7 +77,37 @@ public static class SettingsScreen
         Caption(open);
         open.OnClick += () => popup.Show();
 
-        return new SettingsScreenWidgets(popup, open, toggle, dataPrivacy, privacyPolicy, rate, moreGames, close);
+        return new SettingsScreenWidgets(popup, open, toggle, sound, music, soundVolume, musicVolume, dataPrivacy, privacyPolicy, rate, moreGames, close);
+    }
+
+    /// <summary>A row's label (the caption is its translation key) and its switch.</summary>
+    static Toggle SwitchRow(Transform content, string caption, int row)
+    {
+        float y = FirstRowY - row * RowStep;
+        UiFactory.Localized(UiFactory.Label(content, caption + " Label", new Vec2(0.5f, 1f), new Vec2(LabelX, y), new Vec2(210, 56), caption, 30f,
+            TextAnchor.MiddleLeft));
+        return Switch(content, caption + " Toggle", new Vec2(0.5f, 1f), new Vec2(SwitchX, y));
+    }
+
+    /// <summary>A volume from 0 to 1: a dark track, a green fill up to the value and a white handle on it.</summary>
+    static Slider Volume(Transform content, string caption, int row)
+    {
+        var track = UiFactory.Panel(content, caption + " Volume", new Vec2(0.5f, 1f), new Vec2(SliderX, FirstRowY - row * RowStep), SliderSize, TrackOff,
+            SliderSize.Y * 0.5f);
+        var fill = UiFactory.Panel(track.Transform, "Fill", new Vec2(0f, 0.5f), Vec2.Zero, Vec2.Zero, TrackOn, SliderSize.Y * 0.5f);
+        fill.RaycastTarget = false;
+        fill.RectTransform.Stretch();
+        var handleArea = UiFactory.Rect(track.Transform, "Handle Slide Area", new Vec2(0.5f), Vec2.Zero, Vec2.Zero);
+        handleArea.Stretch();
+        var handle = UiFactory.Panel(handleArea.Transform, "Handle", new Vec2(0f, 0.5f), Vec2.Zero, new Vec2(HandleSize), Rgba.White, HandleSize * 0.5f);
+        handle.RaycastTarget = false;
+        var slider = track.GameObject.AddComponent<Slider>();
+        slider.TargetGraphic = track;
+        slider.FillRect = fill.RectTransform;
+        slider.HandleRect = handle.RectTransform;
+        slider.MinValue = 0f;
+        slider.MaxValue = 1f;
+        return slider;
     }
 
     static Button Entry(Transform content, string name, Vec2 position, string caption)
@@ -77,9 +127,9 @@ public static class SettingsScreen
     /// A switch: a grey rounded track, the toggle's graphic (a green track shown exactly while on) over it,
     /// and a white knob that sits right while on and left while off.
     /// </summary>
-    static Toggle Switch(Transform parent, Vec2 anchor, Vec2 position)
+    static Toggle Switch(Transform parent, string name, Vec2 anchor, Vec2 position)
     {
-        var track = UiFactory.Panel(parent, "Vibration Toggle", anchor, position, TrackSize, TrackOff, TrackSize.Y * 0.5f);
+        var track = UiFactory.Panel(parent, name, anchor, position, TrackSize, TrackOff, TrackSize.Y * 0.5f);
         var toggle = track.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = track;
         var on = UiFactory.Panel(track.Transform, "On", new Vec2(0.5f), Vec2.Zero, TrackSize, TrackOn, TrackSize.Y * 0.5f);
