@@ -37,6 +37,12 @@ public sealed class RecordingAudio : IAudio
     /// <summary>Only the effect plays, in order.</summary>
     public IEnumerable<AudioCall> Plays => calls.Where(c => c.Kind == AudioCallKind.Play);
 
+    /// <summary>The names of the effects played, in order.</summary>
+    public IEnumerable<string> PlayedNames => Plays.Select(c => c.Name!);
+
+    /// <summary>Every pause and resume asked for, in order.</summary>
+    public IEnumerable<bool> Pauses => calls.Where(c => c.Kind == AudioCallKind.SetPaused).Select(c => c.Paused);
+
     public IReadOnlyDictionary<string, AudioClip> Loaded => loaded;
 
     /// <summary>The loop asked for last, or null once the music was stopped.</summary>

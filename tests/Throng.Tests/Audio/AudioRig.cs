@@ -13,7 +13,7 @@ namespace Throng.Tests.Audio;
 /// </summary>
 internal sealed class AudioRig
 {
-    public readonly RecordingAudioSink Audio = new();
+    public readonly Engine.Audio.RecordingAudio Audio = new();
     public readonly BoxArena Arena;
     public readonly GameAudio Director;
     public readonly Camera Camera;
@@ -34,7 +34,7 @@ internal sealed class AudioRig
         User = Computer(0, 0f, 0f);
         Arena.Manager.mainPlayer = User;
         Arena.Step();
-        Audio.Effects.Clear();
+        Audio.Clear();
     }
 
     /// <summary>A giant counted in the match, as the match controller spawns them.</summary>
@@ -47,7 +47,7 @@ internal sealed class AudioRig
 
     public void Step(int frames = 1) => Arena.Step(frames);
 
-    public IEnumerable<RecordingAudioSink.Played> Of(string name) => Audio.Effects.Where(e => e.Name == name);
+    public IEnumerable<Engine.Audio.AudioCall> Of(string name) => Audio.Plays.Where(e => e.Name == name);
 
     static void Empty(LevelMap map)
     {

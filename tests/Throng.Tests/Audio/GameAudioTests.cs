@@ -83,7 +83,7 @@ public class GameAudioTests
     {
         var rig = new AudioRig();
         Provoke(rig, what);
-        rig.Audio.Effects.Clear();
+        rig.Audio.Clear();
 
         rig.Step(120);
 
@@ -103,7 +103,7 @@ public class GameAudioTests
 
         foreach (var giant in new[] { left, right })
         {
-            rig.Audio.Effects.Clear();
+            rig.Audio.Clear();
             giant.SetShapeType(ShapeType.Cross);
             rig.Step();
             var played = Assert.Single(rig.Of(SoundNames.Shape));
@@ -151,13 +151,13 @@ public class GameAudioTests
         var rig = new AudioRig();
         var manager = rig.Arena.Manager;
         manager.playDuration = 8f;
-        rig.Audio.Effects.Clear();
+        rig.Audio.Clear();
 
         manager.SwitchGameState(GameState.Preparing);
         rig.Step(60 * 4);
-        Assert.Equal([SoundNames.Count, SoundNames.Count, SoundNames.Count, SoundNames.Go], rig.Audio.Names);
+        Assert.Equal([SoundNames.Count, SoundNames.Count, SoundNames.Count, SoundNames.Go], rig.Audio.PlayedNames);
 
-        rig.Audio.Effects.Clear();
+        rig.Audio.Clear();
         rig.Arena.StepSeconds(9);
         Assert.Equal(5, rig.Of(SoundNames.Tick).Count());
     }
