@@ -67,6 +67,7 @@ public static class DesktopCommand
             else
             {
                 var match = MatchScene.Build(scene);
+                SoundLoader.Attach(scene);
                 if (options.MatchSeconds is int seconds) match.Manager.playDuration = seconds;
                 if (options.Autoplay) pilot = new Autopilot(match.DecliningPlayerButtons);
                 if (options.Show != null) stager = new ScreenStager(match, options.Show);
