@@ -14,11 +14,14 @@ public interface IAudio
 
     /// <summary>
     /// Plays an effect once. Volume 0–1 (times the effects volume), pitch as a rate (1 = as made),
-    /// pan from -1 (left) to 1 (right). An unknown name is logged once and ignored.
+    /// pan from -1 (left) to 1 (right). A name not loaded (yet) is ignored.
     /// </summary>
     void Play(string name, float volume = 1f, float pitch = 1f, float pan = 0f);
 
-    /// <summary>Loops a loaded clip as the music; asking for the one already playing changes nothing.</summary>
+    /// <summary>
+    /// Loops a clip as the music; asking for the one already playing changes nothing, and one not loaded yet
+    /// starts when it loads.
+    /// </summary>
     void PlayMusic(string name);
 
     void StopMusic();

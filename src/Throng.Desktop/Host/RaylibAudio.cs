@@ -22,7 +22,6 @@ public sealed unsafe class RaylibAudio : IAudio, IVoicePlayback, IDisposable
     readonly VoiceLimiter limiter = new();
     readonly Dictionary<string, int> names = [];
     readonly Dictionary<string, AudioClip> clips = [];
-    readonly HashSet<string> unknownLogged = [];
     readonly MusicMixer mixer = new();
     readonly float[] streamBuffer = new float[StreamFrames];
     Sound[] voices = new Sound[VoiceLimiter.VoicesPerName * 32];
@@ -31,6 +30,8 @@ public sealed unsafe class RaylibAudio : IAudio, IVoicePlayback, IDisposable
     AudioStream stream;
     int streamRate;
     bool streamPlaying;
+    // The music asked for, kept while its clip is still being made: it starts the moment the clip loads.
+    string? wantedMusic;
     bool paused;
     bool disposed;
     float effectsVolume = 1f;
@@ -93,6 +94,7 @@ public sealed unsafe class RaylibAudio : IAudio, IVoicePlayback, IDisposable
         clips[clip.Name] = clip;
         // Music is streamed from the clip itself; a voice would hold a second, converted copy of a long loop.
         if (!clip.Name.StartsWith(MusicPrefix, StringComparison.Ordinal)) BuildVoices(clip);
+        else if (clip.Name == wantedMusic) mixer.Play(clip);
     }
 
     public void Play(string name, float volume = 1f, float pitch = 1f, float pan = 0f)
@@ -104,11 +106,8 @@ public sealed unsafe class RaylibAudio : IAudio, IVoicePlayback, IDisposable
         {
             if (clips.TryGetValue(name, out var clip)) index = BuildVoices(clip);
             else index = -1;
-            if (index < 0 || !nameLoaded[index])
-            {
-                LogUnknown(name);
-                return;
-            }
+            // Not made yet: sounds load a frame at a time after start. Every name the game plays has a clip (tested).
+            if (index < 0 || !nameLoaded[index]) return;
         }
         int voice = limiter.Choose(index, this);
         var sound = voices[voice];
@@ -124,16 +123,14 @@ public sealed unsafe class RaylibAudio : IAudio, IVoicePlayback, IDisposable
     public void PlayMusic(string name)
     {
         if (disposed) return;
-        if (!clips.TryGetValue(name, out var clip))
-        {
-            LogUnknown(name);
-            return;
-        }
-        mixer.Play(clip);
+        wantedMusic = name;
+        // Not made yet (sounds load a frame at a time after start): Load starts it.
+        if (clips.TryGetValue(name, out var clip)) mixer.Play(clip);
     }
 
     public void StopMusic()
     {
+        wantedMusic = null;
         if (!disposed) mixer.Stop();
     }
 
@@ -279,8 +276,4 @@ public sealed unsafe class RaylibAudio : IAudio, IVoicePlayback, IDisposable
         }
     }
 
-    void LogUnknown(string name)
-    {
-        if (unknownLogged.Add(name)) log.Warning($"[Audio] No sound named '{name}'");
-    }
 }

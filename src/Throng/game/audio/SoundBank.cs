@@ -7,15 +7,10 @@ using Engine.Audio;
 public static class SoundBank
 {
     /// <summary>The one-shot effects, by the names the game plays them under.</summary>
-    public static readonly IReadOnlyList<string> Effects =
-    [
-        "capture", "steal", "stolen", "kill", "death", "blackhole", "mana", "speedup", "shape",
-        "count", "go", "timeup", "tick", "rank1", "rank2", "rank3", "rank4", "starcount", "skinunlock",
-        "click", "popup",
-    ];
+    public static IReadOnlyList<string> Effects => SoundNames.Effects;
 
     /// <summary>The looping music.</summary>
-    public static readonly IReadOnlyList<string> Music = ["music.menu", "music.match"];
+    public static IReadOnlyList<string> Music => SoundNames.Music;
 
     public static IEnumerable<string> AllNames => Effects.Concat(Music);
 
