@@ -34,11 +34,13 @@ public static class DesktopCommand
         {
             MinimumLevel = options.LogLevel,
         };
+        // From here on a SIGTERM or Ctrl+C quits as closing the window does, with the save written.
+        using var signals = QuitSignals.Register();
         var services = PlatformServices.CreateDesktop(args, log);
         var seed = options.Seed ?? Environment.TickCount;
         log.Info($"[Throng] {services.Application.Version} starting, seed {seed}, data in {services.DataDirectory.Path}");
 
-        if (options.Headless) return RunHeadless(options, services, seed, output);
+        if (options.Headless) return RunHeadless(options, services, seed, output, signals);
         ScreenStager? stager = null;
         var settings = new WindowSettings
         {
@@ -56,7 +58,7 @@ public static class DesktopCommand
         var shaker = new CameraShakeHaptics();
         // Only a window plays sound; without a device it is silence, and the window host closes the device.
         services = services with { Haptics = shaker, Audio = RaylibAudio.Open(log) };
-        return new WindowHost(settings, services, output).Run(() =>
+        return new WindowHost(settings, services, output) { Signals = signals }.Run(() =>
         {
             var scene = new Scene(services, seed);
             shaker.Scene = scene;
@@ -80,12 +82,12 @@ public static class DesktopCommand
         });
     }
 
-    static int RunHeadless(DesktopOptions options, PlatformServices services, int seed, TextWriter output)
+    static int RunHeadless(DesktopOptions options, PlatformServices services, int seed, TextWriter output, QuitSignals signals)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         // Offline on purpose: the run must repeat from its seed and never wait on a name server.
         services = services with { WebRequests = new OfflineWebRequests() };
-        var runner = new HeadlessMatchRunner(services, seed, options.StressArena) { MatchSeconds = options.MatchSeconds, SaveEveryFrame = options.SaveEveryFrame };
+        var runner = new HeadlessMatchRunner(services, seed, options.StressArena) { MatchSeconds = options.MatchSeconds, SaveEveryFrame = options.SaveEveryFrame, Signals = signals };
         var records = runner.Run(options.Matches);
         services.Preferences.Save();
         if (options.ReportPath != null)
@@ -100,6 +102,7 @@ public static class DesktopCommand
         }
         double simulated = records.Sum(r => r.Frames) / 60.0;
         output.WriteLine($"Throng played {records.Count} match(es) headless in {watch.Elapsed.TotalSeconds:0.0} s ({simulated:0} s of play).");
-        return records.Count == options.Matches ? 0 : 6;
+        // Stopped by a signal, the run did what it was asked: the matches played are reported and saved.
+        return records.Count == options.Matches || signals.Requested ? 0 : 6;
     }
 }

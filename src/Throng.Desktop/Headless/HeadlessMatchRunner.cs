@@ -23,6 +23,9 @@ public sealed class HeadlessMatchRunner
     /// <summary>Saves the game on every frame, as a check that no moment of a save can leave a broken file.</summary>
     public bool SaveEveryFrame { get; init; }
 
+    /// <summary>Raised by SIGTERM or SIGINT: the run stops after the current frame and closes the game as usual.</summary>
+    public QuitSignals? Signals { get; init; }
+
     /// <summary>The play time of each match; the scene's own when not set.</summary>
     public float? MatchSeconds { get; init; }
 
@@ -79,7 +82,7 @@ public sealed class HeadlessMatchRunner
         var previous = manager.GameState;
         var watch = new Stopwatch();
         int budget = FrameBudgetPerMatch * matches;
-        for (int frame = 0; frame < budget && records.Count < matches; frame++)
+        for (int frame = 0; frame < budget && records.Count < matches && !(Signals?.Requested ?? false); frame++)
         {
             workers.RunDue();
             pilot.BeforeFrame(scene);
@@ -108,7 +111,9 @@ public sealed class HeadlessMatchRunner
             }
             previous = state;
         }
-        if (records.Count < matches) services.Log.Error($"[Headless] Only {records.Count} of {matches} matches finished within the frame budget");
+        // A match cut short by a signal is left out of the records: the report tells only whole matches.
+        if (Signals?.Received is string signal) services.Log.Info($"[Headless] Quit on {signal} after {records.Count} of {matches} matches");
+        else if (records.Count < matches) services.Log.Error($"[Headless] Only {records.Count} of {matches} matches finished within the frame budget");
         int stars = manager.Stars, highScore = manager.HighScore, games = manager.GameCount;
         // Closing the game saves it, as quitting the window does.
         scene.Shutdown();

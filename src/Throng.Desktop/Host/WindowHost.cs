@@ -24,6 +24,9 @@ public sealed class WindowHost
 
     ILog Log => services.Log;
 
+    /// <summary>Raised by SIGTERM or SIGINT: the loop ends as if the window were closed.</summary>
+    public QuitSignals? Signals { get; init; }
+
     /// <summary>Runs until the window closes or the game quits; returns the process exit code.</summary>
     /// <param name="beforeFrame">Called after the window's input was fed and before the frame runs, so an
     /// autopilot can play through the same input state.</param>
@@ -60,7 +63,7 @@ public sealed class WindowHost
         try
         {
             int frames = 0;
-            while (!Raylib.WindowShouldClose() && !services.Application.QuitRequested)
+            while (!Raylib.WindowShouldClose() && !services.Application.QuitRequested && !(Signals?.Requested ?? false))
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
                 if (Raylib.IsWindowResized()) Log.Info($"[Window] Resized to {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
@@ -108,6 +111,7 @@ public sealed class WindowHost
                     break;
                 }
             }
+            if (Signals?.Received is string signal) Log.Info($"[Window] Quit on {signal}");
         }
         finally
         {

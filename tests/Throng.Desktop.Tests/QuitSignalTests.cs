@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text.Json;
+
+namespace Throng.Desktop.Tests;
+
+/// <summary>
+/// A logout, Ctrl+C in a terminal or a process manager stops the game with a signal mid-match: it quits as
+/// closing the window does, with the save written, the quit logged and a clean exit code.
+/// </summary>
+[Collection("Window")]
+public class QuitSignalTests : IClassFixture<VirtualDisplay>
+{
+    const int SigInt = 2, SigTerm = 15;
+
+    readonly VirtualDisplay display;
+
+    public QuitSignalTests(VirtualDisplay display) => this.display = display;
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
+
+    [Theory]
+    [InlineData(SigTerm, "SIGTERM")]
+    [InlineData(SigInt, "SIGINT")]
+    public void A_signal_mid_match_in_a_headless_run_saves_reports_the_whole_matches_and_exits_cleanly(int signal, string name)
+    {
+        var data = GameProcess.NewDataDirectory($"signal-headless-{name}");
+        var log = Path.Combine(data, "throng.log");
+        var report = Path.Combine(data, "report.json");
+
+        // Short matches, far more than the test waits for: the signal lands in the second match.
+        var result = GameProcess.Run(null, ["--headless", "--data-dir", data, "--seed", "3", "--matches", "200", "--match-seconds", "5", "--report", report],
+            TimeSpan.FromMinutes(2), process =>
+            {
+                Assert.True(WaitFor(() => CountOf(log, "[GameManager] State Started") >= 2, process), "the second match never started");
+                Assert.Equal(0, kill(process.Id, signal));
+            });
+
+        var text = File.ReadAllText(log);
+        Assert.False(result.TimedOut, text);
+        Assert.Equal(0, result.ExitCode);
+        Assert.Contains($"[Headless] Quit on {name} after ", text);
+        using var reported = JsonDocument.Parse(File.ReadAllBytes(report));
+        int matches = reported.RootElement.GetProperty("matches").GetArrayLength();
+        Assert.InRange(matches, 1, 199);
+        // Nothing saves during a headless match: the file is the quit's, with every whole match counted.
+        using var save = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(data, "save.json")));
+        Assert.Equal(matches, save.RootElement.GetProperty("game").GetProperty("gameCount").GetInt32());
+    }
+
+    [SkippableFact]
+    public void SIGTERM_mid_match_closes_the_window_as_its_close_button_does()
+    {
+        Skip.If(display.Unavailable != null, display.Unavailable);
+        var data = GameProcess.NewDataDirectory("signal-window");
+        var log = Path.Combine(data, "throng.log");
+        var save = Path.Combine(data, "save.json");
+
+        var result = GameProcess.Run(display.Display!, ["--data-dir", data, "--seed", "4", "--window", "1280x720", "--autoplay", "--match-seconds", "120"],
+            TimeSpan.FromMinutes(2), process =>
+            {
+                Assert.True(WaitFor(() => File.ReadAllText(log).Contains("[GameManager] State Started"), process), "the match never started");
+                // A fresh data folder and a window that is never sent to the background: no save yet.
+                Assert.False(File.Exists(save));
+                Thread.Sleep(500);
+                Assert.Equal(0, kill(process.Id, SigTerm));
+            });
+
+        var text = File.ReadAllText(log);
+        Assert.False(result.TimedOut, text);
+        Assert.Equal(0, result.ExitCode);
+        int quit = text.IndexOf("[Window] Quit on SIGTERM", StringComparison.Ordinal);
+        Assert.True(quit >= 0, text);
+        Assert.True(text.IndexOf("[Window] Closed", quit, StringComparison.Ordinal) > quit, text);
+        using var document = JsonDocument.Parse(File.ReadAllBytes(save));
+        Assert.Equal(JsonValueKind.Object, document.RootElement.GetProperty("game").ValueKind);
+    }
+
+    static int CountOf(string path, string text)
+    {
+        var all = File.ReadAllText(path);
+        int count = 0;
+        for (int at = all.IndexOf(text, StringComparison.Ordinal); at >= 0; at = all.IndexOf(text, at + text.Length, StringComparison.Ordinal)) count++;
+        return count;
+    }
+
+    static bool WaitFor(Func<bool> condition, Process process)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(60) && !process.HasExited)
+        {
+            try
+            {
+                if (condition()) return true;
+            }
+            catch (IOException)
+            {
+            }
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+}
