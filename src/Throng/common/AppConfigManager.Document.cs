@@ -9,12 +9,15 @@ namespace Quenmoor.Common;
 /// </summary>
 internal static class AppConfigDocument
 {
+    /// <summary>Values nested below this are skipped with their key; a document deeper than this is refused whole.</summary>
+    public const int MaxDepth = 64;
+
     public static AppConfig Read(string text, ILog log)
     {
         var config = new AppConfig();
         try
         {
-            using var document = JsonDocument.Parse(text);
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = MaxDepth });
             if (document.RootElement.ValueKind != JsonValueKind.Object
                 || !document.RootElement.TryGetProperty("dict", out var dict) || dict.ValueKind != JsonValueKind.Object)
             {

@@ -146,7 +146,7 @@ public partial class ConsentManager : Component
         if (string.IsNullOrEmpty(text)) return UserLocation.Unknown;
         try
         {
-            using var document = JsonDocument.Parse(text);
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = SdkConfig.MaxDepth });
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty(EeaKey, out var value)) return UserLocation.Unknown;
             return value.ValueKind switch

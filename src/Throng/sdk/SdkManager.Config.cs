@@ -12,8 +12,11 @@ public sealed partial class SdkConfig
     /// </summary>
     public const int MaxDocumentLength = 1024 * 1024;
 
-    /// <summary>Far deeper than the document's two levels (config, app list, app) ever go.</summary>
-    public const int MaxDepth = 16;
+    /// <summary>
+    /// Far deeper than the document's three levels (config, app list, app) go, so that whatever the makers
+    /// add under a key of their own is skipped; a document deeper than this is refused whole.
+    /// </summary>
+    public const int MaxDepth = 64;
 
     // The running app; set by the manager that read the document, so the lists leave the app itself out.
     internal IApplication? application;
