@@ -34,6 +34,9 @@ public partial class ConsentManager : Component
     /// <summary>The ad SDK that gets the privacy settings; without one, the ad service's.</summary>
     public IMediationSdk? mediationSdk;
 
+    /// <summary>Reads the location endpoint's answer; runs on a worker thread.</summary>
+    internal Func<string?, UserLocation> readLocation = ReadLocation;
+
     /// <summary>Raised after each hand-over to the ad SDK.</summary>
     public event Action? RequestConfigurationChanged;
 
@@ -132,7 +135,10 @@ public partial class ConsentManager : Component
         }
         else
         {
-            userLocation = ReadLocation(request.Text);
+            var text = request.Text;
+            var reading = ReadAside.Start(() => readLocation(text));
+            yield return reading;
+            userLocation = reading.Result;
             if (userLocation == UserLocation.Unknown) Scene.Log.Info("Could not parse response, invalid or unexpected format");
             else Scene.Log.Info("User location is: " + userLocation);
         }

@@ -16,6 +16,17 @@ public sealed partial class SdkManager
 
     static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
 
+    /// <summary>Reads a downloaded document into a configuration in list order; runs on a worker thread.</summary>
+    internal Func<string?, (SdkConfig? Config, string? Error)> readConfig = ReadConfig;
+
+    static (SdkConfig?, string?) ReadConfig(string? text)
+    {
+        var parsed = SdkConfig.Parse(text, out var error);
+        // Sorting a long list is work too: it is done here rather than in a frame.
+        parsed?.Init();
+        return (parsed, error);
+    }
+
     /// <summary>The local clock; tests put a fake one here before the object wakes.</summary>
     public Func<DateTime> now = () => DateTime.Now;
 
@@ -83,7 +94,10 @@ public sealed partial class SdkManager
         }
 
         Scene.Log.Info("Parsing sdk config...");
-        var parsed = SdkConfig.Parse(request.Text, out var error);
+        var text = request.Text;
+        var reading = ReadAside.Start(() => readConfig(text));
+        yield return reading;
+        var (parsed, error) = reading.Result;
         if (parsed == null)
         {
             // What came is not a configuration: the one we have, if any, stays.
@@ -91,7 +105,6 @@ public sealed partial class SdkManager
             yield break;
         }
         parsed.application = Application;
-        parsed.Init();
         config = parsed;
         configDownloaded = true;
         Scene.Log.Info("sdk config ready");

@@ -36,6 +36,7 @@ internal sealed class PromoWorld : IDisposable
         if (configJson != null) Web.RespondText(ConfigUrl, configJson);
 
         Scene = new Scene(Services, 1) { RethrowCallbackExceptions = true };
+        ReadsDoneByNextFrame.Install(Scene);
         Host = new HeadlessHost(Scene, Step);
         Scene.CreateObject("Analytics").AddComponent<AnalyticsManager>();
         Canvas = UiFactory.Canvas(Scene, "Sdk Canvas", 20);

@@ -43,6 +43,7 @@ public sealed class SdkManagerTests : IDisposable
             Preferences = preferences ?? new MemoryPreferenceStore(),
         };
         var scene = new Scene(services, 1) { RethrowCallbackExceptions = true };
+        ReadsDoneByNextFrame.Install(scene);
         var widgets = SdkScene.Build(scene, sdk =>
         {
             sdk.configUrl = configUrl;
