@@ -50,7 +50,7 @@ public sealed class AppConfigManager : SingletonComponent<AppConfigManager>
 
     IEnumerator DownloadRoutine()
     {
-        var request = Scene.Services.WebRequests.GetText(configUrl);
+        var request = Scene.Services.WebRequests.GetText(configUrl, WebLimits.AppConfig);
         Scene.Log.Info("Downloading app config...");
         yield return request;
         if (request.Result is WebRequestResult.ConnectionError or WebRequestResult.ProtocolError)

@@ -126,7 +126,7 @@ public partial class ConsentManager : Component
 
     IEnumerator CheckLocationRoutine()
     {
-        var request = Scene.Services.WebRequests.GetText(locationCheckUrl);
+        var request = Scene.Services.WebRequests.GetText(locationCheckUrl, WebLimits.LocationAnswer);
         yield return request;
         if (request.Result is WebRequestResult.ConnectionError or WebRequestResult.ProtocolError)
         {

@@ -78,7 +78,7 @@ public sealed partial class SdkManager
 
     IEnumerator DownloadConfigRoutine()
     {
-        var request = Scene.Services.WebRequests.GetText(configUrl);
+        var request = Scene.Services.WebRequests.GetText(configUrl, WebLimits.SdkConfig);
         Scene.Log.Info("Downloading sdk config...");
         yield return request;
 
@@ -114,7 +114,7 @@ public sealed partial class SdkManager
     internal IEnumerator DownloadIconRoutine(AppInfo app)
     {
         app.IconDownloadStarted();
-        var request = Scene.Services.WebRequests.GetImage(app.iconUrl);
+        var request = Scene.Services.WebRequests.GetImage(app.iconUrl, WebLimits.Icon);
         Scene.Log.Info("Downloading app icon: " + app.packageId + " from " + app.iconUrl);
         yield return request;
         try
