@@ -27,6 +27,15 @@ public sealed partial class SdkManager
         return (parsed, error);
     }
 
+    /// <summary>The most apps a list of the maker's apps shows: the first ones in list order.</summary>
+    public const int MaxShownApps = 50;
+
+    /// <summary>The most icon downloads running at once; the others wait their turn in the order asked for.</summary>
+    public const int MaxIconDownloads = 4;
+
+    readonly List<AppInfo> iconsDownloading = new();
+    readonly Queue<AppInfo> iconsWaiting = new();
+
     /// <summary>The local clock; tests put a fake one here before the object wakes.</summary>
     public Func<DateTime> now = () => DateTime.Now;
 
@@ -111,9 +120,24 @@ public sealed partial class SdkManager
         RaiseConfigDownloaded();
     }
 
-    internal IEnumerator DownloadIconRoutine(AppInfo app)
+    /// <summary>Starts the app's icon download now if fewer than <see cref="MaxIconDownloads"/> are running, else after those queued before it.</summary>
+    internal void QueueIconDownload(AppInfo app)
     {
+        // Switched off, it could start no routine; the next look at the icon asks again.
+        if (!IsActiveAndEnabled) return;
         app.IconDownloadStarted();
+        if (iconsDownloading.Count < MaxIconDownloads) StartIconDownload(app);
+        else iconsWaiting.Enqueue(app);
+    }
+
+    void StartIconDownload(AppInfo app)
+    {
+        iconsDownloading.Add(app);
+        StartCoroutine(DownloadIconRoutine(app));
+    }
+
+    IEnumerator DownloadIconRoutine(AppInfo app)
+    {
         var request = Scene.Services.WebRequests.GetImage(app.iconUrl, WebLimits.Icon);
         Scene.Log.Info("Downloading app icon: " + app.packageId + " from " + app.iconUrl);
         yield return request;
@@ -128,7 +152,19 @@ public sealed partial class SdkManager
         finally
         {
             app.IconDownloadEnded();
+            iconsDownloading.Remove(app);
+            if (iconsWaiting.Count > 0) StartIconDownload(iconsWaiting.Dequeue());
         }
+    }
+
+    // Switched off, the manager's routines end: the icons in flight and waiting are let go, and the next
+    // look at each app's icon asks again.
+    protected override void OnDisable()
+    {
+        foreach (var app in iconsDownloading) app.IconDownloadEnded();
+        foreach (var app in iconsWaiting) app.IconDownloadEnded();
+        iconsDownloading.Clear();
+        iconsWaiting.Clear();
     }
 
     public void ShowMoreGamesPopup() => StartCoroutine(MoreGamesRoutine());

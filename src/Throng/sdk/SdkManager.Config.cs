@@ -155,6 +155,7 @@ public sealed partial class AppInfo
     ITextureSource? iconTexture;
     bool downloadingIconTexture;
     bool iconTextureDownloaded;
+    bool iconUrlRefused;
 
     /// <summary>Raised with this app once its icon has arrived.</summary>
     public event Action<AppInfo>? IconTextureDownloaded;
@@ -175,11 +176,17 @@ public sealed partial class AppInfo
 
     public void DownloadIcon()
     {
-        if (iconTextureDownloaded || downloadingIconTexture || string.IsNullOrEmpty(iconUrl)) return;
+        if (iconTextureDownloaded || downloadingIconTexture || iconUrlRefused || string.IsNullOrEmpty(iconUrl)) return;
         var sdk = SdkManager.Instance;
         if (sdk == null) return;
-        downloadingIconTexture = true;
-        sdk.StartCoroutine(sdk.DownloadIconRoutine(this));
+        if (!UrlPolicy.IsFetchable(iconUrl, out _))
+        {
+            // The list comes from the network: a file or custom address is never fetched, and said once.
+            iconUrlRefused = true;
+            sdk.Scene.Log.Warning($"[SdkManager] Not downloading the icon of {packageId} from {UrlPolicy.Describe(iconUrl)}: only http and https addresses are fetched");
+            return;
+        }
+        sdk.QueueIconDownload(this);
     }
 
     internal void IconDownloadStarted() => downloadingIconTexture = true;
