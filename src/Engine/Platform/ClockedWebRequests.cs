@@ -33,9 +33,9 @@ public sealed class ClockedWebRequests : IWebRequests
         latency = latencySeconds;
     }
 
-    public WebRequest GetText(string url) => Clocked(network.GetText(url));
+    public WebRequest GetText(string url, int maxBytes = WebLimits.DefaultText) => Clocked(network.GetText(url, maxBytes));
 
-    public WebRequest GetImage(string url) => Clocked(network.GetImage(url));
+    public WebRequest GetImage(string url, int maxBytes = WebLimits.DefaultImage) => Clocked(network.GetImage(url, maxBytes));
 
     private WebRequest Clocked(WebRequest answer) => new ClockedRequest(answer, clock() + latency, clock);
 

@@ -55,9 +55,9 @@ public sealed class FakeWebRequests : IWebRequests
         });
     }
 
-    public WebRequest GetText(string url) => Start(url, WebRequestKind.Text);
+    public WebRequest GetText(string url, int maxBytes = WebLimits.DefaultText) => Start(url, WebRequestKind.Text);
 
-    public WebRequest GetImage(string url) => Start(url, WebRequestKind.Image);
+    public WebRequest GetImage(string url, int maxBytes = WebLimits.DefaultImage) => Start(url, WebRequestKind.Image);
 
     private static void Answer(WebRequest request, int code, string? text, byte[]? bytes) =>
         request.CompleteWithAnswer(code, HttpStatusLine.Format(new Version(1, 1), code, null), text, bytes);

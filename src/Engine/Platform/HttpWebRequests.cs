@@ -25,9 +25,9 @@ public sealed class HttpWebRequests : IWebRequests, IDisposable
         }
     }
 
-    public WebRequest GetText(string url) => Start(url, WebRequestKind.Text);
+    public WebRequest GetText(string url, int maxBytes = WebLimits.DefaultText) => Start(url, WebRequestKind.Text);
 
-    public WebRequest GetImage(string url) => Start(url, WebRequestKind.Image);
+    public WebRequest GetImage(string url, int maxBytes = WebLimits.DefaultImage) => Start(url, WebRequestKind.Image);
 
     public void Dispose()
     {

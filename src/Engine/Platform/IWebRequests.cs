@@ -3,7 +3,9 @@ namespace Engine.Platform;
 /// <summary>Starts GET requests; each returns at once and finishes in the background.</summary>
 public interface IWebRequests
 {
-    WebRequest GetText(string url);
+    /// <param name="maxBytes">The most the body may hold; a longer answer is a failed download.</param>
+    WebRequest GetText(string url, int maxBytes = WebLimits.DefaultText);
 
-    WebRequest GetImage(string url);
+    /// <param name="maxBytes">The most the encoded picture may hold; a longer answer is a failed download.</param>
+    WebRequest GetImage(string url, int maxBytes = WebLimits.DefaultImage);
 }

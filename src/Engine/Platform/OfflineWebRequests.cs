@@ -10,9 +10,9 @@ public sealed class OfflineWebRequests : IWebRequests
 {
     public const string Error = "offline: headless runs make no network requests";
 
-    public WebRequest GetText(string url) => Failed(url, WebRequestKind.Text);
+    public WebRequest GetText(string url, int maxBytes = WebLimits.DefaultText) => Failed(url, WebRequestKind.Text);
 
-    public WebRequest GetImage(string url) => Failed(url, WebRequestKind.Image);
+    public WebRequest GetImage(string url, int maxBytes = WebLimits.DefaultImage) => Failed(url, WebRequestKind.Image);
 
     private static WebRequest Failed(string url, WebRequestKind kind)
     {

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Engine.Platform;
 
 namespace Quenmoor.Common;
 
@@ -9,25 +8,28 @@ namespace Quenmoor.Common;
 /// </summary>
 internal static class AppConfigDocument
 {
-    public static AppConfig Read(string text, ILog log)
+    /// <summary>Values nested below this are skipped with their key; a document deeper than this is refused whole.</summary>
+    public const int MaxDepth = 64;
+
+    /// <summary>The values read, and what to warn of when the text holds none; safe on any thread.</summary>
+    public static (AppConfig Config, string? Warning) Read(string text)
     {
         var config = new AppConfig();
         try
         {
-            using var document = JsonDocument.Parse(text);
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = MaxDepth });
             if (document.RootElement.ValueKind != JsonValueKind.Object
                 || !document.RootElement.TryGetProperty("dict", out var dict) || dict.ValueKind != JsonValueKind.Object)
             {
-                log.Warning("[AppConfigManager] The app config has no \"dict\" object; it holds no values");
-                return config;
+                return (config, "[AppConfigManager] The app config has no \"dict\" object; it holds no values");
             }
             foreach (var property in dict.EnumerateObject()) config.dict[property.Name] = ValueOf(property.Value);
         }
         catch (JsonException e)
         {
-            log.Warning($"[AppConfigManager] The app config is not readable JSON, it holds no values: {e.Message}");
+            return (new AppConfig(), $"[AppConfigManager] The app config is not readable JSON, it holds no values: {e.Message}");
         }
-        return config;
+        return (config, null);
     }
 
     static object ValueOf(JsonElement value)

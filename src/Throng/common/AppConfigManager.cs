@@ -17,6 +17,9 @@ public sealed class AppConfigManager : SingletonComponent<AppConfigManager>
     public AppConfig config = new();
     public bool isConfigDownloaded;
 
+    /// <summary>Reads a downloaded document; runs on a worker thread.</summary>
+    internal Func<string, (AppConfig Config, string? Warning)> readDocument = AppConfigDocument.Read;
+
     /// <summary>Raised each time a document has been read.</summary>
     public event Action? ConfigDownloaded;
 
@@ -47,7 +50,7 @@ public sealed class AppConfigManager : SingletonComponent<AppConfigManager>
 
     IEnumerator DownloadRoutine()
     {
-        var request = Scene.Services.WebRequests.GetText(configUrl);
+        var request = Scene.Services.WebRequests.GetText(configUrl, WebLimits.AppConfig);
         Scene.Log.Info("Downloading app config...");
         yield return request;
         if (request.Result is WebRequestResult.ConnectionError or WebRequestResult.ProtocolError)
@@ -61,7 +64,12 @@ public sealed class AppConfigManager : SingletonComponent<AppConfigManager>
             yield break;
         }
         Scene.Log.Info("Parsing app config...");
-        config = AppConfigDocument.Read(request.Text ?? "", Scene.Log);
+        var text = request.Text ?? "";
+        var reading = ReadAside.Start(() => readDocument(text));
+        yield return reading;
+        var (read, warning) = reading.Result;
+        if (warning != null) Scene.Log.Warning(warning);
+        config = read;
         isConfigDownloaded = true;
         ConfigDownloaded?.Invoke();
         Scene.Log.Info("App config ready");

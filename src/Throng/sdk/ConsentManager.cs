@@ -34,6 +34,9 @@ public partial class ConsentManager : Component
     /// <summary>The ad SDK that gets the privacy settings; without one, the ad service's.</summary>
     public IMediationSdk? mediationSdk;
 
+    /// <summary>Reads the location endpoint's answer; runs on a worker thread.</summary>
+    internal Func<string?, UserLocation> readLocation = ReadLocation;
+
     /// <summary>Raised after each hand-over to the ad SDK.</summary>
     public event Action? RequestConfigurationChanged;
 
@@ -123,7 +126,7 @@ public partial class ConsentManager : Component
 
     IEnumerator CheckLocationRoutine()
     {
-        var request = Scene.Services.WebRequests.GetText(locationCheckUrl);
+        var request = Scene.Services.WebRequests.GetText(locationCheckUrl, WebLimits.LocationAnswer);
         yield return request;
         if (request.Result is WebRequestResult.ConnectionError or WebRequestResult.ProtocolError)
         {
@@ -132,7 +135,10 @@ public partial class ConsentManager : Component
         }
         else
         {
-            userLocation = ReadLocation(request.Text);
+            var text = request.Text;
+            var reading = ReadAside.Start(() => readLocation(text));
+            yield return reading;
+            userLocation = reading.Result;
             if (userLocation == UserLocation.Unknown) Scene.Log.Info("Could not parse response, invalid or unexpected format");
             else Scene.Log.Info("User location is: " + userLocation);
         }
@@ -146,7 +152,7 @@ public partial class ConsentManager : Component
         if (string.IsNullOrEmpty(text)) return UserLocation.Unknown;
         try
         {
-            using var document = JsonDocument.Parse(text);
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = SdkConfig.MaxDepth });
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty(EeaKey, out var value)) return UserLocation.Unknown;
             return value.ValueKind switch

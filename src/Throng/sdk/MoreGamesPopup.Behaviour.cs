@@ -3,7 +3,7 @@ using Engine.UI;
 
 namespace Quenmoor.Sdk;
 
-/// <summary>The scrolling list of every app of the maker offered on this platform.</summary>
+/// <summary>The scrolling list of the apps of the maker offered on this platform, the first <see cref="SdkManager.MaxShownApps"/>.</summary>
 public partial class MoreGamesPopup : IAppListPopup
 {
     public Text? title;
@@ -20,7 +20,8 @@ public partial class MoreGamesPopup : IAppListPopup
     {
         PromotionPanel.ClearRows(listContent);
         items.Clear();
-        appInfos = list.ToList();
+        // A long list would build every row in one frame and fetch every icon; the first ones are plenty.
+        appInfos = list.Take(SdkManager.MaxShownApps).ToList();
         if (listContent == null || templateAppItem == null) return;
         foreach (var app in appInfos)
         {

@@ -79,7 +79,7 @@ public sealed class PromotionAppIcon : Component
             yield return new WaitForSeconds(EnableCheckSeconds);
             var sdk = SdkManager.Instance;
             var config = sdk?.Config;
-            appInfos = config?.CurrentPlatformPromoteAppInfos ?? new List<AppInfo>();
+            appInfos = config?.CurrentPlatformPromoteAppInfos.Take(SdkManager.MaxShownApps).ToList() ?? new List<AppInfo>();
             if (config != null && config.promotionEnabled && sdk!.OpenDays >= enableDay) Show();
             else Hide();
         }

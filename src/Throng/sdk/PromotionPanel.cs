@@ -20,7 +20,7 @@ public sealed class PromotionPanel : Component, IPromotionPanelHost
     {
         ClearRows(listContent);
         items.Clear();
-        appInfos = list.Take(Math.Max(0, maxItems)).ToList();
+        appInfos = list.Take(Math.Clamp(maxItems, 0, SdkManager.MaxShownApps)).ToList();
         if (listContent == null || templateAppItem == null) return;
         foreach (var app in appInfos)
         {

@@ -16,6 +16,26 @@ public sealed partial class SdkManager
 
     static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
 
+    /// <summary>Reads a downloaded document into a configuration in list order; runs on a worker thread.</summary>
+    internal Func<string?, (SdkConfig? Config, string? Error)> readConfig = ReadConfig;
+
+    static (SdkConfig?, string?) ReadConfig(string? text)
+    {
+        var parsed = SdkConfig.Parse(text, out var error);
+        // Sorting a long list is work too: it is done here rather than in a frame.
+        parsed?.Init();
+        return (parsed, error);
+    }
+
+    /// <summary>The most apps a list of the maker's apps shows: the first ones in list order.</summary>
+    public const int MaxShownApps = 50;
+
+    /// <summary>The most icon downloads running at once; the others wait their turn in the order asked for.</summary>
+    public const int MaxIconDownloads = 4;
+
+    readonly List<AppInfo> iconsDownloading = new();
+    readonly Queue<AppInfo> iconsWaiting = new();
+
     /// <summary>The local clock; tests put a fake one here before the object wakes.</summary>
     public Func<DateTime> now = () => DateTime.Now;
 
@@ -67,7 +87,7 @@ public sealed partial class SdkManager
 
     IEnumerator DownloadConfigRoutine()
     {
-        var request = Scene.Services.WebRequests.GetText(configUrl);
+        var request = Scene.Services.WebRequests.GetText(configUrl, WebLimits.SdkConfig);
         Scene.Log.Info("Downloading sdk config...");
         yield return request;
 
@@ -83,7 +103,10 @@ public sealed partial class SdkManager
         }
 
         Scene.Log.Info("Parsing sdk config...");
-        var parsed = SdkConfig.Parse(request.Text, out var error);
+        var text = request.Text;
+        var reading = ReadAside.Start(() => readConfig(text));
+        yield return reading;
+        var (parsed, error) = reading.Result;
         if (parsed == null)
         {
             // What came is not a configuration: the one we have, if any, stays.
@@ -91,17 +114,31 @@ public sealed partial class SdkManager
             yield break;
         }
         parsed.application = Application;
-        parsed.Init();
         config = parsed;
         configDownloaded = true;
         Scene.Log.Info("sdk config ready");
         RaiseConfigDownloaded();
     }
 
-    internal IEnumerator DownloadIconRoutine(AppInfo app)
+    /// <summary>Starts the app's icon download now if fewer than <see cref="MaxIconDownloads"/> are running, else after those queued before it.</summary>
+    internal void QueueIconDownload(AppInfo app)
     {
+        // Switched off, it could start no routine; the next look at the icon asks again.
+        if (!IsActiveAndEnabled) return;
         app.IconDownloadStarted();
-        var request = Scene.Services.WebRequests.GetImage(app.iconUrl);
+        if (iconsDownloading.Count < MaxIconDownloads) StartIconDownload(app);
+        else iconsWaiting.Enqueue(app);
+    }
+
+    void StartIconDownload(AppInfo app)
+    {
+        iconsDownloading.Add(app);
+        StartCoroutine(DownloadIconRoutine(app));
+    }
+
+    IEnumerator DownloadIconRoutine(AppInfo app)
+    {
+        var request = Scene.Services.WebRequests.GetImage(app.iconUrl, WebLimits.Icon);
         Scene.Log.Info("Downloading app icon: " + app.packageId + " from " + app.iconUrl);
         yield return request;
         try
@@ -115,7 +152,19 @@ public sealed partial class SdkManager
         finally
         {
             app.IconDownloadEnded();
+            iconsDownloading.Remove(app);
+            if (iconsWaiting.Count > 0) StartIconDownload(iconsWaiting.Dequeue());
         }
+    }
+
+    // Switched off, the manager's routines end: the icons in flight and waiting are let go, and the next
+    // look at each app's icon asks again.
+    protected override void OnDisable()
+    {
+        foreach (var app in iconsDownloading) app.IconDownloadEnded();
+        foreach (var app in iconsWaiting) app.IconDownloadEnded();
+        iconsDownloading.Clear();
+        iconsWaiting.Clear();
     }
 
     public void ShowMoreGamesPopup() => StartCoroutine(MoreGamesRoutine());

@@ -12,8 +12,11 @@ public sealed partial class SdkConfig
     /// </summary>
     public const int MaxDocumentLength = 1024 * 1024;
 
-    /// <summary>Far deeper than the document's two levels (config, app list, app) ever go.</summary>
-    public const int MaxDepth = 16;
+    /// <summary>
+    /// Far deeper than the document's three levels (config, app list, app) go, so that whatever the makers
+    /// add under a key of their own is skipped; a document deeper than this is refused whole.
+    /// </summary>
+    public const int MaxDepth = 64;
 
     // The running app; set by the manager that read the document, so the lists leave the app itself out.
     internal IApplication? application;
@@ -152,6 +155,7 @@ public sealed partial class AppInfo
     ITextureSource? iconTexture;
     bool downloadingIconTexture;
     bool iconTextureDownloaded;
+    bool iconUrlRefused;
 
     /// <summary>Raised with this app once its icon has arrived.</summary>
     public event Action<AppInfo>? IconTextureDownloaded;
@@ -172,11 +176,17 @@ public sealed partial class AppInfo
 
     public void DownloadIcon()
     {
-        if (iconTextureDownloaded || downloadingIconTexture || string.IsNullOrEmpty(iconUrl)) return;
+        if (iconTextureDownloaded || downloadingIconTexture || iconUrlRefused || string.IsNullOrEmpty(iconUrl)) return;
         var sdk = SdkManager.Instance;
         if (sdk == null) return;
-        downloadingIconTexture = true;
-        sdk.StartCoroutine(sdk.DownloadIconRoutine(this));
+        if (!UrlPolicy.IsFetchable(iconUrl, out _))
+        {
+            // The list comes from the network: a file or custom address is never fetched, and said once.
+            iconUrlRefused = true;
+            sdk.Scene.Log.Warning($"[SdkManager] Not downloading the icon of {packageId} from {UrlPolicy.Describe(iconUrl)}: only http and https addresses are fetched");
+            return;
+        }
+        sdk.QueueIconDownload(this);
     }
 
     internal void IconDownloadStarted() => downloadingIconTexture = true;

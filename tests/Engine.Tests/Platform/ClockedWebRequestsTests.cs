@@ -52,9 +52,9 @@ public class ClockedWebRequestsTests
     {
         public WebRequest? Last { get; private set; }
 
-        public WebRequest GetText(string url) => Last = network.GetText(url);
+        public WebRequest GetText(string url, int maxBytes = WebLimits.DefaultText) => Last = network.GetText(url, maxBytes);
 
-        public WebRequest GetImage(string url) => Last = network.GetImage(url);
+        public WebRequest GetImage(string url, int maxBytes = WebLimits.DefaultImage) => Last = network.GetImage(url, maxBytes);
     }
 
     public static TheoryData<string> WhenTheNetworkAnswers => new() { "before the first frame", "in the second frame", "well after it is due" };

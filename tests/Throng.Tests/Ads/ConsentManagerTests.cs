@@ -96,6 +96,15 @@ public class ConsentManagerTests
         Assert.Equal(0, rig.Preferences.GetInt(IsChildDirectedKey, -1));
     }
 
+    [Theory]
+    [InlineData(64, UserLocation.InEEA)]
+    [InlineData(65, UserLocation.Unknown)]
+    public void An_answer_with_a_key_nested_up_to_sixty_four_deep_is_read_and_a_deeper_one_is_not(int depth, UserLocation expected)
+    {
+        var answer = "{\"is_request_in_eea_or_unknown\":true,\"vendors\":" + string.Concat(Enumerable.Repeat("[", depth - 1)) + new string(']', depth - 1) + "}";
+        Assert.Equal(expected, ReadLocation(answer));
+    }
+
     [Fact]
     public void Disagreeing_in_the_popup_stores_two_and_tells_the_sdk_no()
     {

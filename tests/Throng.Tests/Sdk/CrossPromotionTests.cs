@@ -36,6 +36,7 @@ internal sealed class PromoWorld : IDisposable
         if (configJson != null) Web.RespondText(ConfigUrl, configJson);
 
         Scene = new Scene(Services, 1) { RethrowCallbackExceptions = true };
+        ReadsDoneByNextFrame.Install(Scene);
         Host = new HeadlessHost(Scene, Step);
         Scene.CreateObject("Analytics").AddComponent<AnalyticsManager>();
         Canvas = UiFactory.Canvas(Scene, "Sdk Canvas", 20);
@@ -432,5 +433,79 @@ public sealed class CrossPromotionTests : IDisposable
         Assert.Equal((2, 2), (rows[0].icon!.Texture!.Width, rows[0].icon!.Texture!.Height));
         Assert.Same(w.Default, rows[1].icon!.Texture);
         Assert.Contains(w.Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("404"));
+    }
+
+    [Fact]
+    public void A_list_of_six_thousand_apps_shows_the_first_fifty_and_fetches_their_icons_four_at_a_time_in_order()
+    {
+        var answers = new FakeWebRequests();
+        var json = new StringBuilder("{\"promotionEnabled\":true,\"appInfos\":[");
+        for (int i = 0; i < 6000; i++)
+        {
+            // Listed last first: the rows follow the sort index, not the document.
+            json.Append(i > 0 ? "," : "").Append($"{{\"name\":\"{i}\",\"packageId\":\"p{i}\",\"gplayUrl\":\"https://store.test/{i}\",")
+                .Append($"\"iconUrl\":\"https://icons.test/{i}.png\",\"sortIndex\":{6000 - i}}}");
+            answers.RespondImage($"https://icons.test/{i}.png", new WebImage(2, 2, new byte[16]), polls: 3);
+        }
+        answers.RespondText(PromoWorld.ConfigUrl, json.Append("]}").ToString());
+        var web = new RecordingWebRequests(answers);
+        var w = World(web: web);
+        Assert.True(w.Host.StepUntil(() => w.Sdk.IsConfigDownloaded, 10));
+
+        w.Sdk.ShowMoreGamesPopup();
+        int most = 0;
+        for (int frame = 0; frame < 500 && !w.MoreGames.appInfos.All(a => a.IsIconTextureDownloaded); frame++)
+        {
+            w.Frames(1);
+            most = Math.Max(most, web.InFlight);
+        }
+
+        var expected = Enumerable.Range(0, 50).Select(i => (5999 - i).ToString(System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(expected, w.MoreGames.Items.Select(row => row.nameText!.Value));
+        Assert.Equal(50, w.MoreGames.listContent!.ChildCount);
+        Assert.All(w.MoreGames.appInfos, app => Assert.True(app.IsIconTextureDownloaded, app.name));
+        Assert.Equal(expected.Select(n => $"https://icons.test/{n}.png"), web.Made.Where(m => m.Request.Kind == WebRequestKind.Image).Select(m => m.Request.Url));
+        Assert.Equal(SdkManager.MaxIconDownloads, most);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("ftp://icons.test/a.png")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("icons.test/a.png")]
+    public void An_icon_address_that_is_not_http_or_https_is_never_fetched_and_said_once(string address)
+    {
+        var web = new RecordingWebRequests(new FakeWebRequests());
+        var w = World(web: web);
+        w.Frames(1);
+        var app = PromoWorld.App("odd", iconUrl: address);
+        w.MoreGames.SetAppInfos([app]);
+        w.Panel.SetAppInfos([app]);
+        w.Frames(5);
+        _ = app.IconTexture;
+
+        Assert.Same(w.Default, w.MoreGames.Items[0].icon!.Texture);
+        Assert.DoesNotContain(web.Made, m => m.Request.Kind == WebRequestKind.Image);
+        Assert.Single(w.Log.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("Not downloading the icon of odd"));
+    }
+
+    [Fact]
+    public void Icons_cut_off_by_the_sdk_switching_off_are_asked_for_again_after()
+    {
+        var answers = new FakeWebRequests();
+        var apps = Enumerable.Range(0, 6).Select(i => PromoWorld.App("a" + i, iconUrl: $"https://icons.test/{i}.png")).ToList();
+        foreach (var app in apps) answers.RespondImage(app.iconUrl, new WebImage(2, 2, new byte[16]), polls: 100);
+        var web = new RecordingWebRequests(answers);
+        var w = World(web: web);
+        w.Frames(1);
+        foreach (var app in apps) app.DownloadIcon();
+        Assert.Equal(SdkManager.MaxIconDownloads, web.Made.Count(m => m.Request.Kind == WebRequestKind.Image));
+
+        w.Sdk.GameObject.SetActive(false);
+        w.Sdk.GameObject.SetActive(true);
+        Assert.All(apps, app => Assert.False(app.IsDownloadingIconTexture));
+        _ = apps[5].IconTexture;
+
+        Assert.Equal("https://icons.test/5.png", web.Made[^1].Request.Url);
     }
 }

@@ -5,6 +5,7 @@ using Engine.Platform;
 using Quenmoor.Common;
 using Quenmoor.Sdk;
 using Throng.Tests.Screens;
+using Throng.Tests.Support;
 
 namespace Throng.Tests.Sdk;
 
@@ -25,6 +26,7 @@ public sealed class RateSupportExitTests
         var web = new FakeWebRequests().RespondText(ConfigUrl, $$"""{"supportEmail":"{{supportEmail}}"}""");
         var services = PlatformServices.ForTests(log, new MemoryResources(), web) with { Preferences = preferences ?? new MemoryPreferenceStore() };
         var scene = new Scene(services, 1) { RethrowCallbackExceptions = true };
+        ReadsDoneByNextFrame.Install(scene);
         scene.CreateObject("Services").AddComponent<AnalyticsManager>();
         var widgets = SdkScene.Build(scene, sdk => sdk.configUrl = ConfigUrl);
         var host = new HeadlessHost(scene, 1f / 60f);

@@ -43,6 +43,7 @@ public sealed class SdkManagerTests : IDisposable
             Preferences = preferences ?? new MemoryPreferenceStore(),
         };
         var scene = new Scene(services, 1) { RethrowCallbackExceptions = true };
+        ReadsDoneByNextFrame.Install(scene);
         var widgets = SdkScene.Build(scene, sdk =>
         {
             sdk.configUrl = configUrl;
@@ -175,6 +176,30 @@ public sealed class SdkManagerTests : IDisposable
     {
         Assert.True(SdkConfig.Parse(text, out var error) == null, what);
         Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    /// <summary>A document <paramref name="depth"/> levels deep: known keys at the top, an unknown key holding the rest.</summary>
+    static string NestedUnder(int depth) =>
+        "{\"supportEmail\":\"help@quenmoor.example\",\"appInfos\":[{\"name\":\"A\"}],\"later\":"
+        + string.Concat(Enumerable.Repeat("{\"x\":", depth - 2)) + "{}" + new string('}', depth - 2) + "}";
+
+    [Theory]
+    [InlineData(17)]
+    [InlineData(64)]
+    public void An_unknown_key_nested_up_to_sixty_four_deep_is_skipped(int depth)
+    {
+        var config = SdkConfig.Parse(NestedUnder(depth), out var error);
+
+        Assert.True(config != null, error);
+        Assert.Equal("help@quenmoor.example", config.supportEmail);
+        Assert.Equal(["A"], config.appInfos.Select(a => a.name));
+    }
+
+    [Fact]
+    public void A_document_sixty_five_deep_is_refused_whole()
+    {
+        Assert.Null(SdkConfig.Parse(NestedUnder(65), out var error));
+        Assert.Contains("depth", error, StringComparison.OrdinalIgnoreCase);
     }
 
     [Fact]

@@ -209,6 +209,17 @@ public sealed class AppConfigManagerTests : IDisposable
         Assert.Equal(99_999, world.Config.GetInteger("key99999"));
     }
 
+    [Theory]
+    [InlineData(64, 1)]
+    [InlineData(65, 0)]
+    public void A_key_of_no_use_nested_up_to_sixty_four_deep_is_skipped_and_a_deeper_document_holds_no_values(int depth, int expected)
+    {
+        // The top object and "dict" are two levels; the unknown key holds the rest.
+        var document = "{\"dict\":{\"k\":1,\"deep\":" + string.Concat(Enumerable.Repeat("{\"x\":", depth - 3)) + "{}" + new string('}', depth - 3) + "}}";
+        var world = Downloaded(document);
+        Assert.Equal(expected, world.Config.GetInteger("k"));
+    }
+
     [Fact]
     public void A_document_nested_ten_thousand_deep_is_read_as_no_values_without_a_crash()
     {
