@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Globalization;
 using System.Net.Http.Headers;
 using System.Text;
@@ -12,6 +11,7 @@ namespace Engine.Platform;
 /// </summary>
 public sealed class HttpWebRequests : IWebRequests, IDisposable
 {
+    /// <summary>The first buffer of a body without a declared length.</summary>
     private const int ChunkBytes = 16 << 10;
 
     private readonly HttpClient client;
@@ -143,30 +143,28 @@ public sealed class HttpWebRequests : IWebRequests, IDisposable
     {
         using var stream = await content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
 
-        // A declared length sizes the buffer once; without one it grows as the bytes come, never past the cap.
-        var body = new MemoryStream(declared is long length ? (int)length : Math.Min(ChunkBytes, maxBytes + 1));
-        var chunk = ArrayPool<byte>.Shared.Rent(ChunkBytes);
-        try
+        // A declared length sizes the buffer once; without one it doubles as the bytes come, never past the
+        // cap and one byte, so an endless body costs about twice its cap at most.
+        var body = new byte[declared is long length ? (int)length + 1 : Math.Min(ChunkBytes, maxBytes + 1)];
+        var filled = 0;
+        while (true)
         {
-            while (true)
+            if (filled == body.Length)
             {
-                var room = (int)Math.Min(chunk.Length, (long)maxBytes + 1 - body.Length);
-                var read = await stream.ReadAsync(chunk.AsMemory(0, room), cancel).ConfigureAwait(false);
-                if (read == 0)
-                {
-                    return body.ToArray();
-                }
-
-                body.Write(chunk, 0, read);
-                if (body.Length > maxBytes)
-                {
-                    return null;
-                }
+                Array.Resize(ref body, (int)Math.Min((long)body.Length * 2, (long)maxBytes + 1));
             }
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(chunk);
+
+            var read = await stream.ReadAsync(body.AsMemory(filled), cancel).ConfigureAwait(false);
+            if (read == 0)
+            {
+                return filled == body.Length ? body : body[..filled];
+            }
+
+            filled += read;
+            if (filled > maxBytes)
+            {
+                return null;
+            }
         }
     }
 
