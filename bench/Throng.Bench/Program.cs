@@ -32,6 +32,9 @@ switch (which)
         }
         ContestBench.Run(output, contestMatches, contestSeed);
         break;
+    case "net":
+        NetBench.Run(output);
+        break;
     case "sounds":
         // Optional folder: writes every clip as a WAV file there, to listen to.
         SoundBench.Run(output, args.Length > 1 ? args[1] : null);
@@ -48,7 +51,7 @@ switch (which)
         else output.WriteLine("(renderer benchmark skipped: no DISPLAY; run it with xvfb-run)");
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: broadphase, paths, actors, render, soak [matches], contest [matches] [--seed S], sounds [wav-folder] or all.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: broadphase, paths, actors, render, soak [matches], contest [matches] [--seed S], net, sounds [wav-folder] or all.");
         return 2;
 }
 return 0;

@@ -47,7 +47,7 @@ public sealed class ClockedWebRequests : IWebRequests
         private readonly object gate = new();
 
         public ClockedRequest(WebRequest answer, double due, Func<double> clock)
-            : base(answer.Url, answer.Kind)
+            : base(answer.Url, answer.Kind, answer.MaxBytes)
         {
             this.answer = answer;
             this.due = due;

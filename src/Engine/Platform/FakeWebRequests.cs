@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Engine.Platform;
 
 /// <summary>
@@ -55,12 +57,22 @@ public sealed class FakeWebRequests : IWebRequests
         });
     }
 
-    public WebRequest GetText(string url, int maxBytes = WebLimits.DefaultText) => Start(url, WebRequestKind.Text);
+    public WebRequest GetText(string url, int maxBytes = WebLimits.DefaultText) => Start(url, WebRequestKind.Text, maxBytes);
 
-    public WebRequest GetImage(string url, int maxBytes = WebLimits.DefaultImage) => Start(url, WebRequestKind.Image);
+    public WebRequest GetImage(string url, int maxBytes = WebLimits.DefaultImage) => Start(url, WebRequestKind.Image, maxBytes);
 
-    private static void Answer(WebRequest request, int code, string? text, byte[]? bytes) =>
+    /// <summary>A body over the request's cap fails as the real client fails it, so callers' caps are tested too.</summary>
+    private static void Answer(WebRequest request, int code, string? text, byte[]? bytes)
+    {
+        var length = text != null ? Encoding.UTF8.GetByteCount(text) : bytes?.Length ?? 0;
+        if (length > request.MaxBytes)
+        {
+            request.CompleteWithFailure(WebRequestResult.ConnectionError, WebRequest.TooLargeError(null, request.MaxBytes));
+            return;
+        }
+
         request.CompleteWithAnswer(code, HttpStatusLine.Format(new Version(1, 1), code, null), text, bytes);
+    }
 
     private FakeWebRequests Script(string url, int polls, Action<WebRequest> answer)
     {
@@ -75,7 +87,7 @@ public sealed class FakeWebRequests : IWebRequests
         return this;
     }
 
-    private WebRequest Start(string url, WebRequestKind kind)
+    private WebRequest Start(string url, WebRequestKind kind, int maxBytes)
     {
         ArgumentNullException.ThrowIfNull(url);
         Action<WebRequest>? answer;
@@ -94,7 +106,7 @@ public sealed class FakeWebRequests : IWebRequests
             }
         }
 
-        var scripted = new ScriptedWebRequest(url, kind, polls, answer);
+        var scripted = new ScriptedWebRequest(url, kind, maxBytes, polls, answer);
         if (polls == 0)
         {
             scripted.FinishNow();
@@ -110,8 +122,8 @@ public sealed class FakeWebRequests : IWebRequests
         private int pollsLeft;
         private bool answered;
 
-        public ScriptedWebRequest(string url, WebRequestKind kind, int polls, Action<WebRequest> answer)
-            : base(url, kind)
+        public ScriptedWebRequest(string url, WebRequestKind kind, int maxBytes, int polls, Action<WebRequest> answer)
+            : base(url, kind, maxBytes)
         {
             pollsLeft = polls;
             this.answer = answer;

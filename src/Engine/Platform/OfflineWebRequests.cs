@@ -10,13 +10,13 @@ public sealed class OfflineWebRequests : IWebRequests
 {
     public const string Error = "offline: headless runs make no network requests";
 
-    public WebRequest GetText(string url, int maxBytes = WebLimits.DefaultText) => Failed(url, WebRequestKind.Text);
+    public WebRequest GetText(string url, int maxBytes = WebLimits.DefaultText) => Failed(url, WebRequestKind.Text, maxBytes);
 
-    public WebRequest GetImage(string url, int maxBytes = WebLimits.DefaultImage) => Failed(url, WebRequestKind.Image);
+    public WebRequest GetImage(string url, int maxBytes = WebLimits.DefaultImage) => Failed(url, WebRequestKind.Image, maxBytes);
 
-    private static WebRequest Failed(string url, WebRequestKind kind)
+    private static WebRequest Failed(string url, WebRequestKind kind, int maxBytes)
     {
-        var request = new WebRequest(url, kind);
+        var request = new WebRequest(url, kind, maxBytes);
         request.CompleteWithFailure(WebRequestResult.ConnectionError, Error);
         return request;
     }

@@ -56,13 +56,18 @@ public sealed record PlatformServices
     public static PlatformServices CreateDesktop(IReadOnlyList<string> args, ILog log, IResources? resources = null)
     {
         var data = Engine.Platform.DataDirectory.ForDesktop(args, log);
+        var content = resources ?? new FolderResources(FolderResources.DefaultRoot, log);
+
+        // The client is built before the game reads its settings, so the two time-outs are read here.
+        var timeouts = WebTimeouts.Load(content, log);
+        log.Info($"Web requests time out after {timeouts}");
         return new PlatformServices
         {
             Log = log,
             DataDirectory = data,
             Preferences = new JsonPreferenceStore(Path.Combine(data.Path, JsonPreferenceStore.DefaultFileName), log),
-            Resources = resources ?? new FolderResources(FolderResources.DefaultRoot, log),
-            WebRequests = new HttpWebRequests(log),
+            Resources = content,
+            WebRequests = new HttpWebRequests(log, timeouts: timeouts),
             UrlOpener = new SystemUrlOpener(log),
             Application = new DesktopApplication(),
             Device = DeviceInfo.ForDesktop(),

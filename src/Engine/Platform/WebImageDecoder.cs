@@ -5,9 +5,11 @@ namespace Engine.Platform;
 /// <summary>Decodes downloaded PNG, JPEG, BMP, TGA or GIF bytes without any graphics device.</summary>
 public static class WebImageDecoder
 {
-    public static WebImage? TryDecode(byte[] bytes, out string? error)
+    /// <param name="maxSide">The widest and tallest picture decoded; a larger one is refused from its header.</param>
+    public static WebImage? TryDecode(byte[] bytes, out string? error, int maxSide = WebLimits.MaxImageSide)
     {
         ArgumentNullException.ThrowIfNull(bytes);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxSide);
         if (bytes.Length == 0)
         {
             error = "Cannot decode image: no data";
@@ -16,6 +18,24 @@ public static class WebImageDecoder
 
         try
         {
+            // The header alone says how big the picture claims to be; a few hundred kilobytes can claim
+            // 8000 × 8000, which would decode to a quarter of a gigabyte.
+            using (var header = new MemoryStream(bytes, writable: false))
+            {
+                var info = ImageInfo.FromStream(header);
+                if (info is not { } claimed)
+                {
+                    error = "Cannot decode image: not a picture the decoder knows";
+                    return null;
+                }
+
+                if (claimed.Width > maxSide || claimed.Height > maxSide)
+                {
+                    error = $"Cannot decode image: {claimed.Width} × {claimed.Height} is larger than {maxSide} × {maxSide}";
+                    return null;
+                }
+            }
+
             var result = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
             if (result == null || result.Width <= 0 || result.Height <= 0 || result.Data == null
                 || result.Data.LongLength != (long)result.Width * result.Height * 4)

@@ -12,14 +12,36 @@ public class WebRequest : IAsyncOperation
     private WebRequestResult result = WebRequestResult.InProgress;
 
     protected internal WebRequest(string url, WebRequestKind kind)
+        : this(url, kind, kind == WebRequestKind.Text ? WebLimits.DefaultText : WebLimits.DefaultImage)
+    {
+    }
+
+    protected internal WebRequest(string url, WebRequestKind kind, int maxBytes)
     {
         Url = url ?? throw new ArgumentNullException(nameof(url));
+
+        // One more byte than the cap is read to tell a full answer from a longer one.
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxBytes);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(maxBytes, Array.MaxLength);
         Kind = kind;
+        MaxBytes = maxBytes;
     }
 
     public string Url { get; }
 
     public WebRequestKind Kind { get; }
+
+    /// <summary>The most the body may hold; a longer answer fails as a connection error.</summary>
+    public int MaxBytes { get; }
+
+    /// <summary>
+    /// Why a body over its cap failed. It is a connection error, not a data-processing one: the transfer is
+    /// abandoned part-way, as if the line dropped, and the game retries connection errors but would try to
+    /// read a text that failed to process.
+    /// </summary>
+    public static string TooLargeError(long? declaredBytes, int maxBytes) => declaredBytes is long declared
+        ? $"The answer is {declared} bytes long, more than the {maxBytes} allowed"
+        : $"The answer is longer than the {maxBytes} bytes allowed; stopped reading";
 
     public bool IsDone => isDone || Poll();
 

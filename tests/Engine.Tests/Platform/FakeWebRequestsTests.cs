@@ -121,4 +121,26 @@ public class FakeWebRequestsTests
         world.Step(4);
         Assert.Equal("body@2", got);
     }
+
+    [Theory]
+    [InlineData("12345", 5, WebRequestResult.Success)]
+    [InlineData("123456", 5, WebRequestResult.ConnectionError)]
+    [InlineData("é", 1, WebRequestResult.ConnectionError)]
+    public void ATextOverTheRequestsCapInUtf8FailsAsTheRealClientWould(string text, int cap, WebRequestResult result)
+    {
+        var request = new FakeWebRequests().RespondText(Url, text).GetText(Url, cap);
+        Assert.Equal(result, request.Result);
+        Assert.Equal(cap, request.MaxBytes);
+    }
+
+    [Fact]
+    public void AnImageOverTheRequestsCapFailsBeforeDecoding()
+    {
+        var png = TinyPng.Encode(2, 2, (_, _) => (1, 2, 3, 4));
+        var web = new FakeWebRequests().RespondImage(Url, png);
+        Assert.Equal(WebRequestResult.Success, web.GetImage(Url, png.Length).Result);
+        var over = web.GetImage(Url, png.Length - 1);
+        Assert.Equal(WebRequestResult.ConnectionError, over.Result);
+        Assert.Null(over.Image);
+    }
 }

@@ -35,4 +35,18 @@ public class WebImageDecoderTests
         Assert.Null(WebImageDecoder.TryDecode(bytes, out var error));
         Assert.StartsWith("Cannot decode image", error, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(1025, 1, false)]
+    [InlineData(1, 1025, false)]
+    [InlineData(1024, 1, true)]
+    [InlineData(1, 1024, true)]
+    public void APictureWiderOrTallerThanTheLimitIsRefusedFromItsHeader(int width, int height, bool decodes)
+    {
+        var png = TinyPng.Encode(width, height, (_, _) => (1, 2, 3, 4));
+        var image = WebImageDecoder.TryDecode(png, out var error);
+
+        Assert.Equal(decodes, image != null);
+        if (!decodes) Assert.Equal($"Cannot decode image: {width} × {height} is larger than 1024 × 1024", error);
+    }
 }

@@ -197,16 +197,17 @@ public sealed class AppConfigManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_document_of_several_megabytes_is_read_whole()
+    public void A_document_of_two_hundred_kilobytes_under_the_cap_is_read_whole()
     {
-        var text = new StringBuilder("{\"dict\":{\"long\":\"").Append('x', 3_000_000).Append('"');
-        for (int i = 0; i < 100_000; i++) text.Append(",\"key").Append(i).Append("\":").Append(i);
+        var text = new StringBuilder("{\"dict\":{\"long\":\"").Append('x', 100_000).Append('"');
+        for (int i = 0; i < 8_000; i++) text.Append(",\"key").Append(i).Append("\":").Append(i);
         text.Append("}}");
+        Assert.True(text.Length < WebLimits.AppConfig);
 
         var world = Downloaded(text.ToString());
 
-        Assert.Equal(3_000_000, world.Config.GetString("long").Length);
-        Assert.Equal(99_999, world.Config.GetInteger("key99999"));
+        Assert.Equal(100_000, world.Config.GetString("long").Length);
+        Assert.Equal(7_999, world.Config.GetInteger("key7999"));
     }
 
     [Theory]

@@ -2,106 +2,209 @@ using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 
 namespace Throng.Tests.Support;
 
 /// <summary>
-/// A small HTTP/1.1 server on 127.0.0.1 with a free port, for driving the real web client in tests.
-/// Routes are added per test: a text body, raw bytes (a PNG), a bare status, or a request that is never
-/// answered and held open until the server is disposed. Every request is counted per path.
+/// A local HTTP server on 127.0.0.1 with free ports, for driving the real web client in tests. Kestrel serves
+/// the routes a real server can send: a text body, raw bytes (a PNG), a bare status, a request held open and
+/// never answered, a body that never ends, one that trickles for ever. What a real server refuses to send,
+/// a length it does not keep and a head that never ends, comes from a bare socket on a port of its own: add
+/// those routes before asking for their address. Every request is counted per path.
 /// </summary>
 public sealed class LocalHttpServer : IDisposable
 {
-    readonly TcpListener listener;
+    readonly WebApplication app;
+    readonly TcpListener raw;
+    readonly Task rawLoop;
     readonly CancellationTokenSource stop = new();
     readonly ConcurrentDictionary<string, Route> routes = new(StringComparer.Ordinal);
+    readonly ConcurrentDictionary<string, RawRoute> rawRoutes = new(StringComparer.Ordinal);
     readonly ConcurrentDictionary<string, int> counts = new(StringComparer.Ordinal);
-    readonly ConcurrentBag<TcpClient> clients = new();
-    readonly Task acceptLoop;
+    readonly ConcurrentBag<TcpClient> rawClients = new();
+    readonly int rawPort;
 
-    sealed record Route(int Status, string ContentType, byte[] Body, bool Hang);
+    /// <summary>How a Kestrel route answers once its status and headers are out.</summary>
+    enum Body { Whole, Hang, Endless, Trickle }
+
+    sealed record Route(int Status, string ContentType, byte[] Bytes, Body Body = Body.Whole);
+
+    enum RawKind { ShortOfItsLength, EndlessHead }
+
+    sealed record RawRoute(RawKind Kind, long DeclaredLength, byte[] Bytes);
 
     public LocalHttpServer()
     {
-        listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        Port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        acceptLoop = Task.Run(AcceptLoop);
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        builder.Logging.ClearProviders();
+        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0));
+        app = builder.Build();
+        app.Run(Serve);
+        app.StartAsync().GetAwaiter().GetResult();
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single();
+        Port = new Uri(address).Port;
+
+        raw = new TcpListener(IPAddress.Loopback, 0);
+        raw.Start();
+        rawPort = ((IPEndPoint)raw.LocalEndpoint).Port;
+        rawLoop = Task.Run(AcceptRaw);
     }
 
+    /// <summary>The port Kestrel answers on.</summary>
     public int Port { get; }
 
     /// <summary>The full address of a path on this server, such as "/apps/config.json".</summary>
-    public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
+    public string Url(string path) => $"http://127.0.0.1:{(rawRoutes.ContainsKey(path) ? rawPort : Port)}{path}";
 
     public LocalHttpServer Text(string path, string body, int status = 200, string contentType = "application/json") =>
-        Add(path, new Route(status, contentType + "; charset=utf-8", Encoding.UTF8.GetBytes(body), false));
+        Add(path, new Route(status, contentType + "; charset=utf-8", Encoding.UTF8.GetBytes(body)));
 
     public LocalHttpServer Bytes(string path, byte[] body, string contentType = "image/png", int status = 200) =>
-        Add(path, new Route(status, contentType, body, false));
+        Add(path, new Route(status, contentType, body));
 
     public LocalHttpServer Status(string path, int status) =>
-        Add(path, new Route(status, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes(ReasonPhrase(status)), false));
+        Add(path, new Route(status, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes(ReasonPhrase(status))));
 
     /// <summary>Takes the request and never answers; the connection stays open until the server goes.</summary>
-    public LocalHttpServer NeverAnswer(string path) => Add(path, new Route(0, "", [], true));
+    public LocalHttpServer NeverAnswer(string path) => Add(path, new Route(0, "", [], Body.Hang));
+
+    /// <summary>Answers 200 with no length and sends the pattern again and again, as fast as it is read, for ever.</summary>
+    public LocalHttpServer Endless(string path, string pattern = "{\"a\":1}", string contentType = "application/json") =>
+        Add(path, new Route(200, contentType, Encoding.UTF8.GetBytes(pattern), Body.Endless));
+
+    /// <summary>Answers 200 with no length and sends one byte of the pattern every 50 ms, for ever.</summary>
+    public LocalHttpServer Trickle(string path, string pattern = " ") =>
+        Add(path, new Route(200, "application/json", Encoding.UTF8.GetBytes(pattern), Body.Trickle));
+
+    /// <summary>Says the body is <paramref name="declaredLength"/> bytes, sends these bytes and closes the connection.</summary>
+    public LocalHttpServer ShortOfItsLength(string path, long declaredLength, byte[] body) =>
+        AddRaw(path, new RawRoute(RawKind.ShortOfItsLength, declaredLength, body));
+
+    /// <summary>Sends a status line and then header lines, one every 50 ms, never the blank line that ends them.</summary>
+    public LocalHttpServer EndlessHead(string path) => AddRaw(path, new RawRoute(RawKind.EndlessHead, 0, []));
 
     /// <summary>How many requests reached the path (routed or not) so far.</summary>
     public int Requests(string path) => counts.TryGetValue(path, out var n) ? n : 0;
 
     LocalHttpServer Add(string path, Route route)
     {
+        rawRoutes.TryRemove(path, out _);
         routes[path] = route;
         return this;
     }
 
-    async Task AcceptLoop()
+    LocalHttpServer AddRaw(string path, RawRoute route)
+    {
+        routes.TryRemove(path, out _);
+        rawRoutes[path] = route;
+        return this;
+    }
+
+    async Task Serve(HttpContext context)
+    {
+        var path = context.Request.Path.Value ?? "/";
+        counts.AddOrUpdate(path, 1, (_, n) => n + 1);
+        if (!routes.TryGetValue(path, out var route)) route = new Route(404, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes("Not Found"));
+        using var ends = CancellationTokenSource.CreateLinkedTokenSource(stop.Token, context.RequestAborted);
+        try
+        {
+            if (route.Body == Body.Hang)
+            {
+                // Held until disposal or the client gives up.
+                await Task.Delay(Timeout.Infinite, ends.Token);
+                return;
+            }
+
+            context.Response.StatusCode = route.Status;
+            context.Response.ContentType = route.ContentType;
+            if (route.Body == Body.Whole)
+            {
+                context.Response.ContentLength = route.Bytes.Length;
+                await context.Response.Body.WriteAsync(route.Bytes, ends.Token);
+                return;
+            }
+
+            // Chunked, without a length: only reading tells how long it is.
+            var block = route.Body == Body.Endless ? Repeated(route.Bytes, 64 << 10) : route.Bytes;
+            for (long sent = 0; ; sent++)
+            {
+                if (route.Body == Body.Endless) await context.Response.Body.WriteAsync(block, ends.Token);
+                else
+                {
+                    await context.Response.Body.WriteAsync(block.AsMemory((int)(sent % block.Length), 1), ends.Token);
+                    await context.Response.Body.FlushAsync(ends.Token);
+                    await Task.Delay(50, ends.Token);
+                }
+            }
+        }
+        catch (Exception e) when (e is OperationCanceledException or IOException)
+        {
+            // The client went away or the server is closing: nothing to answer any more.
+        }
+    }
+
+    static byte[] Repeated(byte[] pattern, int atLeast)
+    {
+        var copies = Math.Max(1, atLeast / Math.Max(1, pattern.Length));
+        var block = new byte[copies * pattern.Length];
+        for (int i = 0; i < copies; i++) pattern.CopyTo(block, i * pattern.Length);
+        return block;
+    }
+
+    async Task AcceptRaw()
     {
         while (!stop.IsCancellationRequested)
         {
             TcpClient client;
             try
             {
-                client = await listener.AcceptTcpClientAsync(stop.Token);
+                client = await raw.AcceptTcpClientAsync(stop.Token);
             }
             catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or SocketException)
             {
                 return;
             }
-            clients.Add(client);
-            _ = Task.Run(() => Serve(client));
+            rawClients.Add(client);
+            _ = Task.Run(() => ServeRaw(client));
         }
     }
 
-    async Task Serve(TcpClient client)
+    /// <summary>One request per connection: each raw answer ends by breaking the rules, so none is kept alive.</summary>
+    async Task ServeRaw(TcpClient client)
     {
         try
         {
             var stream = client.GetStream();
-            while (!stop.IsCancellationRequested)
+            var path = await ReadRequestPath(stream);
+            if (path == null) return;
+            counts.AddOrUpdate(path, 1, (_, n) => n + 1);
+            if (!rawRoutes.TryGetValue(path, out var route))
             {
-                var head = await ReadHead(stream);
-                if (head == null) return;
-                var requestLine = head.Split("\r\n", 2)[0].Split(' ');
-                if (requestLine.Length < 2) return;
-                var path = requestLine[1];
-                int query = path.IndexOf('?');
-                if (query >= 0) path = path[..query];
-                counts.AddOrUpdate(path, 1, (_, n) => n + 1);
+                await stream.WriteAsync("HTTP/1.1 404 Not Found\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"u8.ToArray(), stop.Token);
+                return;
+            }
 
-                if (!routes.TryGetValue(path, out var route)) route = new Route(404, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes("Not Found"), false);
-                if (route.Hang)
-                {
-                    // Held until disposal cancels the wait.
-                    await Task.Delay(Timeout.Infinite, stop.Token);
-                    return;
-                }
-
-                var header = $"HTTP/1.1 {route.Status} {ReasonPhrase(route.Status)}\r\nContent-Type: {route.ContentType}\r\n" +
-                             $"Content-Length: {route.Body.Length}\r\nConnection: keep-alive\r\n\r\n";
-                await stream.WriteAsync(Encoding.ASCII.GetBytes(header), stop.Token);
-                await stream.WriteAsync(route.Body, stop.Token);
+            if (route.Kind == RawKind.ShortOfItsLength)
+            {
+                var head = $"HTTP/1.1 200 OK\r\nContent-Type: application/octet-stream\r\nContent-Length: {route.DeclaredLength}\r\n\r\n";
+                await stream.WriteAsync(Encoding.ASCII.GetBytes(head), stop.Token);
+                await stream.WriteAsync(route.Bytes, stop.Token);
                 await stream.FlushAsync(stop.Token);
+                return;
+            }
+
+            await stream.WriteAsync("HTTP/1.1 200 OK\r\n"u8.ToArray(), stop.Token);
+            for (long line = 0; ; line++)
+            {
+                await stream.WriteAsync(Encoding.ASCII.GetBytes($"X-Line-{line}: still coming\r\n"), stop.Token);
+                await Task.Delay(50, stop.Token);
             }
         }
         catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException or SocketException)
@@ -114,8 +217,8 @@ public sealed class LocalHttpServer : IDisposable
         }
     }
 
-    /// <summary>Reads up to the blank line that ends a request's head; GET requests carry no body.</summary>
-    async Task<string?> ReadHead(NetworkStream stream)
+    /// <summary>Reads up to the blank line that ends a request's head and gives its path; GET requests carry no body.</summary>
+    async Task<string?> ReadRequestPath(NetworkStream stream)
     {
         var bytes = new List<byte>(512);
         var one = new byte[1];
@@ -126,7 +229,13 @@ public sealed class LocalHttpServer : IDisposable
             bytes.Add(one[0]);
             int n = bytes.Count;
             if (n >= 4 && bytes[n - 4] == '\r' && bytes[n - 3] == '\n' && bytes[n - 2] == '\r' && bytes[n - 1] == '\n')
-                return Encoding.ASCII.GetString(bytes.ToArray());
+            {
+                var requestLine = Encoding.ASCII.GetString(bytes.ToArray()).Split("\r\n", 2)[0].Split(' ');
+                if (requestLine.Length < 2) return null;
+                var path = requestLine[1];
+                int query = path.IndexOf('?');
+                return query >= 0 ? path[..query] : path;
+            }
         }
         return null;
     }
@@ -168,6 +277,33 @@ public sealed class LocalHttpServer : IDisposable
         return png.ToArray();
     }
 
+    /// <summary>
+    /// A PNG of one colour that says it is this large and really decodes to it, yet is a small file: its
+    /// rows of zeros compress a thousandfold. Made once per size, as it takes a moment.
+    /// </summary>
+    public static byte[] BombPng(int width, int height) => bombs.GetOrAdd((width, height), size =>
+    {
+        var compressed = new MemoryStream();
+        using (var zlib = new System.IO.Compression.ZLibStream(compressed, System.IO.Compression.CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            var row = new byte[1 + size.Width * 4]; // no filter, transparent black
+            for (int y = 0; y < size.Height; y++) zlib.Write(row);
+        }
+        var header = new byte[13];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header, size.Width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), size.Height);
+        header[8] = 8;
+        header[9] = 6;
+        var png = new MemoryStream();
+        png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+        Chunk(png, "IHDR", header);
+        Chunk(png, "IDAT", compressed.ToArray());
+        Chunk(png, "IEND", []);
+        return png.ToArray();
+    });
+
+    static readonly ConcurrentDictionary<(int Width, int Height), byte[]> bombs = new();
+
     static void Chunk(Stream output, string type, byte[] data)
     {
         var length = new byte[4];
@@ -190,16 +326,22 @@ public sealed class LocalHttpServer : IDisposable
     {
         if (stop.IsCancellationRequested) return;
         stop.Cancel();
-        listener.Stop();
-        foreach (var client in clients) client.Dispose();
+        raw.Stop();
+        foreach (var client in rawClients) client.Dispose();
         try
         {
-            acceptLoop.Wait(TimeSpan.FromSeconds(5));
+            rawLoop.Wait(TimeSpan.FromSeconds(5));
         }
         catch (AggregateException)
         {
             // The loop ends by cancellation; its outcome does not matter here.
         }
+        using (var grace = new CancellationTokenSource(TimeSpan.FromSeconds(5)))
+        {
+            // Held and endless answers end with the cancellation above, so this only waits for them to unwind.
+            app.StopAsync(grace.Token).GetAwaiter().GetResult();
+        }
+        app.DisposeAsync().AsTask().GetAwaiter().GetResult();
         stop.Dispose();
     }
 }
