@@ -9,7 +9,7 @@ public static class WebLimits
     /// <summary>The SDK's remote configuration.</summary>
     public const int SdkConfig = 1 << 20;
 
-    /// <summary>The cross-promotion list of apps.</summary>
+    /// <summary>The remote tuning values.</summary>
     public const int AppConfig = 256 << 10;
 
     /// <summary>The answer to the where-is-the-player check.</summary>
