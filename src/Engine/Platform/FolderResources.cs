@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Engine.Platform;
 
 /// <summary>Content read from a folder on disk; by default the "content" folder next to the binaries.</summary>
@@ -62,7 +64,7 @@ public sealed class FolderResources : IResources
         return Probe(relative, ResourcePath.TextExtensions) != null || Probe(relative, ResourcePath.BinaryExtensions) != null;
     }
 
-    private string? Find(string path, string[] extensions) =>
+    private string? Find(string path, ImmutableArray<string> extensions) =>
         Accept(path, out var relative) ? Probe(relative, extensions) : null;
 
     private bool Accept(string path, out string relative)
@@ -76,7 +78,7 @@ public sealed class FolderResources : IResources
         return false;
     }
 
-    private string? Probe(string relative, string[] extensions)
+    private string? Probe(string relative, ImmutableArray<string> extensions)
     {
         foreach (var extension in extensions)
         {

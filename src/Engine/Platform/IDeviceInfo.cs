@@ -13,7 +13,7 @@ public interface IDeviceInfo
     int ProcessorCount { get; }
 }
 
-/// <summary>Device facts with fixed values, for tests and for the desktop.</summary>
+/// <summary>Device facts with fixed values, read once.</summary>
 public sealed class DeviceInfo : IDeviceInfo
 {
     public DeviceInfo(string model, string operatingSystem, string uniqueIdentifier, int processorCount)
@@ -46,6 +46,4 @@ public sealed class DeviceInfo : IDeviceInfo
             Convert.ToHexString(hash, 0, 16).ToLowerInvariant(),
             Environment.ProcessorCount);
     }
-
-    public static DeviceInfo ForTests() => new("Test Device", "Test OS", "0123456789abcdef0123456789abcdef", 4);
 }

@@ -26,32 +26,6 @@ public sealed record PlatformServices
     /// <summary>Silent unless the window opens a device.</summary>
     public Engine.Audio.IAudio Audio { get; init; } = new Engine.Audio.SilentAudio();
 
-    /// <summary>
-    /// In-memory doubles throughout; the data directory is a fresh temporary folder, so file code runs for
-    /// real without touching the player's saves.
-    /// </summary>
-    public static PlatformServices ForTests(
-        ILog? log = null,
-        IResources? resources = null,
-        IWebRequests? webRequests = null,
-        string? dataDirectory = null)
-    {
-        var theLog = log ?? new CapturingLog();
-        var folder = dataDirectory ?? Path.Combine(Path.GetTempPath(), "throng-tests", Guid.NewGuid().ToString("N"));
-        return new PlatformServices
-        {
-            Log = theLog,
-            DataDirectory = new DataDirectory(folder, theLog),
-            Preferences = new MemoryPreferenceStore(),
-            Resources = resources ?? new MemoryResources(),
-            WebRequests = webRequests ?? new FakeWebRequests(),
-            UrlOpener = new RecordingUrlOpener(),
-            Application = new DesktopApplication(Language.English),
-            Device = DeviceInfo.ForTests(),
-            Haptics = new RecordingHaptics(),
-        };
-    }
-
     /// <summary>The real thing: files under the data directory, content beside the binaries, the network.</summary>
     public static PlatformServices CreateDesktop(IReadOnlyList<string> args, ILog log, IResources? resources = null)
     {

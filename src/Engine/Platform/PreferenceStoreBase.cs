@@ -5,6 +5,12 @@ public abstract class PreferenceStoreBase : IPreferenceStore
 {
     private readonly PreferenceTable table;
 
+    /// <summary>An empty store, for stores that keep nothing between runs.</summary>
+    protected PreferenceStoreBase()
+        : this(new PreferenceTable())
+    {
+    }
+
     private protected PreferenceStoreBase(PreferenceTable table)
     {
         this.table = table;

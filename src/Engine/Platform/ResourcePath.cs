@@ -1,10 +1,14 @@
+using System.Collections.Immutable;
+
 namespace Engine.Platform;
 
 /// <summary>The one place that decides whether a resource path stays inside the content root.</summary>
 public static class ResourcePath
 {
-    internal static readonly string[] TextExtensions = ["", ".json", ".txt"];
-    internal static readonly string[] BinaryExtensions = ["", ".png", ".bytes"];
+    /// <summary>What a resource name may leave off, tried in this order; every store probes the same way.</summary>
+    public static readonly ImmutableArray<string> TextExtensions = ["", ".json", ".txt"];
+
+    public static readonly ImmutableArray<string> BinaryExtensions = ["", ".png", ".bytes"];
 
     /// <summary>
     /// Turns "Levels\\Arena" or "./Levels/Arena" into "Levels/Arena". Refuses empty paths, rooted ones, drive

@@ -13,7 +13,7 @@ namespace Throng.Tests.Audio;
 /// </summary>
 internal sealed class AudioRig
 {
-    public readonly Engine.Audio.RecordingAudio Audio = new();
+    public readonly RecordingAudio Audio = new();
     public readonly BoxArena Arena;
     public readonly GameAudio Director;
     public readonly Camera Camera;
@@ -47,7 +47,7 @@ internal sealed class AudioRig
 
     public void Step(int frames = 1) => Arena.Step(frames);
 
-    public IEnumerable<Engine.Audio.AudioCall> Of(string name) => Audio.Plays.Where(e => e.Name == name);
+    public IEnumerable<AudioCall> Of(string name) => Audio.Plays.Where(e => e.Name == name);
 
     static void Empty(LevelMap map)
     {

@@ -1,4 +1,3 @@
-using Engine.Audio;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Platform;

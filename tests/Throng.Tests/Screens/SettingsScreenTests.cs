@@ -32,7 +32,7 @@ public class SettingsScreenTests
     [Fact]
     public void The_sound_and_music_switches_mute_at_once_and_are_remembered_after_a_restart()
     {
-        var audio = new Engine.Audio.RecordingAudio();
+        var audio = new RecordingAudio();
         var game = MenuGame.Open(audio: audio);
         var folder = game.Manager.Scene.Services.DataDirectory.Path;
         var widgets = game.Match.Settings;
@@ -51,7 +51,7 @@ public class SettingsScreenTests
         game.Host.StepSeconds(0.5);
         game.Manager.Scene.Shutdown();
 
-        var again = new Engine.Audio.RecordingAudio();
+        var again = new RecordingAudio();
         var restarted = MenuGame.Open(audio: again, folder: folder);
         Assert.Equal((0f, 0f), (again.EffectsVolume, again.MusicVolume));
         restarted.OpenSettings();
@@ -67,7 +67,7 @@ public class SettingsScreenTests
     [Fact]
     public void Menu_presses_click_popups_pop_and_the_music_ducks_while_one_is_open()
     {
-        var audio = new Engine.Audio.RecordingAudio();
+        var audio = new RecordingAudio();
         var game = MenuGame.Open(audio: audio);
         Assert.Equal(SoundNames.MenuMusic, audio.Music);
         Assert.Equal(1f, audio.MusicDuck);

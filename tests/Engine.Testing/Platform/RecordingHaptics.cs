@@ -1,4 +1,6 @@
-namespace Engine.Platform;
+using Engine.Platform;
+
+namespace Engine.Testing;
 
 /// <summary>Counts feedback requests so a test can check that a capture or a kill was felt.</summary>
 public sealed class RecordingHaptics : IHaptics

@@ -1,15 +1,12 @@
-namespace Engine.Platform;
+using Engine.Platform;
+
+namespace Engine.Testing;
 
 /// <summary>Preferences that live only as long as the test; counts changes and saves so tests can check them.</summary>
 public sealed class MemoryPreferenceStore : PreferenceStoreBase
 {
     private int changeCount;
     private int saveCount;
-
-    public MemoryPreferenceStore()
-        : base(new PreferenceTable())
-    {
-    }
 
     public int ChangeCount => Volatile.Read(ref changeCount);
 

@@ -1,6 +1,8 @@
+using System.Collections.Immutable;
 using System.Text;
+using Engine.Platform;
 
-namespace Engine.Platform;
+namespace Engine.Testing;
 
 /// <summary>Content held in memory for tests; the same path rules and extension probing as the folder.</summary>
 public sealed class MemoryResources : IResources
@@ -50,7 +52,7 @@ public sealed class MemoryResources : IResources
         return Probe(relative, ResourcePath.TextExtensions) != null || Probe(relative, ResourcePath.BinaryExtensions) != null;
     }
 
-    private byte[]? Find(string path, string[] extensions) =>
+    private byte[]? Find(string path, ImmutableArray<string> extensions) =>
         Accept(path, out var relative) ? Probe(relative, extensions) : null;
 
     private bool Accept(string path, out string relative)
@@ -64,7 +66,7 @@ public sealed class MemoryResources : IResources
         return false;
     }
 
-    private byte[]? Probe(string relative, string[] extensions)
+    private byte[]? Probe(string relative, ImmutableArray<string> extensions)
     {
         lock (files)
         {

@@ -1,4 +1,6 @@
-namespace Engine.Platform;
+using Engine.Platform;
+
+namespace Engine.Testing;
 
 public readonly record struct LogEntry(LogLevel Level, string Text);
 

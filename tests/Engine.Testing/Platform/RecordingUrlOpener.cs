@@ -1,4 +1,6 @@
-namespace Engine.Platform;
+using Engine.Platform;
+
+namespace Engine.Testing;
 
 /// <summary>Records what the game asked to open, applying the real policy so refusals behave as on a desktop.</summary>
 public sealed class RecordingUrlOpener : IUrlOpener

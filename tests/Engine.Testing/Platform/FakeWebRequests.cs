@@ -1,6 +1,7 @@
 using System.Text;
+using Engine.Platform;
 
-namespace Engine.Platform;
+namespace Engine.Testing;
 
 /// <summary>
 /// Scripted answers per address for tests. An answer can finish at once or after a number of looks at
@@ -9,7 +10,7 @@ namespace Engine.Platform;
 /// </summary>
 public sealed class FakeWebRequests : IWebRequests
 {
-    private readonly Dictionary<string, Action<WebRequest>> answers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Action<ScriptedWebRequest>> answers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> delays = new(StringComparer.Ordinal);
     private readonly List<string> requested = new();
 
@@ -36,11 +37,11 @@ public sealed class FakeWebRequests : IWebRequests
         {
             if (request.Kind == WebRequestKind.Image)
             {
-                request.CompleteWithImage(200, image);
+                request.Succeed(image);
             }
             else
             {
-                request.CompleteWithFailure(WebRequestResult.DataProcessingError, "Only an image was scripted", 200);
+                request.Fail(WebRequestResult.DataProcessingError, "Only an image was scripted", 200);
             }
         });
 
@@ -53,7 +54,7 @@ public sealed class FakeWebRequests : IWebRequests
 
         return Script(url, polls, request =>
         {
-            request.CompleteWithFailure(failure, error, responseCode);
+            request.Fail(failure, error, responseCode);
         });
     }
 
@@ -62,19 +63,19 @@ public sealed class FakeWebRequests : IWebRequests
     public WebRequest GetImage(string url, int maxBytes = WebLimits.DefaultImage) => Start(url, WebRequestKind.Image, maxBytes);
 
     /// <summary>A body over the request's cap fails as the real client fails it, so callers' caps are tested too.</summary>
-    private static void Answer(WebRequest request, int code, string? text, byte[]? bytes)
+    private static void Answer(ScriptedWebRequest request, int code, string? text, byte[]? bytes)
     {
         var length = text != null ? Encoding.UTF8.GetByteCount(text) : bytes?.Length ?? 0;
         if (length > request.MaxBytes)
         {
-            request.CompleteWithFailure(WebRequestResult.ConnectionError, WebRequest.TooLargeError(null, request.MaxBytes));
+            request.Fail(WebRequestResult.ConnectionError, WebRequest.TooLargeError(null, request.MaxBytes));
             return;
         }
 
-        request.CompleteWithAnswer(code, HttpStatusLine.Format(new Version(1, 1), code, null), text, bytes);
+        request.Answer(code, HttpStatusLine.Format(new Version(1, 1), code, null), text, bytes);
     }
 
-    private FakeWebRequests Script(string url, int polls, Action<WebRequest> answer)
+    private FakeWebRequests Script(string url, int polls, Action<ScriptedWebRequest> answer)
     {
         ArgumentNullException.ThrowIfNull(url);
         ArgumentOutOfRangeException.ThrowIfNegative(polls);
@@ -90,14 +91,14 @@ public sealed class FakeWebRequests : IWebRequests
     private WebRequest Start(string url, WebRequestKind kind, int maxBytes)
     {
         ArgumentNullException.ThrowIfNull(url);
-        Action<WebRequest>? answer;
+        Action<ScriptedWebRequest>? answer;
         int polls;
         lock (requested)
         {
             requested.Add(url);
             if (!answers.TryGetValue(url, out answer))
             {
-                answer = request => request.CompleteWithFailure(WebRequestResult.ConnectionError, $"No answer scripted for {url}");
+                answer = request => request.Fail(WebRequestResult.ConnectionError, $"No answer scripted for {url}");
                 polls = 0;
             }
             else
@@ -117,12 +118,12 @@ public sealed class FakeWebRequests : IWebRequests
 
     private sealed class ScriptedWebRequest : WebRequest
     {
-        private readonly Action<WebRequest> answer;
+        private readonly Action<ScriptedWebRequest> answer;
         private readonly object gate = new();
         private int pollsLeft;
         private bool answered;
 
-        public ScriptedWebRequest(string url, WebRequestKind kind, int maxBytes, int polls, Action<WebRequest> answer)
+        public ScriptedWebRequest(string url, WebRequestKind kind, int maxBytes, int polls, Action<ScriptedWebRequest> answer)
             : base(url, kind, maxBytes)
         {
             pollsLeft = polls;
@@ -134,6 +135,15 @@ public sealed class FakeWebRequests : IWebRequests
             answered = true;
             answer(this);
         }
+
+        // The outcome setters are the request's own; the script reaches them through these.
+        public void Answer(int responseCode, string statusLine, string? text, byte[]? bytes) =>
+            CompleteWithAnswer(responseCode, statusLine, text, bytes);
+
+        public void Succeed(WebImage image) => CompleteWithImage(200, image);
+
+        public void Fail(WebRequestResult failure, string error, int responseCode = 0) =>
+            CompleteWithFailure(failure, error, responseCode);
 
         /// <summary>The n-th look at IsDone is the first one that sees it finished.</summary>
         protected override bool Poll()

@@ -1,4 +1,6 @@
-namespace Engine.Audio;
+using Engine.Audio;
+
+namespace Engine.Testing;
 
 /// <summary>What a <see cref="RecordingAudio"/> was asked to do.</summary>
 public enum AudioCallKind
