@@ -7,6 +7,8 @@ using Engine.Physics;
 using Engine.Platform;
 using Engine.Rendering;
 
+namespace Throng.Testing;
+
 /// <summary>
 /// A match on a plain arena, for tests and benchmarks: the game's layers, an 80 × 80 arena baked for
 /// navigation, a level map whose templates are plain boxes, and a match controller, stepped at 60 frames

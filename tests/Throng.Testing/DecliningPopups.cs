@@ -1,3 +1,5 @@
+namespace Throng.Testing;
+
 /// <summary>
 /// Popups for arenas without an interface: answers at once as a user who declines every offer, so a
 /// match runs from the menu to the finish and back. "time_up" goes on to "finish_rank", which continues
