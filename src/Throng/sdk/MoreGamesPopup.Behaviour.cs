@@ -16,14 +16,14 @@ public partial class MoreGamesPopup : IAppListPopup
 
     public IReadOnlyList<MoreGamesAppItem> Items => items;
 
-    public void SetAppInfos(IReadOnlyList<AppInfo> list)
+    public void SetAppInfos(IReadOnlyList<AppInfo> appInfos)
     {
         PromotionPanel.ClearRows(listContent);
         items.Clear();
         // A long list would build every row in one frame and fetch every icon; the first ones are plenty.
-        appInfos = list.Take(SdkManager.MaxShownApps).ToList();
+        this.appInfos = appInfos.Take(SdkManager.MaxShownApps).ToList();
         if (listContent == null || templateAppItem == null) return;
-        foreach (var app in appInfos)
+        foreach (var app in this.appInfos)
         {
             var item = templateAppItem.Instantiate(Scene, listContent);
             item.Transform.LocalScale = Vec3.One;

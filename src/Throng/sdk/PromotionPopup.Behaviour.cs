@@ -30,18 +30,18 @@ public partial class PromotionPopup : IAppPopup
         base.Awake();
     }
 
-    public void SetAppInfo(AppInfo? app)
+    public void SetAppInfo(AppInfo? appInfo)
     {
-        appInfo = app;
+        this.appInfo = appInfo;
         // Without an app there is nothing to name; a bare "{0}" must not reach the screen.
-        text?.GameObject.SetActive(app != null);
-        if (app == null)
+        text?.GameObject.SetActive(appInfo != null);
+        if (appInfo == null)
         {
             iconBinding.Release();
             return;
         }
-        if (text != null) text.Value = Translate(TryGameText, app.name);
-        iconBinding.Show(icon, app);
+        if (text != null) text.Value = Translate(TryGameText, appInfo.name);
+        iconBinding.Show(icon, appInfo);
     }
 
     public override void OnShowing(object[]? inData)
