@@ -37,10 +37,6 @@ public sealed partial class GameManager
     public Transform? playerArrows;
     public Template<IGiantMarker>? playerArrowTemplate;
 
-    /// <summary>The actor templates and content tables the giants are dressed from; set by the arena scene.</summary>
-    public ActorTemplates? templates;
-    public ContentTables? tables;
-
     List<Rgba> currentPlayerColors = new();
     double lastRespawnTime;
 
