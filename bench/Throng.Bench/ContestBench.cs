@@ -134,7 +134,7 @@ public static class ContestBench
     static string List<T>(IEnumerable<RankingEntry> entries, Func<RankingEntry, T> value, string? format = null) where T : IFormattable =>
         string.Join(", ", entries.Select(e => value(e).ToString(format, CultureInfo.InvariantCulture)));
 
-    static double Share(IReadOnlyCollection<RankingEntry> entries, Func<RankingEntry, bool> test) =>
+    static double Share(List<RankingEntry> entries, Func<RankingEntry, bool> test) =>
         entries.Count == 0 ? 0 : (double)entries.Count(test) / entries.Count;
 
     /// <summary>The middle value; the mean of the two middle ones for an even count; 0 for none.</summary>

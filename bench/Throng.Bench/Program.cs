@@ -1,7 +1,11 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Throng.Bench;
 
 // Plain harness: each benchmark prints a markdown table that goes into BENCHMARKS.md as it stands.
+// The tables are data pasted into one file, so they read the same on every machine.
+CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 var which = args.Length > 0 ? args[0].ToLowerInvariant() : "all";
 var output = Console.Out;
 output.WriteLine($"Machine: {Environment.ProcessorCount} logical cores, {CpuModel()}, {RuntimeInformation.OSDescription}, .NET {Environment.Version}");

@@ -34,14 +34,14 @@ public static class PictureFacts
         double r = 0, g = 0, b = 0;
         int n = 0;
         for (int row = Math.Max(0, y); row < Math.Min(image.Height, y + height); row++)
-        for (int col = Math.Max(0, x); col < Math.Min(image.Width, x + width); col++)
-        {
-            int i = (row * image.Width + col) * 3;
-            r += image.Data[i];
-            g += image.Data[i + 1];
-            b += image.Data[i + 2];
-            n++;
-        }
+            for (int col = Math.Max(0, x); col < Math.Min(image.Width, x + width); col++)
+            {
+                int i = (row * image.Width + col) * 3;
+                r += image.Data[i];
+                g += image.Data[i + 1];
+                b += image.Data[i + 2];
+                n++;
+            }
         return n == 0 ? (0, 0, 0) : (r / n, g / n, b / n);
     }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Engine.Input;
 
 /// <summary>Where a finger is in its contact with the screen during the current frame.</summary>
@@ -40,5 +42,5 @@ public readonly struct Touch
 
     public TouchPhase Phase { get; }
 
-    public override string ToString() => $"Touch #{FingerId} {Phase} at ({Position.X:0.##}, {Position.Y:0.##})";
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"Touch #{FingerId} {Phase} at ({Position.X:0.##}, {Position.Y:0.##})");
 }

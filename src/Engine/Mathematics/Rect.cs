@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Engine.Mathematics;
 
 /// <summary>
@@ -57,5 +59,5 @@ public struct Rect : IEquatable<Rect>
     public static bool operator ==(Rect a, Rect b) => a.Equals(b);
     public static bool operator !=(Rect a, Rect b) => !a.Equals(b);
 
-    public override readonly string ToString() => $"Rect(x {X:0.###}, y {Y:0.###}, w {Width:0.###}, h {Height:0.###})";
+    public override readonly string ToString() => string.Create(CultureInfo.InvariantCulture, $"Rect(x {X:0.###}, y {Y:0.###}, w {Width:0.###}, h {Height:0.###})");
 }

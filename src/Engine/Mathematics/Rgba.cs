@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Engine.Mathematics;
 
 /// <summary>A colour as four floats in 0..1.</summary>
@@ -28,7 +30,7 @@ public readonly record struct Rgba(float R, float G, float B, float A = 1f)
 
     public static Rgba operator *(Rgba a, float k) => new(a.R * k, a.G * k, a.B * k, a.A * k);
 
-    public override string ToString() => $"RGBA({R:0.###}, {G:0.###}, {B:0.###}, {A:0.###})";
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"RGBA({R:0.###}, {G:0.###}, {B:0.###}, {A:0.###})");
 
     /// <summary>From "#RRGGBB" or "#RRGGBBAA"; null when the text is not such a colour.</summary>
     public static Rgba? FromHex(string? hex)

@@ -37,7 +37,7 @@ public sealed class ClockedWebRequests : IWebRequests
 
     public WebRequest GetImage(string url, int maxBytes = WebLimits.DefaultImage) => Clocked(network.GetImage(url, maxBytes));
 
-    private WebRequest Clocked(WebRequest answer) => new ClockedRequest(answer, clock() + latency, clock);
+    private ClockedRequest Clocked(WebRequest answer) => new ClockedRequest(answer, clock() + latency, clock);
 
     private sealed class ClockedRequest : WebRequest
     {

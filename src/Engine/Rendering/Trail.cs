@@ -19,7 +19,7 @@ public sealed class Trail : Component
     public float Time { get; set; } = 0.6f;
     public float MinVertexDistance { get; set; } = 0.15f;
     public float StartWidth { get; set; } = 0.6f;
-    public float EndWidth { get; set; } = 0f;
+    public float EndWidth { get; set; }
     public Rgba StartColor { get; set; } = Rgba.White;
     public Rgba EndColor { get; set; } = Rgba.White.WithAlpha(0f);
 

@@ -53,7 +53,7 @@ public sealed class TweenRunner : IFrameSystem
         foreach (var t in added) if (t.Link == link) t.Kill();
     }
 
-    public void Step(Scene s)
+    public void Step(Scene scene)
     {
         if (added.Count > 0)
         {

@@ -39,6 +39,7 @@ public sealed partial class EventSystem : IFrameSystem
     public float DragThreshold { get; set; } = 10f;
 
     /// <summary>The pointer as the handlers last saw it.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "The mouse pointer, not a pointer type.")]
     public PointerEventData Pointer => pointer;
 
     /// <summary>The raycast target under the pointer this frame.</summary>

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Engine.UI;
 
 /// <summary>What an element asks of a layout along one axis: at least, ideally, and its share of spare room.</summary>
@@ -18,7 +20,7 @@ public readonly struct LayoutSizes
     /// <summary>Relative weight for spare room; 0 takes none.</summary>
     public float Flexible { get; }
 
-    public override string ToString() => $"min {Min:0.##}, preferred {Preferred:0.##}, flexible {Flexible:0.##}";
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"min {Min:0.##}, preferred {Preferred:0.##}, flexible {Flexible:0.##}");
 }
 
 /// <summary>A component that knows how big its object wants to be: layout groups, texts, images.</summary>

@@ -5,9 +5,9 @@ using Raylib_cs;
 namespace Throng.Desktop.Host;
 
 /// <summary>Particles as small cubes and trails as ribbons turned towards the camera, in rlgl's batches.</summary>
-public sealed class EffectsRenderer
+public static class EffectsRenderer
 {
-    public void Draw(Scene scene, Camera camera)
+    public static void Draw(Scene scene, Camera camera)
     {
         Rlgl.DisableBackfaceCulling();
         foreach (var effect in scene.Rendering.Particles)

@@ -134,10 +134,10 @@ public sealed unsafe class RaylibAudio : IAudio, IVoicePlayback, IDisposable
         if (!disposed) mixer.Stop();
     }
 
-    public void SetPaused(bool value)
+    public void SetPaused(bool paused)
     {
-        if (disposed || value == paused) return;
-        paused = value;
+        if (disposed || paused == this.paused) return;
+        this.paused = paused;
         for (int v = 0; v < limiter.Names * VoiceLimiter.VoicesPerName; v++)
         {
             if (!nameLoaded[v / VoiceLimiter.VoicesPerName]) continue;

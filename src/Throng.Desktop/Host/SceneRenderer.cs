@@ -35,7 +35,6 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     readonly MeshCache meshes = new();
     readonly LitShader shader = new();
-    readonly EffectsRenderer effects = new();
     readonly Dictionary<long, DrawGroup> groups = new();
     readonly List<DrawGroup> used = new();
     readonly List<DrawGroup> faded = new();
@@ -106,7 +105,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawGroups(transparent: false);
         DrawGroups(transparent: true);
         Rlgl.SetCullFace(CullBack);
-        effects.Draw(scene, camera);
+        EffectsRenderer.Draw(scene, camera);
         DrawFaded(camera.Transform.Position);
         Raylib.EndMode3D();
     }

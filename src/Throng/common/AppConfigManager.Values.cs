@@ -2,6 +2,7 @@ using System.Globalization;
 
 namespace Quenmoor.Common;
 
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "The kinds of a default are named after the types they hold.")]
 public enum AppConfigValueType
 {
     Bool = 0,
@@ -38,7 +39,7 @@ public sealed class AppConfigItem
         switch (type)
         {
             case AppConfigValueType.Bool:
-                result = value.ToLowerInvariant() == "true";
+                result = string.Equals(value, "true", StringComparison.OrdinalIgnoreCase);
                 return true;
             case AppConfigValueType.Integer when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i):
                 result = i;

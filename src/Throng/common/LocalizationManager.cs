@@ -39,6 +39,7 @@ public sealed class LocalizationManager : SingletonComponent<LocalizationManager
     /// <summary>Raised after every full refresh.</summary>
     public event Action? RefreshAllTexts;
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Read through the manager like the other paths.")]
     public string resourcesPath => ResourcesFolder;
     public string EditorResourcesPath => localizationsPath + "/Resources/" + ResourcesFolder;
     public LanguageInfo? CurrentLanguageInfo => currentLanguageInfo;

@@ -23,7 +23,7 @@ public sealed class MobileAdsManager : Component
     /// <summary>The mediation SDK the adapter talks to: on the desktop the simulated one.</summary>
     public IMediationSdk? mediationSdk;
 
-    MobileAdsAdapter? adapter;
+    MobileAdsMediationAdapter? adapter;
     bool isInstanceInitialized;
     bool isAdsInitialized;
     bool _initializingAds;
@@ -147,6 +147,7 @@ public sealed class MobileAdsManager : Component
     }
 
     /// <summary>The game shows no interstitials: the request closes at once.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "A service operation reached through Instance, like ShowRewardedAd.")]
     public bool ShowInterstitialAd(Action? onClosed)
     {
         onClosed?.Invoke();

@@ -6,7 +6,7 @@ namespace Quenmoor.Common;
 /// The ad service's bridge to the mediation SDK. The SDK's callbacks may come from any thread: a handler
 /// only logs there and queues the rest for the main thread.
 /// </summary>
-public sealed class MobileAdsMediationAdapter : MobileAdsAdapter
+public sealed class MobileAdsMediationAdapter : IMobileAdsAdapter
 {
     static readonly MediationReward NoReward = new("", 0);
 
@@ -16,7 +16,7 @@ public sealed class MobileAdsMediationAdapter : MobileAdsAdapter
 
     static MobileAdsManager? Service => MobileAdsManager.Instance;
 
-    string RewardedId => Service?.rewardedAndroidId ?? "";
+    static string RewardedId => Service?.rewardedAndroidId ?? "";
 
     public void InitializeAds()
     {

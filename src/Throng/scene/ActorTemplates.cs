@@ -20,7 +20,7 @@ public sealed class ActorTemplates
 
     public LookLibrary Looks => looks;
 
-    /// <summary>A giant in the first skin and a neutral colour; <see cref="Dress"/> gives it its own.</summary>
+    /// <summary>A giant in the first skin and a neutral colour; the match controller gives it its own skin and colour.</summary>
     public Template<Giant> Giant(string name = "Giant") => new(name, root =>
     {
         var skin = tables.Skins.Skins[0];
@@ -36,17 +36,6 @@ public sealed class ActorTemplates
         giant.killedParticleTemplate = GiantLook.KilledEffect(Rgba.White);
         return giant;
     });
-
-    /// <summary>Puts a giant in a skin and a colour: its body, its trail and its killed burst.</summary>
-    public void Dress(Giant giant, SkinEntry skin, Rgba color)
-    {
-        giant.GiantColor = color;
-        var filter = giant.GameObject.GetComponent<MeshFilter>();
-        var renderer = giant.GameObject.GetComponent<MeshRenderer>();
-        if (filter != null) filter.Mesh = looks.SkinMesh(skin);
-        if (renderer != null) renderer.SharedMaterial = skin.SupportColor ? looks.GiantMaterial(color) : looks.SkinMaterials(skin)[0];
-        if (giant.trail != null) giant.trail.StartColor = color;
-    }
 
     public Template<Creature> Creature(CreatureKind kind) => new("Creature " + kind.Id, root =>
     {

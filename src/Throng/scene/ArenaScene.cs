@@ -78,8 +78,6 @@ public sealed class ArenaScene
     static void GiveMatchContent(GameManager manager, ContentTables tables, ActorTemplates templates)
     {
         var scene = manager.Scene;
-        manager.templates = templates;
-        manager.tables = tables;
         manager.playerTemplate = templates.Giant("Player");
         manager.actorRoot = scene.CreateObject("Actors").Transform;
         manager.obstacleRoot = scene.CreateObject("Obstacles").Transform;

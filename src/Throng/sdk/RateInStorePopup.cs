@@ -1,8 +1,13 @@
+using Engine.UI;
 using Quenmoor.Common;
 
 namespace Quenmoor.Sdk;
 
-/// <summary>Offers the store page after a five-star rating. Its buttons are bound in RateInStorePopup.Behaviour.cs.</summary>
-public partial class RateInStorePopup : Popup
+/// <summary>The invitation to rate the game in the store; its buttons are bound where the popup is built.</summary>
+public class RateInStorePopup : Popup
 {
+    public Text? title;
+    public Text? text;
+    public Button? yesButton;
+    public Button? noButton;
 }

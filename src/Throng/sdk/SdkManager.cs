@@ -35,28 +35,3 @@ public sealed partial class SdkManager : Component
 
     internal void RaiseConfigDownloaded() => ConfigDownloaded?.Invoke();
 }
-
-/// <summary>The SDK's configuration document.</summary>
-public sealed partial class SdkConfig
-{
-    public string privacyPage = "";
-    public string termsPage = "";
-    public string supportEmail = "";
-    public bool promotionEnabled = true;
-    public List<AppInfo> appInfos = new();
-}
-
-/// <summary>One of the maker's apps, as the configuration lists it.</summary>
-public sealed partial class AppInfo
-{
-    public string name = "";
-    public string description = "";
-    public string iconUrl = "";
-    public string packageId = "";
-    public string status = "";
-    public int bannerStyle;
-    public string gplayUrl = "";
-    public string appStoreUrl = "";
-    public int sortIndex = 999999;
-    public bool promoteIcon;
-}

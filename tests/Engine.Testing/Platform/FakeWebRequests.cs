@@ -88,7 +88,7 @@ public sealed class FakeWebRequests : IWebRequests
         return this;
     }
 
-    private WebRequest Start(string url, WebRequestKind kind, int maxBytes)
+    private ScriptedWebRequest Start(string url, WebRequestKind kind, int maxBytes)
     {
         ArgumentNullException.ThrowIfNull(url);
         Action<ScriptedWebRequest>? answer;

@@ -54,7 +54,7 @@ internal sealed class PhysicsFixture
 }
 
 /// <summary>Writes "label enter other" / "label exit other" for every trigger callback it gets.</summary>
-internal class TriggerLog : Component
+internal sealed class TriggerLog : Component
 {
     public string Label = "";
     public List<string> Heard = new();

@@ -17,7 +17,7 @@ public class ClockedWebRequestsTests
     ClockedWebRequests Clocked(IWebRequests network) => new(network, () => world.Scene.Clock.RealtimeSinceStartup, 0.5);
 
     /// <summary>Starts a routine that asks for <see cref="Url"/> and notes the frame at which it sees the outcome.</summary>
-    (Func<int?> SeenAt, Func<WebRequest?> Seen) Fetch(IWebRequests web)
+    (Func<int?> SeenAt, Func<WebRequest?> Seen) Fetch(ClockedWebRequests web)
     {
         int? frame = null;
         WebRequest? seen = null;

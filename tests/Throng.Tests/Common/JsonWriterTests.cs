@@ -19,7 +19,7 @@ public class JsonWriterTests
         { "\u0001\u001f\0", "\"\\u0001\\u001f\\u0000\"" },
         { "Zoë Жора 名前", "\"Zoë Жора 名前\"" },
         { "/ and \u007f stay", "\"/ and \u007f stay\"" },
-        { new int[0], "[]" },
+        { Array.Empty<int>(), "[]" },
         { new[] { 3, -1, 0 }, "[3,-1,0]" },
         { new List<object?> { "x", null, true, new List<int> { 1 } }, "[\"x\",null,true,[1]]" },
         { new SaveRecord(), "{}" },
@@ -36,7 +36,7 @@ public class JsonWriterTests
         var record = new SaveRecord
         {
             { "zeta", 1 },
-            { "alpha", new SaveRecord { { "y", new int[0] }, { "b", "q\"" } } },
+            { "alpha", new SaveRecord { { "y", Array.Empty<int>() }, { "b", "q\"" } } },
             { "mid", new Dictionary<string, object?> { ["k"] = null } },
         };
         record["zeta"] = 2; // Replacing keeps the key where it was.

@@ -29,7 +29,7 @@ internal sealed class RecordingPopup : Popup
     }
 }
 
-public class PopupTests : IDisposable
+public sealed class PopupTests : IDisposable
 {
     const float Duration = 0.5f;
     readonly UiWorld world = new();
@@ -90,7 +90,7 @@ public class PopupTests : IDisposable
         manager.Show("finish_rank", null, (_, _) => calls.Add("second"));
 
         Assert.Equal(1, manager.ActivePopupCount);
-        Assert.Single(popup.Calls, c => c.EndsWith("OnShowing"));
+        Assert.Single(popup.Calls, c => c.EndsWith("OnShowing", StringComparison.Ordinal));
         Assert.Same(inData, popup.LastInData);
         Assert.Equal(halfway, Alpha(popup));
         Assert.Equal((1, 2), (Animations(popup.GameObject), Animations(popup.animContainer!.GameObject)));

@@ -41,7 +41,7 @@ internal sealed class UiWorld : IDisposable
     public void Dispose() => Scene.Shutdown();
 }
 
-public class UIAnimationTests : IDisposable
+public sealed class UIAnimationTests : IDisposable
 {
     readonly UiWorld world = new();
 

@@ -51,7 +51,6 @@ public class ContentTableTests
                 float distance = MathF.Sqrt((x.R - y.R) * (x.R - y.R) + (x.G - y.G) * (x.G - y.G) + (x.B - y.B) * (x.B - y.B));
                 Assert.True(distance > 0.2f, $"{giants.Colors[a].Name} and {giants.Colors[b].Name} are too alike");
             }
-        Assert.True(giants.ComputerNames.Count >= 9, "every computer giant of a full match needs a name");
     }
 
     [Fact]

@@ -63,7 +63,7 @@ public class TableFallbackTests
     [Theory]
     [InlineData(SkinTable.FileName, """{ "skins": [ { "index": 0, "id": "a" }, { "index": 0, "id": "b", "unlocked": true } ] }""", "appears twice")]
     [InlineData(SkinTable.FileName, """{ "skins": [ { "index": 0, "id": "a" } ] }""", "no skin is owned")]
-    [InlineData(GiantTable.FileName, """{ "colors": [ { "name": "Red", "color": "#FF0000" } ], "computerNames": ["A"] }""", "10 colours")]
+    [InlineData(GiantTable.FileName, """{ "colors": [ { "name": "Red", "color": "#FF0000" } ] }""", "10 colours")]
     [InlineData(GiantTable.FileName, """{ "colors": [ { "name": "Red", "color": "red" } ] }""", "malformed")]
     [InlineData(ShapeTable.FileName, """{ "formations": [ { "shape": "Blob", "unlocked": true } ], "shapeBoxes": [ { "shape": "Cube" } ] }""", "\"Blob\" is not a formation shape")]
     [InlineData(BehaviourTable.FileName, """{ "behaviours": [ { "tag": "Strayer", "chance": 2 } ] }""", "not within 0..1")]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.UI;
 using Throng.Tests.Support;
 
@@ -193,7 +194,7 @@ public class MatchFlowTests
         Assert.Equal(50, manager.HighScore);
         // The counter climbs from the old total to the new one, never past it, and ends on it.
         match.StepSeconds(0.1);
-        int shown = int.Parse(manager.starsText.Value);
+        int shown = int.Parse(manager.starsText.Value, CultureInfo.InvariantCulture);
         Assert.InRange(shown, 20, 29);
         match.StepSeconds(0.6);
         Assert.Equal("30", manager.starsText.Value);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Platform;
@@ -273,7 +274,7 @@ public class EndOfMatchPopupTests
         Assert.Equal(1, again.Manager.GameCount);
         Assert.Equal(name, again.Manager.PlayerName);
         Assert.Equal(name, again.Match.Screens.NameInput.Value);
-        Assert.Equal(stars.ToString(), again.Match.Screens.StarsText.Value);
+        Assert.Equal(stars.ToString(CultureInfo.InvariantCulture), again.Match.Screens.StarsText.Value);
         Assert.True(again.Match.Screens.SkinsButton.GameObject.ActiveSelf);
     }
 }

@@ -16,7 +16,7 @@ public sealed partial class TranslationCheckTests
 
     static readonly Lazy<IReadOnlySet<string>> GameKeys = new(CollectGameKeys);
 
-    static IReadOnlySet<string> CollectGameKeys()
+    static HashSet<string> CollectGameKeys()
     {
         var log = new CapturingLog();
         var scene = new Engine.Core.Scene(Support.ReturningPlayer.Agreed(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log))), 1) { RethrowCallbackExceptions = true };

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Engine.Core;
 using Engine.Hosting;
@@ -98,8 +99,8 @@ internal sealed class PromoWorld : IDisposable
         {
             var (id, sortIndex, promote) = apps[i];
             if (i > 0) sb.Append(',');
-            sb.Append($"{{\"name\":\"Game {id}\",\"packageId\":\"{id}\",\"gplayUrl\":\"https://store.test/{id}\",")
-              .Append($"\"sortIndex\":{sortIndex},\"promoteIcon\":{(promote ? "true" : "false")}}}");
+            sb.Append(CultureInfo.InvariantCulture, $"{{\"name\":\"Game {id}\",\"packageId\":\"{id}\",\"gplayUrl\":\"https://store.test/{id}\",")
+              .Append(CultureInfo.InvariantCulture, $"\"sortIndex\":{sortIndex},\"promoteIcon\":{(promote ? "true" : "false")}}}");
         }
         return sb.Append("]}").ToString();
     }
@@ -443,8 +444,8 @@ public sealed class CrossPromotionTests : IDisposable
         for (int i = 0; i < 6000; i++)
         {
             // Listed last first: the rows follow the sort index, not the document.
-            json.Append(i > 0 ? "," : "").Append($"{{\"name\":\"{i}\",\"packageId\":\"p{i}\",\"gplayUrl\":\"https://store.test/{i}\",")
-                .Append($"\"iconUrl\":\"https://icons.test/{i}.png\",\"sortIndex\":{6000 - i}}}");
+            json.Append(i > 0 ? "," : "").Append(CultureInfo.InvariantCulture, $"{{\"name\":\"{i}\",\"packageId\":\"p{i}\",\"gplayUrl\":\"https://store.test/{i}\",")
+                .Append(CultureInfo.InvariantCulture, $"\"iconUrl\":\"https://icons.test/{i}.png\",\"sortIndex\":{6000 - i}}}");
             answers.RespondImage($"https://icons.test/{i}.png", new WebImage(2, 2, new byte[16]), polls: 3);
         }
         answers.RespondText(PromoWorld.ConfigUrl, json.Append("]}").ToString());

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
@@ -140,7 +141,7 @@ public sealed class RateSupportExitTests
         var expectedBody = Body("It crashed + froze")
             .Replace("{version}", app.Version).Replace("{engine}", typeof(Scene).Assembly.GetName().Version!.ToString(3))
             .Replace("{platform}", app.PlatformName).Replace("{model}", sdk.Services.Device.Model).Replace("{os}", sdk.Services.Device.OperatingSystem)
-            .Replace("{memory}", (GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024)).ToString());
+            .Replace("{memory}", (GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024)).ToString(CultureInfo.InvariantCulture));
 
         Assert.Equal(expectedBody, popup.ComposeBody("It crashed + froze"));
         popup.SendSupportEmail("Hello world+more", "It crashed + froze");

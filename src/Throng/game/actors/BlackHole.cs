@@ -91,6 +91,7 @@ public sealed class BlackHole : Component
     }
 
     /// <summary>Nobody is credited with a black hole's kill.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "The black hole's kill, beside its Capture; its queue calls both.")]
     public void Kill(Giant giant)
     {
         if (giant.IsKilled || giant.CapturedCount > 0 || giant.IsInvincible) return;

@@ -5,6 +5,7 @@ using Engine.Core;
 /// share the rules: queuing again moves an object to the back and restarts its delay, and the oldest
 /// entry is acted on only once it is old enough and the owner's cool-down is over.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "It is the capture queue the contact rules speak of.")]
 public sealed class CaptureQueue
 {
     readonly List<CaptureItem> items = new();

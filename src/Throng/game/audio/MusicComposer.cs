@@ -119,8 +119,14 @@ public static class MusicComposer
             foreach (var note in piece.Chords[c])
                 new Tone
                 {
-                    Wave = Wavetable.Soft, From = Synth.Hz(note), Seconds = chordSeconds + 0.9, Volume = 0.11f,
-                    Attack = 0.7, Release = 1.2, DetuneCents = 8f, Phase = note * 0.13,
+                    Wave = Wavetable.Soft,
+                    From = Synth.Hz(note),
+                    Seconds = chordSeconds + 0.9,
+                    Volume = 0.11f,
+                    Attack = 0.7,
+                    Release = 1.2,
+                    DetuneCents = 8f,
+                    Phase = note * 0.13,
                 }.AddTo(mix, c * chordSeconds, wrap: true);
         }
     }
@@ -198,8 +204,15 @@ public static class MusicComposer
                 else pitch = StepInScale(pitch, (int)(Next(ref state) % 5) - 2, piece);
                 new Tone
                 {
-                    Wave = Wavetable.Soft, From = Synth.Hz(pitch), Seconds = beats * piece.Beat + 0.25, Volume = 0.16f,
-                    Attack = 0.01, Decay = 1.8f, Release = 0.25, VibratoHz = 4.5f, VibratoDepth = 0.05f,
+                    Wave = Wavetable.Soft,
+                    From = Synth.Hz(pitch),
+                    Seconds = beats * piece.Beat + 0.25,
+                    Volume = 0.16f,
+                    Attack = 0.01,
+                    Decay = 1.8f,
+                    Release = 0.25,
+                    VibratoHz = 4.5f,
+                    VibratoDepth = 0.05f,
                 }.AddTo(melody, bar * piece.Bar + onset * piece.Beat, wrap: true);
             }
         }

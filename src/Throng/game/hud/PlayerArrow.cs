@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.UI;
@@ -94,6 +95,6 @@ public sealed class PlayerArrow : Component, IGiantMarker
     {
         if (score == shownScore || scoreText == null) return;
         shownScore = score;
-        scoreText.Value = score.ToString();
+        scoreText.Value = score.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using Engine.Core;
 using Engine.Mathematics;
@@ -21,6 +22,7 @@ public sealed class PlayerUI : Component, IGiantMarker
     // Unlit dots are a muted grey on the dots' dark backing: plainly there, plainly not lit, on any ground.
     public static readonly Rgba ManaUnlit = new(0.42f, 0.46f, 0.54f);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "The label's pointer arrow, not a pointer type.")]
     public RawImage? pointer;
     public Image? nameBg;
     public Text? nameText;
@@ -94,7 +96,7 @@ public sealed class PlayerUI : Component, IGiantMarker
         if (scoreBg != null) scoreBg.Color = HudPlacement.ReadablePill(giant.GiantColor);
         if (scoreText != null)
         {
-            scoreText.Value = giant.Score.ToString();
+            scoreText.Value = giant.Score.ToString(CultureInfo.InvariantCulture);
             scoreText.Color = HudPlacement.TextOn(HudPlacement.ReadablePill(giant.GiantColor));
         }
         bool mine = giant.IsMainPlayer;
@@ -161,7 +163,7 @@ public sealed class PlayerUI : Component, IGiantMarker
         // Rank 0 means not ranked yet (before play starts); it shows no number.
         bool shown = rank is >= 1 and <= 3;
         rankText.GameObject.SetActive(shown);
-        if (shown) rankText.Value = rank.ToString();
+        if (shown) rankText.Value = rank.ToString(CultureInfo.InvariantCulture);
     }
 
     static void SetShown(Image? image, bool shown)
@@ -173,7 +175,7 @@ public sealed class PlayerUI : Component, IGiantMarker
     {
         if (trackPlayer == null) return;
         // The current score, not the change the event carries.
-        if (scoreText != null) scoreText.Value = trackPlayer.Score.ToString();
+        if (scoreText != null) scoreText.Value = trackPlayer.Score.ToString(CultureInfo.InvariantCulture);
         if (trackPlayer.IsMainPlayer) ShowScoreText();
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Core;
 using Engine.UI;
 
@@ -21,8 +22,8 @@ public sealed class RankItem : Component
     public void Refresh()
     {
         if (rankPlayer == null) return;
-        if (rankText != null) rankText.Value = rankPlayer.Rank.ToString();
-        if (scoreText != null) scoreText.Value = rankPlayer.Score.ToString();
+        if (rankText != null) rankText.Value = rankPlayer.Rank.ToString(CultureInfo.InvariantCulture);
+        if (scoreText != null) scoreText.Value = rankPlayer.Score.ToString(CultureInfo.InvariantCulture);
         if (nameText != null) nameText.Value = rankPlayer.Name ?? "";
     }
 }

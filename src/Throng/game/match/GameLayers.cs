@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Core;
 using Engine.Physics;
 
@@ -22,7 +23,7 @@ public static class GameLayers
     /// <summary>Skin previews live on the last layer, which only their own cameras draw.</summary>
     public const int PreviewLayer = 31;
 
-    public static string FormationName(int giantIndex) => string.Format("Formation{0}", giantIndex + 1);
+    public static string FormationName(int giantIndex) => string.Format(CultureInfo.InvariantCulture, "Formation{0}", giantIndex + 1);
 
     /// <summary>Names the layers on the scene and sets the contact matrix.</summary>
     public static void Define(Scene scene)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
@@ -35,10 +36,6 @@ public sealed partial class GameManager
     public Template<IGiantMarker>? playerUiTemplate;
     public Transform? playerArrows;
     public Template<IGiantMarker>? playerArrowTemplate;
-
-    /// <summary>The actor templates and content tables the giants are dressed from; set by the arena scene.</summary>
-    public ActorTemplates? templates;
-    public ContentTables? tables;
 
     List<Rgba> currentPlayerColors = new();
     double lastRespawnTime;
@@ -148,7 +145,7 @@ public sealed partial class GameManager
             var giant = Instantiate(map.RandomGiant());
             var brain = giant.GameObject.AddComponent<GiantAI>();
             brain.Behaviours = RandomGiantAIBehaviours(i);
-            string name = string.Format("Player{0}", i);
+            string name = string.Format(CultureInfo.InvariantCulture, "Player{0}", i);
             if (GiantAICharacterOf(i) is { } character)
                 Scene.Log.Info($"[GameManager] {name} plays the {character.name}: {string.Join(", ", brain.Behaviours)}");
             giant.Name = name;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
@@ -75,12 +76,12 @@ public sealed partial class GameManager
 
     public void RefreshStars()
     {
-        if (starsText != null) starsText.Value = stars.ToString();
+        if (starsText != null) starsText.Value = stars.ToString(CultureInfo.InvariantCulture);
     }
 
     public void RefreshHighScore()
     {
-        if (highScoreText != null) highScoreText.Value = highScore.ToString();
+        if (highScoreText != null) highScoreText.Value = highScore.ToString(CultureInfo.InvariantCulture);
     }
 
     public void AddStars(int value)
@@ -112,12 +113,12 @@ public sealed partial class GameManager
         var tweens = Scene.Tweens;
         var tween = tweens.To(oldValue, value, CountUpSeconds, v =>
         {
-            if (text != null) text.Value = ((int)(value >= oldValue ? MathF.Floor(v) : MathF.Ceiling(v))).ToString();
+            if (text != null) text.Value = ((int)(value >= oldValue ? MathF.Floor(v) : MathF.Ceiling(v))).ToString(CultureInfo.InvariantCulture);
         }, () =>
         {
             if (text != null)
             {
-                text.Value = value.ToString();
+                text.Value = value.ToString(CultureInfo.InvariantCulture);
                 tweens.PunchScale(text.Transform, new Vec3(0.2f, 0.2f, 0.2f), PunchSeconds);
             }
             then?.Invoke();
@@ -217,6 +218,7 @@ public sealed partial class GameManager
         if (shape != null) SetGiantShape(giant, shape);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "One of the match controller's operations, beside the one by index.")]
     public void SetGiantShape(Giant giant, GiantShape shape) => giant.SetShapeType(shape.shapeType);
 
     public void CheckSkinUnlock(int starsChange)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
@@ -10,7 +11,7 @@ public static class GameUtils
     {
         int minutes = durationSeconds / 60;
         int seconds = durationSeconds % 60;
-        return string.Format("{0}:{1}", minutes.ToString("D2"), seconds.ToString("D2"));
+        return string.Format(CultureInfo.InvariantCulture, "{0}:{1}", minutes.ToString("D2", CultureInfo.InvariantCulture), seconds.ToString("D2", CultureInfo.InvariantCulture));
     }
 
     public static string RandomPlayerName() => "Player10089";

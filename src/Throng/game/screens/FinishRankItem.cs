@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Core;
 using Engine.UI;
 
@@ -26,10 +27,10 @@ public sealed class FinishRankItem : Component
     {
         if (rankPlayer == null) return;
         int rank = rankPlayer.Rank;
-        if (rankText != null) rankText.Value = rank.ToString();
-        if (scoreText != null) scoreText.Value = rankPlayer.Score.ToString();
+        if (rankText != null) rankText.Value = rank.ToString(CultureInfo.InvariantCulture);
+        if (scoreText != null) scoreText.Value = rankPlayer.Score.ToString(CultureInfo.InvariantCulture);
         if (nameText != null) nameText.Value = rankPlayer.Name ?? "";
-        if (starText != null) starText.Value = Math.Max(0, 11 - rank).ToString();
+        if (starText != null) starText.Value = Math.Max(0, 11 - rank).ToString(CultureInfo.InvariantCulture);
         trophy?.GameObject.SetActive(rank < 4);
         Refreshed?.Invoke();
     }

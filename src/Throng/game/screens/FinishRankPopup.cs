@@ -20,10 +20,10 @@ public sealed class FinishRankPopup : Popup
     public IReadOnlyList<FinishRankItem> RankItems => rankItems;
     public IReadOnlyList<IRankPlayer> RankPlayers => rankPlayers;
 
-    public override void OnShowing(object[]? data)
+    public override void OnShowing(object[]? inData)
     {
-        base.OnShowing(data);
-        var players = data is { Length: > 0 } && data[0] is IEnumerable<IRankPlayer> list ? list : null;
+        base.OnShowing(inData);
+        var players = inData is { Length: > 0 } && inData[0] is IEnumerable<IRankPlayer> list ? list : null;
         SetRankPlayers(players);
     }
 

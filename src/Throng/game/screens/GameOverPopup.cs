@@ -8,9 +8,9 @@ public sealed class GameOverPopup : Popup
 {
     const string Location = "revive";
 
-    public override void OnShowing(object[]? data)
+    public override void OnShowing(object[]? inData)
     {
-        base.OnShowing(data);
+        base.OnShowing(inData);
         var manager = GameManager.Instance;
         if (manager != null && manager.GameState == GameState.Started) manager.PauseGame(true);
     }

@@ -24,10 +24,10 @@ public sealed class SkinUnlockPopup : Popup
 
     public GameManager.GiantSkin? Skin => skin;
 
-    public override void OnShowing(object[]? data)
+    public override void OnShowing(object[]? inData)
     {
-        base.OnShowing(data);
-        if (data is not { Length: >= 3 } || data[0] is not GameManager.GiantSkin shown || data[1] is not float oldProgress || data[2] is not float curProgress)
+        base.OnShowing(inData);
+        if (inData is not { Length: >= 3 } || inData[0] is not GameManager.GiantSkin shown || inData[1] is not float oldProgress || inData[2] is not float curProgress)
         {
             Scene.Log.Error("[SkinUnlockPopup] Opened without a skin and its progress");
             return;
@@ -50,6 +50,7 @@ public sealed class SkinUnlockPopup : Popup
 
     public void TweenProgressUpdate(float value) => unlockProgress?.SetValueWithoutNotify(value);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "The tween's end callback, the pair of TweenProgressUpdate; it has nothing to do.")]
     public void TweenProgressComplete(float curProgress) { }
 
     public void GetSkin() => RewardedOffer.Request(this, Location, Claim, closeAfter: celebration == null);

@@ -22,9 +22,9 @@ public sealed class SkinsPopup : Popup
 
     public IReadOnlyList<SkinItem> SkinItems => skinItems;
 
-    public override void OnShowing(object[]? data)
+    public override void OnShowing(object[]? inData)
     {
-        base.OnShowing(data);
+        base.OnShowing(inData);
         if (skinItems.Count > 0)
         {
             foreach (var item in skinItems) item.Refresh();

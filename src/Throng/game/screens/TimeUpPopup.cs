@@ -10,10 +10,10 @@ public sealed class TimeUpPopup : Popup
 
     object[]? inData;
 
-    public override void OnShowing(object[]? data)
+    public override void OnShowing(object[]? inData)
     {
-        base.OnShowing(data);
-        inData = data;
+        base.OnShowing(inData);
+        this.inData = inData;
     }
 
     public void ExtendTime() => RewardedOffer.Request(this, Location, () => GameManager.Instance?.ExtendTime());

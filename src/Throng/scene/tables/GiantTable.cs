@@ -13,7 +13,6 @@ public sealed record GiantTable
     public const int ColorCount = 10;
 
     public IReadOnlyList<GiantColorEntry> Colors { get; init; } = [];
-    public IReadOnlyList<string> ComputerNames { get; init; } = [];
 
     public static GiantTable BuiltIn() => new()
     {
@@ -25,7 +24,6 @@ public sealed record GiantTable
             new("Purple", new Rgba(0.55f, 0.27f, 0.86f)), new("Pink", new Rgba(0.96f, 0.42f, 0.7f)),
             new("Brown", new Rgba(0.55f, 0.35f, 0.22f)), new("Charcoal", new Rgba(0.22f, 0.24f, 0.29f)),
         ],
-        ComputerNames = ["Bruno", "Mila", "Otto", "Zara", "Igor", "Luna", "Rex", "Nova", "Hugo"],
     };
 
     public static GiantTable Load(IResources resources, ILog log) => TableFile.Load(resources, log, FileName, BuiltIn, Validate);
@@ -34,8 +32,6 @@ public sealed record GiantTable
     {
         if (table.Colors == null || table.Colors.Count < ColorCount) return $"it needs {ColorCount} colours";
         if (table.Colors.Any(c => c == null || c.Color.A <= 0f)) return "a colour entry has no colour";
-        if (table.ComputerNames == null || table.ComputerNames.Count == 0) return "it names no computer giants";
-        if (table.ComputerNames.Any(string.IsNullOrWhiteSpace)) return "a computer giant's name is empty";
         return null;
     }
 }

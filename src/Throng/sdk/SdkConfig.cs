@@ -1,11 +1,17 @@
 using System.Text.Json;
 using Engine.Platform;
-using Engine.UI;
 
 namespace Quenmoor.Sdk;
 
-public sealed partial class SdkConfig
+/// <summary>The SDK's configuration document.</summary>
+public sealed class SdkConfig
 {
+    public string privacyPage = "";
+    public string termsPage = "";
+    public string supportEmail = "";
+    public bool promotionEnabled = true;
+    public List<AppInfo> appInfos = new();
+
     /// <summary>
     /// The largest document read, in characters. The real one lists a handful of apps in a few kilobytes;
     /// anything near a megabyte is not ours, and reading it would only cost memory.
@@ -148,74 +154,4 @@ public sealed partial class SdkConfig
         }
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());
     }
-}
-
-public sealed partial class AppInfo
-{
-    ITextureSource? iconTexture;
-    bool downloadingIconTexture;
-    bool iconTextureDownloaded;
-    bool iconUrlRefused;
-
-    /// <summary>Raised with this app once its icon has arrived.</summary>
-    public event Action<AppInfo>? IconTextureDownloaded;
-
-    public bool IsIconTextureDownloaded => iconTextureDownloaded;
-
-    public bool IsDownloadingIconTexture => downloadingIconTexture;
-
-    /// <summary>The downloaded icon, or the default one until it is there; reading it starts the download.</summary>
-    public ITextureSource? IconTexture
-    {
-        get
-        {
-            DownloadIcon();
-            return iconTexture ?? SdkManager.Instance?.defaultIconTexture;
-        }
-    }
-
-    public void DownloadIcon()
-    {
-        if (iconTextureDownloaded || downloadingIconTexture || iconUrlRefused || string.IsNullOrEmpty(iconUrl)) return;
-        var sdk = SdkManager.Instance;
-        if (sdk == null) return;
-        if (!UrlPolicy.IsFetchable(iconUrl, out _))
-        {
-            // The list comes from the network: a file or custom address is never fetched, and said once.
-            iconUrlRefused = true;
-            sdk.Scene.Log.Warning($"[SdkManager] Not downloading the icon of {packageId} from {UrlPolicy.Describe(iconUrl)}: only http and https addresses are fetched");
-            return;
-        }
-        sdk.QueueIconDownload(this);
-    }
-
-    internal void IconDownloadStarted() => downloadingIconTexture = true;
-
-    internal void IconArrived(ITextureSource texture)
-    {
-        iconTexture = texture;
-        iconTextureDownloaded = true;
-        IconTextureDownloaded?.Invoke(this);
-    }
-
-    internal void IconDownloadEnded() => downloadingIconTexture = false;
-}
-
-/// <summary>
-/// A downloaded picture as the UI shows it. The window host makes its own texture from the pixels the
-/// first time it draws it and keeps it in <see cref="NativeHandle"/>.
-/// </summary>
-public sealed class WebImageTexture : IPixelTexture
-{
-    public WebImageTexture(WebImage image) => Image = image ?? throw new ArgumentNullException(nameof(image));
-
-    public WebImage Image { get; }
-
-    public int Width => Image.Width;
-
-    public int Height => Image.Height;
-
-    public byte[] Rgba => Image.Rgba;
-
-    public object? NativeHandle { get; set; }
 }

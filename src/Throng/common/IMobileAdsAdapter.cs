@@ -1,7 +1,7 @@
 namespace Quenmoor.Common;
 
 /// <summary>What the ad service needs from an ad network; the game only ever uses the rewarded slots.</summary>
-public interface MobileAdsAdapter
+public interface IMobileAdsAdapter
 {
     bool IsInterstitialLoaded();
     bool IsRewardedLoaded();
