@@ -4,19 +4,21 @@ using Engine.UI;
 using Quenmoor.Common;
 
 /// <summary>The settings popup as built, with the menu button that opens it.</summary>
-public sealed record SettingsScreenWidgets(
-    SettingsPopup Popup,
-    Button OpenButton,
-    Toggle VibrationToggle,
-    Toggle SoundToggle,
-    Toggle MusicToggle,
-    Slider SoundSlider,
-    Slider MusicSlider,
-    Button DataPrivacyButton,
-    Button PrivacyPolicyButton,
-    Button RateButton,
-    Button MoreGamesButton,
-    Button CloseButton);
+public sealed record SettingsScreenWidgets
+{
+    public required SettingsPopup Popup { get; init; }
+    public required Button OpenButton { get; init; }
+    public required Toggle VibrationToggle { get; init; }
+    public required Toggle SoundToggle { get; init; }
+    public required Toggle MusicToggle { get; init; }
+    public required Slider SoundSlider { get; init; }
+    public required Slider MusicSlider { get; init; }
+    public required Button DataPrivacyButton { get; init; }
+    public required Button PrivacyPolicyButton { get; init; }
+    public required Button RateButton { get; init; }
+    public required Button MoreGamesButton { get; init; }
+    public required Button CloseButton { get; init; }
+}
 
 /// <summary>
 /// Lays out the settings popup, the vibration, sound and music switches (the last two with their volumes)
@@ -77,7 +79,21 @@ public static class SettingsScreen
         Caption(open);
         open.OnClick += () => popup.Show();
 
-        return new SettingsScreenWidgets(popup, open, toggle, sound, music, soundVolume, musicVolume, dataPrivacy, privacyPolicy, rate, moreGames, close);
+        return new SettingsScreenWidgets
+        {
+            Popup = popup,
+            OpenButton = open,
+            VibrationToggle = toggle,
+            SoundToggle = sound,
+            MusicToggle = music,
+            SoundSlider = soundVolume,
+            MusicSlider = musicVolume,
+            DataPrivacyButton = dataPrivacy,
+            PrivacyPolicyButton = privacyPolicy,
+            RateButton = rate,
+            MoreGamesButton = moreGames,
+            CloseButton = close,
+        };
     }
 
     /// <summary>A row's label (the caption is its translation key) and its switch.</summary>

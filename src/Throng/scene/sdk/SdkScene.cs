@@ -10,34 +10,36 @@ using Quenmoor.Sdk;
 /// <see cref="ConsentContent"/>, <see cref="MoreGamesContent"/> and <see cref="PromotionContent"/>, and the
 /// promotion panel goes into <see cref="ExitPromotionSlot"/>.
 /// </summary>
-public sealed record SdkSceneWidgets(
-    SdkManager Manager,
-    ConsentManager ConsentManager,
-    SdkCanvas SdkCanvas,
-    Canvas Canvas,
-    ConsentPopup ConsentPopup,
-    RectTransform ConsentContent,
-    MoreGamesPopup MoreGamesPopup,
-    RectTransform MoreGamesContent,
-    PromotionPopup PromotionPopup,
-    RectTransform PromotionContent,
-    RatePopup RatePopup,
-    IReadOnlyList<Button> StarButtons,
-    Button RateSubmitButton,
-    Button RateNoButton,
-    RateInStorePopup RateInStorePopup,
-    Button RateInStoreYesButton,
-    Button RateInStoreNoButton,
-    SupportPopup SupportPopup,
-    InputField SupportSubject,
-    InputField SupportMessage,
-    Button SupportSendButton,
-    Button SupportCancelButton,
-    ExitGamePopup ExitGamePopup,
-    Button ExitYesButton,
-    Button ExitNoButton,
-    Button ExitMoreGamesButton,
-    RectTransform ExitPromotionSlot);
+public sealed record SdkSceneWidgets
+{
+    public required SdkManager Manager { get; init; }
+    public required ConsentManager ConsentManager { get; init; }
+    public required SdkCanvas SdkCanvas { get; init; }
+    public required Canvas Canvas { get; init; }
+    public required ConsentPopup ConsentPopup { get; init; }
+    public required RectTransform ConsentContent { get; init; }
+    public required MoreGamesPopup MoreGamesPopup { get; init; }
+    public required RectTransform MoreGamesContent { get; init; }
+    public required PromotionPopup PromotionPopup { get; init; }
+    public required RectTransform PromotionContent { get; init; }
+    public required RatePopup RatePopup { get; init; }
+    public required IReadOnlyList<Button> StarButtons { get; init; }
+    public required Button RateSubmitButton { get; init; }
+    public required Button RateNoButton { get; init; }
+    public required RateInStorePopup RateInStorePopup { get; init; }
+    public required Button RateInStoreYesButton { get; init; }
+    public required Button RateInStoreNoButton { get; init; }
+    public required SupportPopup SupportPopup { get; init; }
+    public required InputField SupportSubject { get; init; }
+    public required InputField SupportMessage { get; init; }
+    public required Button SupportSendButton { get; init; }
+    public required Button SupportCancelButton { get; init; }
+    public required ExitGamePopup ExitGamePopup { get; init; }
+    public required Button ExitYesButton { get; init; }
+    public required Button ExitNoButton { get; init; }
+    public required Button ExitMoreGamesButton { get; init; }
+    public required RectTransform ExitPromotionSlot { get; init; }
+}
 
 /// <summary>Builds the SDK's object and its canvas, which sits above every other canvas.</summary>
 public static class SdkScene
@@ -85,10 +87,36 @@ public static class SdkScene
 
         configure?.Invoke(manager);
         root.SetActive(true);
-        return new SdkSceneWidgets(manager, consent, sdkCanvas, canvas,
-            consentPopup.Popup, consentPopup.Content, moreGames.Popup, moreGames.Content, promotion.Popup, promotion.Content,
-            rate, starButtons, submit, rateNo, store, storeYes, storeNo, support, subject, message, send, cancel,
-            exit, exitYes, exitNo, exitMore, slot);
+        return new SdkSceneWidgets
+        {
+            Manager = manager,
+            ConsentManager = consent,
+            SdkCanvas = sdkCanvas,
+            Canvas = canvas,
+            ConsentPopup = consentPopup.Popup,
+            ConsentContent = consentPopup.Content,
+            MoreGamesPopup = moreGames.Popup,
+            MoreGamesContent = moreGames.Content,
+            PromotionPopup = promotion.Popup,
+            PromotionContent = promotion.Content,
+            RatePopup = rate,
+            StarButtons = starButtons,
+            RateSubmitButton = submit,
+            RateNoButton = rateNo,
+            RateInStorePopup = store,
+            RateInStoreYesButton = storeYes,
+            RateInStoreNoButton = storeNo,
+            SupportPopup = support,
+            SupportSubject = subject,
+            SupportMessage = message,
+            SupportSendButton = send,
+            SupportCancelButton = cancel,
+            ExitGamePopup = exit,
+            ExitYesButton = exitYes,
+            ExitNoButton = exitNo,
+            ExitMoreGamesButton = exitMore,
+            ExitPromotionSlot = slot,
+        };
     }
 
     static RatePopup BuildRate(Canvas canvas, out IReadOnlyList<Button> starButtons, out Button submit, out Button no)
