@@ -1,8 +1,5 @@
 namespace Engine.Animation;
 
-/// <summary>A value at a time; tracks interpolate linearly between neighbouring keys.</summary>
-public readonly record struct Keyframe<T>(float Time, T Value);
-
 /// <summary>
 /// One named animation state: keyframed scale (relative to the object's scale when play began), rotation
 /// (Euler degrees added to the starting rotation), visibility of the object's renderers and opacity.

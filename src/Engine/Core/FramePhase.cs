@@ -10,9 +10,3 @@ public enum FramePhase
     Navigation = 4,
     Render = 5,
 }
-
-/// <summary>A service the scene steps once per frame in its phase (physics, navigation, tweens, renderers...).</summary>
-public interface IFrameSystem
-{
-    void Step(Scene scene);
-}

@@ -14,11 +14,3 @@ public enum Key
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
 }
-
-/// <summary>Mouse buttons; the left one is the primary pointer.</summary>
-public enum MouseButton
-{
-    Left = 0,
-    Right = 1,
-    Middle = 2,
-}

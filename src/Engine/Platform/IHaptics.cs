@@ -9,15 +9,3 @@ public interface IHaptics
     /// <summary>A longer buzz, such as being killed.</summary>
     void Vibrate();
 }
-
-/// <summary>No feedback at all.</summary>
-public sealed class NullHaptics : IHaptics
-{
-    public void Pulse()
-    {
-    }
-
-    public void Vibrate()
-    {
-    }
-}

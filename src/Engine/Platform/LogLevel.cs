@@ -8,38 +8,3 @@ public enum LogLevel
     Error,
     None,
 }
-
-public static class LogLevels
-{
-    /// <summary>Reads a level as typed after <c>--log-level</c>: info, warning, error or none, in any case.</summary>
-    public static bool TryParse(string? text, out LogLevel level)
-    {
-        switch (text?.Trim().ToLowerInvariant())
-        {
-            case "info":
-                level = LogLevel.Info;
-                return true;
-            case "warning":
-                level = LogLevel.Warning;
-                return true;
-            case "error":
-                level = LogLevel.Error;
-                return true;
-            case "none":
-                level = LogLevel.None;
-                return true;
-            default:
-                level = LogLevel.Info;
-                return false;
-        }
-    }
-
-    /// <summary>The lower-case word used in log lines and on the command line.</summary>
-    public static string Label(LogLevel level) => level switch
-    {
-        LogLevel.Info => "info",
-        LogLevel.Warning => "warning",
-        LogLevel.Error => "error",
-        _ => "none",
-    };
-}

@@ -1,12 +1,5 @@
 namespace Engine.Platform;
 
-internal enum PreferenceKind
-{
-    Int,
-    Float,
-    String,
-}
-
 /// <summary>One stored value with the type it was stored as; equal values mean "nothing changed".</summary>
 internal readonly record struct PreferenceValue(PreferenceKind Kind, int Int, float Float, string? String)
 {

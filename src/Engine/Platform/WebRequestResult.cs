@@ -14,9 +14,3 @@ public enum WebRequestResult
     /// <summary>An answer arrived but could not be turned into what was asked for (an image that does not decode).</summary>
     DataProcessingError,
 }
-
-public enum WebRequestKind
-{
-    Text,
-    Image,
-}

@@ -3,13 +3,6 @@ using Engine.Mathematics;
 
 namespace Engine.Rendering;
 
-/// <summary>What a camera clears its picture to before drawing.</summary>
-public enum CameraClear
-{
-    Color,
-    DepthOnly,
-}
-
 /// <summary>
 /// Looks along the object's forward (+z) direction. World x is to the right of the picture when the
 /// camera looks along +z; screen points are pixels with the origin at the lower-left corner, y up.
@@ -121,21 +114,4 @@ public sealed class Camera : Component
     protected internal override void OnEnable() => Scene.Rendering.Cameras.Add(this);
 
     protected internal override void OnDisable() => Scene.Rendering.Cameras.Remove(this);
-}
-
-/// <summary>A half-line: where it starts and the unit direction it goes.</summary>
-public readonly record struct Ray(Vec3 Origin, Vec3 Direction)
-{
-    public Vec3 GetPoint(float distance) => Origin + Direction * distance;
-
-    /// <summary>Where the ray meets the horizontal plane at height y, if it does in front of its origin.</summary>
-    public bool IntersectHorizontalPlane(float y, out Vec3 point)
-    {
-        point = default;
-        if (MathF.Abs(Direction.Y) < 1e-6f) return false;
-        float t = (y - Origin.Y) / Direction.Y;
-        if (t < 0) return false;
-        point = GetPoint(t);
-        return true;
-    }
 }

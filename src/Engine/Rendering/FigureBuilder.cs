@@ -1,17 +1,5 @@
 namespace Engine.Rendering;
 
-/// <summary>The primitive a figure part is made of.</summary>
-public enum PartShape
-{
-    Box,
-    Sphere,
-    Capsule,
-    Cylinder,
-}
-
-/// <summary>One piece of a composite figure: a primitive of a size, placed at an offset from the figure's origin.</summary>
-public readonly record struct FigurePart(PartShape Shape, Vec3 Offset, Vec3 Size, float TiltDegrees = 0f);
-
 /// <summary>
 /// Merges parts (head, body, arms, legs, hats…) into one mesh so a whole figure is one draw. The mesh is
 /// shifted so that its bounds are centred on the origin, which is how the game places its actors.

@@ -3,15 +3,6 @@ using Engine.Mathematics;
 
 namespace Engine.Rendering;
 
-/// <summary>One live particle, in world space.</summary>
-public struct Particle
-{
-    public Vec3 Position;
-    public Vec3 Velocity;
-    public float Age;
-    public float Lifetime;
-}
-
 /// <summary>
 /// Bursts of small cubes flying out from the object, fading from a start to an end colour. Simulated by the
 /// engine so its timing is the same headless; the host only draws <see cref="Live"/>.

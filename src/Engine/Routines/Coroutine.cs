@@ -22,5 +22,3 @@ public sealed class Coroutine
     internal int YieldFrame;
     internal object? WaitTarget;
 }
-
-internal enum WaitKind { NextFrame, ScaledTime, RealTime, Until, While, Routine, Async }

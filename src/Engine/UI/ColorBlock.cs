@@ -2,16 +2,6 @@ using Engine.Mathematics;
 
 namespace Engine.UI;
 
-/// <summary>What a selectable is doing, as its tint shows it.</summary>
-public enum SelectionState
-{
-    Normal,
-    Highlighted,
-    Pressed,
-    Selected,
-    Disabled,
-}
-
 /// <summary>The tints a selectable multiplies into its target graphic, one per state.</summary>
 public readonly struct ColorBlock
 {

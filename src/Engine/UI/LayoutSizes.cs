@@ -22,12 +22,3 @@ public readonly struct LayoutSizes
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"min {Min:0.##}, preferred {Preferred:0.##}, flexible {Flexible:0.##}");
 }
-
-/// <summary>A component that knows how big its object wants to be: layout groups, texts, images.</summary>
-internal interface ILayoutSource
-{
-    /// <summary>When several sit on one object, the highest wins (groups over texts over images).</summary>
-    int LayoutPriority { get; }
-
-    LayoutSizes CalculateLayout(LayoutPass pass, int axis);
-}

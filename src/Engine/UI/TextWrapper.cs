@@ -1,26 +1,5 @@
 namespace Engine.UI;
 
-/// <summary>One laid-out line: a span of the source text and its measured width.</summary>
-internal readonly struct TextLine
-{
-    public TextLine(int start, int length, float width, string text)
-    {
-        Start = start;
-        Length = length;
-        Width = width;
-        Text = text;
-    }
-
-    /// <summary>Index of the line's first character in the source text.</summary>
-    public int Start { get; }
-
-    public int Length { get; }
-
-    public float Width { get; }
-
-    public string Text { get; }
-}
-
 /// <summary>
 /// Breaks text into lines: at every newline, and, when a wrap width is given, between words so that each
 /// line fits. A word wider than the whole width is cut between code points (never inside a surrogate pair).

@@ -1,13 +1,5 @@
 namespace Throng.Desktop.Host;
 
-/// <summary>What the limiter asks of the voices it hands out: whether one is sounding, and to silence one.</summary>
-public interface IVoicePlayback
-{
-    bool IsPlaying(int voice);
-
-    void Stop(int voice);
-}
-
 /// <summary>
 /// Keeps a busy crowd from turning into noise: every sound name owns a few voices, at most
 /// <see cref="MaxVoices"/> sound at once, and a new sound takes the place of the oldest one — of its own

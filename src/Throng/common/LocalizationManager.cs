@@ -4,20 +4,6 @@ using Engine.Platform;
 
 namespace Quenmoor.Common;
 
-/// <summary>One language the game offers.</summary>
-public sealed class LanguageInfo
-{
-    public Language language;
-
-    public LanguageInfo(Language language) => this.language = language;
-}
-
-/// <summary>A translation table: key → text. A new one is empty, so every key shows as itself.</summary>
-public sealed class Localization
-{
-    public Dictionary<string, string> dict = new(StringComparer.Ordinal);
-}
-
 /// <summary>
 /// Holds the current language and its table, translates keys, and re-translates every registered text
 /// and image on a language switch. The language is saved as the record "localization_manager".

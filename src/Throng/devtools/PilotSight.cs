@@ -3,39 +3,6 @@ using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.UI;
 
-/// <summary>What kind of thing the autopilot saw lying in the arena.</summary>
-public enum PilotThing : byte
-{
-    Creature,
-    ManaBox,
-    ShapeBox,
-    BlackHole,
-}
-
-/// <summary>A thing seen on the screen, where it was and when; <see cref="InView"/> while it still is.</summary>
-public struct PilotSighting
-{
-    public Component Thing;
-    public PilotThing Kind;
-    public Vec3 Position;
-    public double SeenAt;
-    public bool InView;
-}
-
-/// <summary>Another giant as the screen last showed it: where it stood and the crowd its label counted.</summary>
-public struct PilotGiantSighting
-{
-    public Giant? Giant;
-    public Vec3 Position;
-    public int Crowd;
-    public double SeenAt;
-    public bool InView;
-    public bool Known;
-}
-
-/// <summary>An arrow on the screen's edge: the way towards a giant out of view and the score beside it.</summary>
-public readonly record struct PilotArrowSighting(Vec3 Direction, int Score);
-
 /// <summary>
 /// What a person playing knows of the arena: the things on the screen now, those that went off it in the
 /// last few seconds, the other giants as last seen, and the arrows on the edge for those out of view.

@@ -2,16 +2,6 @@ using System.Globalization;
 
 namespace Quenmoor.Common;
 
-/// <summary>Which way the simulated ad SDK fails, if it does.</summary>
-public enum SimulatedAdFailure
-{
-    None = 0,
-    /// <summary>Every load fails as if the network were down.</summary>
-    Load = 1,
-    /// <summary>Loads work, but every show fails to display.</summary>
-    Display = 2,
-}
-
 /// <summary>
 /// The knobs of the simulated ad SDK. The environment sets them for a desktop run: THRONG_ADS_FAIL
 /// (1, true or load; display), THRONG_ADS_NO_FILL (1 or true), THRONG_ADS_LOAD_SECONDS.

@@ -1,10 +1,5 @@
-using Engine.Animation;
 using Engine.Core;
-using Engine.Physics;
 using Engine.Rendering;
-
-/// <summary>What a free creature's look is made of.</summary>
-public sealed record CreatureParts(GameObject Root, MeshFilter Filter, MeshRenderer Renderer, BoxCollider Collider, AnimationPlayer Animation);
 
 /// <summary>
 /// A free creature: a small figure, half a giant high, standing on the floor when its root is at a giant's height, in its kind's pale colour

@@ -1,17 +1,6 @@
-using Engine.Animation;
 using Engine.Core;
 using Engine.Mathematics;
-using Engine.Physics;
 using Engine.Rendering;
-
-/// <summary>What a giant's look is made of, for the scene code that wires the game's giant to it.</summary>
-public sealed record GiantParts(
-    GameObject Root,
-    MeshFilter Filter,
-    MeshRenderer Renderer,
-    BoxCollider Collider,
-    Trail Trail,
-    AnimationPlayer Animation);
 
 /// <summary>
 /// A giant's body in a skin and a colour: a figure about 1 × 1.8 × 1 centred on its root, a trigger box

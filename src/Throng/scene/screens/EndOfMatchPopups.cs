@@ -4,23 +4,6 @@ using Engine.Mathematics;
 using Engine.UI;
 using Quenmoor.Common;
 
-/// <summary>The popups that close a match, as built, for the scene to register and tests to press.</summary>
-public sealed record EndOfMatchPopupWidgets
-{
-    public required TimeUpPopup TimeUp { get; init; }
-    public required Button ExtendButton { get; init; }
-    public required Button TimeUpDeclineButton { get; init; }
-    public required GameOverPopup GameOver { get; init; }
-    public required Button ReviveButton { get; init; }
-    public required Button GameOverDeclineButton { get; init; }
-    public required FinishRankPopup FinishRank { get; init; }
-    public required Button ContinueButton { get; init; }
-    public required SkinUnlockPopup SkinUnlock { get; init; }
-    public required Button GetSkinButton { get; init; }
-    public required Button LoseSkinButton { get; init; }
-    public required Button SkinLockedOkButton { get; init; }
-}
-
 /// <summary>
 /// Lays out the time-up, game-over and final-ranking popups: an offer with a watch button and a decline
 /// button that appears after a moment, and the ranking with its rows and the way back to the menu.

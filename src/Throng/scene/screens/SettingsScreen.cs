@@ -3,23 +3,6 @@ using Engine.Mathematics;
 using Engine.UI;
 using Quenmoor.Common;
 
-/// <summary>The settings popup as built, with the menu button that opens it.</summary>
-public sealed record SettingsScreenWidgets
-{
-    public required SettingsPopup Popup { get; init; }
-    public required Button OpenButton { get; init; }
-    public required Toggle VibrationToggle { get; init; }
-    public required Toggle SoundToggle { get; init; }
-    public required Toggle MusicToggle { get; init; }
-    public required Slider SoundSlider { get; init; }
-    public required Slider MusicSlider { get; init; }
-    public required Button DataPrivacyButton { get; init; }
-    public required Button PrivacyPolicyButton { get; init; }
-    public required Button RateButton { get; init; }
-    public required Button MoreGamesButton { get; init; }
-    public required Button CloseButton { get; init; }
-}
-
 /// <summary>
 /// Lays out the settings popup, the vibration, sound and music switches (the last two with their volumes)
 /// over four entry buttons, and puts the button that opens it in the bottom-right corner of the main menu,
@@ -158,22 +141,5 @@ public static class SettingsScreen
         look.knob = knob.RectTransform;
         look.travel = TrackSize.X * 0.5f - (TrackSize.Y - KnobSize) * 0.5f - KnobSize * 0.5f;
         return toggle;
-    }
-}
-
-/// <summary>
-/// Keeps a switch's knob on the side of its state. It looks every frame rather than listening, because
-/// a state set without notice (a screen showing the saved value) raises no event.
-/// </summary>
-public sealed class SwitchKnob : Component
-{
-    public Toggle? toggle;
-    public RectTransform? knob;
-    public float travel;
-
-    protected override void LateUpdate()
-    {
-        if (toggle == null || knob == null) return;
-        knob.AnchoredPosition = new Vec2(toggle.IsOn ? travel : -travel, 0f);
     }
 }

@@ -3,9 +3,6 @@ using Engine.Mathematics;
 using Engine.UI;
 using Quenmoor.Common;
 
-/// <summary>The shapes screen as built, for the scene to wire and tests to press.</summary>
-public sealed record ShapesScreenWidgets(ShapesPopup Popup, Button CloseButton);
-
 /// <summary>
 /// Lays out the shapes screen: a popup with a grid of cards, three to a row, one per formation of the
 /// table, and a close cross in the corner.

@@ -5,9 +5,6 @@ using Engine.Rendering;
 using Engine.UI;
 using Quenmoor.Common;
 
-/// <summary>The skins screen as built: the popup and its close button.</summary>
-public sealed record SkinsScreenWidgets(SkinsPopup Popup, Button CloseButton);
-
 /// <summary>
 /// Lays out the skins screen, a grid of cards with a live preview each, and poses the previewed giants
 /// on a stage far below the arena, one apart from the next, where only their own cameras look.

@@ -1,14 +1,5 @@
 using Engine.Platform;
 
-/// <summary>A behaviour tag a computer giant's brain may get, and the chance (0..1) that it does.</summary>
-public sealed record BehaviourChance(string Tag, float Chance);
-
-/// <summary>
-/// A computer giant's character: the quirks it may get and how likely each is. The first computer giant
-/// of a match plays the first character, the second the second, and so on round the list.
-/// </summary>
-public sealed record BehaviourCharacter(string Name, IReadOnlyList<BehaviourChance> Behaviours);
-
 /// <summary>
 /// content/behaviours.json: how likely each quirk of the computer giants is, for every giant alike, or,
 /// when characters are given, for each character in turn.

@@ -1,9 +1,6 @@
 using Engine.Mathematics;
 using Engine.Platform;
 
-/// <summary>One giant colour; the name is for designers and logs.</summary>
-public sealed record GiantColorEntry(string Name, Rgba Color);
-
 /// <summary>content/giants.json: the colours giants are dressed in and the names computer giants go by.</summary>
 public sealed record GiantTable
 {

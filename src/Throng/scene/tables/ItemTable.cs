@@ -1,40 +1,4 @@
-using Engine.Mathematics;
 using Engine.Platform;
-
-/// <summary>A shape-box look: a bright cube tied with a contrasting ribbon, bobbing and turning.</summary>
-public sealed record ShapeBoxKind
-{
-    public string Id { get; init; } = "";
-    public float Size { get; init; } = 0.9f;
-    public Rgba Color { get; init; } = new(1f, 0.45f, 0.25f);
-    public Rgba BandColor { get; init; } = Rgba.White;
-    public float BobHeight { get; init; } = 0.08f;
-    public float TurnSpeed { get; init; } = 60f;
-    public int Weight { get; init; } = 1;
-}
-
-/// <summary>A mana-box look: a glowing crystal over a halo on the floor, turning.</summary>
-public sealed record ManaBoxKind
-{
-    public string Id { get; init; } = "";
-    public float Size { get; init; } = 0.8f;
-    public Rgba Color { get; init; } = new(0.3f, 0.7f, 1f);
-    public Rgba GlowColor { get; init; } = new(0.6f, 0.88f, 1f, 0.55f);
-    public float TurnSpeed { get; init; } = 90f;
-    public int Weight { get; init; } = 1;
-}
-
-/// <summary>A black-hole look: dark layered discs inside a glowing rim, with swirling arms.</summary>
-public sealed record BlackHoleKind
-{
-    public string Id { get; init; } = "";
-    public float Radius { get; init; } = 1.5f;
-    public Rgba Color { get; init; } = new(0.06f, 0.04f, 0.1f);
-    public Rgba RimColor { get; init; } = new(0.5f, 0.3f, 0.85f);
-    public Rgba SwirlColor { get; init; } = new(0.3f, 0.16f, 0.5f);
-    public float TurnSpeed { get; init; } = -90f;
-    public int Weight { get; init; } = 1;
-}
 
 /// <summary>
 /// content/items.json: the pick-ups and hazards. Every item stands in a box of its size centred on its

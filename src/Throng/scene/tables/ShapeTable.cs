@@ -1,28 +1,5 @@
 using Engine.Platform;
 
-/// <summary>A formation shape the player can own: unlocked by games played.</summary>
-public sealed record FormationEntry
-{
-    /// <summary>The shape's name as the game's shape type spells it ("Cube", "Tower", …).</summary>
-    public string Shape { get; init; } = "";
-
-    /// <summary>The number the save file stores for this shape.</summary>
-    public int Index { get; init; }
-    public int GameCountRequirement { get; init; }
-    public bool Unlocked { get; init; }
-
-    /// <summary>Counts as chosen before: the shape a new player starts with carries no "new" badge.</summary>
-    public bool Used { get; init; }
-}
-
-/// <summary>A shape a shape box can give, once the giant's crowd is large enough.</summary>
-public sealed record ShapeBoxEntry
-{
-    public string Shape { get; init; } = "";
-    public int Weight { get; init; } = 1;
-    public int MinCreatureCount { get; init; }
-}
-
 /// <summary>content/shapes.json: the six formation shapes and what shape boxes hand out.</summary>
 public sealed record ShapeTable
 {

@@ -1,12 +1,8 @@
-using Engine.Core;
 using Engine.Mathematics;
 using Engine.Tweens;
 using Engine.UI;
 using Quenmoor.Common;
 using Quenmoor.Sdk;
-
-/// <summary>The pieces of a popup built by <see cref="PopupFrame.Build{T}"/>.</summary>
-public readonly record struct PopupParts<T>(GameObject Root, T Popup, RectTransform Content, Text Title) where T : Popup;
 
 /// <summary>
 /// Builds the standard popup: a full-screen root that fades, a dimmed backdrop that takes every press, and

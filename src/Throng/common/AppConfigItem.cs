@@ -2,15 +2,6 @@ using System.Globalization;
 
 namespace Quenmoor.Common;
 
-[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "The kinds of a default are named after the types they hold.")]
-public enum AppConfigValueType
-{
-    Bool = 0,
-    Integer = 1,
-    Float = 2,
-    String = 3,
-}
-
 /// <summary>One default value of the app config, written as text in the scene.</summary>
 [Serializable]
 public sealed class AppConfigItem
@@ -56,12 +47,3 @@ public sealed class AppConfigItem
         }
     }
 }
-
-/// <summary>A set of app-config values by key (case-sensitive).</summary>
-public sealed class AppConfig
-{
-    public Dictionary<string, object> dict = new(StringComparer.Ordinal);
-}
-
-/// <summary>A null, array or object of the document: kept under its key, returned by no getter.</summary>
-internal sealed record AppConfigOtherValue(System.Text.Json.JsonValueKind Kind);

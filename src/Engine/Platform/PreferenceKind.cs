@@ -1,0 +1,8 @@
+namespace Engine.Platform;
+
+internal enum PreferenceKind
+{
+    Int,
+    Float,
+    String,
+}

@@ -1,0 +1,9 @@
+namespace Throng.Standins;
+
+/// <summary>The attribution-tracking SDK.</summary>
+public interface IAttributionSdk
+{
+    AttributionEvent NewCustomEvent(string type);
+
+    void Send(AttributionEvent attributionEvent);
+}
