@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Reflection;
 using Engine.Platform;
 
 namespace Throng.Bench;
@@ -26,10 +25,6 @@ public static class ActorFrameBench
     const float StartRing = 22f;
     const float ClearOfStart = 14f;
     const int Seed = 4242;
-
-    // The actors reach their match through the controller's static instance, which the newest scene
-    // takes; the sizes take turns, so each turn hands it back to the scene about to run.
-    static readonly PropertyInfo CurrentManager = typeof(GameManager).GetProperty(nameof(GameManager.Instance))!;
 
     public static void Run(TextWriter output)
     {
@@ -153,7 +148,6 @@ public static class ActorFrameBench
 
         public void TimeRound()
         {
-            CurrentManager.SetValue(null, Arena.Manager);
             // Brings the scene back into the caches the other sizes took over.
             Frame();
             var physics = Arena.Scene.Physics;

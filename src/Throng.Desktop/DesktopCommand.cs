@@ -29,14 +29,14 @@ public static class DesktopCommand
 
         var console = new ConsoleLog { MinimumLevel = options.LogLevel };
         // The log file lives in the data directory, so find that first with the console as the only log.
-        var dataPath = DataDirectory.ForDesktop(args, console).Path;
+        var dataPath = DataDirectory.ForDesktop(options.DataDirectory, console).Path;
         var log = new CompositeLog(console, new FileLog(Path.Combine(dataPath, LogFileName)))
         {
             MinimumLevel = options.LogLevel,
         };
         // From here on a SIGTERM or Ctrl+C quits as closing the window does, with the save written.
         using var signals = QuitSignals.Register();
-        var services = PlatformServices.CreateDesktop(args, log);
+        var services = PlatformServices.CreateDesktop(options.DataDirectory, log);
         var seed = options.Seed ?? Environment.TickCount;
         log.Info($"[Throng] {services.Application.Version} starting, seed {seed}, data in {services.DataDirectory.Path}");
 

@@ -111,7 +111,7 @@ public sealed record DesktopOptions
                 case "--fullscreen":
                     options = options with { Fullscreen = true };
                     break;
-                case DataDirectoryResolver.Option:
+                case "--data-dir":
                     var dir = Value();
                     if (string.IsNullOrWhiteSpace(dir)) return Fail(out error, "--data-dir needs a folder");
                     options = options with { DataDirectory = dir };

@@ -43,6 +43,13 @@ public class DesktopOptionsTests
         Assert.Equal(LogLevel.Warning, options.LogLevel);
     }
 
+    [Fact]
+    public void A_later_data_directory_overrides_an_earlier_one()
+    {
+        var options = DesktopOptions.Parse(["--data-dir", "/first", "--data-dir=/second"], out _);
+        Assert.Equal("/second", options?.DataDirectory);
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--seed", "many")]

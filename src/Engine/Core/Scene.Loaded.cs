@@ -2,39 +2,51 @@ namespace Engine.Core;
 
 public sealed partial class Scene
 {
-    // Weak, so that scenes a test never shut down can still be collected.
-    static readonly List<WeakReference<Scene>> loaded = new();
+    // Per thread, so that scenes run side by side on several threads (parallel tests) never see each other.
+    [ThreadStatic] static Scene? running;
+    [ThreadStatic] static Scene? newestOnThread;
 
     /// <summary>True from construction until <see cref="Shutdown"/>.</summary>
     public bool IsLoaded { get; private set; }
 
+    /// <summary>This scene's single-instance services: the game's static <c>Instance</c>s are built on it.</summary>
+    public SingletonRegistry Singletons { get; }
+
     /// <summary>
-    /// Every scene that is running, newest first. The game's single-instance services look through these
-    /// when their instance is not registered yet; everything else reaches its own scene directly.
+    /// The scene whose frame, callback or building runs on this thread; between those, the newest scene
+    /// this thread made or ran. Static lookups of the game's services go through it; everything else
+    /// reaches its own scene directly.
     /// </summary>
-    public static List<Scene> LoadedScenes()
+    public static Scene? Current => running ?? newestOnThread;
+
+    /// <summary>Makes this scene current on this thread until the scope is disposed (a builder's or a caller's work).</summary>
+    public CurrentScope Enter()
     {
-        var result = new List<Scene>();
-        lock (loaded)
-        {
-            for (int i = loaded.Count - 1; i >= 0; i--)
-            {
-                if (loaded[i].TryGetTarget(out var s) && s.IsLoaded) result.Add(s);
-                else loaded.RemoveAt(i);
-            }
-        }
-        return result;
+        var previous = running;
+        running = this;
+        if (IsLoaded) newestOnThread = this;
+        return new CurrentScope(previous);
+    }
+
+    /// <summary>Puts back the scene that was current before <see cref="Enter"/>.</summary>
+    public readonly struct CurrentScope : IDisposable
+    {
+        readonly Scene? previous;
+
+        internal CurrentScope(Scene? previous) => this.previous = previous;
+
+        public void Dispose() => running = previous;
     }
 
     void MarkLoaded()
     {
         IsLoaded = true;
-        lock (loaded) loaded.Add(new WeakReference<Scene>(this));
+        newestOnThread = this;
     }
 
     void MarkUnloaded()
     {
         IsLoaded = false;
-        lock (loaded) loaded.RemoveAll(w => !w.TryGetTarget(out var s) || s == this);
+        if (newestOnThread == this) newestOnThread = null;
     }
 }

@@ -30,6 +30,7 @@ public sealed partial class Scene
         Services = services;
         Random = new EngineRandom(seed);
         Routines = new RoutineRunner(this);
+        Singletons = new SingletonRegistry(this);
         systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
         for (int i = 0; i < systems.Length; i++) systems[i] = new List<IFrameSystem>();
         CreateBuiltInSystems();
@@ -85,6 +86,7 @@ public sealed partial class Scene
     /// <summary>Runs one frame in the engine's order. The real step is the wall time since the last frame.</summary>
     public void Tick(float realStep)
     {
+        using var current = Enter();
         RunSystems(FramePhase.Input);
         Clock.Advance(realStep);
         RunSystems(FramePhase.Physics);
@@ -157,26 +159,34 @@ public sealed partial class Scene
 
     internal void Invoke(Component c, Action<Component> call, string what)
     {
+        // Awake and the other callbacks also run while a scene is being built, outside any frame.
+        var previous = running;
+        running = this;
         try { call(c); }
         catch (Exception e) when (!RethrowCallbackExceptions)
         {
             Log.Error($"[Scene] {c.GetType().Name}.{what} on '{c.GameObject.Name}' threw: {e}");
         }
+        finally { running = previous; }
     }
 
     /// <summary>Like <see cref="Invoke(Component, Action{Component}, string)"/> with an argument, without a closure.</summary>
     internal void Invoke<TArg>(Component c, TArg arg, Action<Component, TArg> call, string what)
     {
+        var previous = running;
+        running = this;
         try { call(c, arg); }
         catch (Exception e) when (!RethrowCallbackExceptions)
         {
             Log.Error($"[Scene] {c.GetType().Name}.{what} on '{c.GameObject.Name}' threw: {e}");
         }
+        finally { running = previous; }
     }
 
     /// <summary>Tells every enabled component that the application went to (or came back from) the background.</summary>
     public void SendApplicationPause(bool paused)
     {
+        using var current = Enter();
         // A copy of its own, not the frame buffer: this may be called from inside an Update that is walking it.
         foreach (var c in components.ToArray())
             if (c.IsActiveAndEnabled) Invoke(c, paused ? static x => x.OnApplicationPause(true) : static x => x.OnApplicationPause(false), "OnApplicationPause");
@@ -185,11 +195,14 @@ public sealed partial class Scene
     /// <summary>The application is closing: quit callbacks, then every object is destroyed.</summary>
     public void Shutdown()
     {
-        foreach (var c in components.ToArray())
-            if (c.IsActiveAndEnabled) Invoke(c, static x => x.OnApplicationQuit(), "OnApplicationQuit");
-        foreach (var obj in objects.ToArray())
-            if (obj.Transform.Parent == null) obj.Destroy();
-        ProcessDestroyQueue();
+        using (Enter())
+        {
+            foreach (var c in components.ToArray())
+                if (c.IsActiveAndEnabled) Invoke(c, static x => x.OnApplicationQuit(), "OnApplicationQuit");
+            foreach (var obj in objects.ToArray())
+                if (obj.Transform.Parent == null) obj.Destroy();
+            ProcessDestroyQueue();
+        }
         MarkUnloaded();
     }
 

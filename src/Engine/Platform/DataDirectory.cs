@@ -33,11 +33,11 @@ public sealed class DataDirectory : IDataDirectory
 
     private string FullPath { get; }
 
-    /// <summary>The desktop's data directory for this command line and environment.</summary>
-    public static DataDirectory ForDesktop(IReadOnlyList<string> args, ILog log)
+    /// <summary>The desktop's data directory: <paramref name="requested"/> when given, else from the environment.</summary>
+    public static DataDirectory ForDesktop(string? requested, ILog log)
     {
         var path = DataDirectoryResolver.Resolve(
-            args,
+            requested,
             Environment.GetEnvironmentVariable,
             OsKinds.Current,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),

@@ -2,31 +2,30 @@ namespace Engine.Platform;
 
 /// <summary>
 /// Decides where the data directory is, as a pure function of its inputs so every rule is testable:
-/// the <c>--data-dir</c> option, then <c>THRONG_DATA_DIR</c>, then the platform's usual place.
+/// the folder the program was asked for, then <c>THRONG_DATA_DIR</c>, then the
+/// platform's usual place.
 /// </summary>
 public static class DataDirectoryResolver
 {
-    public const string Option = "--data-dir";
     public const string EnvironmentVariable = "THRONG_DATA_DIR";
     public const string FolderName = "Throng";
 
-    /// <param name="args">The command line.</param>
+    /// <param name="requested">The folder the program was asked for, or null.</param>
     /// <param name="environment">Looks up an environment variable; null when unset.</param>
     /// <param name="os">Whose conventions to follow.</param>
     /// <param name="home">The user's home folder.</param>
     /// <param name="applicationData">The folder Windows gives for per-user application data.</param>
     public static string Resolve(
-        IReadOnlyList<string> args,
+        string? requested,
         Func<string, string?> environment,
         OsKind os,
         string home,
         string applicationData)
     {
         ArgumentNullException.ThrowIfNull(environment);
-        var fromCommandLine = CommandLine.FindOption(args, Option);
-        if (fromCommandLine != null)
+        if (!string.IsNullOrEmpty(requested))
         {
-            return fromCommandLine;
+            return requested;
         }
 
         var fromEnvironment = environment(EnvironmentVariable);

@@ -2,7 +2,7 @@ namespace Engine.Platform;
 
 public static class LogLevels
 {
-    /// <summary>Reads a level as typed after <c>--log-level</c>: info, warning, error or none, in any case.</summary>
+    /// <summary>Reads a level word as a person types it: info, warning, error or none, in any case.</summary>
     public static bool TryParse(string? text, out LogLevel level)
     {
         switch (text?.Trim().ToLowerInvariant())
@@ -25,7 +25,7 @@ public static class LogLevels
         }
     }
 
-    /// <summary>The lower-case word used in log lines and on the command line.</summary>
+    /// <summary>The lower-case word used in log lines and read by <see cref="TryParse"/>.</summary>
     public static string Label(LogLevel level) => level switch
     {
         LogLevel.Info => "info",

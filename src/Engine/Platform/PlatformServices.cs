@@ -27,9 +27,10 @@ public sealed record PlatformServices
     public Engine.Audio.IAudio Audio { get; init; } = new Engine.Audio.SilentAudio();
 
     /// <summary>The real thing: files under the data directory, content beside the binaries, the network.</summary>
-    public static PlatformServices CreateDesktop(IReadOnlyList<string> args, ILog log, IResources? resources = null)
+    /// <param name="dataDirectory">The folder the program was asked for, or null for the usual place.</param>
+    public static PlatformServices CreateDesktop(string? dataDirectory, ILog log, IResources? resources = null)
     {
-        var data = Engine.Platform.DataDirectory.ForDesktop(args, log);
+        var data = Engine.Platform.DataDirectory.ForDesktop(dataDirectory, log);
         var content = resources ?? new FolderResources(FolderResources.DefaultRoot, log);
 
         // The client is built before the game reads its settings, so the two time-outs are read here.

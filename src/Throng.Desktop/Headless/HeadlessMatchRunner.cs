@@ -90,7 +90,7 @@ public sealed class HeadlessMatchRunner
             watch.Restart();
             host.Step();
             double ms = watch.Elapsed.TotalMilliseconds;
-            if (SaveEveryFrame) Quenmoor.Common.SaveManager.Instance?.Save();
+            if (SaveEveryFrame) scene.Singletons.Get<Quenmoor.Common.SaveManager>()?.Save();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             var state = manager.GameState;
             if (state == GameState.Preparing && previous == GameState.MainMenu)

@@ -10,12 +10,8 @@ namespace Quenmoor.Common;
 /// </summary>
 public sealed class AnalyticsManager : SingletonComponent<AnalyticsManager>
 {
-    /// <summary>
-    /// The service of this scene, or none: events are this scene's, and a service an earlier scene left
-    /// running (a test's, a reloaded game's) must not record them. Asking is silent when there is none.
-    /// </summary>
-    public static AnalyticsManager? Of(Engine.Core.Scene scene) =>
-        Exists && Instance is { } live && live.Scene == scene ? live : null;
+    /// <summary>The service registered in this scene, or none; asking is silent when there is none.</summary>
+    public static AnalyticsManager? Of(Engine.Core.Scene scene) => scene.Singletons.Get<AnalyticsManager>();
 
     /// <summary>The app-analytics SDK's default application, once it said its dependencies are usable.</summary>
     public volatile AnalyticsApp? app;

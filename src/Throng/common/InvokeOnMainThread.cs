@@ -4,38 +4,53 @@ namespace Quenmoor.Common;
 
 /// <summary>
 /// Hands work from other threads (the ad SDK's callbacks) to the main thread: queued under one lock, run
-/// once per frame in the order queued.
+/// once per frame in the order queued. Each scene's queue is its own.
 /// </summary>
 public sealed class InvokeOnMainThread : Component
 {
-    static InvokeOnMainThread? instance;
-
     // Monitor is re-entrant: an action run by the drain may queue another one, which runs in the same drain.
-    static readonly object lockObject = new();
-    static readonly List<Action<object?>> actions = new();
-    static readonly List<object?> args = new();
+    readonly object lockObject = new();
+    readonly List<Action<object?>> actions = new();
+    readonly List<object?> args = new();
 
-    public static InvokeOnMainThread? Instance => instance;
+    /// <summary>The queue of the running scene (<see cref="Scene.Current"/>), once made.</summary>
+    public static InvokeOnMainThread? Instance => Scene.Current?.Singletons.Get<InvokeOnMainThread>();
 
-    /// <summary>Makes the queue's object in the newest running scene, unless one is running there already.</summary>
+    /// <summary>Makes the queue's object in the running scene, unless one is there already.</summary>
     public static void CreateInstance()
     {
-        var scenes = Scene.LoadedScenes();
-        if (scenes.Count > 0) CreateInstance(scenes[0]);
+        if (Scene.Current is { } scene) CreateInstance(scene);
     }
 
-    /// <summary>Makes the queue's object in <paramref name="scene"/>; a newer scene takes the queue over from an older one.</summary>
+    /// <summary>Makes the queue's object in <paramref name="scene"/>, unless one is there already.</summary>
     public static void CreateInstance(Scene scene)
     {
-        lock (lockObject)
-        {
-            if (instance != null && !instance.IsDestroyed && instance.Scene == scene && scene.IsLoaded) return;
-            instance = scene.CreateObject("InvokeOnMainThread").AddComponent<InvokeOnMainThread>();
-        }
+        ArgumentNullException.ThrowIfNull(scene);
+        if (scene.Singletons.Get<InvokeOnMainThread>() != null || !scene.IsLoaded) return;
+        var queue = scene.CreateObject("InvokeOnMainThread").AddComponent<InvokeOnMainThread>();
+        scene.Singletons.Register(queue, Engine.Platform.LogLevel.Info, null);
+    }
+
+    /// <summary>
+    /// Queues <paramref name="action"/> on the running scene's queue. Main-thread code only: a worker thread
+    /// has no running scene, so it keeps the queue it was given and calls <see cref="Enqueue"/>.
+    /// </summary>
+    public static void Action(Action<object?> action, object? arg)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        var queue = Instance ?? throw new InvalidOperationException("InvokeOnMainThread.CreateInstance has not run in this scene.");
+        queue.Enqueue(action, arg);
+    }
+
+    /// <summary>Queues an action without an argument on the running scene's queue.</summary>
+    public static void Action(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        Action(_ => action(), null);
     }
 
     /// <summary>Queues <paramref name="action"/> to run with <paramref name="arg"/> on the main thread; safe from any thread.</summary>
-    public static void Action(Action<object?> action, object? arg)
+    public void Enqueue(Action<object?> action, object? arg)
     {
         ArgumentNullException.ThrowIfNull(action);
         lock (lockObject)
@@ -45,22 +60,15 @@ public sealed class InvokeOnMainThread : Component
         }
     }
 
-    /// <summary>Queues an action without an argument.</summary>
-    public static void Action(Action action)
-    {
-        ArgumentNullException.ThrowIfNull(action);
-        Action(_ => action(), null);
-    }
-
     /// <summary>How many actions wait for the next drain.</summary>
-    public static int PendingCount
+    public int PendingCount
     {
         get { lock (lockObject) return actions.Count; }
     }
 
     protected override void Update()
     {
-        if (instance != this) return;
+        if (Scene.Singletons.Get<InvokeOnMainThread>() != this) return;
         Drain();
     }
 
@@ -85,11 +93,5 @@ public sealed class InvokeOnMainThread : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        lock (lockObject)
-        {
-            if (instance == this) instance = null;
-        }
-    }
+    protected override void OnDestroy() => Scene.Singletons.Unregister(this);
 }

@@ -12,8 +12,6 @@ namespace Quenmoor.Common;
 /// </summary>
 public sealed class MobileAdsManager : Component
 {
-    static MobileAdsManager? instance;
-
     /// <summary>The rewarded ad unit of the app's ad account (content/settings.json gives the real one).</summary>
     public string rewardedAndroidId = "";
     /// <summary>The app's key with the mediation SDK; only ever logged masked.</summary>
@@ -42,25 +40,20 @@ public sealed class MobileAdsManager : Component
     /// <summary>False, not an error, until the adapter exists.</summary>
     public bool IsRewardedLoaded => adapter != null && adapter.IsRewardedLoaded();
 
-    /// <summary>The service of the running scene; one is made if the scene has none.</summary>
+    /// <summary>The service of the running scene (<see cref="Scene.Current"/>); one is made if the scene has none.</summary>
     public static MobileAdsManager? Instance
     {
         get
         {
-            if (instance != null && !instance.IsDestroyed && instance.Scene.IsLoaded) return instance;
-            instance = null;
-            var scenes = Scene.LoadedScenes();
-            foreach (var scene in scenes)
-            {
-                var found = scene.FindObjectOfType<MobileAdsManager>();
-                if (found == null || found.IsDestroyed) continue;
-                found.InitializeInstance();
-                return instance;
-            }
-            if (scenes.Count == 0) return null;
-            // Adding the component wakes it, and waking registers it.
-            scenes[0].CreateObject("MobileAdsManager").AddComponent<MobileAdsManager>().InitializeInstance();
-            return instance;
+            var scene = Scene.Current;
+            if (scene == null || !scene.IsLoaded) return null;
+            if (scene.Singletons.Get<MobileAdsManager>() is { } registered) return registered;
+            var found = scene.FindObjectOfType<MobileAdsManager>();
+            if (found == null || found.IsDestroyed)
+                // Adding the component wakes it, and waking registers it.
+                found = scene.CreateObject("MobileAdsManager").AddComponent<MobileAdsManager>();
+            found.InitializeInstance();
+            return scene.Singletons.Get<MobileAdsManager>();
         }
     }
 
@@ -73,23 +66,17 @@ public sealed class MobileAdsManager : Component
     void InitializeInstance()
     {
         if (isInstanceInitialized) return;
-        // A newer scene takes over from one left running (a test's fresh scene); within one scene the first stays.
-        if (instance != null && instance != this && !instance.IsDestroyed && instance.Scene == Scene)
+        if (!Scene.Singletons.Register(this, Engine.Platform.LogLevel.Info, "Duplicate MobileAdsManager!"))
         {
-            Scene.Log.Info("Duplicate MobileAdsManager!");
             Destroy();
             return;
         }
-        instance = this;
         isInstanceInitialized = true;
     }
 
     protected override void Start() => InitializeAds();
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Scene.Singletons.Unregister(this);
 
     protected override void OnApplicationPause(bool paused) => adapter?.OnApplicationPause(paused);
 
@@ -112,8 +99,7 @@ public sealed class MobileAdsManager : Component
         DoInitializeAds();
     }
 
-    // Another scene's SDK root, left behind by an earlier run, is not this game's.
-    bool SdkManagerIsUp() => SdkManager.Instance is { } sdk && !sdk.IsDestroyed && sdk.Scene == Scene;
+    bool SdkManagerIsUp() => Scene.Singletons.Get<SdkManager>() != null;
 
     void DoInitializeAds()
     {

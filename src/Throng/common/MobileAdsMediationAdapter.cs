@@ -13,6 +13,7 @@ public sealed class MobileAdsMediationAdapter : IMobileAdsAdapter
     // Taken on the main thread at start-up: a worker thread must not go looking for the service.
     IMediationSdk? sdk;
     ILog log = NullLog.Instance;
+    InvokeOnMainThread? mainThread;
 
     static MobileAdsManager? Service => MobileAdsManager.Instance;
 
@@ -24,6 +25,8 @@ public sealed class MobileAdsMediationAdapter : IMobileAdsAdapter
         if (service == null) return;
         log = service.Scene.Log;
         sdk = service.MediationSdk;
+        mainThread = service.Scene.Singletons.Get<InvokeOnMainThread>();
+        if (mainThread == null) log.Warning("[MobileAdsMediationAdapter] The main-thread queue is missing: the SDK's callbacks will be dropped");
         log.Info("Initializing mediation SDK with key " + Quenmoor.Sdk.SdkSettings.Masked(service.mediationSdkKey) + "...");
         if (sdk == null)
         {
@@ -71,7 +74,7 @@ public sealed class MobileAdsMediationAdapter : IMobileAdsAdapter
     void OnRewardedAdLoadFailed(string adUnitId, MediationErrorInfo errorInfo)
     {
         log.Info("Rewarded failed to load: " + errorInfo);
-        InvokeOnMainThread.Action(_ =>
+        mainThread?.Enqueue(_ =>
         {
             var service = Service;
             if (service == null || !service.RetryLoadIfFailed) return;
@@ -85,7 +88,7 @@ public sealed class MobileAdsMediationAdapter : IMobileAdsAdapter
     void OnRewardedAdDisplayFailed(string adUnitId, MediationErrorInfo errorInfo, MediationAdInfo adInfo)
     {
         log.Info("Rewarded failed to display: " + errorInfo + " " + adInfo);
-        InvokeOnMainThread.Action(_ =>
+        mainThread?.Enqueue(_ =>
         {
             Service?.ClearRewardedContinuations();
             LoadRewardedAd();
@@ -97,7 +100,7 @@ public sealed class MobileAdsMediationAdapter : IMobileAdsAdapter
     void OnRewardedAdHidden(string adUnitId, MediationAdInfo adInfo)
     {
         log.Info("Rewarded is hidden: " + adInfo);
-        InvokeOnMainThread.Action(_ =>
+        mainThread?.Enqueue(_ =>
         {
             Service?.RunRewardedAdClosed();
             LoadRewardedAd();
@@ -106,7 +109,7 @@ public sealed class MobileAdsMediationAdapter : IMobileAdsAdapter
 
     void OnRewardedAdReceivedReward(string adUnitId, MediationReward reward, MediationAdInfo adInfo)
     {
-        InvokeOnMainThread.Action(_ =>
+        mainThread?.Enqueue(_ =>
         {
             var service = Service;
             if (service == null) return;

@@ -1,65 +1,46 @@
 using Engine.Core;
+using Engine.Platform;
 
 namespace Quenmoor.Common;
 
 /// <summary>
-/// Base of the single-instance services: one live instance per type, reached through <see cref="Instance"/>,
-/// which finds the instance among the running scenes when it has not registered itself yet.
+/// Base of the single-instance services: one live instance per type and scene, reached through
+/// <see cref="Instance"/>, which finds the instance in the running scene when it has not registered itself yet.
 /// </summary>
 public abstract class SingletonComponent<T> : Component where T : SingletonComponent<T>
 {
-    static T? instance;
-
+    /// <summary>The running scene's T: the registered one, else the first active one found there (then registered).</summary>
     public static T? Instance
     {
         get
         {
-            if (instance == null || instance.IsDestroyed) instance = FindActive();
+            var scene = Scene.Current;
+            if (scene == null) return null;
+            var instance = scene.Singletons.Get<T>();
+            if (instance == null && scene.FindObjectOfType<T>() is { IsDestroyed: false } found
+                && scene.Singletons.Register(found, LogLevel.Warning, null))
+                instance = found;
             if (instance == null)
-                Log()?.Warning($"[SingletonComponent] Returning null instance for component of type {typeof(T).Name}.");
+                scene.Log.Warning($"[SingletonComponent] Returning null instance for component of type {typeof(T).Name}.");
             return instance;
         }
     }
 
-    /// <summary>Whether an instance is registered and not destroyed.</summary>
-    public static bool Exists => instance != null && !instance.IsDestroyed;
+    /// <summary>Whether the running scene has a registered T that is not destroyed.</summary>
+    public static bool Exists => Scene.Current?.Singletons.Get<T>() != null;
 
     protected override void Awake() => SetInstance();
 
-    /// <summary>Registers this object's component unless a live one is registered already.</summary>
+    /// <summary>Registers this object's component unless a live one is registered in this scene already.</summary>
     public bool SetInstance()
     {
         var own = GetComponent<T>();
-        // A newer scene takes over from one left running (a test's fresh scene, a reloaded game); within
-        // one scene the first instance stays.
-        if (instance != null && !instance.IsDestroyed && instance != own && instance.Scene == Scene)
-        {
-            Scene.Log.Warning("[SingletonComponent] Instance already set for type " + typeof(T).FullName);
-            return false;
-        }
-        instance = own;
-        return true;
+        if (own == null) return false;
+        return Scene.Singletons.Register(own, LogLevel.Warning, "[SingletonComponent] Instance already set for type " + typeof(T).FullName);
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
-    }
-
-    static T? FindActive()
-    {
-        foreach (var scene in Scene.LoadedScenes())
-        {
-            var found = scene.FindObjectOfType<T>();
-            if (found != null && !found.IsDestroyed) return found;
-        }
-        return null;
-    }
-
-    // With no instance there is no scene to log through; the newest running scene's log serves.
-    static Engine.Platform.ILog? Log()
-    {
-        var scenes = Scene.LoadedScenes();
-        return scenes.Count > 0 ? scenes[0].Log : null;
+        if (this is T self) Scene.Singletons.Unregister(self);
     }
 }

@@ -14,9 +14,8 @@ public sealed class SocialSdkAdapter : SingletonComponent<SocialSdkAdapter>
     /// <summary>Where the consent manager is found; the SDK manager's by default.</summary>
     public Func<ConsentManager?> consentManagerSource;
 
-    // Only the consent of this scene's SDK counts: one left running by an earlier scene is not this player's.
-    public SocialSdkAdapter() => consentManagerSource = () =>
-        SdkManager.Instance is { IsDestroyed: false } sdk && sdk.Scene == Scene ? sdk.consentManager : null;
+    // Only the consent of this scene's SDK counts.
+    public SocialSdkAdapter() => consentManagerSource = () => Scene.Singletons.Get<SdkManager>()?.consentManager;
 
     /// <summary>
     /// Whether the consent allows advertiser tracking: true unless the user chose non-personalised ads.

@@ -40,8 +40,8 @@ public sealed class Autopilot
     public void BeforeFrame(Scene scene)
     {
         var input = scene.Input;
-        var manager = GameManager.Instance;
-        if (manager != null && manager.Scene == scene && manager.IsPlaying && manager.MainPlayer is { IsKilled: false } player)
+        var manager = scene.Singletons.Get<GameManager>();
+        if (manager != null && manager.IsPlaying && manager.MainPlayer is { IsKilled: false } player)
         {
             clicking = null;
             clickStep = 0;

@@ -72,7 +72,7 @@ public sealed class TestModeManager : SingletonComponent<TestModeManager>
         Scene.Log.Info($"[TestModeManager] Test mode {(value ? "on" : "off")}");
         if (!affectTouchVisualizers) return;
         visualizers.Clear();
-        foreach (var scene in Engine.Core.Scene.LoadedScenes()) scene.FindObjectsOfType(visualizers, includeInactive: true);
+        Scene.FindObjectsOfType(visualizers, includeInactive: true);
         foreach (var visualizer in visualizers) visualizer.GameObject.SetActive(value);
     }
 }

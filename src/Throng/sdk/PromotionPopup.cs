@@ -54,8 +54,8 @@ public class PromotionPopup : Popup, IAppPopup
 
     string Translate(string format, string name)
     {
-        if (LocalizationManager.Exists && LocalizationManager.Instance!.Scene == Scene)
-            return LocalizationManager.Instance.GetLocalizedText(format, [name]);
+        if (Scene.Singletons.Get<LocalizationManager>() is { } manager)
+            return manager.GetLocalizedText(format, [name]);
         try
         {
             return string.Format(CultureInfo.InvariantCulture, format, name);

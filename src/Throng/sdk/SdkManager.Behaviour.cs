@@ -67,21 +67,11 @@ public sealed partial class SdkManager
 
     protected override void Start()
     {
-        // A newer scene (a fresh run, a test's scene) takes over from one left running; within one scene
-        // the first manager stays in charge.
-        if (Instance != null && Instance != this && !Instance.IsDestroyed && Instance.Scene == Scene)
-        {
-            Scene.Log.Error("There can be only one SdkManager instance");
-            return;
-        }
-        Instance = this;
+        if (!Scene.Singletons.Register(this, LogLevel.Error, "There can be only one SdkManager instance")) return;
         if (downloadConfig) DownloadConfig();
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => Scene.Singletons.Unregister(this);
 
     public void DownloadConfig() => StartCoroutine(DownloadConfigRoutine());
 

@@ -23,7 +23,8 @@ public sealed partial class SdkManager : Component
     internal bool configDownloaded;
     internal DateTime firstOpenTime;
 
-    public static SdkManager? Instance { get; private set; }
+    /// <summary>The SDK root of the running scene (<see cref="Scene.Current"/>), once it has started.</summary>
+    public static SdkManager? Instance => Scene.Current?.Singletons.Get<SdkManager>();
     public static ConsentManager? ConsentManager => Instance?.consentManager;
 
     /// <summary>Raised each time a configuration document has been read.</summary>

@@ -7,28 +7,24 @@ public class DataDirectoryResolverTests
     const string Home = "/home/ada";
     const string AppData = "/appdata";
 
-    public static TheoryData<string[], string?, string?, OsKind, string> Cases => new()
+    public static TheoryData<string?, string?, string?, OsKind, string> Cases => new()
     {
-        { ["--data-dir", "/from/option"], "/from/env", "/xdg", OsKind.Linux, "/from/option" },
-        { ["--data-dir=/from/equals"], "/from/env", "/xdg", OsKind.Linux, "/from/equals" },
-        { ["--data-dir", "/first", "--data-dir", "/second"], null, null, OsKind.Linux, "/second" },
-        { ["--data-dir"], "/from/env", null, OsKind.Linux, "/from/env" },
-        { ["--data-dir="], "/from/env", null, OsKind.Linux, "/from/env" },
-        { [], "/from/env", "/xdg", OsKind.Linux, "/from/env" },
-        { [], "/from/env", null, OsKind.Windows, "/from/env" },
-        { [], "", "/xdg", OsKind.Linux, Path.Combine("/xdg", "Throng") },
-        { [], null, "/xdg", OsKind.Linux, Path.Combine("/xdg", "Throng") },
-        { [], null, "relative/xdg", OsKind.Linux, Path.Combine(Home, ".local", "share", "Throng") },
-        { [], null, null, OsKind.Linux, Path.Combine(Home, ".local", "share", "Throng") },
-        { [], null, null, OsKind.Windows, Path.Combine(AppData, "Throng") },
-        { [], null, "/xdg", OsKind.Windows, Path.Combine(AppData, "Throng") },
-        { [], null, null, OsKind.MacOS, Path.Combine(Home, "Library", "Application Support", "Throng") },
-        { ["--seed", "4"], null, null, OsKind.MacOS, Path.Combine(Home, "Library", "Application Support", "Throng") },
+        { "/from/option", "/from/env", "/xdg", OsKind.Linux, "/from/option" },
+        { "", "/from/env", null, OsKind.Linux, "/from/env" },
+        { null, "/from/env", "/xdg", OsKind.Linux, "/from/env" },
+        { null, "/from/env", null, OsKind.Windows, "/from/env" },
+        { null, "", "/xdg", OsKind.Linux, Path.Combine("/xdg", "Throng") },
+        { null, null, "/xdg", OsKind.Linux, Path.Combine("/xdg", "Throng") },
+        { null, null, "relative/xdg", OsKind.Linux, Path.Combine(Home, ".local", "share", "Throng") },
+        { null, null, null, OsKind.Linux, Path.Combine(Home, ".local", "share", "Throng") },
+        { null, null, null, OsKind.Windows, Path.Combine(AppData, "Throng") },
+        { null, null, "/xdg", OsKind.Windows, Path.Combine(AppData, "Throng") },
+        { null, null, null, OsKind.MacOS, Path.Combine(Home, "Library", "Application Support", "Throng") },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void TheOptionBeatsTheVariableWhichBeatsThePlatformDefault(string[] args, string? throngDataDir, string? xdgDataHome, OsKind os, string expected)
+    public void TheRequestedFolderBeatsTheVariableWhichBeatsThePlatformDefault(string? requested, string? throngDataDir, string? xdgDataHome, OsKind os, string expected)
     {
         string? Environment(string name) => name switch
         {
@@ -37,7 +33,7 @@ public class DataDirectoryResolverTests
             _ => null,
         };
 
-        Assert.Equal(expected, DataDirectoryResolver.Resolve(args, Environment, os, Home, AppData));
+        Assert.Equal(expected, DataDirectoryResolver.Resolve(requested, Environment, os, Home, AppData));
     }
 
     [Theory]
@@ -45,7 +41,7 @@ public class DataDirectoryResolverTests
     [InlineData(OsKind.MacOS)]
     public void WithoutAHomeTheTemporaryFolderIsUsed(OsKind os)
     {
-        var path = DataDirectoryResolver.Resolve([], _ => null, os, "", "");
+        var path = DataDirectoryResolver.Resolve(null, _ => null, os, "", "");
         Assert.StartsWith(Path.GetTempPath(), path, StringComparison.Ordinal);
         Assert.EndsWith("Throng", path, StringComparison.Ordinal);
     }
@@ -53,7 +49,7 @@ public class DataDirectoryResolverTests
     [Fact]
     public void WindowsFallsBackToTheHomeFolderWithoutApplicationData()
     {
-        Assert.Equal(Path.Combine(Home, "Throng"), DataDirectoryResolver.Resolve([], _ => null, OsKind.Windows, Home, ""));
+        Assert.Equal(Path.Combine(Home, "Throng"), DataDirectoryResolver.Resolve(null, _ => null, OsKind.Windows, Home, ""));
     }
 
     [Fact]

@@ -104,7 +104,7 @@ public sealed class LogTests : IDisposable
     [InlineData("none", true, LogLevel.None)]
     [InlineData("verbose", false, LogLevel.Info)]
     [InlineData(null, false, LogLevel.Info)]
-    public void LogLevelsAreReadFromTheCommandLine(string? text, bool ok, LogLevel expected)
+    public void LogLevelWordsAreReadInAnyCase(string? text, bool ok, LogLevel expected)
     {
         Assert.Equal(ok, LogLevels.TryParse(text, out var level));
         Assert.Equal(expected, level);

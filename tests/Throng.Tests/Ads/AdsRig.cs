@@ -83,14 +83,11 @@ internal sealed class AdsRig
         sdk.downloadConfig = false;
         sdk.consentManager = consent;
         obj.SetActive(true);
-        SetSdkInstance(sdk);
+        // The SDK root registers itself as it starts; the ad tests need it in place from the first frame.
+        Scene.Singletons.Register(sdk, LogLevel.Error, null);
         SdkManager = sdk;
         return sdk;
     }
-
-    /// <summary>The SDK root registers itself as it starts; the ad tests need it in place from the first frame.</summary>
-    public static void SetSdkInstance(SdkManager? sdk) =>
-        typeof(SdkManager).GetProperty(nameof(Quenmoor.Sdk.SdkManager.Instance))!.SetValue(null, sdk);
 
     /// <summary>Lets the pending loads finish, waits for their workers to report, then runs the frame that drains the queue.</summary>
     public void FinishLoads()

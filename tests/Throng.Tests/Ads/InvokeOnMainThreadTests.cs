@@ -7,19 +7,19 @@ namespace Throng.Tests.Ads;
 
 public class InvokeOnMainThreadTests
 {
-    static (Scene Scene, HeadlessHost Host) NewScene()
+    static (InvokeOnMainThread Queue, HeadlessHost Host) NewScene()
     {
         var scene = new Scene(PlatformServices.ForTests(), 1) { RethrowCallbackExceptions = true };
         InvokeOnMainThread.CreateInstance(scene);
         var host = new HeadlessHost(scene);
         host.Step();
-        return (scene, host);
+        return (scene.Singletons.Get<InvokeOnMainThread>()!, host);
     }
 
     [Fact]
     public void Actions_queued_by_several_threads_while_the_main_thread_drains_each_run_once_in_each_threads_order()
     {
-        var (_, host) = NewScene();
+        var (queue, host) = NewScene();
         const int threads = 6, perThread = 2000;
         var mainThread = Environment.CurrentManagedThreadId;
         var ran = new List<(int Thread, int Index)>();
@@ -29,7 +29,7 @@ public class InvokeOnMainThreadTests
         {
             start.Wait();
             for (int i = 0; i < perThread; i++)
-                InvokeOnMainThread.Action(arg =>
+                queue.Enqueue(arg =>
                 {
                     if (Environment.CurrentManagedThreadId != mainThread) Interlocked.Increment(ref offMain);
                     ran.Add(((ValueTuple<int, int>)arg!));
@@ -45,7 +45,7 @@ public class InvokeOnMainThreadTests
 
         Assert.Equal(0, offMain);
         Assert.Equal(threads * perThread, ran.Count);
-        Assert.Equal(0, InvokeOnMainThread.PendingCount);
+        Assert.Equal(0, queue.PendingCount);
         for (int t = 0; t < threads; t++)
             Assert.Equal(Enumerable.Range(0, perThread), ran.Where(r => r.Thread == t).Select(r => r.Index));
     }
@@ -87,9 +87,9 @@ public class InvokeOnMainThreadTests
     [Fact]
     public void DelaySeconds_runs_its_action_after_that_much_game_time()
     {
-        var (scene, host) = NewScene();
+        var (queue, host) = NewScene();
         int runs = 0;
-        InvokeOnMainThread.Instance!.StartCoroutine(Utilities.DelaySeconds(() => runs++, 1f));
+        queue.StartCoroutine(Utilities.DelaySeconds(() => runs++, 1f));
 
         host.StepSeconds(0.9);
         Assert.Equal(0, runs);

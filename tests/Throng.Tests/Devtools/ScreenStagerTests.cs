@@ -1,5 +1,7 @@
 using Engine.Hosting;
 using Engine.Platform;
+using Quenmoor.Common;
+using Throng.Standins;
 using Throng.Tests.Looks;
 
 namespace Throng.Tests.Devtools;
@@ -23,11 +25,16 @@ public class ScreenStagerTests
         var services = Support.ReturningPlayer.Agreed(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log), dataDirectory: folder));
         var scene = new Engine.Core.Scene(services, 5) { RethrowCallbackExceptions = true };
         var match = MatchScene.Build(scene);
+        // The ad's load keeps the scene's clock, not the wall's: a machine busy with other tests must not
+        // let the stager give up on the sponsored screen before the ad arrives.
+        var workers = new LockstepWorkers(() => scene.Clock.RealtimeSinceStartup);
+        ((SimulatedMediationSdk)scene.FindObjectOfType<MobileAdsManager>()!.mediationSdk!).Lockstep = workers;
         var host = new HeadlessHost(scene, 1f / 60f);
         var stager = new ScreenStager(match, screen);
 
         Assert.True(SpinWait.SpinUntil(() =>
         {
+            workers.RunDue();
             stager.BeforeFrame(scene);
             host.Step();
             return stager.Ready;

@@ -31,6 +31,9 @@ public class HudAllocationTests
     [InlineData(false)]
     public void Steady_frames_of_steering_labels_arrows_and_board_allocate_nothing_of_their_own(bool drawn)
     {
+        // One untimed run first: process-wide one-time set-ups (type caches, lazily built tables) fall to
+        // whichever test reaches them first when tests run side by side.
+        SteadyFrames(true, drawn);
         long without = SteadyFrames(false, drawn);
         long with = SteadyFrames(true, drawn);
         Assert.True(with - without <= 0, $"{with - without} bytes more in 30 frames");

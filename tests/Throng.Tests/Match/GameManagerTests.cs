@@ -5,6 +5,52 @@ namespace Throng.Tests.Match;
 
 public class GameManagerTests
 {
+    sealed class ControllerProbe : Engine.Core.Component
+    {
+        public GameManager? Seen;
+
+        protected override void Update() => Seen = GameManager.Instance;
+    }
+
+    [Fact]
+    public void An_older_scene_reaches_its_own_controller_while_its_frame_runs()
+    {
+        var older = new MatchFixture();
+        var probe = older.Scene.CreateObject("Probe").AddComponent<ControllerProbe>();
+        var newer = new MatchFixture();
+
+        older.Host.Step();
+        Assert.Same(older.Manager, probe.Seen);
+        // Between frames, the scene that ran last on this thread answers.
+        Assert.Same(older.Manager, GameManager.Instance);
+        newer.Host.Step();
+        Assert.Same(newer.Manager, GameManager.Instance);
+    }
+
+    [Fact]
+    public void Matches_built_side_by_side_on_two_threads_each_reach_their_own_controller()
+    {
+        using var turn = new Barrier(2);
+        GameManager? seenThere = null;
+        MatchFixture? there = null;
+        var thread = new Thread(() =>
+        {
+            there = new MatchFixture(seed: 2);
+            turn.SignalAndWait();
+            turn.SignalAndWait();
+            there.Host.Step();
+            seenThere = GameManager.Instance;
+        });
+        thread.Start();
+        turn.SignalAndWait();
+        var here = new MatchFixture();
+        turn.SignalAndWait();
+        thread.Join();
+
+        Assert.Same(here.Manager, GameManager.Instance);
+        Assert.Same(there!.Manager, seenThere);
+    }
+
     [Fact]
     public void Each_new_scene_has_its_own_controller()
     {

@@ -10,20 +10,28 @@ public sealed class BoundedDownloadTests : IDisposable
 {
     readonly LocalHttpServer server = new();
     readonly CapturingLog log = new();
+    // Reads that must run to their end get all the time a busy machine (the other tests) may need; only
+    // the slow servers meet the short time-out.
     readonly HttpWebRequests web;
+    readonly HttpWebRequests hasty;
 
-    public BoundedDownloadTests() => web = new HttpWebRequests(log, timeouts: new WebTimeouts(TimeSpan.FromSeconds(5), TimeSpan.FromSeconds(1)));
+    public BoundedDownloadTests()
+    {
+        web = new HttpWebRequests(log, timeouts: new WebTimeouts(TimeSpan.FromSeconds(30), TimeSpan.FromSeconds(60)));
+        hasty = new HttpWebRequests(log, timeouts: new WebTimeouts(TimeSpan.FromSeconds(5), TimeSpan.FromSeconds(1)));
+    }
 
     public void Dispose()
     {
         web.Dispose();
+        hasty.Dispose();
         server.Dispose();
     }
 
     static WebRequest Finished(WebRequest request)
     {
         // Only waits for the worker to fill the request in; nothing here is timed.
-        Assert.True(SpinWait.SpinUntil(() => request.IsDone, TimeSpan.FromSeconds(30)), "the request never finished");
+        Assert.True(SpinWait.SpinUntil(() => request.IsDone, TimeSpan.FromSeconds(90)), "the request never finished");
         return request;
     }
 
@@ -110,7 +118,7 @@ public sealed class BoundedDownloadTests : IDisposable
             "a head that never ends" => server.EndlessHead("/slow"),
             _ => server.Trickle("/slow"),
         };
-        var request = Get(false, "/slow", WebLimits.DefaultText);
+        var request = Finished(hasty.GetText(server.Url("/slow"), WebLimits.DefaultText));
         Assert.Equal(WebRequestResult.ConnectionError, request.Result);
         Assert.Equal("The request timed out after 1 s", request.Error);
     }

@@ -13,14 +13,12 @@ public sealed class HostileConfigRetryTests : IDisposable
 
     readonly LocalHttpServer server = new();
     readonly CapturingLog log = new();
-    readonly HttpWebRequests web;
-
-    public HostileConfigRetryTests() => web = new HttpWebRequests(log, timeouts: new WebTimeouts(TimeSpan.FromSeconds(5), TimeSpan.FromSeconds(1)));
+    HttpWebRequests? web;
 
     public void Dispose()
     {
         server.Dispose();
-        web.Dispose();
+        web?.Dispose();
     }
 
     [Theory]
@@ -39,6 +37,9 @@ public sealed class HostileConfigRetryTests : IDisposable
             "a request never answered" => server.NeverAnswer(ConfigPath),
             _ => server.Trickle(ConfigPath),
         };
+        // Only the slow servers meet the short time-out; a body that must be read to its cap gets all the
+        // time a machine busy with the other tests may need.
+        web = new HttpWebRequests(log, timeouts: new WebTimeouts(TimeSpan.FromSeconds(5), TimeSpan.FromSeconds(error == "timed out" ? 1 : 60)));
         var scene = new Scene(PlatformServices.ForTests(log, webRequests: web), 1) { RethrowCallbackExceptions = true };
         var holder = scene.CreateObject("App Config", active: false);
         var config = holder.AddComponent<AppConfigManager>();
@@ -48,7 +49,7 @@ public sealed class HostileConfigRetryTests : IDisposable
         var host = new HeadlessHost(scene, 1f / 60f);
 
         // The bound only keeps a broken run from hanging; nothing is timed.
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(150);
         while (server.Requests(ConfigPath) < 2)
         {
             Assert.True(DateTime.UtcNow < deadline, "the download was never tried again");

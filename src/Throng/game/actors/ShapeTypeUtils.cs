@@ -7,8 +7,11 @@ public static class ShapeTypeUtils
 {
     const float CellGap = 0.1f;
 
-    // Main thread only, like every layout call; reused so re-forming a crowd allocates nothing.
-    static readonly List<Vec3> scratch = new();
+    // Reused so re-forming a crowd allocates nothing; one per thread, since scenes on other threads (tests
+    // run side by side) lay out their crowds at the same time.
+    [ThreadStatic] static List<Vec3>? scratchOfThread;
+
+    static List<Vec3> scratch => scratchOfThread ??= new();
 
     public static string ShapeName(ShapeType shapeType) =>
         shapeType == ShapeType.PyramidUpsideDown ? "Pyramid Upside Down" : shapeType.ToString();

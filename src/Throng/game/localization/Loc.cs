@@ -11,8 +11,8 @@ public static class Loc
 {
     public static string Text(Scene scene, string key, params string[] parameters)
     {
-        var manager = LocalizationManager.Exists ? LocalizationManager.Instance : null;
-        if (manager != null && manager.Scene == scene)
+        var manager = scene.Singletons.Get<LocalizationManager>();
+        if (manager != null)
             return manager.GetLocalizedText(key, parameters.Length > 0 ? parameters : null);
         return parameters.Length > 0 ? string.Format(CultureInfo.InvariantCulture, key, parameters) : key;
     }

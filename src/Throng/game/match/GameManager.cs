@@ -15,8 +15,8 @@ public sealed partial class GameManager : Component
     internal Giant? mainPlayer;
     bool vibrationEnabled = true;
 
-    /// <summary>The controller of the newest game scene; a test's fresh scene replaces the last one.</summary>
-    public static GameManager? Instance { get; private set; }
+    /// <summary>The controller of the running scene (<see cref="Scene.Current"/>).</summary>
+    public static GameManager? Instance => Scene.Current?.Singletons.Get<GameManager>();
 
     public GameState GameState => gameState;
     public bool IsPaused => gamePaused;
@@ -35,22 +35,11 @@ public sealed partial class GameManager : Component
 
     protected override void Awake()
     {
-        // Only a live controller of the same scene is in charge; one left behind by an earlier scene
-        // (a finished test, a reloaded game) gives way.
-        var current = Instance;
-        if (current != null && current != this && !current.IsDestroyed && current.Scene == Scene)
-        {
-            Scene.Log.Error("Already have a GameManager!");
-            return;
-        }
-        Instance = this;
+        if (!Scene.Singletons.Register(this, Engine.Platform.LogLevel.Error, "Already have a GameManager!")) return;
         InitGameData();
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => Scene.Singletons.Unregister(this);
 
     /// <summary>Pauses or resumes the play phase; outside <see cref="GameState.Started"/> nothing happens.</summary>
     public void PauseGame(bool value)
