@@ -64,11 +64,11 @@ public static class DesktopCommand
             shaker.Scene = scene;
             // The figure grid (the renderer benchmark) and the looks parade are the demo scene's; the
             // actors at play are the default.
-            if (figures != null || options.DemoCubes || options.SceneName == "looks") DemoScene.Build(scene, figures, options.DemoCubes);
+            if (figures != null || options.DemoCubes || options.SceneName == "looks") DemoSceneBuilder.Build(scene, figures, options.DemoCubes);
             else if (options.SceneName == "actors") ActorDemo.Build(scene);
             else
             {
-                var match = MatchScene.Build(scene);
+                var match = MatchSceneBuilder.Build(scene);
                 SoundLoader.Attach(scene);
                 if (options.MatchSeconds is int seconds) match.Manager.playDuration = seconds;
                 if (options.Autoplay) pilot = new Autopilot(match.DecliningPlayerButtons);

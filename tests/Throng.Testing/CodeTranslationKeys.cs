@@ -8,7 +8,7 @@ public static class CodeTranslationKeys
 {
     /// <summary>The language button shows the current language's name, translated by that language's own file.</summary>
     static readonly IReadOnlyList<string> LanguageNames =
-        MatchScene.SupportedLanguages.Select(l => l.ToString()).ToArray();
+        MatchSceneBuilder.SupportedLanguages.Select(l => l.ToString()).ToArray();
 
     /// <summary>The shapes screen names an owned shape by its display name and a locked one by what it takes.</summary>
     static readonly IReadOnlyList<string> ShapeScreen =

@@ -62,7 +62,7 @@ public sealed class HeadlessMatchRunner
         AnalyticsBackends.Install(scene, AnalyticsBackends.Headless(scene, workers));
         scene.Ui.DrawListEnabled = false;
         scene.Rendering.IsDrawn = false;
-        var match = MatchScene.Build(scene);
+        var match = MatchSceneBuilder.Build(scene);
         if (scene.FindObjectOfType<MobileAdsManager>()?.mediationSdk is SimulatedMediationSdk ads) ads.Lockstep = workers;
         else services.Log.Warning("[Headless] The ad SDK is not the simulated one: its loads keep the wall clock");
         var manager = match.Manager;

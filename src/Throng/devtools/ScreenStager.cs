@@ -21,13 +21,13 @@ public sealed class ScreenStager
     /// <summary>How long to wait for the consent question before going on without it (a run that is not asked).</summary>
     const double ConsentWaitSeconds = 8;
 
-    readonly MatchScene match;
+    readonly MatchSceneBuilder match;
     readonly string screen;
     bool opened;
     double reachedAt = -1;
     double startedAt = -1;
 
-    public ScreenStager(MatchScene match, string screen)
+    public ScreenStager(MatchSceneBuilder match, string screen)
     {
         ArgumentNullException.ThrowIfNull(match);
         if (!Screens.Contains(screen)) throw new ArgumentException($"No screen named '{screen}'", nameof(screen));

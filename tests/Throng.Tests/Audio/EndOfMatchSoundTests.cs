@@ -16,7 +16,7 @@ public class EndOfMatchSoundTests
         var log = new CapturingLog();
         var services = Support.ReturningPlayer.Agreed(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log))) with { Audio = audio };
         var scene = new Engine.Core.Scene(services, 5) { RethrowCallbackExceptions = true };
-        var match = MatchScene.Build(scene);
+        var match = MatchSceneBuilder.Build(scene);
         match.Manager.playDuration = 2f;
         match.Manager.maxExtendTimeCount = 1;
         var host = new HeadlessHost(scene, 1f / 60f);

@@ -65,7 +65,7 @@ public sealed class LocalizationTests : IDisposable
     [Fact]
     public void A_first_run_on_a_French_desktop_speaks_French_and_saves_it()
     {
-        var (_, manager) = Services(Services(NamedFiles(MatchScene.SupportedLanguages), Language.French), MatchScene.SupportedLanguages);
+        var (_, manager) = Services(Services(NamedFiles(MatchSceneBuilder.SupportedLanguages), Language.French), MatchSceneBuilder.SupportedLanguages);
         Assert.Equal(Language.French, manager.currentLanguage);
         Assert.Equal("name of French", manager.CurrentLanguageString);
 
@@ -84,7 +84,7 @@ public sealed class LocalizationTests : IDisposable
     public void The_game_starts_in_the_saved_language_else_the_desktop_one_if_offered_else_English(int? saved, Language system, Language expected)
     {
         if (saved != null) File.WriteAllText(SavePath, "{\"localization_manager\":{\"language\":" + saved + "}}");
-        var (_, manager) = Services(Services(NamedFiles(MatchScene.SupportedLanguages), system), MatchScene.SupportedLanguages);
+        var (_, manager) = Services(Services(NamedFiles(MatchSceneBuilder.SupportedLanguages), system), MatchSceneBuilder.SupportedLanguages);
         Assert.Equal(expected, manager.currentLanguage);
         Assert.Equal(expected, manager.CurrentLanguageInfo!.language);
         Assert.Equal("name of " + expected, manager.CurrentLanguageString);
@@ -179,7 +179,7 @@ public sealed class LocalizationTests : IDisposable
     [Fact]
     public void Code_texts_follow_their_own_scene_manager_and_without_one_are_their_keys_filled_in()
     {
-        var (french, _) = Services(Services(LooksWorld.ContentFolder(log), Language.French), MatchScene.SupportedLanguages);
+        var (french, _) = Services(Services(LooksWorld.ContentFolder(log), Language.French), MatchSceneBuilder.SupportedLanguages);
         // A scene without a manager while a French one runs elsewhere: a test fixture beside a left-over game.
         var bare = new Scene(PlatformServices.ForTests(log), 2);
         scenes.Add(bare);
@@ -191,11 +191,11 @@ public sealed class LocalizationTests : IDisposable
         Assert.Equal(0, log.Count(LogLevel.Warning));
     }
 
-    (MatchScene Match, HeadlessHost Host, InputDriver Hands) OpenGame()
+    (MatchSceneBuilder Match, HeadlessHost Host, InputDriver Hands) OpenGame()
     {
         var scene = new Scene(Services(LooksWorld.ContentFolder(log)), 5) { RethrowCallbackExceptions = true };
         scenes.Add(scene);
-        var match = MatchScene.Build(scene);
+        var match = MatchSceneBuilder.Build(scene);
         var host = new HeadlessHost(scene, 1f / 60f);
         var hands = new InputDriver(host);
         hands.SetScreenSize(1280, 720);

@@ -24,7 +24,7 @@ public class ScreenStagerTests
         string folder = Path.Combine(Path.GetTempPath(), "throng-tests", Guid.NewGuid().ToString("N"));
         var services = Support.ReturningPlayer.Agreed(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log), dataDirectory: folder));
         var scene = new Engine.Core.Scene(services, 5) { RethrowCallbackExceptions = true };
-        var match = MatchScene.Build(scene);
+        var match = MatchSceneBuilder.Build(scene);
         // The ad's load keeps the scene's clock, not the wall's: a machine busy with other tests must not
         // let the stager give up on the sponsored screen before the ad arrives.
         var workers = new LockstepWorkers(() => scene.Clock.RealtimeSinceStartup);
@@ -49,7 +49,7 @@ public class ScreenStagerTests
     {
         var log = new CapturingLog();
         var services = PlatformServices.ForTests(log, LooksWorld.ContentFolder(log));
-        var match = MatchScene.Build(new Engine.Core.Scene(services, 5));
+        var match = MatchSceneBuilder.Build(new Engine.Core.Scene(services, 5));
         Assert.Throws<ArgumentException>(() => new ScreenStager(match, "credits"));
     }
 }

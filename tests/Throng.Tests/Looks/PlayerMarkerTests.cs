@@ -8,11 +8,11 @@ namespace Throng.Tests.Looks;
 /// <summary>The ring that picks the player's own giant out of the crowd.</summary>
 public class PlayerMarkerTests
 {
-    static (MatchScene Match, HeadlessHost Host) Started()
+    static (MatchSceneBuilder Match, HeadlessHost Host) Started()
     {
         var log = new CapturingLog();
         var scene = new Engine.Core.Scene(Support.ReturningPlayer.Agreed(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log))), 5) { RethrowCallbackExceptions = true };
-        var match = MatchScene.Build(scene);
+        var match = MatchSceneBuilder.Build(scene);
         var host = new HeadlessHost(scene, 1f / 60f);
         var hands = new InputDriver(host);
         hands.SetScreenSize(1280, 720);

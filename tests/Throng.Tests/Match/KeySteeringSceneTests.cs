@@ -29,7 +29,7 @@ public class KeySteeringSceneTests
     {
         var log = new CapturingLog();
         var scene = new Engine.Core.Scene(Support.ReturningPlayer.Agreed(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log))), 5) { RethrowCallbackExceptions = true };
-        var match = MatchScene.Build(scene);
+        var match = MatchSceneBuilder.Build(scene);
         var host = new HeadlessHost(scene, 1f / 60f);
         var hands = new InputDriver(host);
         hands.SetScreenSize(1280, 720);

@@ -8,11 +8,11 @@ namespace Throng.Tests.Match;
 
 public class PopulationTests
 {
-    static (ArenaScene Arena, HeadlessHost Host, CapturingLog Log) RealArena(int seed = 5, bool firstFrame = true)
+    static (ArenaSceneBuilder Arena, HeadlessHost Host, CapturingLog Log) RealArena(int seed = 5, bool firstFrame = true)
     {
         var log = new CapturingLog();
         var scene = new Scene(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log)), seed) { RethrowCallbackExceptions = true };
-        var arena = ArenaScene.Build(scene);
+        var arena = ArenaSceneBuilder.Build(scene);
         Assert.True(arena.IsValid, string.Join("\n", log.Entries));
         var host = new HeadlessHost(scene, 1f / 60f);
         if (firstFrame) host.StepFrames(1);

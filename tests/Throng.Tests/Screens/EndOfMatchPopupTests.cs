@@ -10,7 +10,7 @@ namespace Throng.Tests.Screens;
 /// <summary>The popups that close a match, in the real game scene, pressed as a person presses them.</summary>
 public class EndOfMatchPopupTests
 {
-    sealed record Game(MatchScene Match, HeadlessHost Host, InputDriver Hands, CapturingLog Log, string DataDirectory)
+    sealed record Game(MatchSceneBuilder Match, HeadlessHost Host, InputDriver Hands, CapturingLog Log, string DataDirectory)
     {
         public GameManager Manager => Match.Manager;
         public EndOfMatchPopupWidgets Popups => Match.Popups;
@@ -22,7 +22,7 @@ public class EndOfMatchPopupTests
         dataDirectory ??= Path.Combine(Path.GetTempPath(), "throng-tests", Guid.NewGuid().ToString("N"));
         var services = Support.ReturningPlayer.Agreed(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log), dataDirectory: dataDirectory));
         var scene = new Engine.Core.Scene(services, 5) { RethrowCallbackExceptions = true };
-        var match = MatchScene.Build(scene);
+        var match = MatchSceneBuilder.Build(scene);
         match.Manager.playDuration = playSeconds;
         var host = new HeadlessHost(scene, 1f / 60f);
         var hands = new InputDriver(host);

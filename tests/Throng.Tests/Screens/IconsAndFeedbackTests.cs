@@ -12,7 +12,7 @@ namespace Throng.Tests.Screens;
 /// <summary>The drawn icons, the close buttons, the sponsored card and the skin-claim celebration in the real game scene.</summary>
 public class IconsAndFeedbackTests
 {
-    sealed record Game(MatchScene Match, HeadlessHost Host, InputDriver Hands)
+    sealed record Game(MatchSceneBuilder Match, HeadlessHost Host, InputDriver Hands)
     {
         public GameManager Manager => Match.Manager;
         public Quenmoor.Common.SimulatedMediationSdk Network =>
@@ -29,7 +29,7 @@ public class IconsAndFeedbackTests
             """{"game":{"stars":60,"gameCount":2,"skinIndex":0,"unlockedSkinIndices":[0],"usedSkinIndices":[0],"skinToUnlockIndex":3,"skinToUnlockStars":60}}""");
         var services = Support.ReturningPlayer.Agreed(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log), dataDirectory: folder));
         var scene = new Scene(services, 5) { RethrowCallbackExceptions = true };
-        var match = MatchScene.Build(scene);
+        var match = MatchSceneBuilder.Build(scene);
         var host = new HeadlessHost(scene, 1f / 60f);
         var hands = new InputDriver(host);
         hands.SetScreenSize(1280, 720);

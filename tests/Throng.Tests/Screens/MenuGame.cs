@@ -10,7 +10,7 @@ namespace Throng.Tests.Screens;
 /// The real game scene on its main menu, for a returning player whose save the test writes: how many games
 /// were played, which shapes were earned and tried, which one is chosen, and the vibration switch.
 /// </summary>
-internal sealed record MenuGame(MatchScene Match, HeadlessHost Host, InputDriver Hands, CapturingLog Log, RecordingUrlOpener Urls)
+internal sealed record MenuGame(MatchSceneBuilder Match, HeadlessHost Host, InputDriver Hands, CapturingLog Log, RecordingUrlOpener Urls)
 {
     public GameManager Manager => Match.Manager;
 
@@ -47,7 +47,7 @@ internal sealed record MenuGame(MatchScene Match, HeadlessHost Host, InputDriver
             Audio = audio ?? new Engine.Audio.SilentAudio(),
         });
         var scene = new Engine.Core.Scene(services, 5) { RethrowCallbackExceptions = true };
-        var match = MatchScene.Build(scene);
+        var match = MatchSceneBuilder.Build(scene);
         beforeFirstFrame?.Invoke(match.Manager);
         var host = new HeadlessHost(scene, 1f / 60f);
         var hands = new InputDriver(host);

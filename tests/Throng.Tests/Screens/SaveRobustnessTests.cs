@@ -14,7 +14,7 @@ namespace Throng.Tests.Screens;
 /// </summary>
 public class SaveRobustnessTests
 {
-    sealed record Game(MatchScene Match, HeadlessHost Host, InputDriver Hands, CapturingLog Log, string Folder)
+    sealed record Game(MatchSceneBuilder Match, HeadlessHost Host, InputDriver Hands, CapturingLog Log, string Folder)
     {
         public string SavePath => Path.Combine(Folder, SaveManager.FileName);
     }
@@ -27,7 +27,7 @@ public class SaveRobustnessTests
         File.WriteAllBytes(Path.Combine(folder, SaveManager.FileName), saveBytes);
         var services = Support.ReturningPlayer.Agreed(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log), dataDirectory: folder));
         var scene = new Engine.Core.Scene(services, 5) { RethrowCallbackExceptions = true };
-        var match = MatchScene.Build(scene);
+        var match = MatchSceneBuilder.Build(scene);
         match.Manager.playDuration = 2f;
         match.Manager.maxExtendTimeCount = 0;
         var host = new HeadlessHost(scene, 1f / 60f);

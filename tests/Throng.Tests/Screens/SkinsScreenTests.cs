@@ -8,7 +8,7 @@ namespace Throng.Tests.Screens;
 /// <summary>The skins screen and the skin-unlock popup in the real game scene.</summary>
 public class SkinsScreenTests
 {
-    sealed record Game(MatchScene Match, HeadlessHost Host, InputDriver Hands)
+    sealed record Game(MatchSceneBuilder Match, HeadlessHost Host, InputDriver Hands)
     {
         public GameManager Manager => Match.Manager;
         public SkinsPopup Skins => Match.Skins.Popup;
@@ -24,7 +24,7 @@ public class SkinsScreenTests
             """{"game":{"stars":30,"gameCount":2,"skinIndex":1,"unlockedSkinIndices":[0,1,2],"usedSkinIndices":[0,1]}}""");
         var services = Support.ReturningPlayer.Agreed(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log), dataDirectory: folder));
         var scene = new Engine.Core.Scene(services, 5) { RethrowCallbackExceptions = true };
-        var match = MatchScene.Build(scene);
+        var match = MatchSceneBuilder.Build(scene);
         var host = new HeadlessHost(scene, 1f / 60f);
         var hands = new InputDriver(host);
         hands.SetScreenSize(1280, 720);

@@ -12,7 +12,7 @@ namespace Throng.Tests.Screens;
 /// </summary>
 public sealed partial class TranslationCheckTests
 {
-    public static TheoryData<Language> Languages() => new(MatchScene.SupportedLanguages);
+    public static TheoryData<Language> Languages() => new(MatchSceneBuilder.SupportedLanguages);
 
     static readonly Lazy<IReadOnlySet<string>> GameKeys = new(CollectGameKeys);
 
@@ -22,7 +22,7 @@ public sealed partial class TranslationCheckTests
         var scene = new Engine.Core.Scene(Support.ReturningPlayer.Agreed(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log))), 1) { RethrowCallbackExceptions = true };
         try
         {
-            MatchScene.Build(scene);
+            MatchSceneBuilder.Build(scene);
             // The HUD's labels and arrows are made from templates during a match; one of each shows their texts.
             HudBuilder.BuildLabel(scene.CreateObject("Label Probe"));
             HudBuilder.BuildArrow(scene.CreateObject("Arrow Probe"));
@@ -105,7 +105,7 @@ public sealed partial class TranslationCheckTests
     public void Every_file_names_its_own_language_in_that_language(Language language)
     {
         string[] endonyms = ["English", "Français", "Deutsch", "Español", "Português", "Italiano", "Русский"];
-        int at = Array.IndexOf(MatchScene.SupportedLanguages, language);
+        int at = Array.IndexOf(MatchSceneBuilder.SupportedLanguages, language);
         Assert.Equal(endonyms[at], Load(language)[language.ToString()]);
     }
 }

@@ -13,7 +13,7 @@ public class ExitThanksTests
         var log = new CapturingLog();
         var content = LooksWorld.ContentFolder(log);
         var scene = new Engine.Core.Scene(Support.ReturningPlayer.Agreed(PlatformServices.ForTests(log, content, SdkAnswers.ConfigAnswered(content, log))), 3);
-        var match = MatchScene.Build(scene);
+        var match = MatchSceneBuilder.Build(scene);
         var host = new HeadlessHost(scene, 1f / 60f);
         host.Step();
         var thanks = FindThanks(match);
@@ -22,7 +22,7 @@ public class ExitThanksTests
         match.Sdk.Manager.ExitGame();
         host.StepFrames(2);
         Assert.True(thanks!.Enabled);
-        Assert.Equal(SdkScene.ExitEmptyHeight, match.Sdk.ExitGamePopup.animContainer!.SizeDelta.Y);
+        Assert.Equal(SdkSceneBuilder.ExitEmptyHeight, match.Sdk.ExitGamePopup.animContainer!.SizeDelta.Y);
 
         match.Sdk.ExitGamePopup.promotionPanel!.SetPromotionApps([new AppInfo { name = "Marble Meadow", packageId = "com.example.marble" }]);
         host.StepFrames(2);
@@ -35,7 +35,7 @@ public class ExitThanksTests
     {
         var log = new CapturingLog();
         var scene = new Engine.Core.Scene(Support.ReturningPlayer.Agreed(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log))), 3);
-        var match = MatchScene.Build(scene);
+        var match = MatchSceneBuilder.Build(scene);
         var host = new HeadlessHost(scene, 1f / 60f);
         new Engine.Input.InputDriver(host).SetScreenSize(1280, 720);
         host.Step();
@@ -48,7 +48,7 @@ public class ExitThanksTests
         var thanks = FindThanks(match)!;
         var panel = exit.animContainer!;
         Assert.True(thanks.Enabled);
-        Assert.Equal(SdkScene.ExitEmptyHeight, panel.SizeDelta.Y);
+        Assert.Equal(SdkSceneBuilder.ExitEmptyHeight, panel.SizeDelta.Y);
         var box = panel.ScreenRect;
         foreach (var part in new[] { thanks.RectTransform, exit.moreGamesButton!.RectTransform, exit.yesButton!.RectTransform, exit.noButton!.RectTransform, exit.title!.RectTransform })
         {
@@ -59,7 +59,7 @@ public class ExitThanksTests
         Assert.True(thanks.RectTransform.ScreenRect.YMax < exit.title.RectTransform.ScreenRect.YMin, "the thanks runs into the title");
     }
 
-    static Engine.UI.Text? FindThanks(MatchScene match)
+    static Engine.UI.Text? FindThanks(MatchSceneBuilder match)
     {
         var texts = new List<Engine.UI.Text>();
         match.Sdk.ExitGamePopup.GameObject.GetComponentsInChildren(texts, includeInactive: true);

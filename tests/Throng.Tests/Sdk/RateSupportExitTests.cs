@@ -14,7 +14,7 @@ public sealed class RateSupportExitTests
 {
     const string ConfigUrl = "https://sdk.example/apps/config.json";
 
-    sealed record Sdk(SdkSceneWidgets Widgets, HeadlessHost Host, CapturingLog Log, PlatformServices Services)
+    sealed record Sdk(SdkWidgets Widgets, HeadlessHost Host, CapturingLog Log, PlatformServices Services)
     {
         public SdkManager Manager => Widgets.Manager;
         public RecordingUrlOpener Urls => (RecordingUrlOpener)Services.UrlOpener;
@@ -29,7 +29,7 @@ public sealed class RateSupportExitTests
         var scene = new Scene(services, 1) { RethrowCallbackExceptions = true };
         ReadsDoneByNextFrame.Install(scene);
         scene.CreateObject("Services").AddComponent<AnalyticsManager>();
-        var widgets = SdkScene.Build(scene, sdk => sdk.configUrl = ConfigUrl);
+        var widgets = SdkSceneBuilder.Build(scene, sdk => sdk.configUrl = ConfigUrl);
         var host = new HeadlessHost(scene, 1f / 60f);
         host.StepFrames(3);
         Assert.True(widgets.Manager.IsConfigDownloaded);

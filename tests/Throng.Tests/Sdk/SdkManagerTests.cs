@@ -16,7 +16,7 @@ public sealed class SdkManagerTests : IDisposable
     }
 
     /// <summary>The SDK alone in a scene, talking to a local server over real HTTP.</summary>
-    sealed record Sdk(SdkSceneWidgets Widgets, HeadlessHost Host, CapturingLog Log, PlatformServices Services)
+    sealed record Sdk(SdkWidgets Widgets, HeadlessHost Host, CapturingLog Log, PlatformServices Services)
     {
         public SdkManager Manager => Widgets.Manager;
 
@@ -44,7 +44,7 @@ public sealed class SdkManagerTests : IDisposable
         };
         var scene = new Scene(services, 1) { RethrowCallbackExceptions = true };
         ReadsDoneByNextFrame.Install(scene);
-        var widgets = SdkScene.Build(scene, sdk =>
+        var widgets = SdkSceneBuilder.Build(scene, sdk =>
         {
             sdk.configUrl = configUrl;
             sdk.retryDownloadConfigWaitSeconds = retry;

@@ -22,14 +22,14 @@ public sealed class SdkDownloadsTests : IDisposable
         .RespondText(LocationUrl, """{"is_request_in_eea_or_unknown":false}""")
         .RespondImage(IconUrl, new WebImage(2, 2, new byte[16])));
     readonly Scene scene;
-    readonly SdkSceneWidgets widgets;
+    readonly SdkWidgets widgets;
     readonly AppConfigManager app;
     readonly ConcurrentDictionary<string, int> readOn = new();
 
     public SdkDownloadsTests()
     {
         scene = new Scene(PlatformServices.ForTests(new CapturingLog(), new MemoryResources(), web), 1) { RethrowCallbackExceptions = true };
-        widgets = SdkScene.Build(scene, sdk =>
+        widgets = SdkSceneBuilder.Build(scene, sdk =>
         {
             sdk.configUrl = SdkUrl;
             var read = sdk.readConfig;

@@ -8,9 +8,9 @@ public static class ActorDemo
 {
     public const int StartingCrowd = 8;
 
-    public static MatchScene Build(Scene scene)
+    public static MatchSceneBuilder Build(Scene scene)
     {
-        var match = MatchScene.Build(scene);
+        var match = MatchSceneBuilder.Build(scene);
         var manager = match.Manager;
         if (!match.Arena.IsValid) return match;
         manager.playDuration = 3600f;

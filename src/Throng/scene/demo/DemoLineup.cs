@@ -93,7 +93,7 @@ public static class DemoLineup
         runner.Root.Transform.Position = new Vec3(0, GiantLook.Height * 0.5f, 8f);
         runner.Root.Transform.SetParent(null);
         runner.Trail.Visible = true;
-        var lap = runner.Root.AddComponent<DemoScene.Circler>();
+        var lap = runner.Root.AddComponent<DemoSceneBuilder.Circler>();
         lap.Radius = 9.6f;
         lap.Centre = new Vec3(0, 0, 8.5f);
         lap.Speed = 8f;

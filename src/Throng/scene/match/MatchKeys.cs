@@ -1,12 +1,12 @@
 using Engine.Core;
 using Engine.Input;
 
-/// <summary>P pauses and resumes the play phase. Escape does too, once the popups had it (<see cref="MatchScene"/>).</summary>
+/// <summary>P pauses and resumes the play phase. Escape does too, once the popups had it (<see cref="MatchSceneBuilder"/>).</summary>
 public sealed class MatchKeys : Component
 {
-    MatchScene? match;
+    MatchSceneBuilder? match;
 
-    public void Bind(MatchScene scene) => match = scene;
+    public void Bind(MatchSceneBuilder scene) => match = scene;
 
     protected override void Update()
     {

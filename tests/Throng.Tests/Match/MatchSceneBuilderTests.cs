@@ -6,20 +6,20 @@ using Throng.Tests.Looks;
 namespace Throng.Tests.Match;
 
 /// <summary>The game scene driven as a person drives it: the play button, the pause button, P and Escape.</summary>
-public class MatchSceneTests
+public class MatchSceneBuilderTests
 {
-    static (MatchScene Match, HeadlessHost Host, InputDriver Hands) Open()
+    static (MatchSceneBuilder Match, HeadlessHost Host, InputDriver Hands) Open()
     {
         var log = new CapturingLog();
         var scene = new Engine.Core.Scene(Support.ReturningPlayer.Agreed(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log))), 5) { RethrowCallbackExceptions = true };
-        var match = MatchScene.Build(scene);
+        var match = MatchSceneBuilder.Build(scene);
         var host = new HeadlessHost(scene, 1f / 60f);
         var hands = new InputDriver(host);
         hands.SetScreenSize(1280, 720);
         return (match, host, hands);
     }
 
-    static void Play(MatchScene match, HeadlessHost host, InputDriver hands)
+    static void Play(MatchSceneBuilder match, HeadlessHost host, InputDriver hands)
     {
         hands.ClickOn(match.Screens.PlayButton.RectTransform);
         Assert.True(host.StepUntil(() => match.Manager.GameState == GameState.Started, 60 * 5), "the match never started");

@@ -8,9 +8,9 @@ using Quenmoor.Sdk;
 /// The whole game scene: the arena and its match controller, the main menu with its turning giant, the
 /// in-match screen, the labels, arrows and rank board, and the pause panel, all wired to the controller.
 /// </summary>
-public sealed class MatchScene
+public sealed class MatchSceneBuilder
 {
-    MatchScene(ArenaScene arena, MatchScreenWidgets screens, MatchHud hud, EndOfMatchPopupWidgets popups)
+    MatchSceneBuilder(ArenaSceneBuilder arena, MatchScreenWidgets screens, MatchHud hud, EndOfMatchPopupWidgets popups)
     {
         Arena = arena;
         Screens = screens;
@@ -18,14 +18,14 @@ public sealed class MatchScene
         Popups = popups;
     }
 
-    public ArenaScene Arena { get; }
+    public ArenaSceneBuilder Arena { get; }
     public MatchScreenWidgets Screens { get; }
     public MatchHud Hud { get; }
     public EndOfMatchPopupWidgets Popups { get; }
     public required SkinsScreenWidgets Skins { get; init; }
     public required ShapesScreenWidgets Shapes { get; init; }
     public required SettingsScreenWidgets Settings { get; init; }
-    public required SdkSceneWidgets Sdk { get; init; }
+    public required SdkWidgets Sdk { get; init; }
     public required GameAudio Audio { get; init; }
     public GameManager Manager => Arena.Manager;
 
@@ -37,13 +37,13 @@ public sealed class MatchScene
         Engine.Platform.Language.Russian,
     ];
 
-    public static MatchScene Build(Scene scene)
+    public static MatchSceneBuilder Build(Scene scene)
     {
         // The services come first: the match controller loads its saved record as it is created.
         var addresses = SdkSettings.Load(scene.Services.Resources, scene.Log);
         // The desktop's stand-in for the ad network: it loads on a worker thread and shows a sponsored overlay.
         var adNetwork = new SimulatedMediationSdk(scene);
-        var sdk = SdkScene.Build(scene, manager =>
+        var sdk = SdkSceneBuilder.Build(scene, manager =>
         {
             if (manager.consentManager == null) return;
             manager.consentManager.locationCheckUrl = addresses.LocationCheckUrl;
@@ -57,15 +57,15 @@ public sealed class MatchScene
         ads.rewardedAndroidId = addresses.RewardedAdUnitId;
         ads.mediationSdkKey = addresses.MediationSdkKey;
         ads.mediationSdk = adNetwork;
-        var serviceParts = ServicesScene.Build(scene, services, addresses);
+        var serviceParts = ServicesSceneBuilder.Build(scene, services, addresses);
         serviceParts.Social.trackingAllowed = consent => consent.IsAllowPersonalizedAds();
         serviceParts.Social.subscribeToConsentChanges = (consent, handler) => consent.RequestConfigurationChanged += handler;
         services.SetActive(true);
         // Listens before the directly shown popups do, so it sees whether one of them takes this press.
-        MatchScene? built = null;
+        MatchSceneBuilder? built = null;
         popupManager.BackKeyUnhandled += () => built?.OnBackKeyUnhandled();
 
-        var arena = ArenaScene.Build(scene);
+        var arena = ArenaSceneBuilder.Build(scene);
         // Woken after the match controller: the save file lists the records in the order they registered,
         // and "game" comes first. Texts find the manager when they start, on the first frame.
         var localization = scene.CreateObject("Localization Manager", active: false);
@@ -120,7 +120,7 @@ public sealed class MatchScene
         audio.sponsoredShowing = () => adNetwork.Overlay != null;
         settings.Popup.audioSettings = audio.Settings;
 
-        var match = new MatchScene(arena, screens, hud, popups) { Skins = skins, Shapes = shapes, Settings = settings, Sdk = sdk, Audio = audio };
+        var match = new MatchSceneBuilder(arena, screens, hud, popups) { Skins = skins, Shapes = shapes, Settings = settings, Sdk = sdk, Audio = audio };
         built = match;
         match.Wire(scene);
         return match;
@@ -133,7 +133,7 @@ public sealed class MatchScene
     const float MenuAimDrop = 0.95f;
 
     /// <summary>The giant that turns on the main menu, on a little stage at the arena's start.</summary>
-    static void BuildMenuStage(Scene scene, ArenaScene arena)
+    static void BuildMenuStage(Scene scene, ArenaSceneBuilder arena)
     {
         var stage = scene.CreateObject("Main Menu Scene");
         var start = arena.Map.PlayerSpawnPoint?.Position ?? Vec3.Zero;

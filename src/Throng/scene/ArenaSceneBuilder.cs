@@ -8,9 +8,9 @@ using Engine.Rendering;
 /// every actor template, the navigation grid, the match controller and its following camera. Data that
 /// breaks the level's rules is refused here, with a log line naming the table, before any match starts.
 /// </summary>
-public sealed class ArenaScene
+public sealed class ArenaSceneBuilder
 {
-    ArenaScene(Scene scene, ContentTables tables, ActorTemplates templates, LevelMap map, GameManager manager, Camera camera, bool valid)
+    ArenaSceneBuilder(Scene scene, ContentTables tables, ActorTemplates templates, LevelMap map, GameManager manager, Camera camera, bool valid)
     {
         Scene = scene;
         Tables = tables;
@@ -31,7 +31,7 @@ public sealed class ArenaScene
     /// <summary>False when the level data was refused; the log says which table.</summary>
     public bool IsValid { get; }
 
-    public static ArenaScene Build(Scene scene, ContentTables? tables = null, LookLibrary? looks = null)
+    public static ArenaSceneBuilder Build(Scene scene, ContentTables? tables = null, LookLibrary? looks = null)
     {
         tables ??= ContentTables.Load(scene.Services.Resources, scene.Log);
         looks ??= new LookLibrary();
@@ -71,7 +71,7 @@ public sealed class ArenaScene
         GiveMatchContent(manager, tables, templates);
         managerObject.SetActive(true);
         bool valid = manager.Validate();
-        return new ArenaScene(scene, tables, templates, map, manager, camera, valid);
+        return new ArenaSceneBuilder(scene, tables, templates, map, manager, camera, valid);
     }
 
     /// <summary>What the match controller spawns and dresses from: the roots, the user's giant, colours and quirks.</summary>

@@ -8,7 +8,7 @@ using Quenmoor.Sdk;
 /// <see cref="ConsentContent"/>, <see cref="MoreGamesContent"/> and <see cref="PromotionContent"/>, and the
 /// promotion panel goes into <see cref="ExitPromotionSlot"/>.
 /// </summary>
-public sealed record SdkSceneWidgets
+public sealed record SdkWidgets
 {
     public required SdkManager Manager { get; init; }
     public required ConsentManager ConsentManager { get; init; }

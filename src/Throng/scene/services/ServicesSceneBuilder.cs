@@ -8,7 +8,7 @@ using Quenmoor.Sdk;
 /// The analytics, social, app-config and test-mode services on the scene's services object, and the touch
 /// markers' canvas above everything. Building twice adds nothing the first time did not.
 /// </summary>
-public static class ServicesScene
+public static class ServicesSceneBuilder
 {
     /// <summary>Above the popups: a recording shows touches on whatever is in front.</summary>
     public const int TouchCanvasOrder = 1000;

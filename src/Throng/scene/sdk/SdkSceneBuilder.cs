@@ -4,7 +4,7 @@ using Engine.UI;
 using Quenmoor.Sdk;
 
 /// <summary>Builds the SDK's object and its canvas, which sits above every other canvas.</summary>
-public static class SdkScene
+public static class SdkSceneBuilder
 {
     /// <summary>Above the game's popups (10): an SDK popup may open over them.</summary>
     public const int CanvasOrder = 20;
@@ -14,7 +14,7 @@ public static class SdkScene
     const float StarSize = 72f;
 
     /// <param name="configure">Runs before the SDK object wakes, so a test can set its clock or its fields.</param>
-    public static SdkSceneWidgets Build(Scene scene, Action<SdkManager>? configure = null, SdkSettings? addresses = null)
+    public static SdkWidgets Build(Scene scene, Action<SdkManager>? configure = null, SdkSettings? addresses = null)
     {
         var settings = addresses ?? SdkSettings.Load(scene.Services.Resources, scene.Log);
         var root = scene.CreateObject("Sdk Manager", active: false);
@@ -49,7 +49,7 @@ public static class SdkScene
 
         configure?.Invoke(manager);
         root.SetActive(true);
-        return new SdkSceneWidgets
+        return new SdkWidgets
         {
             Manager = manager,
             ConsentManager = consent,

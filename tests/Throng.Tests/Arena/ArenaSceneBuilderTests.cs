@@ -7,7 +7,7 @@ using Throng.Tests.Looks;
 
 namespace Throng.Tests.Arena;
 
-public class ArenaSceneTests
+public class ArenaSceneBuilderTests
 {
     static Engine.Core.Scene NewScene(CapturingLog log, int seed = 4) =>
         new(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log), Sdk.SdkAnswers.ConfigAnswered(LooksWorld.ContentFolder(log), log)), seed);
@@ -18,7 +18,7 @@ public class ArenaSceneTests
         var log = new CapturingLog();
         var scene = NewScene(log);
 
-        var arena = ArenaScene.Build(scene);
+        var arena = ArenaSceneBuilder.Build(scene);
 
         Assert.True(arena.IsValid, string.Join("\n", log.Entries));
         Assert.Equal(0, log.Count(LogLevel.Warning) + log.Count(LogLevel.Error));
@@ -45,7 +45,7 @@ public class ArenaSceneTests
         var tables = ContentTables.Load(scene.Services.Resources, log);
         var broken = tables with { Creatures = tables.Creatures with { Kinds = [tables.Creatures.Kinds[0] with { Weight = 0 }] } };
 
-        var arena = ArenaScene.Build(scene, broken);
+        var arena = ArenaSceneBuilder.Build(scene, broken);
 
         Assert.False(arena.IsValid);
         Assert.True(log.Contains(LogLevel.Error, "creature"), string.Join("\n", log.Entries));

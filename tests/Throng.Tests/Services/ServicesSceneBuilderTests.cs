@@ -7,7 +7,7 @@ using Throng.Tests.Looks;
 namespace Throng.Tests.Services;
 
 /// <summary>The services in the real game scene, with a match played through to the menu.</summary>
-public class ServicesSceneTests
+public class ServicesSceneBuilderTests
 {
     [Fact]
     public void A_match_played_to_the_menu_leaves_level_start_and_level_end_in_the_analytics_file()
@@ -18,8 +18,8 @@ public class ServicesSceneTests
         {
             RethrowCallbackExceptions = true,
         };
-        var match = MatchScene.Build(scene);
-        var services = ServicesScene.Build(scene, scene.Find("Services")!);
+        var match = MatchSceneBuilder.Build(scene);
+        var services = ServicesSceneBuilder.Build(scene, scene.Find("Services")!);
         match.Manager.playDuration = 2f;
         match.Manager.maxExtendTimeCount = 0;
         var host = new HeadlessHost(scene, 1f / 60f);
@@ -47,8 +47,8 @@ public class ServicesSceneTests
         var world = new LooksWorld();
         var holder = world.Scene.CreateObject("Services");
         holder.AddComponent<AnalyticsManager>();
-        var first = ServicesScene.Build(world.Scene, holder);
-        var second = ServicesScene.Build(world.Scene, holder);
+        var first = ServicesSceneBuilder.Build(world.Scene, holder);
+        var second = ServicesSceneBuilder.Build(world.Scene, holder);
 
         Assert.Equal(first, second);
         Assert.Single(world.Scene.FindObjectsOfType<AnalyticsManager>(true));

@@ -7,7 +7,7 @@ using Engine.Rendering;
 /// tables. Given a number of <paramref name="figures"/> it shows a grid of that many turning figures (or
 /// plain cubes) instead, which is what the renderer benchmark draws.
 /// </summary>
-public static class DemoScene
+public static class DemoSceneBuilder
 {
     public static readonly Box3 Boundary = new(new Vec3(0, 0.5f, 0), new Vec3(80, 1, 80));
 
