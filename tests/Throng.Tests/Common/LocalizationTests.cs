@@ -6,7 +6,7 @@ using Engine.Mathematics;
 using Engine.Platform;
 using Engine.UI;
 using Quenmoor.Common;
-using Throng.Tests.Looks;
+using Throng.Tests.Scenes.Looks;
 
 namespace Throng.Tests.Common;
 

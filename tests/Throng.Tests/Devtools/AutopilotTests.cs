@@ -1,7 +1,7 @@
 using Engine.Hosting;
 using Engine.Platform;
 using Engine.UI;
-using Throng.Tests.Looks;
+using Throng.Tests.Scenes.Looks;
 
 namespace Throng.Tests.Devtools;
 

@@ -2,7 +2,7 @@ using Engine.Hosting;
 using Engine.Platform;
 using Quenmoor.Common;
 using Throng.Standins;
-using Throng.Tests.Looks;
+using Throng.Tests.Scenes.Looks;
 
 namespace Throng.Tests.Devtools;
 

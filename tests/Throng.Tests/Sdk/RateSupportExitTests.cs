@@ -5,7 +5,7 @@ using Engine.Input;
 using Engine.Platform;
 using Quenmoor.Common;
 using Quenmoor.Sdk;
-using Throng.Tests.Screens;
+using Throng.Tests.Game.Screens;
 using Throng.Tests.Support;
 
 namespace Throng.Tests.Sdk;

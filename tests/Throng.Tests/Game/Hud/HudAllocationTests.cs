@@ -1,0 +1,41 @@
+using Engine.Input;
+
+namespace Throng.Tests.Game.Hud;
+
+public class HudAllocationTests
+{
+    /// <summary>Bytes allocated over 30 frames of a steady drag, with or without the HUD and the steering.</summary>
+    static long SteadyFrames(bool withHud, bool drawn)
+    {
+        var rig = new HudRig(drawn: drawn);
+        var far = rig.Match.SpawnGiant(1, 200, 0);
+        var near = rig.Match.SpawnGiant(2, 4, 2);
+        if (withHud)
+        {
+            rig.Main.GameObject.AddComponent<Player>();
+            rig.Hud.Attach(rig.Main, false);
+            rig.Hud.Attach(far, true);
+            rig.Hud.Attach(near, true);
+            rig.Hud.RankBoard.SetRankPlayers(new IRankPlayer[] { rig.Main, far, near });
+        }
+        var input = new InputDriver(rig.Match.Host);
+        input.Touch(0, new Vec2(500, 500), true);
+        for (int i = 1; i <= 30; i++) input.Touch(0, new Vec2(500 + i, 500), true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i <= 30; i++) input.Touch(0, new Vec2(530 + i, 500), true);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Steady_frames_of_steering_labels_arrows_and_board_allocate_nothing_of_their_own(bool drawn)
+    {
+        // One untimed run first: process-wide one-time set-ups (type caches, lazily built tables) fall to
+        // whichever test reaches them first when tests run side by side.
+        SteadyFrames(true, drawn);
+        long without = SteadyFrames(false, drawn);
+        long with = SteadyFrames(true, drawn);
+        Assert.True(with - without <= 0, $"{with - without} bytes more in 30 frames");
+    }
+}

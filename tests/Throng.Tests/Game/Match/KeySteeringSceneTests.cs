@@ -1,0 +1,55 @@
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Platform;
+using Throng.Tests.Scenes.Looks;
+
+namespace Throng.Tests.Game.Match;
+
+/// <summary>The game scene steered with the keys, as a person at the keyboard steers it.</summary>
+public class KeySteeringSceneTests
+{
+    static bool Finite(Vec3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    static bool Finite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+
+    static void Hold(InputDriver hands, HeadlessHost host, Key key, double seconds)
+    {
+        hands.HoldKey(key, true);
+        host.StepFrames((int)(seconds * 60) - 1);
+        hands.HoldKey(key, false);
+    }
+
+    [Theory]
+    // Turning from S to D halves the leftover z every frame; after 1.3 s its square underflows, and A then
+    // cancels x exactly, leaving a vector too short to measure.
+    [InlineData(1.3)]
+    [InlineData(2.0)]
+    [InlineData(2.45)]
+    public void Holding_S_then_D_then_A_turns_the_giant_left_and_the_camera_keeps_following(double dSeconds)
+    {
+        var log = new CapturingLog();
+        var scene = new Engine.Core.Scene(Support.ReturningPlayer.Agreed(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log))), 5) { RethrowCallbackExceptions = true };
+        var match = MatchSceneBuilder.Build(scene);
+        var host = new HeadlessHost(scene, 1f / 60f);
+        var hands = new InputDriver(host);
+        hands.SetScreenSize(1280, 720);
+        hands.ClickOn(match.Screens.PlayButton.RectTransform);
+        Assert.True(host.StepUntil(() => match.Manager.GameState == GameState.Started, 60 * 5), "the match never started");
+        var giant = match.Manager.MainPlayer!;
+        var player = giant.GameObject.GetComponent<Player>()!;
+        var camera = match.Manager.cameraFollow!.Transform;
+
+        Hold(hands, host, Key.S, 3);
+        Hold(hands, host, Key.D, dSeconds);
+        hands.HoldKey(Key.A, true);
+        var x = giant.Transform.Position.X;
+        host.StepFrames(30);
+
+        Assert.True(Finite(player.MoveDir), $"direction {player.MoveDir}");
+        Assert.True(player.MoveDir.X < -0.99f, $"direction {player.MoveDir}");
+        Assert.True(Finite(giant.Transform.Position), $"giant at {giant.Transform.Position}");
+        Assert.True(giant.Transform.Position.X < x, "the giant did not go left");
+        Assert.False(giant.IsKilled);
+        Assert.True(Finite(camera.Position) && Finite(camera.Rotation), $"camera at {camera.Position}, turned {camera.Rotation}");
+    }
+}

@@ -1,0 +1,259 @@
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Platform;
+using Throng.Tests.Scenes.Looks;
+
+namespace Throng.Tests.Game.Match;
+
+/// <summary>The game scene driven as a person drives it: the play button, the pause button, P and Escape.</summary>
+public class MatchSceneBuilderTests
+{
+    static (MatchSceneBuilder Match, HeadlessHost Host, InputDriver Hands) Open()
+    {
+        var log = new CapturingLog();
+        var scene = new Engine.Core.Scene(Support.ReturningPlayer.Agreed(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log))), 5) { RethrowCallbackExceptions = true };
+        var match = MatchSceneBuilder.Build(scene);
+        var host = new HeadlessHost(scene, 1f / 60f);
+        var hands = new InputDriver(host);
+        hands.SetScreenSize(1280, 720);
+        return (match, host, hands);
+    }
+
+    static void Play(MatchSceneBuilder match, HeadlessHost host, InputDriver hands)
+    {
+        hands.ClickOn(match.Screens.PlayButton.RectTransform);
+        Assert.True(host.StepUntil(() => match.Manager.GameState == GameState.Started, 60 * 5), "the match never started");
+    }
+
+    [Fact]
+    public void The_play_button_starts_a_match_and_the_menu_gives_way_to_the_match_screen()
+    {
+        var (match, host, hands) = Open();
+        Assert.Equal(GameState.MainMenu, match.Manager.GameState);
+        Assert.True(match.Screens.MainMenu.ActiveInHierarchy);
+
+        Play(match, host, hands);
+
+        Assert.False(match.Screens.MainMenu.ActiveInHierarchy);
+        Assert.True(match.Screens.GamePlayGroup.ActiveInHierarchy);
+        Assert.NotNull(match.Manager.MainPlayer);
+        Assert.Equal(4, match.Manager.RankPlayers.Count);
+        Assert.NotNull(match.Manager.MainPlayer!.GameObject.GetComponent<Player>());
+    }
+
+    [Fact]
+    public void The_pause_button_and_P_pause_the_match_and_Escape_or_resume_carry_on()
+    {
+        var (match, host, hands) = Open();
+        Play(match, host, hands);
+
+        hands.ClickOn(match.Screens.PauseButton.RectTransform);
+        Assert.True(match.Manager.IsPaused);
+        Assert.True(match.Screens.PausePanel.ActiveInHierarchy);
+        var timer = match.Screens.CountDownText.Value;
+        host.StepFrames(120);
+        Assert.Equal(timer, match.Screens.CountDownText.Value);
+
+        hands.ClickOn(match.Screens.ResumeButton.RectTransform);
+        Assert.False(match.Manager.IsPaused);
+        Assert.False(match.Screens.PausePanel.ActiveInHierarchy);
+
+        hands.PressKey(Key.P);
+        Assert.True(match.Manager.IsPaused);
+        hands.PressKey(Key.Escape);
+        Assert.False(match.Manager.IsPaused);
+        Assert.False(match.Screens.PausePanel.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Escape_with_nothing_open_pauses_the_match_and_again_resumes_it()
+    {
+        var (match, host, hands) = Open();
+        Play(match, host, hands);
+
+        hands.PressKey(Key.Escape);
+        Assert.True(match.Manager.IsPaused);
+        Assert.True(match.Screens.PausePanel.ActiveInHierarchy);
+        var timer = match.Screens.CountDownText.Value;
+        host.StepFrames(120);
+        Assert.Equal(timer, match.Screens.CountDownText.Value);
+        Assert.False(match.Sdk.ExitGamePopup.IsShowing);
+
+        hands.PressKey(Key.Escape);
+        Assert.False(match.Manager.IsPaused);
+        Assert.False(match.Screens.PausePanel.ActiveInHierarchy);
+        host.StepFrames(120);
+        Assert.NotEqual(timer, match.Screens.CountDownText.Value);
+    }
+
+    [Theory]
+    [InlineData("game_over")]
+    [InlineData("rate")]
+    public void Escape_during_play_closes_an_open_popup_and_does_nothing_more(string open)
+    {
+        var (match, host, hands) = Open();
+        Play(match, host, hands);
+        Quenmoor.Common.Popup popup = open == "rate" ? match.Sdk.RatePopup : match.Popups.GameOver;
+        if (open == "rate") match.Sdk.Manager.ShowRatePopup();
+        else Quenmoor.Common.PopupManager.Instance!.Show(open);
+        host.StepSeconds(0.5);
+        Assert.True(popup.IsShowing);
+
+        hands.PressKey(Key.Escape);
+        host.StepFrames(2);
+
+        Assert.False(popup.IsShowing);
+        Assert.Equal(GameState.Started, match.Manager.GameState);
+        Assert.False(match.Manager.IsPaused);
+        Assert.False(match.Screens.PausePanel.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Play_pressed_before_the_stars_counted_up_opens_no_menu_popup_over_the_match_and_the_user_steers()
+    {
+        var (match, host, hands) = Open();
+        match.Manager.playDuration = 2f;
+        match.Manager.maxExtendTimeCount = 0;
+        Play(match, host, hands);
+        Assert.True(host.StepUntil(() => match.Popups.FinishRank.IsShowing, 60 * 10), "the ranking never opened");
+        host.StepSeconds(1);
+
+        hands.ClickOn(match.Popups.ContinueButton.RectTransform);
+        Assert.Equal(GameState.MainMenu, match.Manager.GameState);
+        host.StepFrames(2);
+        Play(match, host, hands);
+        host.StepSeconds(1);
+
+        Assert.False(match.Popups.SkinUnlock.IsShowing);
+        Assert.Equal(0, Quenmoor.Common.PopupManager.Instance!.ActivePopupCount);
+        Assert.False(match.Sdk.SdkCanvas.AnyPopupShowing);
+        var player = match.Manager.MainPlayer!.GetComponent<Player>()!;
+        hands.Drag(new Vec2(640, 200), new Vec2(760, 200), 10);
+        Assert.True(player.MoveDir.X > 0.9f, "the drag did not steer the giant");
+    }
+
+    [Fact]
+    public void The_rating_offer_of_every_third_game_opens_on_the_menu_and_holds_play_back_until_answered()
+    {
+        var game = Screens.MenuGame.Open(games: 2);
+        game.Manager.playDuration = 2f;
+        game.Manager.maxExtendTimeCount = 0;
+        Play(game.Match, game.Host, game.Hands);
+        Assert.True(game.Host.StepUntil(() => game.Match.Popups.FinishRank.IsShowing, 60 * 10), "the ranking never opened");
+        game.Host.StepSeconds(1);
+
+        game.Hands.ClickOn(game.Match.Popups.ContinueButton.RectTransform);
+        game.Host.StepFrames(2);
+        Assert.True(game.Match.Sdk.RatePopup.IsShowing);
+        game.Hands.ClickOn(game.Match.Screens.PlayButton.RectTransform);
+        game.Host.StepSeconds(0.5);
+
+        Assert.Equal(GameState.MainMenu, game.Manager.GameState);
+        Assert.True(game.Match.Sdk.RatePopup.IsShowing);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_menu_is_seen_from_the_same_place_before_the_first_match_and_after_one_with_a_big_crowd(bool dies)
+    {
+        var game = Screens.MenuGame.Open(games: 0, beforeFirstFrame: manager =>
+        {
+            manager.playDuration = 3f;
+            manager.maxExtendTimeCount = 0;
+            manager.maxReviveCount = 0;
+        });
+        var manager = game.Manager;
+        var camera = game.Match.Arena.Camera.Transform;
+        game.Host.StepSeconds(2);
+        var menu = (camera.Position, camera.Rotation);
+        game.Host.StepSeconds(1);
+        Assert.Equal(menu, (camera.Position, camera.Rotation));
+        var giant = game.Match.Arena.Camera.WorldToScreenPoint(manager.mainMenuPlayer!.Transform.Position);
+        Assert.True(giant.Z > 0 && giant.X > 1280 * 0.4f && giant.X < 1280 * 0.6f && giant.Y > 720 * 0.25f && giant.Y < 720 * 0.75f,
+            $"the menu giant shows at {giant}");
+
+        game.Hands.ClickOn(game.Match.Screens.PlayButton.RectTransform);
+        Assert.True(game.Host.StepUntil(() => manager.GameState == GameState.Started, 60 * 5), "the match never started");
+        var player = manager.MainPlayer!;
+        // Gathered at the giant first: creatures flying in from all over the arena would pass over holes
+        // and boxes on the way, and the crowd this test gets would hang on where they happened to stand.
+        foreach (var creature in manager.Creatures.ToList())
+        {
+            creature.Transform.Position = player.Transform.Position;
+            player.Capture(creature);
+        }
+        game.Host.StepSeconds(1);
+        // The crowd has lifted the match camera's framing well away from where it starts.
+        Assert.True(manager.cameraFollow!.Offset.Y > manager.cameraFollow.StartOffset.Y + 1.5f, manager.cameraFollow.Offset.ToString());
+        if (dies)
+        {
+            // No revival left: the menu comes back two seconds later.
+            player.SetKilled();
+        }
+        else
+        {
+            Assert.True(game.Host.StepUntil(() => Screens.MenuGame.Visible(game.Match.Popups.FinishRank), 60 * 10), "the ranking never opened");
+            game.Host.StepSeconds(1);
+            game.Hands.ClickOn(game.Match.Popups.ContinueButton.RectTransform);
+        }
+        Assert.True(game.Host.StepUntil(() => manager.GameState == GameState.MainMenu, 60 * 5), "the menu never came back");
+        game.Host.StepSeconds(2);
+
+        Assert.Equal(menu, (camera.Position, camera.Rotation));
+    }
+
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("time_up")]
+    [InlineData("game_over")]
+    [InlineData("finish_rank")]
+    public void A_modal_panel_opened_in_a_match_is_drawn_over_the_hud_behind_a_backdrop_that_dims_it(string modal)
+    {
+        var game = Screens.MenuGame.Open(beforeFirstFrame: manager =>
+        {
+            manager.playDuration = 2f;
+            manager.maxExtendTimeCount = modal == "finish_rank" ? 0 : 3;
+        });
+        var match = game.Match;
+        game.Hands.ClickOn(match.Screens.PlayButton.RectTransform);
+        Assert.True(game.Host.StepUntil(() => game.Manager.GameState == GameState.Started, 60 * 5), "the match never started");
+        game.Host.StepSeconds(0.5);
+        Engine.Core.GameObject panel;
+        switch (modal)
+        {
+            case "pause":
+                game.Hands.ClickOn(match.Screens.PauseButton.RectTransform);
+                panel = match.Screens.PausePanel;
+                break;
+            case "game_over":
+                game.Manager.MainPlayer!.SetKilled();
+                panel = match.Popups.GameOver.GameObject;
+                break;
+            default:
+                panel = modal == "time_up" ? match.Popups.TimeUp.GameObject : match.Popups.FinishRank.GameObject;
+                break;
+        }
+        Assert.True(game.Host.StepUntil(() => panel.ActiveInHierarchy, 60 * 5), $"{modal} never opened");
+        // The entrance animation has played out.
+        game.Host.StepSeconds(1);
+
+        var drawn = match.Arena.Scene.Ui.BuildDrawList().AsSpan();
+        var screen = new Engine.Mathematics.Rect(0, 0, 1280, 720);
+        var hud = match.Hud.Canvas.Transform;
+        int lastHud = -1, backdrop = -1;
+        for (int i = 0; i < drawn.Length; i++)
+        {
+            var source = drawn[i].Source?.Transform;
+            if (source == null) continue;
+            if (source.IsChildOf(hud)) lastHud = i;
+            else if (backdrop < 0 && source.IsChildOf(panel.Transform) && drawn[i].Rect.XMin <= screen.XMin && drawn[i].Rect.YMin <= screen.YMin
+                && drawn[i].Rect.XMax >= screen.XMax && drawn[i].Rect.YMax >= screen.YMax)
+                backdrop = i;
+        }
+        Assert.True(lastHud >= 0, "no HUD on screen to cover");
+        Assert.True(backdrop >= 0, $"{modal} has no backdrop over the whole screen");
+        Assert.True(drawn[backdrop].Color.A >= 0.3f, $"the backdrop does not dim: {drawn[backdrop].Color}");
+        Assert.True(backdrop > lastHud, $"the HUD ({drawn[lastHud]}) is drawn over the {modal} backdrop");
+    }
+}

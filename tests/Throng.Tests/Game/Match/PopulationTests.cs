@@ -1,0 +1,281 @@
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Mathematics;
+using Engine.Platform;
+using Throng.Tests.Scenes.Looks;
+
+namespace Throng.Tests.Game.Match;
+
+public class PopulationTests
+{
+    static (ArenaSceneBuilder Arena, HeadlessHost Host, CapturingLog Log) RealArena(int seed = 5, bool firstFrame = true)
+    {
+        var log = new CapturingLog();
+        var scene = new Scene(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log)), seed) { RethrowCallbackExceptions = true };
+        var arena = ArenaSceneBuilder.Build(scene);
+        Assert.True(arena.IsValid, string.Join("\n", log.Entries));
+        var host = new HeadlessHost(scene, 1f / 60f);
+        if (firstFrame) host.StepFrames(1);
+        return (arena, host, log);
+    }
+
+    static bool InsideXZ(Box3 box, Vec3 p) =>
+        p.X >= box.Min.X && p.X <= box.Max.X && p.Z >= box.Min.Z && p.Z <= box.Max.Z;
+
+    [Fact]
+    public void A_match_starts_with_the_level_maps_counts_and_nothing_placed_in_the_spawn_area()
+    {
+        var (arena, _, log) = RealArena();
+        var manager = arena.Manager;
+        var map = arena.Map;
+
+        manager.StartLevel();
+
+        Assert.Equal(GameState.Preparing, manager.GameState);
+        Assert.Equal((50, 5, 25, 15, 30), (map.ObstacleCount, map.ShapeBoxCount, map.ManaBoxCount, map.BlackHoleCount, map.CreatureCount));
+        Assert.Equal(map.ObstacleCount, manager.Obstacles.Count);
+        Assert.Equal(map.ShapeBoxCount, manager.ShapeBoxes.Count);
+        Assert.Equal(map.ManaBoxCount, manager.ManaBoxes.Count);
+        Assert.Equal(map.BlackHoleCount, manager.BlackHoles.Count);
+        Assert.Equal(map.CreatureCount, manager.Creatures.Count);
+        Assert.Equal(manager.aiPlayerCount + 1, manager.RankPlayers.Count);
+        var spawnArea = map.PlayerSpawnBounds;
+        var placed = new List<Component>();
+        placed.AddRange(manager.Obstacles);
+        placed.AddRange(manager.ShapeBoxes);
+        placed.AddRange(manager.ManaBoxes);
+        placed.AddRange(manager.BlackHoles);
+        foreach (var actor in placed) Assert.False(InsideXZ(spawnArea, actor.Transform.Position), $"{actor} in the spawn area");
+        var aroundPlayer = new Box3(manager.MainPlayer!.Transform.Position, new Vec3(5f, 1f, 5f));
+        foreach (var creature in manager.Creatures) Assert.False(InsideXZ(aroundPlayer, creature.Transform.Position));
+        foreach (var hole in manager.BlackHoles) Assert.Equal(0.001f, hole.Transform.Position.Y);
+        Assert.All(manager.Obstacles, o => Assert.Same(manager.obstacleRoot, o.Transform.Parent));
+        Assert.All(manager.Creatures, c => Assert.Same(manager.actorRoot, c.Transform.Parent));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_users_giant_comes_first_then_the_computer_giants_each_with_a_brain_and_its_own_colour(bool menuShownFirst)
+    {
+        var (arena, _, _) = RealArena(firstFrame: menuShownFirst);
+        var manager = arena.Manager;
+        manager.SetPlayerName("Ada");
+
+        manager.StartLevel();
+
+        var giants = manager.RankPlayers.Cast<Giant>().ToList();
+        Assert.Same(manager.MainPlayer, giants[0]);
+        Assert.Equal(["Ada", "Player1", "Player2", "Player3"], giants.Select(g => g.Name));
+        Assert.Equal(["Ada", "Player1", "Player2", "Player3"], giants.Select(g => g.GameObject.Name));
+        Assert.Null(giants[0].GetComponent<GiantAI>());
+        Assert.All(giants.Skip(1), g => Assert.NotNull(g.GetComponent<GiantAI>()));
+        for (int i = 0; i < giants.Count; i++)
+        {
+            Assert.Equal(i, giants[i].GiantIndex);
+            Assert.Equal(manager.CurrentPlayerColors[i], giants[i].GiantColor);
+        }
+        Assert.Equal(giants.Count, giants.Select(g => g.GiantColor).Distinct().Count());
+        Assert.Equal(arena.Map.PlayerSpawnPoint!.Position, giants[0].Transform.Position);
+        Assert.Same(giants[0].Transform, manager.cameraFollow!.Target);
+    }
+
+    [Fact]
+    public void Spawned_black_holes_are_drawn_on_the_floor_as_wide_as_their_trigger_and_the_match_camera_draws_them()
+    {
+        var (arena, host, _) = RealArena();
+        var manager = arena.Manager;
+        manager.StartLevel();
+        host.StepFrames(30);
+
+        float floor = arena.Map.BoundaryBounds.Min.Y;
+        var camera = arena.Camera;
+        var renderers = new List<Engine.Rendering.MeshRenderer>();
+        Assert.NotEmpty(manager.BlackHoles);
+        foreach (var hole in manager.BlackHoles)
+        {
+            renderers.Clear();
+            hole.GameObject.GetComponentsInChildren(renderers);
+            Assert.True(renderers.Count >= 4, "too few layers to read as a hole");
+            var centre = hole.Transform.Position;
+            float drawnRadius = 0f;
+            foreach (var renderer in renderers)
+            {
+                var bounds = renderer.Bounds;
+                // On the floor, yet under the blob shadows a centimetre up, so a giant's shadow falls on the hole.
+                Assert.True(bounds.Min.Y >= floor && bounds.Max.Y < floor + 0.01f,
+                    $"{renderer.GameObject.Name} of {hole.GameObject.Name} spans y {bounds.Min.Y} to {bounds.Max.Y}");
+                Assert.True(renderer.IsActiveAndEnabled && camera.DrawsLayer(renderer.GameObject.Layer), $"{renderer.GameObject.Name} is not drawn");
+                foreach (var vertex in renderer.Mesh!.Vertices)
+                {
+                    var p = renderer.Transform.TransformPoint(vertex);
+                    drawnRadius = MathF.Max(drawnRadius, new Vec2(p.X - centre.X, p.Z - centre.Z).Length());
+                }
+            }
+            // What kills a giant is what the player sees: the trigger is the drawn disc's footprint.
+            var trigger = hole.GetComponent<Engine.Physics.BoxCollider>()!;
+            Assert.True(trigger.IsTrigger);
+            Assert.Equal((Vec3.Zero, arena.Tables.Items.BlackHoleHeight), (trigger.Center, trigger.Size.Y));
+            Assert.InRange(drawnRadius, trigger.Size.X * 0.45f, trigger.Size.X * 0.5f + 0.01f);
+        }
+    }
+
+    /// <summary>
+    /// A free creature or a box that no giant can touch is a target a brain walks to and waits at for ever,
+    /// and a computer giant placed off the walkable area cannot plan a step: each of them, at the start and
+    /// after refills, is touched by the capture box of a giant standing on the walkable point nearest to it,
+    /// and that point is not shut off from the rest of the arena by blocks.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(7)]
+    [InlineData(46)]
+    public void Every_creature_box_and_computer_giant_is_placed_where_a_giant_can_touch_it(int seed)
+    {
+        var (arena, host, _) = RealArena(seed);
+        var manager = arena.Manager;
+        manager.StartLevel();
+        host.StepFrames(2);
+        foreach (var brain in arena.Scene.FindObjectsOfType<GiantAI>()) brain.Enabled = false;
+        var reach = new Vec3(manager.MainPlayer!.CaptureSize);
+        var start = manager.MainPlayer.Transform.Position;
+        var path = new Engine.Navigation.NavMeshPath();
+        void AssertTouchable(Component item, string when)
+        {
+            var box = item.GetComponent<Engine.Physics.BoxCollider>()!.Bounds;
+            Assert.True(arena.Scene.Navigation.SamplePosition(item.Transform.Position with { Y = arena.Scene.Navigation.FloorY },
+                out var hit, 40f, Engine.Navigation.NavMesh.AllAreas), $"{item.GameObject.Name} {when} is nowhere near the floor");
+            var giant = new Box3(hit.Position, reach);
+            Assert.True(InsideXZ(new Box3(box.Center, box.Size + reach), hit.Position),
+                $"{item.GameObject.Name} {when} at {item.Transform.Position}: the nearest place a giant stands is {hit.Position}, out of touch ({giant})");
+            Assert.True(arena.Scene.Navigation.CalculatePath(start, hit.Position, Engine.Navigation.NavMesh.AllAreas, path)
+                && path.Status == Engine.Navigation.NavMeshPathStatus.Complete,
+                $"{item.GameObject.Name} {when} at {item.Transform.Position} is shut off from the arena");
+        }
+        void AssertAll(string when)
+        {
+            foreach (var c in manager.Creatures) AssertTouchable(c, when);
+            foreach (var b in manager.ShapeBoxes) AssertTouchable(b, when);
+            foreach (var b in manager.ManaBoxes) AssertTouchable(b, when);
+        }
+        AssertAll("at the start");
+        // The computer giants' paths keep clear of every hole.
+        foreach (var hole in manager.BlackHoles)
+            Assert.False(arena.Scene.Navigation.SamplePosition(hole.Transform.Position with { Y = arena.Scene.Navigation.FloorY },
+                out _, hole.GetComponent<Engine.Physics.BoxCollider>()!.Size.X * 0.5f, Engine.Navigation.NavMesh.AllAreas), $"a path may cross {hole.GameObject.Name}");
+        foreach (var giant in manager.RankPlayers.Skip(1).Cast<Giant>()) AssertTouchable(giant, "at the start");
+
+        foreach (var c in manager.Creatures.ToList()) manager.RemoveCreature(c);
+        foreach (var b in manager.ManaBoxes.ToList()) manager.RemoveManaBox(b);
+        manager.SwitchGameState(GameState.Started);
+        host.StepSeconds(arena.Map.RespawnInterval + 0.5);
+        // A giant standing where a creature comes back takes it at once.
+        Assert.InRange(manager.Creatures.Count, arena.Map.CreatureCount - 3, arena.Map.CreatureCount);
+        AssertAll("after a refill");
+    }
+
+    [Fact]
+    public void Starting_again_clears_the_old_arena_by_the_end_of_the_frame()
+    {
+        var (arena, host, _) = RealArena();
+        var manager = arena.Manager;
+        manager.StartLevel();
+        var oldPlayer = manager.MainPlayer!;
+        var oldObstacle = manager.Obstacles[0];
+
+        manager.StartLevel();
+        host.StepFrames(1);
+
+        Assert.True(oldPlayer.IsDestroyed);
+        Assert.True(oldObstacle.IsDestroyed);
+        Assert.NotSame(oldPlayer, manager.MainPlayer);
+        Assert.Equal(arena.Map.ObstacleCount, manager.obstacleRoot!.ChildCount);
+        Assert.Equal(arena.Map.BlackHoleCount, manager.blackHoleRoot!.ChildCount);
+        Assert.Equal(manager.aiPlayerCount + 1 + arena.Map.CreatureCount, manager.actorRoot!.ChildCount);
+        Assert.Equal(arena.Map.ObstacleCount, manager.Obstacles.Count);
+        // The old blocks and holes gave their footprints back to the walkable area.
+        Assert.Equal(arena.Map.ObstacleCount + arena.Map.BlackHoleCount, arena.Scene.Navigation.ObstacleCount);
+    }
+
+    [Fact]
+    public void Clearing_twice_leaves_no_giant_and_every_list_empty()
+    {
+        var (arena, _, _) = RealArena();
+        var manager = arena.Manager;
+        manager.StartLevel();
+        manager.ClearLevel();
+        manager.ClearLevel();
+        Assert.Null(manager.MainPlayer);
+        Assert.Empty(manager.RankPlayers);
+        Assert.Empty(manager.Obstacles);
+        Assert.Empty(manager.Creatures);
+        Assert.Empty(manager.ShapeBoxes);
+        Assert.Empty(manager.ManaBoxes);
+        Assert.Empty(manager.BlackHoles);
+    }
+
+    [Fact]
+    public void Behaviour_tags_keep_the_table_order_and_a_zero_chance_never_comes()
+    {
+        var (arena, _, _) = RealArena();
+        var manager = arena.Manager;
+        manager.giantAIBehaviours.Clear();
+        manager.giantAIBehaviours.Add(new(BehaviourTags.Strayer, 0.5f));
+        manager.giantAIBehaviours.Add(new(BehaviourTags.IgnoreGiants, 0f));
+        manager.giantAIBehaviours.Add(new(BehaviourTags.SlowThinker, 0.5f));
+        int strayers = 0;
+        for (int i = 0; i < 200; i++)
+        {
+            var tags = manager.RandomGiantAIBehaviours();
+            Assert.DoesNotContain(BehaviourTags.IgnoreGiants, tags);
+            Assert.Equal(tags.OrderByDescending(t => t == BehaviourTags.Strayer), tags);
+            if (tags.Contains(BehaviourTags.Strayer)) strayers++;
+        }
+        Assert.InRange(strayers, 60, 140);
+    }
+
+    /// <summary>With characters, each computer giant draws its tags from its own character's table, in turn.</summary>
+    [Fact]
+    public void Each_computer_giant_plays_its_own_character_in_turn()
+    {
+        var (arena, _, _) = RealArena();
+        var manager = arena.Manager;
+        manager.giantAICharacters.Clear();
+        manager.giantAICharacters.Add(new("A", [new(BehaviourTags.IgnoreGiants, 1f), new(BehaviourTags.Strayer, 0f)]));
+        manager.giantAICharacters.Add(new("B", [new(BehaviourTags.FarSeer, 1f)]));
+
+        manager.StartLevel();
+
+        var brains = manager.RankPlayers.Skip(1).Cast<Giant>().Select(g => g.GetComponent<GiantAI>()!.Behaviours).ToList();
+        Assert.Equal([[BehaviourTags.IgnoreGiants], [BehaviourTags.FarSeer], [BehaviourTags.IgnoreGiants]], brains);
+        Assert.Equal("B", manager.GiantAICharacterOf(2)!.name);
+        manager.giantAICharacters.Clear();
+        Assert.Null(manager.GiantAICharacterOf(1));
+    }
+
+    [Fact]
+    public void Player_colours_are_a_fresh_shuffled_copy()
+    {
+        var (arena, _, _) = RealArena();
+        var manager = arena.Manager;
+        var first = manager.RandomPlayerColors();
+        var second = manager.RandomPlayerColors();
+        Assert.NotSame(manager.playerColors, first);
+        Assert.Equal(manager.playerColors.OrderBy(c => c.R).ThenBy(c => c.G), first.OrderBy(c => c.R).ThenBy(c => c.G));
+        Assert.NotEqual(first, second);
+    }
+
+    [Fact]
+    public void Level_data_a_match_cannot_be_drawn_from_is_refused_and_the_menu_stays()
+    {
+        var (arena, _, log) = RealArena();
+        arena.Map.creatureInfos.Clear();
+
+        arena.Manager.StartLevel();
+
+        Assert.Equal(GameState.MainMenu, arena.Manager.GameState);
+        Assert.Empty(arena.Manager.RankPlayers);
+        Assert.True(log.Contains(LogLevel.Error, "creatureInfos"), string.Join("\n", log.Entries));
+    }
+}
