@@ -63,6 +63,7 @@ public sealed class HeadlessMatchRunner
         scene.Ui.DrawListEnabled = false;
         scene.Rendering.IsDrawn = false;
         var match = MatchSceneBuilder.Build(scene);
+        ReadsDoneByNextFrame.Install(scene);
         if (scene.FindObjectOfType<MobileAdsManager>()?.mediationSdk is SimulatedMediationSdk ads) ads.Lockstep = workers;
         else services.Log.Warning("[Headless] The ad SDK is not the simulated one: its loads keep the wall clock");
         var manager = match.Manager;

@@ -2,19 +2,41 @@ using Engine.Core;
 
 namespace Quenmoor.Common;
 
-/// <summary>Starts readings of downloaded documents on worker threads, and counts those not over yet.</summary>
+/// <summary>Starts readings of downloaded documents on worker threads, and counts those not over yet per scene.</summary>
 public static class ReadAside
 {
-    static int inFlight;
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Scene, StrongBox> counts = new();
+    static readonly StrongBox sceneless = new();
 
-    /// <summary>Readings started and not yet over, in every scene.</summary>
-    public static int InFlight => Volatile.Read(ref inFlight);
+    sealed class StrongBox
+    {
+        public int Value;
+    }
 
-    /// <summary>Runs <paramref name="read"/> on a worker; yield the result from a routine to resume once it is over.</summary>
+    static StrongBox CountOf(Scene? scene) => scene == null ? sceneless : counts.GetValue(scene, _ => new StrongBox());
+
+    /// <summary>Readings the scene started and that are not over yet.</summary>
+    public static int InFlight(Scene? scene) => Volatile.Read(ref CountOf(scene).Value);
+
+    /// <summary>
+    /// Waits until every reading the scene started is over, so a routine waiting on one resumes at the next
+    /// frame whatever the machine's load: a headless run decides by its frames alone. False after the time-out.
+    /// </summary>
+    public static bool WaitForReads(Scene scene, TimeSpan timeout)
+    {
+        var count = CountOf(scene);
+        return SpinWait.SpinUntil(() => Volatile.Read(ref count.Value) == 0, timeout);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="read"/> on a worker for the scene running now; yield the result from a routine to
+    /// resume once it is over.
+    /// </summary>
     public static ReadAside<T> Start<T>(Func<T> read)
     {
         ArgumentNullException.ThrowIfNull(read);
-        Interlocked.Increment(ref inFlight);
+        var count = CountOf(Scene.Current);
+        Interlocked.Increment(ref count.Value);
         return new ReadAside<T>(Task.Run(() =>
         {
             try
@@ -23,7 +45,7 @@ public static class ReadAside
             }
             finally
             {
-                Interlocked.Decrement(ref inFlight);
+                Interlocked.Decrement(ref count.Value);
             }
         }));
     }

@@ -43,7 +43,7 @@ public sealed class SdkManagerTests : IDisposable
             Preferences = preferences ?? new MemoryPreferenceStore(),
         };
         var scene = new Scene(services, 1) { RethrowCallbackExceptions = true };
-        ReadsDoneByNextFrame.Install(scene);
+        Quenmoor.Common.ReadsDoneByNextFrame.Install(scene);
         var widgets = SdkSceneBuilder.Build(scene, sdk =>
         {
             sdk.configUrl = configUrl;
