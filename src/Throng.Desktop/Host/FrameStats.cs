@@ -2,7 +2,8 @@ using System.Globalization;
 
 namespace Throng.Desktop.Host;
 
-/// <summary>Frame times of a run, summarised as frames per second: the mean and the 1 % low.</summary>
+/// <summary>Frame times of a run, summarised as frames per second (the mean and the 1 % low) and as the
+/// longest and 99th-percentile frame in milliseconds: a hitch the mean hides shows in those two.</summary>
 public sealed class FrameStats
 {
     readonly List<double> frameSeconds = new();
@@ -36,6 +37,30 @@ public sealed class FrameStats
         }
     }
 
+    /// <summary>The longest frame, in milliseconds.</summary>
+    public double MaxFrameMs
+    {
+        get
+        {
+            double longest = 0;
+            foreach (var s in frameSeconds) longest = Math.Max(longest, s);
+            return longest * 1000.0;
+        }
+    }
+
+    /// <summary>The frame time 99 % of frames stay at or under (nearest rank), in milliseconds.</summary>
+    public double P99FrameMs
+    {
+        get
+        {
+            if (frameSeconds.Count == 0) return 0;
+            var sorted = frameSeconds.ToArray();
+            Array.Sort(sorted);
+            int rank = (int)Math.Ceiling(0.99 * sorted.Length);
+            return sorted[Math.Clamp(rank, 1, sorted.Length) - 1] * 1000.0;
+        }
+    }
+
     public string ToJson(string scene, int width, int height, int drawCalls) => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"scene\":\"{scene}\",\"frames\":{Count},\"width\":{width},\"height\":{height},\"meanFps\":{MeanFps:0.0},\"onePercentLowFps\":{OnePercentLowFps:0.0},\"drawCalls\":{drawCalls}}}");
+        $"{{\"scene\":\"{scene}\",\"frames\":{Count},\"width\":{width},\"height\":{height},\"meanFps\":{MeanFps:0.0},\"onePercentLowFps\":{OnePercentLowFps:0.0},\"maxFrameMs\":{MaxFrameMs:0.00},\"p99FrameMs\":{P99FrameMs:0.00},\"drawCalls\":{drawCalls}}}");
 }
