@@ -47,7 +47,9 @@ public sealed class SdkDownloadsTests : IDisposable
         holder.SetActive(true);
 
         var host = new HeadlessHost(scene, 1f / 60f);
-        for (int frame = 0; frame < 2000 && !AllRead(); frame++)
+        // Local answers arrive in wall time; a busy machine gets the seconds it needs.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (int frame = 0; (frame < 2000 || watch.Elapsed < TimeSpan.FromSeconds(20)) && !AllRead(); frame++)
         {
             host.Step();
             Thread.Sleep(1);

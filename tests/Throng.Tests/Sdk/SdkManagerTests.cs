@@ -23,7 +23,10 @@ public sealed class SdkManagerTests : IDisposable
         /// <summary>Frames until the condition holds; the short sleeps give the request's worker a chance.</summary>
         public bool StepUntil(Func<bool> condition, int maxFrames = 3000)
         {
-            for (int i = 0; i < maxFrames; i++)
+            // The local server answers in wall time: on a busy machine the frames may run out first, so the
+            // wait also lasts at least a few seconds.
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            for (int i = 0; i < maxFrames || watch.Elapsed < TimeSpan.FromSeconds(10); i++)
             {
                 if (condition()) return true;
                 Host.Step();
