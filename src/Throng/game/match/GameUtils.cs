@@ -7,7 +7,16 @@ using Engine.Rendering;
 public static class GameUtils
 {
     /// <summary>Minutes and seconds, each at least two digits: 90 gives "01:30", 6000 gives "100:00".</summary>
+    /// <summary>The clock shows each second of a match every frame until the next: each text is made once.</summary>
+    static readonly string?[] durations = new string?[600];
+
     public static string FormatDuration(int durationSeconds)
+    {
+        if ((uint)durationSeconds >= (uint)durations.Length) return MakeDuration(durationSeconds);
+        return durations[durationSeconds] ??= MakeDuration(durationSeconds);
+    }
+
+    static string MakeDuration(int durationSeconds)
     {
         int minutes = durationSeconds / 60;
         int seconds = durationSeconds % 60;

@@ -14,6 +14,20 @@ public class GameUtilsTests
     public void Durations_are_minutes_and_seconds(int seconds, string text) => Assert.Equal(text, GameUtils.FormatDuration(seconds));
 
     [Theory]
+    [InlineData(0, "00:00")]
+    [InlineData(9, "00:09")]
+    [InlineData(60, "01:00")]
+    [InlineData(90, "01:30")]
+    public void The_match_clock_shows_a_second_again_without_allocating(int seconds, string text)
+    {
+        Assert.Equal(text, GameUtils.FormatDuration(seconds));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) GameUtils.FormatDuration(seconds);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(text, GameUtils.FormatDuration(seconds));
+    }
+
+    [Theory]
     [InlineData(1079.9f, 0f, 0f, true)]
     [InlineData(1080f, 0f, 0f, false)]
     [InlineData(-0.1f, 5f, 0f, false)]
