@@ -25,8 +25,11 @@ public static class ReadAside
     public static bool WaitForReads(Scene scene, TimeSpan timeout)
     {
         var count = CountOf(scene);
-        return SpinWait.SpinUntil(() => Volatile.Read(ref count.Value) == 0, timeout);
+        // Asked before every frame and nearly always with nothing being read: that must not make a closure.
+        return Volatile.Read(ref count.Value) == 0 || SpinUntilDone(count, timeout);
     }
+
+    static bool SpinUntilDone(StrongBox count, TimeSpan timeout) => SpinWait.SpinUntil(() => Volatile.Read(ref count.Value) == 0, timeout);
 
     /// <summary>
     /// Runs <paramref name="read"/> on a worker for the scene running now; yield the result from a routine to
