@@ -63,10 +63,12 @@ public sealed class Autopilot
         {
             clicking = null;
             Button? offered = null;
-            foreach (var button in buttons())
+            // Indexed: a foreach over the interface would box an enumerator every frame.
+            var offers = buttons();
+            for (int i = 0; i < offers.Count; i++)
             {
-                if (!IsPressable(button)) continue;
-                offered = button;
+                if (!IsPressable(offers[i])) continue;
+                offered = offers[i];
                 break;
             }
             if (offered != noticed)
