@@ -10,7 +10,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
-namespace Throng.Tests.Support;
+namespace Engine.Testing;
 
 /// <summary>
 /// A local HTTP server on 127.0.0.1 with free ports, for driving the real web client in tests. Kestrel serves
