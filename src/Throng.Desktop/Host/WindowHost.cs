@@ -77,7 +77,6 @@ public sealed class WindowHost
                     paused = shouldPause;
                     Log.Info(paused ? "[Window] Application paused" : "[Window] Application resumed");
                     scene.SendApplicationPause(paused);
-                    services.Audio.SetPaused(paused);
                 }
 
                 int width = Math.Max(1, Raylib.GetRenderWidth());
