@@ -75,7 +75,32 @@ public sealed class Camera : Component
         }
     }
 
-    public Matrix4x4 ViewProjectionMatrix => WorldToCameraMatrix * ProjectionMatrix;
+    /// <summary>
+    /// The labels and arrows project a dozen points a frame through this, and each build inverts a matrix:
+    /// it is made again only when the pose, the lens or the picture's shape has changed.
+    /// </summary>
+    public Matrix4x4 ViewProjectionMatrix
+    {
+        get
+        {
+            var key = new ViewKey(Transform.Position, Transform.Rotation, FieldOfView, NearClip, FarClip, Orthographic,
+                OrthographicSize, Aspect);
+            if (!viewProjectionValid || !key.Equals(viewProjectionKey))
+            {
+                viewProjection = WorldToCameraMatrix * ProjectionMatrix;
+                viewProjectionKey = key;
+                viewProjectionValid = true;
+            }
+            return viewProjection;
+        }
+    }
+
+    readonly record struct ViewKey(Vec3 Position, Quaternion Rotation, float FieldOfView, float NearClip, float FarClip,
+        bool Orthographic, float OrthographicSize, float Aspect);
+
+    Matrix4x4 viewProjection;
+    ViewKey viewProjectionKey;
+    bool viewProjectionValid;
 
     /// <summary>Pixels from the lower-left corner in x and y; z is the distance in front of the camera.</summary>
     public Vec3 WorldToScreenPoint(Vec3 world)

@@ -95,4 +95,39 @@ public class CameraTests
         camera.Enabled = false;
         Assert.Null(scene.Rendering.MainCamera);
     }
+
+    // The projection is kept between calls; whatever it is made from must make it again.
+    [Theory]
+    [InlineData("move")]
+    [InlineData("turn")]
+    [InlineData("parent")]
+    [InlineData("fov")]
+    [InlineData("clip")]
+    [InlineData("ortho")]
+    [InlineData("screen")]
+    public void A_projection_follows_every_change_of_pose_lens_and_picture(string change)
+    {
+        var camera = MakeCamera(new Vec3(0, 10, -10), Vec3.Zero);
+        var before = camera.ViewProjectionMatrix;
+
+        switch (change)
+        {
+            case "move": camera.Transform.Position += new Vec3(1f, 0f, 0f); break;
+            case "turn": camera.Transform.LookAt(new Vec3(1f, 0f, 1f)); break;
+            case "parent":
+                var rig = camera.Scene.CreateObject("Rig");
+                camera.Transform.SetParent(rig.Transform, worldPositionStays: true);
+                before = camera.ViewProjectionMatrix;
+                rig.Transform.Position = new Vec3(0f, 2f, 0f);
+                break;
+            case "fov": camera.FieldOfView = 40f; break;
+            case "clip": camera.NearClip = 5f; camera.FarClip = 12f; break;
+            case "ortho": camera.Orthographic = true; break;
+            case "screen": camera.Scene.Input.SetScreenSize(800, 800); break;
+        }
+
+        var after = camera.ViewProjectionMatrix;
+        Assert.NotEqual(before, after);
+        Assert.Equal(camera.WorldToCameraMatrix * camera.ProjectionMatrix, after);
+    }
 }
