@@ -12,7 +12,33 @@ public abstract class Graphic : UiBehaviour
     public Rgba Color { get; set; } = Rgba.White;
 
     /// <summary>Whether the pointer can hit this graphic (and so the widgets it belongs to).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            if (raycastTarget == value) return;
+            raycastTarget = value;
+            if (IsActiveAndEnabled) Scene.Ui.SetRaycastTarget(this, value);
+        }
+    }
+
+    bool raycastTarget = true;
+
+    /// <summary>Where this graphic stands in the UI's list of raycast targets; -1 when not in it.</summary>
+    internal int RaycastSlot { get; set; } = -1;
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        if (raycastTarget) Scene.Ui.SetRaycastTarget(this, true);
+    }
+
+    protected internal override void OnDisable()
+    {
+        Scene.Ui.SetRaycastTarget(this, false);
+        base.OnDisable();
+    }
 
     /// <summary>The selectable whose state tints this graphic.</summary>
     internal Selectable? TintSource { get; set; }

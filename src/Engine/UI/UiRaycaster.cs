@@ -3,52 +3,99 @@ using Engine.Core;
 namespace Engine.UI;
 
 /// <summary>
-/// Finds the topmost raycast target under a point by walking the drawing order backwards: canvases from the
-/// last drawn, children from the last sibling, children before their parent. The first hit is on top.
+/// Finds the topmost raycast target under a point, in drawing order: the last drawn canvas first, within a
+/// canvas the later sibling above the earlier, a child above its parent, and on one object the later graphic.
 /// A canvas group that does not block raycasts hides its whole subtree from the pointer; a mask hides
 /// whatever it clips.
+/// Only the graphics that catch the pointer are looked at (a handful among hundreds of widgets), each tested
+/// against the point first and then checked up its chain of parents.
 /// </summary>
 internal static class UiRaycaster
 {
-    public static Graphic? Raycast(List<Canvas> roots, Vec2 point)
+    public static Graphic? Raycast(List<Canvas> roots, List<Graphic> targets, Vec2 point)
     {
-        for (int i = roots.Count - 1; i >= 0; i--)
+        Graphic? best = null;
+        int bestRoot = -1;
+        for (int i = 0; i < targets.Count; i++)
         {
-            var hit = Walk(roots[i].Transform, point);
-            if (hit != null) return hit;
+            var g = targets[i];
+            if (!g.RaycastTarget || !g.IsActiveAndEnabled || !g.HitTest(point)) continue;
+            int root = VisibleUnder(roots, g.Transform, point);
+            if (root < 0 || root < bestRoot) continue;
+            if (root > bestRoot || IsAbove(g, best!))
+            {
+                best = g;
+                bestRoot = root;
+            }
         }
-        return null;
+        return best;
     }
 
-    static Graphic? Walk(Transform t, Vec2 point)
+    /// <summary>
+    /// The index of the root canvas the object is drawn under, or -1 when it is under none or an object on
+    /// the way up (itself included) is inactive, has no rectangle, stops raycasts or masks the point out.
+    /// </summary>
+    static int VisibleUnder(List<Canvas> roots, Transform t, Vec2 point)
     {
-        var obj = t.GameObject;
-        if (!obj.ActiveSelf || obj.IsDestroyed) return null;
-        // Every pointer move walks the whole interface: keep each object's rectangle at hand.
-        var rt = t.UiRect;
-        if (rt == null || rt.Removed)
+        for (; t != null; t = t.Parent!)
         {
-            rt = obj.GetComponent<RectTransform>();
-            t.UiRect = rt;
+            var obj = t.GameObject;
+            if (!obj.ActiveSelf || obj.IsDestroyed) return -1;
+            var rt = t.UiRect;
+            if (rt == null || rt.Removed)
+            {
+                rt = obj.GetComponent<RectTransform>();
+                t.UiRect = rt;
+            }
+            if (rt == null) return -1;
+            var components = obj.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (!c.IsActiveAndEnabled) continue;
+                if (c is CanvasGroup { BlocksRaycasts: false }) return -1;
+                if (c is RectMask && !rt.ScreenRect.Contains(point)) return -1;
+            }
+            for (int i = 0; i < roots.Count; i++)
+                if (ReferenceEquals(roots[i].Transform, t)) return i;
         }
-        if (rt == null) return null;
+        return -1;
+    }
 
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
+    /// <summary>Whether a is drawn over b, both under the same root canvas.</summary>
+    static bool IsAbove(Graphic a, Graphic b)
+    {
+        var ta = a.Transform;
+        var tb = b.Transform;
+        if (ReferenceEquals(ta, tb))
         {
-            var c = components[i];
-            if (!c.IsActiveAndEnabled) continue;
-            if (c is CanvasGroup { BlocksRaycasts: false }) return null;
-            if (c is RectMask && !rt.ScreenRect.Contains(point)) return null;
+            var components = ta.GameObject.Components;
+            for (int i = components.Count - 1; i >= 0; i--)
+            {
+                if (ReferenceEquals(components[i], a)) return true;
+                if (ReferenceEquals(components[i], b)) return false;
+            }
+            return false;
         }
+        int da = Depth(ta), db = Depth(tb);
+        var ua = ta;
+        var ub = tb;
+        for (; da > db; da--) ua = ua.Parent!;
+        for (; db > da; db--) ub = ub.Parent!;
+        // One inside the other: the child is drawn after its parent.
+        if (ReferenceEquals(ua, ub)) return !ReferenceEquals(ua, ta);
+        while (!ReferenceEquals(ua.Parent, ub.Parent))
+        {
+            ua = ua.Parent!;
+            ub = ub.Parent!;
+        }
+        return ua.GetSiblingIndex() > ub.GetSiblingIndex();
+    }
 
-        for (int i = t.ChildCount - 1; i >= 0; i--)
-        {
-            var hit = Walk(t.GetChild(i), point);
-            if (hit != null) return hit;
-        }
-        for (int i = components.Count - 1; i >= 0; i--)
-            if (components[i] is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled && g.HitTest(point)) return g;
-        return null;
+    static int Depth(Transform t)
+    {
+        int depth = 0;
+        for (var p = t.Parent; p != null; p = p.Parent) depth++;
+        return depth;
     }
 }

@@ -104,7 +104,28 @@ public sealed class UiSystem : IFrameSystem
     }
 
     /// <summary>The topmost raycast target under a screen point, or none.</summary>
-    public Graphic? Raycast(Vec2 screenPosition) => UiRaycaster.Raycast(SortedRoots(), screenPosition);
+    public Graphic? Raycast(Vec2 screenPosition) => UiRaycaster.Raycast(SortedRoots(), raycastTargets, screenPosition);
+
+    /// <summary>The enabled graphics that catch the pointer, in no order: the raycast looks at these only.</summary>
+    readonly List<Graphic> raycastTargets = new();
+
+    internal void SetRaycastTarget(Graphic graphic, bool target)
+    {
+        if (target == (graphic.RaycastSlot >= 0)) return;
+        if (target)
+        {
+            graphic.RaycastSlot = raycastTargets.Count;
+            raycastTargets.Add(graphic);
+            return;
+        }
+        // The last one takes the leaver's place: order does not matter, the raycast sorts by drawing order.
+        int slot = graphic.RaycastSlot;
+        var last = raycastTargets[^1];
+        raycastTargets[slot] = last;
+        last.RaycastSlot = slot;
+        raycastTargets.RemoveAt(raycastTargets.Count - 1);
+        graphic.RaycastSlot = -1;
+    }
 
     /// <summary>
     /// Off in runs without a window: layout still runs (hit tests need it), but nobody paints the list.

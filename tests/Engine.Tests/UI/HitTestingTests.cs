@@ -126,4 +126,59 @@ public class HitTestingTests
         Assert.Same(image, ui.Scene.Ui.Raycast(new(1500, 1100)));
         Assert.Null(ui.Scene.Ui.Raycast(new(750, 550)));
     }
+
+    [Fact]
+    public void Targets_switched_off_and_on_again_after_they_were_hit_are_followed()
+    {
+        var floor = ui.Image("floor", null, new(400, 300), new(800, 600));
+        var top = ui.Image("top", null, new(400, 300), new(100, 100));
+        var other = ui.Image("other", null, new(100, 100), new(50, 50));
+        var point = new Vec2(400, 300);
+        Assert.Same(top, HitAt(point));
+
+        top.RaycastTarget = false;
+        Assert.Same(floor, HitAt(point));
+        top.RaycastTarget = true;
+        Assert.Same(top, HitAt(point));
+
+        top.GameObject.SetActive(false);
+        other.Enabled = false;
+        Assert.Same(floor, HitAt(point));
+        top.GameObject.SetActive(true);
+        Assert.Same(top, HitAt(point));
+
+        // A target switched off while disabled stays off when enabled again.
+        top.Enabled = false;
+        top.RaycastTarget = false;
+        top.Enabled = true;
+        Assert.Same(floor, HitAt(point));
+        top.RaycastTarget = true;
+
+        var group = ui.Rect("group", null, new(0.5f, 0.5f), Vec2.Zero, new(800, 600)).GameObject.AddComponent<CanvasGroup>();
+        top.Transform.SetParent(group.Transform, worldPositionStays: false);
+        group.BlocksRaycasts = false;
+        Assert.Same(floor, HitAt(point));
+        group.BlocksRaycasts = true;
+        Assert.Same(top, HitAt(point));
+
+        top.GameObject.Destroy();
+        other.Enabled = true;
+        Assert.Same(floor, HitAt(point));
+        Assert.Same(other, HitAt(new Vec2(100, 100)));
+    }
+
+    [Fact]
+    public void Deep_children_of_siblings_stack_as_their_ancestors_do()
+    {
+        var first = ui.RectAt("first", null, new(400, 300), new(200, 200));
+        var second = ui.RectAt("second", null, new(400, 300), new(200, 200));
+        var deepInFirst = ui.Image("deep", ui.RectAt("inner", first.Transform, new(100, 100), new(200, 200)).Transform,
+            new(100, 100), new(200, 200));
+        var shallowInSecond = ui.Image("shallow", second.Transform, new(100, 100), new(200, 200));
+        var point = new Vec2(400, 300);
+
+        Assert.Same(shallowInSecond, HitAt(point));
+        second.Transform.SetAsFirstSibling();
+        Assert.Same(deepInFirst, HitAt(point));
+    }
 }
