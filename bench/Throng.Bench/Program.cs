@@ -36,6 +36,9 @@ switch (which)
         }
         ContestBench.Run(output, contestMatches, contestSeed);
         break;
+    case "scaling":
+        ScalingBench.Run(output);
+        break;
     case "net":
         NetBench.Run(output);
         break;
@@ -55,7 +58,7 @@ switch (which)
         else output.WriteLine("(renderer benchmark skipped: no DISPLAY; run it with xvfb-run)");
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: broadphase, paths, actors, render, soak [matches], contest [matches] [--seed S], net, sounds [wav-folder] or all.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: broadphase, paths, actors, render, soak [matches], contest [matches] [--seed S], scaling, net, sounds [wav-folder] or all.");
         return 2;
 }
 return 0;

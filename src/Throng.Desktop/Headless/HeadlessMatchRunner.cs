@@ -29,6 +29,9 @@ public sealed class HeadlessMatchRunner
     /// <summary>The play time of each match; the scene's own when not set.</summary>
     public float? MatchSeconds { get; init; }
 
+    /// <summary>Changes the match's set-up (giants, creatures, blocks) before the first match, as the benches need.</summary>
+    public Action<GameManager>? Arrange { get; init; }
+
     public HeadlessMatchRunner(PlatformServices services, int seed, bool stress = false)
     {
         this.services = services;
@@ -68,6 +71,7 @@ public sealed class HeadlessMatchRunner
         else services.Log.Warning("[Headless] The ad SDK is not the simulated one: its loads keep the wall clock");
         var manager = match.Manager;
         if (stress) MakeStressArena(manager);
+        Arrange?.Invoke(manager);
         if (MatchSeconds is float seconds) manager.playDuration = seconds;
         MatchRecord? current = null;
         var tally = new MatchTally();
