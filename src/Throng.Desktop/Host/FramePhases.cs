@@ -29,18 +29,22 @@ public sealed class FramePhases
     long frameStart;
     long phaseStart;
 
-    public void BeginFrame()
+    public void BeginFrame() => BeginFrame(Stopwatch.GetTimestamp());
+
+    /// <param name="timestamp">A <see cref="Stopwatch"/> timestamp.</param>
+    public void BeginFrame(long timestamp)
     {
         Array.Clear(ticks);
-        frameStart = phaseStart = Stopwatch.GetTimestamp();
+        frameStart = phaseStart = timestamp;
     }
 
     /// <summary>Ends the phase that has run since the last mark (or the frame's start).</summary>
-    public void End(Phase phase)
+    public void End(Phase phase) => End(phase, Stopwatch.GetTimestamp());
+
+    public void End(Phase phase, long timestamp)
     {
-        long now = Stopwatch.GetTimestamp();
-        ticks[(int)phase] += now - phaseStart;
-        phaseStart = now;
+        ticks[(int)phase] += timestamp - phaseStart;
+        phaseStart = timestamp;
     }
 
     public double FrameMs => Ms(phaseStart - frameStart);

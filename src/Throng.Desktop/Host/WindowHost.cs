@@ -60,6 +60,13 @@ public sealed class WindowHost
         scene.Ui.TextMeasurer = fonts;
         var stats = new FrameStats();
         var phases = new FramePhases();
+        var warmUp = new WindowWarmUp(Log);
+        warmUp.StartCompiling();
+        foreach (var size in FontLibrary.RasterSizes)
+        {
+            warmUp.Enqueue(() => fonts.Get(size, bold: false));
+            warmUp.Enqueue(() => fonts.Get(size, bold: true));
+        }
         int exitCode = 0;
         bool paused = false;
         bool everFocused = false;
@@ -106,6 +113,8 @@ public sealed class WindowHost
                 if (phases.SlowFrameText(frames, scene.Singletons.Get<GameManager>()?.GameState.ToString()) is string slow) Log.Info(slow);
                 // Window tests wait for this before they send input.
                 if (frames == 2) Log.Info($"[Window] Showing {width}x{height}");
+                // After the first frame is shown: the warm-up must not hold the menu back.
+                if (frames > 1) warmUp.AfterFrame();
                 if (frames == 1) Log.Info(string.Create(CultureInfo.InvariantCulture, $"[Window] First frame {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the process started"));
                 // The first frames load fonts and upload meshes; they say nothing about the steady frame rate.
                 if (frames > WarmUpFrames) stats.Add(step);
