@@ -34,6 +34,9 @@ public sealed class WindowHost
     /// autopilot can play through the same input state.</param>
     public int Run(Func<Scene> createScene, string sceneName, Action<Scene>? beforeFrame = null)
     {
+        // From the start: the compiling runs beside opening the window and building the scene.
+        var warmUp = new WindowWarmUp(Log);
+        warmUp.StartCompiling();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (settings.BenchFrames == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -60,8 +63,6 @@ public sealed class WindowHost
         scene.Ui.TextMeasurer = fonts;
         var stats = new FrameStats();
         var phases = new FramePhases();
-        var warmUp = new WindowWarmUp(Log);
-        warmUp.StartCompiling();
         foreach (var size in FontLibrary.RasterSizes)
         {
             warmUp.Enqueue(() => fonts.Get(size, bold: false));
