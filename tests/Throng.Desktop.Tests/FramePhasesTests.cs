@@ -20,7 +20,7 @@ public class FramePhasesTests
         phases.End(FramePhases.Phase.Present, Ms(1070));
 
         Assert.Equal(
-            "[Window] Slow frame 47 (Preparing): 70.0 ms, input 1.0, tick 40.0, audio 0.0, offscreen 2.0, draw 20.0, present 7.0",
+            "[Window] Slow frame 47 (Preparing): 70.0 ms, input 1.0, tick 40.0, audio 0.0, offscreen 2.0, draw 20.0, present 7.0, warm-up 0.0",
             phases.SlowFrameText(47, "Preparing"));
     }
 

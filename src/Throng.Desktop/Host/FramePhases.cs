@@ -21,9 +21,10 @@ public sealed class FramePhases
         Offscreen,
         Draw,
         Present,
+        WarmUp,
     }
 
-    static readonly string[] Names = ["input", "tick", "audio", "offscreen", "draw", "present"];
+    static readonly string[] Names = ["input", "tick", "audio", "offscreen", "draw", "present", "warm-up"];
 
     readonly long[] ticks = new long[Names.Length];
     long frameStart;

@@ -111,11 +111,12 @@ public sealed class WindowHost
                 Raylib.EndDrawing();
                 phases.End(FramePhases.Phase.Present);
                 frames++;
+                // After the first frame is shown: the warm-up must not hold the menu back.
+                if (frames > 1) warmUp.AfterFrame();
+                phases.End(FramePhases.Phase.WarmUp);
                 if (phases.SlowFrameText(frames, scene.Singletons.Get<GameManager>()?.GameState.ToString()) is string slow) Log.Info(slow);
                 // Window tests wait for this before they send input.
                 if (frames == 2) Log.Info($"[Window] Showing {width}x{height}");
-                // After the first frame is shown: the warm-up must not hold the menu back.
-                if (frames > 1) warmUp.AfterFrame();
                 if (frames == 1) Log.Info(string.Create(CultureInfo.InvariantCulture, $"[Window] First frame {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the process started"));
                 // The first frames load fonts and upload meshes; they say nothing about the steady frame rate.
                 if (frames > WarmUpFrames) stats.Add(step);
