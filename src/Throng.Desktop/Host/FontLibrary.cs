@@ -16,6 +16,9 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     /// <summary>Pixel sizes the glyphs are rasterised at; text is drawn from the nearest size at or above.</summary>
     static readonly int[] Sizes = [16, 24, 36, 56, 88];
 
+    /// <summary>Every pixel size a font is rasterised at, so a warm-up can load them before they are drawn.</summary>
+    public static ReadOnlySpan<int> RasterSizes => Sizes;
+
     static readonly int[] CodePoints = BuildCodePoints();
     static readonly HashSet<int> Covered = new(CodePoints);
 

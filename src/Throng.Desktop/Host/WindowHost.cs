@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Engine.Core;
 using Engine.Platform;
 using Raylib_cs;
@@ -32,6 +34,9 @@ public sealed class WindowHost
     /// autopilot can play through the same input state.</param>
     public int Run(Func<Scene> createScene, string sceneName, Action<Scene>? beforeFrame = null)
     {
+        // From the start: the compiling runs beside opening the window and building the scene.
+        var warmUp = new WindowWarmUp(Log);
+        warmUp.StartCompiling();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (settings.BenchFrames == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -57,12 +62,19 @@ public sealed class WindowHost
         var scene = createScene();
         scene.Ui.TextMeasurer = fonts;
         var stats = new FrameStats();
+        var phases = new FramePhases();
+        foreach (var size in FontLibrary.RasterSizes)
+        {
+            warmUp.Enqueue(() => fonts.Get(size, bold: false));
+            warmUp.Enqueue(() => fonts.Get(size, bold: true));
+        }
         int exitCode = 0;
         bool paused = false;
         bool everFocused = false;
         try
         {
             int frames = 0;
+            phases.BeginFrame();
             while (!Raylib.WindowShouldClose() && !services.Application.QuitRequested && !(Signals?.Requested ?? false))
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
@@ -83,18 +95,29 @@ public sealed class WindowHost
                 int height = Math.Max(1, Raylib.GetRenderHeight());
                 input.Feed(scene.Input, width, height);
                 beforeFrame?.Invoke(scene);
+                phases.End(FramePhases.Phase.Input);
                 float step = Raylib.GetFrameTime();
                 scene.Tick(frames == 0 ? 1f / 60f : step);
+                phases.End(FramePhases.Phase.Tick);
                 services.Audio.Update(frames == 0 ? 1f / 60f : step);
+                phases.End(FramePhases.Phase.Audio);
 
                 renderer.RenderOffscreen(scene);
+                phases.End(FramePhases.Phase.Offscreen);
                 Raylib.BeginDrawing();
                 renderer.RenderToWindow(scene);
                 painter.Paint(scene.Ui.DrawList, width, height);
+                phases.End(FramePhases.Phase.Draw);
                 Raylib.EndDrawing();
+                phases.End(FramePhases.Phase.Present);
                 frames++;
+                // After the first frame is shown: the warm-up must not hold the menu back.
+                if (frames > 1) warmUp.AfterFrame();
+                phases.End(FramePhases.Phase.WarmUp);
+                if (phases.SlowFrameText(frames, scene.Singletons.Get<GameManager>()?.GameState.ToString()) is string slow) Log.Info(slow);
                 // Window tests wait for this before they send input.
                 if (frames == 2) Log.Info($"[Window] Showing {width}x{height}");
+                if (frames == 1) Log.Info(string.Create(CultureInfo.InvariantCulture, $"[Window] First frame {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the process started"));
                 // The first frames load fonts and upload meshes; they say nothing about the steady frame rate.
                 if (frames > WarmUpFrames) stats.Add(step);
 
@@ -109,6 +132,7 @@ public sealed class WindowHost
                     output.WriteLine(stats.ToJson(sceneName, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), renderer.DrawCalls));
                     break;
                 }
+                phases.BeginFrame();
             }
             if (Signals?.Received is string signal) Log.Info($"[Window] Quit on {signal}");
         }
