@@ -8,7 +8,8 @@ namespace Throng.Bench;
 /// <summary>
 /// Frames per second in a real window: a bare Raylib-cs loop drawing N cubes with DrawCube, next to the
 /// game's renderer drawing the same N cubes and N lit figures (run as the game executable with
-/// --bench-frames). Same window size and flags for all; run it under Xvfb for comparable figures.
+/// --bench-frames). Same window size and flags for all (the game's multisampling forced on, as the bare
+/// loop asks for it); run it under Xvfb for comparable figures.
 /// </summary>
 public static class RenderBench
 {
@@ -71,7 +72,7 @@ public static class RenderBench
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in new[] { gameDll, "--bench-frames", Frames.ToString(CultureInfo.InvariantCulture), "--demo-figures",
                      count.ToString(CultureInfo.InvariantCulture), "--window", $"{Width}x{Height}", "--log-level", "warning",
-                     "--data-dir", Path.Combine(Path.GetTempPath(), "throng-bench") })
+                     "--data-dir", Path.Combine(Path.GetTempPath(), "throng-bench"), "--msaa", "on" })
             start.ArgumentList.Add(arg);
         if (cubes) start.ArgumentList.Add("--demo-cubes");
         using var process = Process.Start(start)!;

@@ -51,6 +51,7 @@ public static class DesktopCommand
             AfterFrames = options.AfterFrames,
             ScreenshotReady = () => stager?.Ready ?? true,
             BenchFrames = options.BenchFrames,
+            Msaa = options.Msaa,
         };
         var figures = options.DemoFigures;
         Autopilot? pilot = null;
@@ -70,6 +71,8 @@ public static class DesktopCommand
             {
                 var match = MatchSceneBuilder.Build(scene);
                 SoundLoader.Attach(scene);
+                // The crowded arena measures the window's renderer as it measures the headless step.
+                if (options.StressArena) HeadlessMatchRunner.MakeStressArena(match.Manager);
                 if (options.MatchSeconds is int seconds) match.Manager.playDuration = seconds;
                 if (options.Autoplay) pilot = new Autopilot(match.DecliningPlayerButtons);
                 if (options.Show != null) stager = new ScreenStager(match, options.Show);

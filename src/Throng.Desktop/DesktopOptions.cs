@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Platform;
+using Throng.Desktop.Host;
 
 namespace Throng.Desktop;
 
@@ -41,6 +42,9 @@ public sealed record DesktopOptions
     /// <summary>A crowded arena for measuring: ten giants, 2 000 free creatures and 100 blocks.</summary>
     public bool StressArena { get; init; }
 
+    /// <summary>Edge smoothing in the window: auto is on with a graphics card, off on a software renderer.</summary>
+    public MsaaMode Msaa { get; init; } = MsaaMode.Auto;
+
     public const string Usage = """
         Usage: Throng.Desktop [options]
           --data-dir DIR          where saves, preferences, logs and screenshots go
@@ -51,7 +55,9 @@ public sealed record DesktopOptions
           --autoplay              the autopilot plays in the window
           --match-seconds N       play time of a match (default 90)
           --save-every-frame      with --headless: save on every frame (robustness checks)
-          --stress                a crowded arena: 10 giants, 2000 creatures, 100 blocks
+          --stress                a crowded arena: 10 giants, 2000 creatures, 100 blocks (window or headless)
+          --msaa MODE             edge smoothing: auto (default: on with a graphics card, off on
+                                  a software renderer), on or off
           --matches N             matches to play (headless)
           --report FILE           write a JSON report of the run
           --screenshot FILE       save a PNG after --after-frames N frames, then exit
@@ -104,6 +110,17 @@ public sealed record DesktopOptions
                     break;
                 case "--stress":
                     options = options with { StressArena = true };
+                    break;
+                case "--msaa":
+                    var msaa = Value()?.ToLowerInvariant() switch
+                    {
+                        "auto" => MsaaMode.Auto,
+                        "on" => MsaaMode.On,
+                        "off" => MsaaMode.Off,
+                        _ => (MsaaMode?)null,
+                    };
+                    if (msaa == null) return Fail(out error, "--msaa needs auto, on or off");
+                    options = options with { Msaa = msaa.Value };
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };

@@ -16,6 +16,7 @@ public class DesktopOptionsTests
         Assert.Equal((1280, 720), (options.WindowWidth, options.WindowHeight));
         Assert.Equal(LogLevel.Info, options.LogLevel);
         Assert.Null(options.Seed);
+        Assert.Equal(Host.MsaaMode.Auto, options.Msaa);
     }
 
     [Fact]
@@ -24,7 +25,7 @@ public class DesktopOptionsTests
         var options = DesktopOptions.Parse(
             ["--headless", "--seed", "-7", "--window=1600x900", "--matches", "3", "--report", "r.json",
              "--data-dir=/tmp/x", "--screenshot", "s.png", "--after-frames", "5", "--bench-frames=100",
-             "--log-level", "Warning", "--fullscreen", "--stress", "--autoplay"],
+             "--log-level", "Warning", "--fullscreen", "--stress", "--autoplay", "--msaa=Off"],
             out _);
 
         Assert.NotNull(options);
@@ -38,6 +39,7 @@ public class DesktopOptionsTests
         Assert.Equal("s.png", options.ScreenshotPath);
         Assert.Equal(5, options.AfterFrames);
         Assert.Equal(100, options.BenchFrames);
+        Assert.Equal(Host.MsaaMode.Off, options.Msaa);
         Assert.True(options.StressArena);
         Assert.True(options.Autoplay);
         Assert.Equal(LogLevel.Warning, options.LogLevel);
@@ -62,6 +64,8 @@ public class DesktopOptionsTests
     [InlineData("--data-dir", "")]
     [InlineData("--after-frames", "-1")]
     [InlineData("--show", "credits")]
+    [InlineData("--msaa", "8x")]
+    [InlineData("--msaa")]
     public void Malformed_arguments_are_refused_with_a_reason(params string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);

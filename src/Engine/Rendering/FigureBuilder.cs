@@ -6,10 +6,10 @@ namespace Engine.Rendering;
 /// </summary>
 public static class FigureBuilder
 {
-    public static Mesh Build(string name, IReadOnlyList<FigurePart> parts, bool centre = true)
+    public static Mesh Build(string name, IReadOnlyList<FigurePart> parts, bool centre = true, FigureDetail detail = FigureDetail.Full)
     {
         var data = new MeshData();
-        foreach (var part in parts) AddPart(data, part);
+        foreach (var part in parts) AddPart(data, part, detail);
         var mesh = data.ToMesh(name);
         if (centre && mesh.Vertices.Length > 0)
         {
@@ -25,7 +25,7 @@ public static class FigureBuilder
     /// and head shape chosen by the caller so that different skins read differently at a glance.
     /// </summary>
     public static Mesh Humanoid(string name, float height, PartShape body = PartShape.Capsule, PartShape head = PartShape.Sphere,
-        float bulk = 1f, IReadOnlyList<FigurePart>? extras = null)
+        float bulk = 1f, IReadOnlyList<FigurePart>? extras = null, FigureDetail detail = FigureDetail.Full)
     {
         float unit = height / 1.8f;
         float legLength = 0.55f * unit;
@@ -46,19 +46,23 @@ public static class FigureBuilder
             new(head, new Vec3(0, bottom + legLength + bodyHeight + headSize * 0.5f, 0), new Vec3(headSize, headSize, headSize)),
         };
         if (extras != null) parts.AddRange(extras);
-        return Build(name, parts, centre: false);
+        return Build(name, parts, centre: false, detail);
     }
 
-    static void AddPart(MeshData data, FigurePart part)
+    static void AddPart(MeshData data, FigurePart part, FigureDetail detail)
     {
         var size = Vec3.Abs(part.Size);
+        bool low = detail == FigureDetail.Low;
+        // Low detail keeps every part and its outline (poles, ends and widths stay where they were) and
+        // cuts the round ones into six sides with fewer rings: a third of the triangles, and at the
+        // size it is drawn at the facets are a pixel or two.
         Mesh primitive = part.Shape switch
         {
             PartShape.Box => MeshBuilder.Box(size),
-            PartShape.Cylinder => MeshBuilder.Cylinder(0.5f, 1f, 10),
+            PartShape.Cylinder => MeshBuilder.Cylinder(0.5f, 1f, low ? 6 : 10),
             // Spheres and capsules are built at unit radius and stretched, so ovals come for free.
-            PartShape.Sphere => MeshBuilder.Sphere(0.5f, 6, 10),
-            _ => MeshBuilder.Capsule(0.5f, Math.Max(1f, size.Y / Math.Max(1e-4f, Math.Max(size.X, size.Z))), 4, 8),
+            PartShape.Sphere => MeshBuilder.Sphere(0.5f, low ? 4 : 6, low ? 6 : 10),
+            _ => MeshBuilder.Capsule(0.5f, Math.Max(1f, size.Y / Math.Max(1e-4f, Math.Max(size.X, size.Z))), low ? 2 : 4, low ? 6 : 8),
         };
         var scale = part.Shape switch
         {

@@ -35,6 +35,12 @@ public sealed class Mesh
 
     public int Version { get; private set; }
 
+    /// <summary>
+    /// The same figure in fewer triangles, drawn instead when it is small on screen; null draws this mesh at
+    /// every size. It must share this mesh's origin and size so the switch does not show.
+    /// </summary>
+    public Mesh? LowDetail { get; set; }
+
     /// <summary>Call after editing the arrays in place.</summary>
     public void MarkChanged()
     {

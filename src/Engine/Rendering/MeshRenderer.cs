@@ -11,6 +11,9 @@ public sealed class MeshRenderer : Component
     Material? ownMaterial;
     internal int RegistryIndex = -1;
 
+    /// <summary>Whether the renderer drew the mesh's low-detail stand-in last frame (kept for the switch's hysteresis).</summary>
+    public bool ShowsLowDetail { get; internal set; }
+
     /// <summary>The material as set, possibly used by many renderers.</summary>
     public Material? SharedMaterial
     {

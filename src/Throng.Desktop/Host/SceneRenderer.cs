@@ -114,6 +114,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         used.Clear();
         pass++;
+        var view = ViewCulling.For(camera);
         var renderers = scene.Rendering.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -121,6 +122,11 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!renderer.IsActiveAndEnabled || !camera.DrawsLayer(renderer.GameObject.Layer)) continue;
             var mesh = renderer.Mesh;
             if (mesh == null || mesh.Triangles.Length == 0) continue;
+            var world = renderer.Transform.LocalToWorldMatrix;
+            var (centre, radius) = ViewCulling.BoundingSphere(mesh, world);
+            // The software rasteriser pays for every vertex, on screen or not.
+            if (!view.Sees(centre, radius)) continue;
+            mesh = view.ChooseDetail(renderer, mesh, centre, radius);
             var material = renderer.SharedMaterial ?? scene.Rendering.DefaultMaterial;
             long key = ((long)mesh.Id << 32) | (uint)material.Id;
             if (!groups.TryGetValue(key, out var group))
@@ -134,7 +140,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 group.LastPass = pass;
                 used.Add(group);
             }
-            group.Add(renderer.Transform.LocalToWorldMatrix);
+            group.Add(world);
         }
     }
 

@@ -37,7 +37,8 @@ public sealed class WindowHost
         // From the start: the compiling runs beside opening the window and building the scene.
         var warmUp = new WindowWarmUp(Log);
         warmUp.StartCompiling();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.Msaa != MsaaMode.Off) flags |= ConfigFlags.Msaa4xHint;
         if (settings.BenchFrames == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
@@ -48,6 +49,7 @@ public sealed class WindowHost
             (services.Audio as IDisposable)?.Dispose();
             return 3;
         }
+        ChooseMultisampling();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(480, 320);
         if (settings.Fullscreen) ToggleFullscreen();
@@ -150,6 +152,20 @@ public sealed class WindowHost
             Log.Info("[Window] Closed");
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// The hint has to be given before the window opens, and only the open window can say what draws it:
+    /// so auto asks for multisampling and switches it off again when the renderer turns out to be a CPU one.
+    /// </summary>
+    void ChooseMultisampling()
+    {
+        var renderer = GlFacts.Renderer();
+        bool software = GlFacts.IsSoftware(renderer);
+        if (settings.Msaa == MsaaMode.Auto && software && !GlFacts.DisableMultisampling())
+            Log.Warning("[Window] Could not switch multisampling off on the software renderer");
+        bool smoothing = settings.Msaa == MsaaMode.On || (settings.Msaa == MsaaMode.Auto && !software);
+        Log.Info($"[Window] Renderer {renderer ?? "unknown"}, {GlFacts.Samples()} samples, multisampling {(smoothing ? "on" : "off")} ({settings.Msaa.ToString().ToLowerInvariant()})");
     }
 
     void ToggleFullscreen()

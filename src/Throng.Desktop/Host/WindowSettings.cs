@@ -12,4 +12,5 @@ public sealed record WindowSettings
     /// <summary>Holds the screenshot back past <see cref="AfterFrames"/> until it says yes (a staged screen settling).</summary>
     public Func<bool>? ScreenshotReady { get; init; }
     public int? BenchFrames { get; init; }
+    public MsaaMode Msaa { get; init; } = MsaaMode.Auto;
 }

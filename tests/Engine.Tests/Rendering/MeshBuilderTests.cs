@@ -13,7 +13,31 @@ public class MeshBuilderTests
         { "disc", () => MeshBuilder.Disc(2f), new Vec3(4, 0, 4) },
         { "round figure", () => FigureBuilder.Humanoid("f", 1.8f), new Vec3(float.NaN, 1.8f, float.NaN) },
         { "block figure", () => FigureBuilder.Humanoid("f", 1.8f, PartShape.Box, PartShape.Box), new Vec3(float.NaN, 1.8f, float.NaN) },
+        { "far round figure", () => FigureBuilder.Humanoid("f", 1.8f, detail: FigureDetail.Low), new Vec3(float.NaN, 1.8f, float.NaN) },
+        { "far stout figure", () => FigureBuilder.Humanoid("f", 1.8f, PartShape.Cylinder, bulk: 1.3f, detail: FigureDetail.Low), new Vec3(float.NaN, 1.8f, float.NaN) },
     };
+
+    // The far figure stands in for the near one as it walks away: the outline must not jump at the
+    // switch, and it must be cheaper to be worth drawing.
+    [Theory]
+    [InlineData(PartShape.Capsule, PartShape.Sphere, 1f)]
+    [InlineData(PartShape.Cylinder, PartShape.Sphere, 1.3f)]
+    [InlineData(PartShape.Box, PartShape.Box, 1f)]
+    [InlineData(PartShape.Sphere, PartShape.Capsule, 0.8f)]
+    public void A_far_figure_keeps_the_near_ones_outline_in_far_fewer_triangles(PartShape body, PartShape head, float bulk)
+    {
+        var hat = new[] { new FigurePart(PartShape.Cylinder, new Vec3(0, 1f, 0), new Vec3(0.4f, 0.3f, 0.4f)) };
+        var near = FigureBuilder.Humanoid("near", 1.8f, body, head, bulk, hat);
+        var far = FigureBuilder.Humanoid("far", 1.8f, body, head, bulk, hat, FigureDetail.Low);
+
+        Assert.True(Vec3.Distance(near.Bounds.Center, far.Bounds.Center) < 0.02f, $"centre {near.Bounds.Center} vs {far.Bounds.Center}");
+        Assert.Equal(near.Bounds.Size.Y, far.Bounds.Size.Y, 0.01f);
+        // Six sides across a round part span cos 30° of its width one way.
+        Assert.InRange(far.Bounds.Size.X, near.Bounds.Size.X * 0.85f, near.Bounds.Size.X * 1.001f);
+        Assert.InRange(far.Bounds.Size.Z, near.Bounds.Size.Z * 0.85f, near.Bounds.Size.Z * 1.001f);
+        bool allBoxes = body == PartShape.Box && head == PartShape.Box;
+        if (!allBoxes) Assert.True(far.Triangles.Length * 2 < near.Triangles.Length, $"{far.Triangles.Length / 3} vs {near.Triangles.Length / 3} triangles");
+    }
 
     [Theory]
     [MemberData(nameof(Primitives))]

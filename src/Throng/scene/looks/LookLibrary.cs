@@ -72,7 +72,13 @@ public sealed class LookLibrary
 
     public Mesh UnitCube => Mesh("cube", () => MeshBuilder.Box(Vec3.One, "Unit Cube"));
 
-    public Mesh ShadowMesh => Mesh("shadow", () => MeshBuilder.Disc(0.5f, 20, "Shadow"));
+    /// <summary>A soft round patch under every actor; an octagon when it is small on screen, as most are.</summary>
+    public Mesh ShadowMesh => Mesh("shadow", () =>
+    {
+        var shadow = MeshBuilder.Disc(0.5f, 20, "Shadow");
+        shadow.LowDetail = MeshBuilder.Disc(0.5f, 8, "Shadow (far)");
+        return shadow;
+    });
 
     public Material ShadowMaterial => Material("Shadow", ShadowColor, unlit: true);
 }

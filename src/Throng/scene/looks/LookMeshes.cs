@@ -14,9 +14,19 @@ public static class LookMeshes
         var raw = FigureBuilder.Humanoid(name, height, body, head, bulk, extras);
         float scale = raw.Bounds.Size.Y > 0f ? height / raw.Bounds.Size.Y : 1f;
         var centre = raw.Bounds.Center;
+        var low = FigureBuilder.Humanoid(name + " (far)", height, body, head, bulk, extras, FigureDetail.Low);
+        // Both levels are fitted with the full figure's centre and scale, so the switch moves nothing.
+        return new Mesh(name, Fitted(raw, centre, scale, lift), raw.Normals, raw.Triangles)
+        {
+            LowDetail = new Mesh(low.Name, Fitted(low, centre, scale, lift), low.Normals, low.Triangles),
+        };
+    }
+
+    static Vec3[] Fitted(Mesh raw, Vec3 centre, float scale, float lift)
+    {
         var vertices = new Vec3[raw.Vertices.Length];
         for (int i = 0; i < vertices.Length; i++) vertices[i] = (raw.Vertices[i] - centre) * scale + new Vec3(0, lift, 0);
-        return new Mesh(name, vertices, raw.Normals, raw.Triangles);
+        return vertices;
     }
 
     /// <summary>A six-sided gem standing on its point, each face flat so the light catches the facets.</summary>

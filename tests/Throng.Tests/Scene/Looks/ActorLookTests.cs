@@ -31,6 +31,25 @@ public class ActorLookTests
         Assert.Equal(giant.Root.Scene.Physics.Layers.NameToLayer(GameLayers.Giant), giant.Root.Layer);
     }
 
+    // Far away the renderer swaps in the low-detail figure; the swap must not move, grow or shrink it.
+    [Theory]
+    [MemberData(nameof(SkinIds))]
+    public void Every_skin_has_a_far_figure_of_the_same_place_and_size_in_fewer_triangles(string id)
+    {
+        var world = new LooksWorld();
+        var skin = world.Tables.Skins.Skins.Single(s => s.Id == id);
+        var creature = world.Tables.Creatures.Kinds[0];
+
+        foreach (var near in new[] { world.Looks.SkinMesh(skin), CreatureLook.Mesh(world.Looks, creature, world.Tables.Creatures.Height) })
+        {
+            var far = near.LowDetail;
+            Assert.NotNull(far);
+            Assert.True(Vec3.Distance(near.Bounds.Min, far.Bounds.Min) < 0.03f, $"{near.Name}: {near.Bounds.Min} vs {far.Bounds.Min}");
+            Assert.True(Vec3.Distance(near.Bounds.Max, far.Bounds.Max) < 0.03f, $"{near.Name}: {near.Bounds.Max} vs {far.Bounds.Max}");
+            Assert.True(far.Triangles.Length < near.Triangles.Length, $"{near.Name}: {far.Triangles.Length / 3} vs {near.Triangles.Length / 3} triangles");
+        }
+    }
+
     [Fact]
     public void Skins_have_silhouettes_of_their_own()
     {

@@ -1,0 +1,8 @@
+namespace Engine.Rendering;
+
+/// <summary>How finely a figure's round parts are cut: full up close, low for figures small on screen.</summary>
+public enum FigureDetail
+{
+    Full,
+    Low,
+}
