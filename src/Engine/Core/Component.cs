@@ -55,6 +55,9 @@ public abstract class Component
         TypeInfo = ComponentTypeInfo.For(GetType());
     }
 
+    /// <summary>A new creation order, for an object a pool hands out again (see <see cref="Scene.Renew"/>).</summary>
+    internal void Reorder(long order) => Order = order;
+
     internal void EnsureAwake()
     {
         if (awoken || IsDestroyed) return;

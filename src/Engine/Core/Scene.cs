@@ -230,6 +230,11 @@ public sealed partial class Scene
     void RemoveSubtree(GameObject obj)
     {
         if (obj.IsRemoved) return;
+        if (obj.IsRetiring)
+        {
+            obj.FinishRetiring();
+            return;
+        }
         // Set first: a child added to the tree after the Destroy call goes with it, and a child only
         // detaches from a parent that stays, so this loop's children stay put while it walks them.
         obj.IsDestroyed = true;

@@ -35,6 +35,8 @@ public sealed partial class Creature : Component
     BoxCollider? captureBox;
     int creatureLayer = -1;
     int groundLayer = -1;
+    int startLayer;
+    Vec3 startCaptureSize = Vec3.One;
 
     public bool IsCaptured => isCaptured;
     public bool IsStable => isStable;
@@ -69,6 +71,34 @@ public sealed partial class Creature : Component
         startMaterials = meshRenderer?.SharedMaterial;
         creatureLayer = GameLayers.Require(Scene, GameLayers.Creature, nameof(Creature));
         groundLayer = Scene.Physics.Layers.NameToLayer(GameLayers.Ground);
+        startLayer = GameObject.Layer;
+        if (captureBox != null) startCaptureSize = captureBox.Size;
+    }
+
+    /// <summary>
+    /// Back to the state of a fresh copy, for a creature taken from the spares: its own look and box, its
+    /// first layer, no giant, hole or animation, and a brain that draws its tunables as a new one does.
+    /// </summary>
+    public void ResetAsNew()
+    {
+        StopAllCoroutines();
+        if (meshRenderer != null) meshRenderer.SharedMaterial = startMaterials;
+        if (meshFilter != null && lastMesh != null) meshFilter.Mesh = lastMesh;
+        lastMesh = null;
+        if (captureBox != null) captureBox.Size = startCaptureSize;
+        GameObject.Layer = startLayer;
+        releasedGiant = null;
+        releasedGiantMoveDistance = 0f;
+        followGiant = null;
+        followBlackHole = null;
+        followRelativePos = Vec3.Zero;
+        followDist = Vec3.Zero;
+        otherCaptureGiant = null;
+        isCaptured = false;
+        isStable = false;
+        isReleasing = false;
+        StopAnim();
+        GetComponent<CreatureAI>()?.DrawTunables();
     }
 
     protected override void Start() => StopAnim();
@@ -80,7 +110,7 @@ public sealed partial class Creature : Component
         if (followBlackHole != null)
         {
             if (Follow(followBlackHole.Transform.Position, followBlackHole.MaxFollowSpeed, SwallowedDistance))
-                GameObject.Destroy();
+                GameManager.TakeOutOfPlay(this);
         }
         else if (followGiant != null)
         {

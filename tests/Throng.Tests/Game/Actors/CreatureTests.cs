@@ -112,6 +112,6 @@ public class CreatureTests
         match.Step(2);
         Assert.False(creature.GameObject.IsDestroyed);
         match.Step();
-        Assert.True(creature.GameObject.IsRemoved);
+        Assert.False(creature.GameObject.ActiveInHierarchy);
     }
 }
