@@ -1,9 +1,7 @@
-using System.Collections;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Routines;
 
 /// <summary>
 /// A creature of the arena. Free, it stands still; captured, it wears its giant's look and walks to its
@@ -15,6 +13,7 @@ public sealed partial class Creature : Component
     const float ArrivedDistance = 0.5f;
     const float SwallowedDistance = 0.1f;
     const float RecaptureDistance = 3f;
+    const float CapturedSeconds = 0.5f;
 
     AnimationPlayer? animationPlayer;
     string? animStateName;
@@ -36,6 +35,10 @@ public sealed partial class Creature : Component
     int creatureLayer = -1;
     int groundLayer = -1;
     int startLayer;
+    // When each "Captured" played ends (scaled clock), oldest first: a deadline each instead of a routine
+    // each, which cost a few hundred bytes for every creature that reached its place.
+    readonly double[] capturedEnds = new double[4];
+    int capturedEndCount;
     Vec3 startCaptureSize = Vec3.One;
 
     public bool IsCaptured => isCaptured;
@@ -82,6 +85,7 @@ public sealed partial class Creature : Component
     public void ResetAsNew()
     {
         StopAllCoroutines();
+        capturedEndCount = 0;
         if (meshRenderer != null) meshRenderer.SharedMaterial = startMaterials;
         if (meshFilter != null && lastMesh != null) meshFilter.Mesh = lastMesh;
         lastMesh = null;
@@ -104,6 +108,14 @@ public sealed partial class Creature : Component
     protected override void Start() => StopAnim();
 
     protected override void Update()
+    {
+        Move();
+        // After the move, as the routine that did this ran after the frame's updates: one that comes due
+        // in the frame of a new arrival ends that one too.
+        if (capturedEndCount > 0 && !GameObject.IsDestroyed) EndCapturedWhenDue();
+    }
+
+    void Move()
     {
         var manager = GameManager.Instance;
         if (manager == null || !manager.IsPlaying || !isCaptured) return;
@@ -196,13 +208,20 @@ public sealed partial class Creature : Component
             animationPlayer.Play(stateName);
         }
         animStateName = stateName;
-        if (stateName == CapturedState) StartCoroutine(StopAnimLater(stateName));
+        // Half a second on, "Captured" ends unless another state has taken over; a replay keeps its own end.
+        if (stateName == CapturedState && capturedEndCount < capturedEnds.Length)
+            capturedEnds[capturedEndCount++] = Scene.Clock.Time + CapturedSeconds;
     }
 
-    IEnumerator StopAnimLater(string stateName)
+    void EndCapturedWhenDue()
     {
-        yield return new WaitForSeconds(0.5f);
-        if (animStateName == stateName) StopAnim();
+        double now = Scene.Clock.Time;
+        while (capturedEndCount > 0 && now >= capturedEnds[0])
+        {
+            capturedEndCount--;
+            Array.Copy(capturedEnds, 1, capturedEnds, 0, capturedEndCount);
+            if (animStateName == CapturedState) StopAnim();
+        }
     }
 
     /// <summary>Ends the animation and undoes whatever it did to scale and rotation.</summary>
