@@ -21,14 +21,14 @@ public sealed partial class GameManager
     readonly record struct Spare(Component Item, double RetiredAt, bool Unwoken = false);
 
     /// <summary>
-    /// Spare creatures made before play, as many as the arena holds, shared out by the kinds'
+    /// Spare creatures made before play, twice as many as the arena holds, shared out by the kinds'
     /// weights; and one round of boxes, for those used up too recently to be handed out again. A match's
     /// crowds take about that many, and making them in the countdown keeps the copying out of play.
     /// They are built unwoken, so they draw nothing from the random source until they are placed.
     /// </summary>
     void FillSpares(LevelMap map)
     {
-        AddUnwoken(map.creatureInfos, map.CreatureCount, actorRoot);
+        AddUnwoken(map.creatureInfos, 2 * map.CreatureCount, actorRoot);
         AddUnwoken(map.shapeInfos, map.ShapeBoxCount, shapeBoxRoot);
         AddUnwoken(map.manaInfos, map.ManaBoxCount, manaBoxRoot);
     }

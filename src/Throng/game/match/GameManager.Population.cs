@@ -69,6 +69,10 @@ public sealed partial class GameManager
             for (int i = 0; i < map.BlackHoleCount; i++) SpawnBlackHole(map, clear);
             SpawnActors(map);
             FillSpares(map);
+            GameUtils.PrepareDurations((int)MathF.Ceiling(playDuration));
+            // Crowds crossing each other touch creature to creature: about two contacts for every creature
+            // the match can have (those placed and the spares).
+            Scene.Physics.ReserveContacts(4 * map.CreatureCount + 64);
         }
         LogLevelStart(0);
     }
