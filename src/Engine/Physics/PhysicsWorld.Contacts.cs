@@ -351,11 +351,13 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Room for that many contacts and candidate pairs before the first step needs them: a scene that
+    /// Room for that many contacts, candidate pairs and colliders before the steps need them: a scene that
     /// knows how crowded it will get (a match, from its counts) grows these once, not at each new peak.
     /// </summary>
     public void ReserveContacts(int count)
     {
+        // The colliders' slots too: a crowded match registers more of them as its spares wake.
+        while (boxes.Length < count) GrowSlots();
         if (count > contacts.Length)
         {
             int size = contacts.Length;
