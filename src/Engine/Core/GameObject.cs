@@ -215,6 +215,9 @@ public sealed class GameObject
     /// <summary>How many times a pool has handed the object out again (<see cref="Scene.Renew"/>): each is a new life.</summary>
     public int Renewals { get; internal set; }
 
+    // An entry a renewal left behind in the scene's object list (see Scene.Renew).
+    internal int StaleInObjects;
+
     internal bool IsRetiring => retiring;
 
     /// <summary>

@@ -68,6 +68,24 @@ public class RetireTests
     }
 
     [Fact]
+    public void ObjectsRenewedTogetherAreListedOnceEachInTheOrderOfTheirRenewal()
+    {
+        var world = new TestWorld();
+        var a = world.AddRecorder("a");
+        var b = world.AddRecorder("b");
+        var c = world.AddRecorder("c");
+        a.GameObject.SetActive(false);
+        b.GameObject.SetActive(false);
+        world.Scene.Renew(b.GameObject);
+        world.Scene.Renew(a.GameObject);
+        world.Scene.Renew(b.GameObject);
+
+        Assert.Equal([c, a, b], world.Scene.FindObjectsOfType<Recorder>(includeInactive: true));
+        Assert.Equal([c.GameObject, a.GameObject, b.GameObject], world.Scene.Objects.TakeLast(3));
+        Assert.Equal(3, world.Scene.Objects.Count(o => o.Name is "a" or "b" or "c"));
+    }
+
+    [Fact]
     public void RenewingAnActiveObjectIsAProgrammingError()
     {
         var world = new TestWorld();
