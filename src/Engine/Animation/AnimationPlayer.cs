@@ -26,7 +26,13 @@ public sealed class AnimationPlayer : Component
     /// <summary>Play speed; 1 is as keyed.</summary>
     public float Speed { get; set; } = 1f;
 
-    public void AddClip(AnimationClip clip) => clips[clip.Name] = clip;
+    public void AddClip(AnimationClip clip)
+    {
+        clips[clip.Name] = clip;
+        // The default layer is made with the first clip, not at the first play: a crowd's creatures each
+        // play once they reach their places, and would each allocate it mid-match.
+        if (layers.Count == 0) layers[0] = new Layer();
+    }
 
     public bool HasState(string name) => clips.ContainsKey(name);
 

@@ -55,6 +55,14 @@ public abstract class Component
         TypeInfo = ComponentTypeInfo.For(GetType());
     }
 
+    /// <summary>A new creation order, for an object a pool hands out again (see <see cref="Scene.Renew"/>).</summary>
+    internal void Reorder(long order) => Order = order;
+
+    // Entries a renewal left behind in the scene's lists, dropped at its next pass (see Scene.Renew).
+    internal int StaleInComponents;
+    internal int StaleInUpdates;
+    internal int StaleInLateUpdates;
+
     internal void EnsureAwake()
     {
         if (awoken || IsDestroyed) return;

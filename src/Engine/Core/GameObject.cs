@@ -183,7 +183,12 @@ public sealed class GameObject
     /// <summary>Marks the object and its children for removal at the end of the frame.</summary>
     public void Destroy()
     {
-        if (IsDestroyed) return;
+        if (IsDestroyed)
+        {
+            // Destroyed while retiring: it goes after all, with its subtree, at the end of the frame.
+            retiring = false;
+            return;
+        }
         Scene.Routines.StopAllOwnedBy(this);
         MarkDestroyed();
     }
@@ -204,6 +209,45 @@ public sealed class GameObject
     }
 
     internal void RemoveComponentEntry(Component c) => components.Remove(c);
+
+    bool retiring;
+
+    /// <summary>How many times a pool has handed the object out again (<see cref="Scene.Renew"/>): each is a new life.</summary>
+    public int Renewals { get; internal set; }
+
+    // An entry a renewal left behind in the scene's object list (see Scene.Renew).
+    internal int StaleInObjects;
+
+    internal bool IsRetiring => retiring;
+
+    /// <summary>
+    /// Leaves play as <see cref="Destroy()"/> does (destroyed at once for everyone who asks, its routines
+    /// stopped, its components disabled at the end of the frame, in turn with the objects destroyed then)
+    /// but is kept: it ends the frame inactive, its components intact, for a pool to hand out again after
+    /// <see cref="Scene.Renew"/>. An active root only; anything else is destroyed or kept already.
+    /// </summary>
+    public void Retire()
+    {
+        if (IsDestroyed || !activeSelf) return;
+        Scene.Routines.StopAllOwnedBy(this);
+        retiring = true;
+        SetDestroyedFlags(true);
+        Scene.QueueDestroy(this);
+    }
+
+    /// <summary>The end of the frame of a <see cref="Retire"/>: back from destroyed, then deactivated.</summary>
+    internal void FinishRetiring()
+    {
+        retiring = false;
+        SetDestroyedFlags(false);
+        SetActive(false);
+    }
+
+    void SetDestroyedFlags(bool value)
+    {
+        IsDestroyed = value;
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.SetDestroyedFlags(value);
+    }
 
     public override string ToString() => $"{Name} (#{Id})";
 }

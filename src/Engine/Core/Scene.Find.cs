@@ -12,6 +12,7 @@ public sealed partial class Scene
 
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
     {
+        FlushRenewals();
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -22,6 +23,7 @@ public sealed partial class Scene
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
+        FlushRenewals();
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -34,6 +36,7 @@ public sealed partial class Scene
     /// <summary>The first object with this name, active or not; a destroyed one until the end of its frame.</summary>
     public GameObject? Find(string name)
     {
+        FlushRenewals();
         foreach (var o in objects)
             if (!o.IsRemoved && o.Name == name) return o;
         return null;

@@ -55,7 +55,14 @@ public sealed partial class Scene
     /// <summary>Tests turn this on so that a failing callback fails the test instead of being logged.</summary>
     public bool RethrowCallbackExceptions { get; set; }
 
-    public IReadOnlyList<GameObject> Objects => objects;
+    public IReadOnlyList<GameObject> Objects
+    {
+        get
+        {
+            FlushRenewals();
+            return objects;
+        }
+    }
 
     public GameObject CreateObject(string name, Transform? parent = null, bool active = true) =>
         new(this, name, parent, active);
@@ -116,6 +123,7 @@ public sealed partial class Scene
 
     void RunStarts()
     {
+        FlushRenewals();
         if (pendingStart.Count == 0) return;
         int n = Snapshot(pendingStart);
         pendingStart.Clear();
@@ -132,6 +140,7 @@ public sealed partial class Scene
 
     void RunUpdates(List<Component> list, bool late)
     {
+        FlushRenewals();
         int n = Snapshot(list);
         for (int i = 0; i < n; i++)
         {
@@ -188,6 +197,7 @@ public sealed partial class Scene
     {
         using var current = Enter();
         // A copy of its own, not the frame buffer: this may be called from inside an Update that is walking it.
+        FlushRenewals();
         foreach (var c in components.ToArray())
             if (c.IsActiveAndEnabled) Invoke(c, paused ? static x => x.OnApplicationPause(true) : static x => x.OnApplicationPause(false), "OnApplicationPause");
     }
@@ -197,6 +207,7 @@ public sealed partial class Scene
     {
         using (Enter())
         {
+            FlushRenewals();
             foreach (var c in components.ToArray())
                 if (c.IsActiveAndEnabled) Invoke(c, static x => x.OnApplicationQuit(), "OnApplicationQuit");
             foreach (var obj in objects.ToArray())
@@ -224,12 +235,18 @@ public sealed partial class Scene
             for (int i = 0; i < destroyQueue.Count; i++) RemoveSubtree(destroyQueue[i]);
             destroyQueue.Clear();
         }
+        FlushRenewals();
         if (anyRemoved) Compact();
     }
 
     void RemoveSubtree(GameObject obj)
     {
         if (obj.IsRemoved) return;
+        if (obj.IsRetiring)
+        {
+            obj.FinishRetiring();
+            return;
+        }
         // Set first: a child added to the tree after the Destroy call goes with it, and a child only
         // detaches from a parent that stays, so this loop's children stay put while it walks them.
         obj.IsDestroyed = true;

@@ -31,4 +31,11 @@ public sealed class Template<T> where T : class
         if (StartsActive) root.SetActive(true);
         return result;
     }
+
+    /// <summary>
+    /// A copy built but left inactive and unwoken, for a pool to fill ahead of need: activated later (after
+    /// <see cref="Scene.Renew"/>), it wakes then, exactly as a copy made at that moment would.
+    /// </summary>
+    public T InstantiateInactive(Scene scene, Transform? parent = null) =>
+        build(scene.CreateObject(Name, parent, active: false));
 }

@@ -350,6 +350,26 @@ public sealed partial class PhysicsWorld
         return (d.X < e.X) & (d.Z < e.Z) & (d.Y < e.Y);
     }
 
+    /// <summary>
+    /// Room for that many contacts, candidate pairs and colliders before the steps need them: a scene that
+    /// knows how crowded it will get (a match, from its counts) grows these once, not at each new peak.
+    /// </summary>
+    public void ReserveContacts(int count)
+    {
+        // The colliders' slots too: a crowded match registers more of them as its spares wake.
+        while (boxes.Length < count) GrowSlots();
+        if (count > contacts.Length)
+        {
+            int size = contacts.Length;
+            while (size < count) size *= 2;
+            Array.Resize(ref contacts, size);
+            Array.Resize(ref previous, size);
+            Array.Resize(ref lasted, size);
+            if (events.Length < size / 2) Array.Resize(ref events, size / 2);
+        }
+        EnsureCandidates(count);
+    }
+
     void AddContact(ulong key)
     {
         ref var a = ref filters[(int)(key >> 32)];

@@ -80,7 +80,7 @@ public sealed class PilotSight
             // Its place is in view: it is either seen again this frame or no longer there.
             if (view.Sees(old.Position)) continue;
             // It moved into view: seen afresh, or no longer worth a thought (a creature now in a crowd).
-            if (!old.Thing.IsDestroyed && view.Sees(old.Thing.Transform.Position)) continue;
+            if (!old.Thing.IsDestroyed && old.Thing.GameObject.ActiveInHierarchy && view.Sees(old.Thing.Transform.Position)) continue;
             old.InView = false;
             next.Add(old);
         }

@@ -59,6 +59,8 @@ public sealed class PilotSteering
     readonly Component?[] ignored = new Component?[8];
     readonly double[] ignoredUntil = new double[8];
     readonly double[] ignoredFor = new double[8];
+    // Which life of the thing was ignored: a box or creature the arena hands out again is a new thing.
+    readonly int[] ignoredRenewals = new int[8];
     int ignoredNext;
 
     Vec3 heading;
@@ -365,7 +367,7 @@ public sealed class PilotSteering
     bool IsIgnored(Component thing, double now)
     {
         for (int i = 0; i < ignored.Length; i++)
-            if (ignored[i] == thing && now < ignoredUntil[i]) return true;
+            if (ignored[i] == thing && ignoredRenewals[i] == thing.GameObject.Renewals && now < ignoredUntil[i]) return true;
         return false;
     }
 
@@ -373,12 +375,13 @@ public sealed class PilotSteering
     {
         for (int i = 0; i < ignored.Length; i++)
         {
-            if (ignored[i] != thing) continue;
+            if (ignored[i] != thing || ignoredRenewals[i] != thing.GameObject.Renewals) continue;
             ignoredFor[i] *= 2;
             ignoredUntil[i] = now + ignoredFor[i];
             return;
         }
         ignored[ignoredNext] = thing;
+        ignoredRenewals[ignoredNext] = thing.GameObject.Renewals;
         ignoredFor[ignoredNext] = IgnoreSeconds;
         ignoredUntil[ignoredNext] = now + IgnoreSeconds;
         ignoredNext = (ignoredNext + 1) % ignored.Length;

@@ -25,6 +25,19 @@ public class AnimationPlayerTests
     }
 
     [Fact]
+    public void The_first_play_on_the_default_layer_allocates_nothing()
+    {
+        // Warm the paths once on another player, so that what is counted is this player's own.
+        var other = scene.CreateObject("other").AddComponent<AnimationPlayer>();
+        other.AddClip(new AnimationClip("Captured", 0.4f).AddScale(0f, Vec3.One));
+        other.Play("Captured");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        player.Play("Captured");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(player.IsPlaying("Captured"));
+    }
+
+    [Fact]
     public void A_blink_hides_and_shows_the_renderer_in_turn()
     {
         var host = new HeadlessHost(scene, 0.05f);

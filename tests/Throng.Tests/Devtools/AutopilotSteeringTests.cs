@@ -141,5 +141,6 @@ public class AutopilotSteeringTests
 
     static Func<bool> Captured(PilotRig rig, Creature creature) => () => creature.FollowGiant == rig.Main;
 
-    static Func<bool> Gone(Engine.Core.Component box) => () => box.IsDestroyed;
+    // Used up, a box leaves play: destroyed that frame, then kept inactive for a refill.
+    static Func<bool> Gone(Engine.Core.Component box) => () => box.IsDestroyed || !box.GameObject.ActiveInHierarchy;
 }

@@ -1,9 +1,7 @@
-using System.Collections;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Routines;
 
 /// <summary>
 /// A creature of the arena. Free, it stands still; captured, it wears its giant's look and walks to its
@@ -15,6 +13,7 @@ public sealed partial class Creature : Component
     const float ArrivedDistance = 0.5f;
     const float SwallowedDistance = 0.1f;
     const float RecaptureDistance = 3f;
+    const float CapturedSeconds = 0.5f;
 
     AnimationPlayer? animationPlayer;
     string? animStateName;
@@ -35,6 +34,12 @@ public sealed partial class Creature : Component
     BoxCollider? captureBox;
     int creatureLayer = -1;
     int groundLayer = -1;
+    int startLayer;
+    // When each "Captured" played ends (scaled clock), oldest first: a deadline each instead of a routine
+    // each, which cost a few hundred bytes for every creature that reached its place.
+    readonly double[] capturedEnds = new double[4];
+    int capturedEndCount;
+    Vec3 startCaptureSize = Vec3.One;
 
     public bool IsCaptured => isCaptured;
     public bool IsStable => isStable;
@@ -69,18 +74,55 @@ public sealed partial class Creature : Component
         startMaterials = meshRenderer?.SharedMaterial;
         creatureLayer = GameLayers.Require(Scene, GameLayers.Creature, nameof(Creature));
         groundLayer = Scene.Physics.Layers.NameToLayer(GameLayers.Ground);
+        startLayer = GameObject.Layer;
+        if (captureBox != null) startCaptureSize = captureBox.Size;
+    }
+
+    /// <summary>
+    /// Back to the state of a fresh copy, for a creature taken from the spares: its own look and box, its
+    /// first layer, no giant, hole or animation, and a brain that draws its tunables as a new one does.
+    /// </summary>
+    public void ResetAsNew()
+    {
+        StopAllCoroutines();
+        capturedEndCount = 0;
+        if (meshRenderer != null) meshRenderer.SharedMaterial = startMaterials;
+        if (meshFilter != null && lastMesh != null) meshFilter.Mesh = lastMesh;
+        lastMesh = null;
+        if (captureBox != null) captureBox.Size = startCaptureSize;
+        GameObject.Layer = startLayer;
+        releasedGiant = null;
+        releasedGiantMoveDistance = 0f;
+        followGiant = null;
+        followBlackHole = null;
+        followRelativePos = Vec3.Zero;
+        followDist = Vec3.Zero;
+        otherCaptureGiant = null;
+        isCaptured = false;
+        isStable = false;
+        isReleasing = false;
+        StopAnim();
+        GetComponent<CreatureAI>()?.DrawTunables();
     }
 
     protected override void Start() => StopAnim();
 
     protected override void Update()
     {
+        Move();
+        // After the move, as the routine that did this ran after the frame's updates: one that comes due
+        // in the frame of a new arrival ends that one too.
+        if (capturedEndCount > 0 && !GameObject.IsDestroyed) EndCapturedWhenDue();
+    }
+
+    void Move()
+    {
         var manager = GameManager.Instance;
         if (manager == null || !manager.IsPlaying || !isCaptured) return;
         if (followBlackHole != null)
         {
             if (Follow(followBlackHole.Transform.Position, followBlackHole.MaxFollowSpeed, SwallowedDistance))
-                GameObject.Destroy();
+                GameManager.TakeOutOfPlay(this);
         }
         else if (followGiant != null)
         {
@@ -166,13 +208,20 @@ public sealed partial class Creature : Component
             animationPlayer.Play(stateName);
         }
         animStateName = stateName;
-        if (stateName == CapturedState) StartCoroutine(StopAnimLater(stateName));
+        // Half a second on, "Captured" ends unless another state has taken over; a replay keeps its own end.
+        if (stateName == CapturedState && capturedEndCount < capturedEnds.Length)
+            capturedEnds[capturedEndCount++] = Scene.Clock.Time + CapturedSeconds;
     }
 
-    IEnumerator StopAnimLater(string stateName)
+    void EndCapturedWhenDue()
     {
-        yield return new WaitForSeconds(0.5f);
-        if (animStateName == stateName) StopAnim();
+        double now = Scene.Clock.Time;
+        while (capturedEndCount > 0 && now >= capturedEnds[0])
+        {
+            capturedEndCount--;
+            Array.Copy(capturedEnds, 1, capturedEnds, 0, capturedEndCount);
+            if (animStateName == CapturedState) StopAnim();
+        }
     }
 
     /// <summary>Ends the animation and undoes whatever it did to scale and rotation.</summary>

@@ -107,7 +107,7 @@ public sealed partial class Giant
         var picked = GameManager.Instance?.LevelMap?.RandomShapeType(this);
         if (picked != null) shapeBox.ShapeType = picked.shapeType;
         GameManager.Instance?.RemoveShapeBox(shapeBox);
-        shapeBox.GameObject.Destroy();
+        GameManager.TakeOutOfPlay(shapeBox);
         if (picked == null || picked.shapeType == shapeType) return;
         shapeType = picked.shapeType;
         FormUp();
@@ -119,7 +119,7 @@ public sealed partial class Giant
         if (manaBox.IsConsumed) return;
         manaBox.IsConsumed = true;
         GameManager.Instance?.RemoveManaBox(manaBox);
-        manaBox.GameObject.Destroy();
+        GameManager.TakeOutOfPlay(manaBox);
         mana++;
         ManaChanged?.Invoke();
     }

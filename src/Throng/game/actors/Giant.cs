@@ -1,11 +1,9 @@
-using System.Collections;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Routines;
 
 /// <summary>
 /// A giant of the match, steered by the user or by a brain. It owns its crowd, moves itself along its
@@ -18,6 +16,8 @@ public sealed partial class Giant : Component, IRankPlayer
     const float KilledEffectSeconds = 7f;
 
     public Template<ParticleEffect>? killedParticleTemplate;
+    ParticleEffect? killedEffect;
+    double killedEffectEndsAt;
     public Trail? trail;
     public float maxFollowSpeed = 0.5f;
     ShapeType shapeType = ShapeType.Cube;
@@ -155,6 +155,7 @@ public sealed partial class Giant : Component, IRankPlayer
 
     protected override void Update()
     {
+        HideKilledEffectWhenDone();
         var manager = GameManager.Instance;
         if (manager == null || !manager.IsPlaying || isKilled)
         {
@@ -271,21 +272,32 @@ public sealed partial class Giant : Component, IRankPlayer
     {
         isKilled = true;
         if (meshRenderer != null) meshRenderer.Enabled = false;
-        StartCoroutine(KilledEffect());
+        ShowKilledEffect();
         WasKilled?.Invoke(this);
     }
 
-    IEnumerator KilledEffect()
+    /// <summary>
+    /// The burst where the giant died, in its colour, for a few seconds. One effect per giant, shown again
+    /// at each death: a copy and a routine for each death were most of what a death allocated.
+    /// </summary>
+    void ShowKilledEffect()
     {
-        if (killedParticleTemplate == null) yield break;
-        var effect = killedParticleTemplate.Instantiate(Scene, Transform);
+        if (killedParticleTemplate == null) return;
+        if (killedEffect == null || killedEffect.IsDestroyed) killedEffect = killedParticleTemplate.Instantiate(Scene, Transform);
+        else killedEffect.GameObject.SetActive(true);
+        var effect = killedEffect;
         effect.Transform.LocalPosition = Vec3.Zero;
         effect.StartColor = giantColor;
         var renderer = effect.GetComponent<MeshRenderer>();
         if (renderer != null) renderer.Material.Color = giantColor;
         if (!effect.IsPlaying) effect.Play();
-        yield return new WaitForSeconds(KilledEffectSeconds);
-        effect.GameObject.Destroy();
+        killedEffectEndsAt = Scene.Clock.Time + KilledEffectSeconds;
+    }
+
+    void HideKilledEffectWhenDone()
+    {
+        if (killedEffect != null && killedEffect.GameObject.ActiveSelf && Scene.Clock.Time >= killedEffectEndsAt)
+            killedEffect.GameObject.SetActive(false);
     }
 
     /// <summary>Brings a killed giant back where it died, invincible for a while; a living giant is left alone.</summary>

@@ -13,4 +13,11 @@ public sealed class ShapeBox : Component
 
     /// <summary>Set by the first pick-up, so two contacts in one frame use the box once.</summary>
     public bool IsConsumed { get; set; }
+
+    /// <summary>Back to a fresh copy's state, for a box taken from the spares.</summary>
+    public void ResetAsNew()
+    {
+        shapeType = default;
+        IsConsumed = false;
+    }
 }

@@ -20,6 +20,12 @@ public sealed class CreatureAI : Component
     protected override void Awake()
     {
         creature = GetComponent<Creature>();
+        DrawTunables();
+    }
+
+    /// <summary>The look-ahead and the first think's delay, from the scene's random source; again when the creature is reused.</summary>
+    public void DrawTunables()
+    {
         var random = Scene.Random;
         var map = GameManager.Instance?.LevelMap;
         if (map != null)

@@ -88,6 +88,17 @@ public sealed partial class GiantAI
         droppedUntil[slot] = now + DroppedSeconds;
     }
 
+    /// <summary>
+    /// Lets go of a target that left play to be reused: when it comes back it is a new target, as a new
+    /// copy would be, not the chase or the drop of before.
+    /// </summary>
+    public void Forget(Transform target)
+    {
+        if (chaseTarget == target) chaseTarget = null;
+        for (int i = 0; i < DroppedSlots; i++)
+            if (droppedTargets[i] == target) droppedTargets[i] = null;
+    }
+
     static float FlatDistance(Vec3 a, Vec3 b)
     {
         float dx = a.X - b.X, dz = a.Z - b.Z;

@@ -68,6 +68,11 @@ public sealed partial class GameManager
             for (int i = 0; i < map.ManaBoxCount; i++) manaBoxes.Add(SpawnItem(map.RandomManaBox(), clear, manaBoxRoot));
             for (int i = 0; i < map.BlackHoleCount; i++) SpawnBlackHole(map, clear);
             SpawnActors(map);
+            FillSpares(map);
+            GameUtils.PrepareDurations((int)MathF.Ceiling(playDuration));
+            // Crowds crossing each other touch creature to creature: about two contacts for every creature
+            // the match can have (those placed and the spares).
+            Scene.Physics.ReserveContacts(4 * map.CreatureCount + 64);
         }
         LogLevelStart(0);
     }
@@ -100,7 +105,7 @@ public sealed partial class GameManager
     /// </summary>
     T SpawnItem<T>(TemplateInfo<T>? info, Box3 clear, Transform? root) where T : Component
     {
-        var item = Instantiate(info);
+        var item = Obtain(info);
         var at = AIUtils.RandomReachableSpawnPoint(Scene, levelMap!.BoundaryBounds, clear, MeshSize(item), ItemReach, MainRegionPoint);
         AlignPlacement(item.Transform, at, Quaternion.Identity, Vec3.One, root);
         return item;
@@ -223,6 +228,7 @@ public sealed partial class GameManager
         shapeBoxes.Clear();
         manaBoxes.Clear();
         blackHoles.Clear();
+        spares.Clear();
         DestroyChildren(obstacleRoot);
         DestroyChildren(shapeBoxRoot);
         DestroyChildren(manaBoxRoot);

@@ -16,6 +16,13 @@ public static class GameUtils
         return durations[durationSeconds] ??= MakeDuration(durationSeconds);
     }
 
+    /// <summary>Makes the texts of 0 to upTo seconds ahead, so that the match's first pass of the clock allocates none.</summary>
+    public static void PrepareDurations(int upTo)
+    {
+        int last = Math.Min(upTo, durations.Length - 1);
+        for (int i = 0; i <= last; i++) durations[i] ??= MakeDuration(i);
+    }
+
     static string MakeDuration(int durationSeconds)
     {
         int minutes = durationSeconds / 60;

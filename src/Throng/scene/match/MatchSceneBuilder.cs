@@ -190,9 +190,10 @@ public sealed class MatchSceneBuilder
 
     /// <summary>
     /// What a player who declines every offer presses, most urgent first: resume, the popups' ways on,
-    /// then play. The autopilot presses the first one that is on screen and can be pressed.
+    /// then play. The autopilot presses the first one that is on screen and can be pressed. Made on the
+    /// first call and kept: the autopilot asks every menu frame, and the buttons are built once.
     /// </summary>
-    public IReadOnlyList<Engine.UI.Button> DecliningPlayerButtons() =>
+    public IReadOnlyList<Engine.UI.Button> DecliningPlayerButtons() => decliningPlayerButtons ??=
     [
         // A first run asks about advertising data before anything else; a declining player says no.
         .. (Sdk.ConsentPopup.disagreeButton is { } disagree ? [disagree] : Array.Empty<Engine.UI.Button>()),
@@ -207,6 +208,8 @@ public sealed class MatchSceneBuilder
         Popups.LoseSkinButton,
         Screens.PlayButton,
     ];
+
+    IReadOnlyList<Engine.UI.Button>? decliningPlayerButtons;
 
     /// <summary>
     /// Escape with nothing open: during play it pauses, and on the pause panel it resumes; on the main menu

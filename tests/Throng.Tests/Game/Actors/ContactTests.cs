@@ -205,7 +205,7 @@ public class ContactTests
         Assert.Same(hole, crowd[1].FollowBlackHole);
         Assert.DoesNotContain(crowd[1], match.Manager.Creatures);
         match.Step(10);
-        Assert.True(crowd[1].GameObject.IsRemoved);
+        Assert.False(crowd[1].GameObject.ActiveInHierarchy);
         Assert.Equal(4, giant.CapturedCount);
     }
 
@@ -259,7 +259,7 @@ public class ContactTests
         match.Step();
         Assert.Equal(shapeBox ? (0, 1) : (1, 0), (mana, shapes));
         Assert.Equal(shapeBox ? 0 : 1, giant.Mana);
-        Assert.True(box.GameObject.IsRemoved);
+        Assert.False(box.GameObject.ActiveInHierarchy);
         Assert.Empty(match.Manager.ShapeBoxes);
         Assert.Empty(match.Manager.ManaBoxes);
         Assert.Equal(shapeBox ? ShapeType.Tower : ShapeType.Cube, giant.ShapeType);

@@ -47,6 +47,33 @@ public class CreatureTests
     }
 
     [Fact]
+    public void Each_captured_played_ends_half_a_second_on_whichever_arrival_is_playing_then()
+    {
+        var (match, giant, creature) = FarCapture(0.2f);
+        match.Step();
+        Assert.Equal("Captured", creature.AnimStateName);
+        double first = match.Scene.Clock.Time;
+        match.StepSeconds(0.2);
+        giant.Release(creature);
+        var other = match.SpawnGiant(1, 10, 10);
+        other.Capture(creature);
+        creature.Transform.Position = other.Transform.Position + creature.FollowRelativePos;
+        match.StepUntil(() => creature.IsStable, 10);
+        double second = match.Scene.Clock.Time;
+        Assert.Equal("Captured", creature.AnimStateName);
+
+        match.StepUntil(() => creature.AnimStateName == null, 60);
+        Assert.InRange(match.Scene.Clock.Time, first + 0.5, first + 0.52);
+        // A third arrival before the second's end is ended by it.
+        other.Release(creature);
+        giant.Capture(creature);
+        creature.Transform.Position = giant.Transform.Position + creature.FollowRelativePos;
+        match.StepUntil(() => creature.AnimStateName == "Captured", 10);
+        match.StepUntil(() => creature.AnimStateName == null, 60);
+        Assert.InRange(match.Scene.Clock.Time, second + 0.5, second + 0.52);
+    }
+
+    [Fact]
     public void A_new_place_moves_an_arrived_creature_without_replaying_captured()
     {
         var (match, giant, creature) = FarCapture(0.2f);
@@ -112,6 +139,6 @@ public class CreatureTests
         match.Step(2);
         Assert.False(creature.GameObject.IsDestroyed);
         match.Step();
-        Assert.True(creature.GameObject.IsRemoved);
+        Assert.False(creature.GameObject.ActiveInHierarchy);
     }
 }

@@ -147,7 +147,7 @@ public class GiantTests
     }
 
     [Fact]
-    public void The_killed_effect_plays_in_the_giants_colour_for_seven_seconds()
+    public void The_killed_effect_plays_in_the_giants_colour_for_seven_seconds_and_the_same_one_plays_at_the_next_death()
     {
         var match = new MatchFixture();
         var giant = match.SpawnGiant(0, 0, 0, g => g.GiantColor = Rgba.Green);
@@ -155,9 +155,17 @@ public class GiantTests
         var effect = giant.GameObject.GetComponentInChildren<ParticleEffect>()!;
         Assert.Equal(Rgba.Green, effect.StartColor);
         match.StepSeconds(6.9);
-        Assert.False(effect.GameObject.IsRemoved);
+        Assert.True(effect.GameObject.ActiveInHierarchy);
         match.StepSeconds(0.2);
-        Assert.True(effect.GameObject.IsRemoved);
+        Assert.False(effect.GameObject.ActiveInHierarchy);
+
+        giant.Revive();
+        giant.GiantColor = Rgba.Red;
+        giant.SetKilled();
+        Assert.Same(effect, giant.GameObject.GetComponentInChildren<ParticleEffect>());
+        Assert.True(effect.GameObject.ActiveInHierarchy);
+        Assert.True(effect.IsPlaying);
+        Assert.Equal(Rgba.Red, effect.StartColor);
     }
 
     [Fact]

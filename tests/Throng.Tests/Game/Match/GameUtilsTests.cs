@@ -27,6 +27,18 @@ public class GameUtilsTests
         Assert.Equal(text, GameUtils.FormatDuration(seconds));
     }
 
+    [Fact]
+    public void A_match_started_has_its_clock_texts_made_before_they_show()
+    {
+        // A length no other test uses, so nothing else has made these texts.
+        var match = new Throng.Tests.Support.MatchFixture(start: false, prepareManager: m => m.playDuration = 577f);
+        match.Manager.StartLevel();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        string text = GameUtils.FormatDuration(571);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("09:31", text);
+    }
+
     [Theory]
     [InlineData(1079.9f, 0f, 0f, true)]
     [InlineData(1080f, 0f, 0f, false)]

@@ -26,6 +26,15 @@ public class MatchSceneBuilderTests
     }
 
     [Fact]
+    public void The_declining_players_buttons_are_one_list_asked_for_again_and_again()
+    {
+        var (match, _, _) = Open();
+        var buttons = match.DecliningPlayerButtons();
+        Assert.Same(buttons, match.DecliningPlayerButtons());
+        Assert.Equal(match.Screens.PlayButton, buttons[^1]);
+    }
+
+    [Fact]
     public void The_play_button_starts_a_match_and_the_menu_gives_way_to_the_match_screen()
     {
         var (match, host, hands) = Open();

@@ -192,7 +192,8 @@ public class PopulationTests
         Assert.NotSame(oldPlayer, manager.MainPlayer);
         Assert.Equal(arena.Map.ObstacleCount, manager.obstacleRoot!.ChildCount);
         Assert.Equal(arena.Map.BlackHoleCount, manager.blackHoleRoot!.ChildCount);
-        Assert.Equal(manager.aiPlayerCount + 1 + arena.Map.CreatureCount, manager.actorRoot!.ChildCount);
+        // Beside them wait the spare creatures, inactive until a refill.
+        Assert.Equal(manager.aiPlayerCount + 1 + arena.Map.CreatureCount, ActiveChildCount(manager.actorRoot!));
         Assert.Equal(arena.Map.ObstacleCount, manager.Obstacles.Count);
         // The old blocks and holes gave their footprints back to the walkable area.
         Assert.Equal(arena.Map.ObstacleCount + arena.Map.BlackHoleCount, arena.Scene.Navigation.ObstacleCount);
@@ -277,5 +278,13 @@ public class PopulationTests
         Assert.Equal(GameState.MainMenu, arena.Manager.GameState);
         Assert.Empty(arena.Manager.RankPlayers);
         Assert.True(log.Contains(LogLevel.Error, "creatureInfos"), string.Join("\n", log.Entries));
+    }
+
+    static int ActiveChildCount(Transform root)
+    {
+        int n = 0;
+        for (int i = 0; i < root.ChildCount; i++)
+            if (root.GetChild(i).GameObject.ActiveSelf) n++;
+        return n;
     }
 }
