@@ -246,13 +246,19 @@ public class PathQueryTests
         var to = new Vec3(7f, 0f, 6.5f);
         for (int i = 0; i < 20; i++) w.Nav.CalculatePath(from, to, NavMesh.AllAreas, path);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        // The fewest bytes of three rounds: a query that allocates does so in every round, while the runtime's
+        // own one-off work on this thread (tiering up a hot method on a loaded machine) lands in one at most.
+        long allocated = long.MaxValue;
+        for (int round = 0; round < 3; round++)
         {
-            w.Nav.CalculatePath(from, to, NavMesh.AllAreas, path);
-            w.Nav.SamplePosition(to, out _, 1f, NavMesh.AllAreas);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++)
+            {
+                w.Nav.CalculatePath(from, to, NavMesh.AllAreas, path);
+                w.Nav.SamplePosition(to, out _, 1f, NavMesh.AllAreas);
+            }
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(path.CornerCount > 2);
         Assert.Equal(0, allocated);

@@ -34,8 +34,15 @@ public class HudAllocationTests
         // One untimed run first: process-wide one-time set-ups (type caches, lazily built tables) fall to
         // whichever test reaches them first when tests run side by side.
         SteadyFrames(true, drawn);
-        long without = SteadyFrames(false, drawn);
-        long with = SteadyFrames(true, drawn);
-        Assert.True(with - without <= 0, $"{with - without} bytes more in 30 frames");
+        // The fewest extra bytes of three pairs: the HUD's own allocations show in every pair, the runtime's
+        // one-off work on this thread (tiering up a hot method on a loaded machine) in one at most.
+        long extra = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long without = SteadyFrames(false, drawn);
+            long with = SteadyFrames(true, drawn);
+            extra = Math.Min(extra, with - without);
+        }
+        Assert.True(extra <= 0, $"{extra} bytes more in 30 frames");
     }
 }
