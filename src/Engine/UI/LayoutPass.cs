@@ -39,10 +39,24 @@ internal sealed class LayoutPass
         {
             var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
-            if (c is LayoutGroup group) group.Arrange(this, axis);
+            if (c is LayoutGroup group)
+            {
+                // A child that sizes itself must do so before the group places it by that size.
+                for (int k = 0; k < t.ChildCount; k++) FitSelf(t.GetChild(k), axis);
+                group.Arrange(this, axis);
+            }
             else if (axis == 1 && c is ScrollRect scroll) scrollViews.Add(scroll);
         }
         for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), axis);
+    }
+
+    void FitSelf(Transform t, int axis)
+    {
+        var obj = t.GameObject;
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ContentSizeFitter fitter && fitter.IsActiveAndEnabled) fitter.Fit(this, axis);
     }
 
     /// <summary>

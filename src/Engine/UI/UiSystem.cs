@@ -69,6 +69,29 @@ public sealed class UiSystem : IFrameSystem
 
     internal void Invalidate() => version++;
 
+    /// <summary>
+    /// A rectangle's own values changed: its subtree's cached rectangles go, and its root canvas is laid out
+    /// again; other canvases and rectangles keep theirs.
+    /// </summary>
+    internal void InvalidateRect(RectTransform rt)
+    {
+        Canvas? top = null;
+        for (var t = rt.Transform; t != null; t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<Canvas>();
+            if (c != null) top = c;
+        }
+        if (top != null && !top.LayoutDirty)
+        {
+            top.LayoutDirty = true;
+            anyCanvasDirty = true;
+        }
+        RectTransform.ForgetSubtree(rt.Transform, version, scene.UiTransformVersion);
+    }
+
+    bool anyCanvasDirty;
+    readonly List<Canvas> dirtyRoots = new();
+
     internal void Register(Canvas canvas)
     {
         if (!canvases.Contains(canvas)) canvases.Add(canvas);
@@ -87,8 +110,19 @@ public sealed class UiSystem : IFrameSystem
         // The event phase and the render phase both need a fresh layout; between them nothing may have
         // changed, and a second pass over every widget would be wasted.
         long now = Version;
-        if (now == laidOutVersion) return;
-        layout.Run(SortedRoots());
+        if (now != laidOutVersion) layout.Run(SortedRoots());
+        else if (anyCanvasDirty)
+        {
+            dirtyRoots.Clear();
+            var sorted = SortedRoots();
+            for (int i = 0; i < sorted.Count; i++)
+                if (sorted[i].LayoutDirty) dirtyRoots.Add(sorted[i]);
+            layout.Run(dirtyRoots);
+        }
+        else return;
+        // What the pass itself moved is laid out already.
+        for (int i = 0; i < canvases.Count; i++) canvases[i].LayoutDirty = false;
+        anyCanvasDirty = false;
         laidOutVersion = Version;
     }
 
