@@ -14,12 +14,15 @@ internal sealed class LayoutPass
     readonly List<ScrollRect> scrollViews = new();
     int stamp;
 
-    public void Run(List<Canvas> roots)
+    /// <summary>Lays out whole canvases and, besides them, subtrees whose layout does not reach above their root.</summary>
+    public void Run(List<Canvas> roots, List<Transform>? subtrees)
     {
         for (int axis = 0; axis < 2; axis++)
         {
             stamp++;
             for (int i = 0; i < roots.Count; i++) Walk(roots[i].Transform, axis);
+            if (subtrees == null) continue;
+            for (int i = 0; i < subtrees.Count; i++) Walk(subtrees[i], axis);
         }
         for (int i = 0; i < scrollViews.Count; i++) scrollViews[i].ClampContent();
         scrollViews.Clear();

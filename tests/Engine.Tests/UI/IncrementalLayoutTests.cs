@@ -62,6 +62,7 @@ public class IncrementalLayoutTests
         "activate a group child",
         "resize the screen",
         "change the text size",
+        "change the text",
         "move a rectangle on another canvas",
         "move a child and then its parent",
     };
@@ -85,6 +86,7 @@ public class IncrementalLayoutTests
             case "activate a group child": boxFirst.GameObject.SetActive(true); break;
             case "resize the screen": ui.Scene.Input.SetScreenSize(1024, 500); break;
             case "change the text size": text.FontSize = 30f; break;
+            case "change the text": text.Value = "a label that grows and grows and grows until it wraps twice over"; break;
             case "move a rectangle on another canvas": label.AnchoredPosition = new(200, 100); break;
             case "move a child and then its parent":
                 grandchild.AnchoredPosition = new(3, 4);
