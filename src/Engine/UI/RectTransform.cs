@@ -42,7 +42,12 @@ public sealed partial class RectTransform : Component
     public Vec2 AnchoredPosition
     {
         get => anchoredPosition;
-        set => Set(ref anchoredPosition, value);
+        set
+        {
+            if (anchoredPosition == value) return;
+            anchoredPosition = value;
+            if (IsAttached) Scene.Ui.InvalidateRect(this, movedOnly: true);
+        }
     }
 
     public Vec2 SizeDelta

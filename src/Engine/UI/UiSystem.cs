@@ -73,8 +73,10 @@ public sealed class UiSystem : IFrameSystem
     /// A rectangle's own values changed: its subtree's cached rectangles go, and that subtree is laid out again
     /// from the nearest ancestor whose layout does not depend on it (up through layout groups and size
     /// fitters); other rectangles keep theirs. Under a scroll view the whole canvas is laid out, for the clamp.
+    /// Layout inside a rectangle depends on sizes only, so a rectangle that only moved, with no layout above
+    /// it to tell, needs none.
     /// </summary>
-    internal void InvalidateRect(RectTransform rt)
+    internal void InvalidateRect(RectTransform rt, bool movedOnly = false)
     {
         Canvas? top = null;
         var root = rt.Transform;
@@ -93,6 +95,7 @@ public sealed class UiSystem : IFrameSystem
         }
         RectTransform.ForgetSubtree(rt.Transform, version, scene.UiTransformVersion);
         if (top == null || top.LayoutDirty) return;
+        if (movedOnly && !scrolled && ReferenceEquals(root, rt.Transform)) return;
         if (scrolled || ReferenceEquals(root, top.Transform))
         {
             top.LayoutDirty = true;
