@@ -139,6 +139,8 @@ public sealed class Transform
             localScale = new Vec3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
         }
         MarkDirty();
+        // A UI object under a new parent belongs to another layout (and maybe another canvas).
+        if (ShapesUi || GameObject.GetComponent<Engine.UI.RectTransform>() != null) GameObject.Scene.Ui.Invalidate();
         GameObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
 

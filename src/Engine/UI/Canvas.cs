@@ -11,6 +11,9 @@ public sealed class Canvas : Component
 {
     int sortOrder;
 
+    /// <summary>A rectangle on this canvas changed since its last layout.</summary>
+    internal bool LayoutDirty;
+
     /// <summary>Higher draws later, on top, and is hit first.</summary>
     public int SortOrder
     {

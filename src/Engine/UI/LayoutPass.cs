@@ -14,12 +14,15 @@ internal sealed class LayoutPass
     readonly List<ScrollRect> scrollViews = new();
     int stamp;
 
-    public void Run(List<Canvas> roots)
+    /// <summary>Lays out whole canvases and, besides them, subtrees whose layout does not reach above their root.</summary>
+    public void Run(List<Canvas> roots, List<Transform>? subtrees)
     {
         for (int axis = 0; axis < 2; axis++)
         {
             stamp++;
             for (int i = 0; i < roots.Count; i++) Walk(roots[i].Transform, axis);
+            if (subtrees == null) continue;
+            for (int i = 0; i < subtrees.Count; i++) Walk(subtrees[i], axis);
         }
         for (int i = 0; i < scrollViews.Count; i++) scrollViews[i].ClampContent();
         scrollViews.Clear();
@@ -39,10 +42,24 @@ internal sealed class LayoutPass
         {
             var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
-            if (c is LayoutGroup group) group.Arrange(this, axis);
+            if (c is LayoutGroup group)
+            {
+                // A child that sizes itself must do so before the group places it by that size.
+                for (int k = 0; k < t.ChildCount; k++) FitSelf(t.GetChild(k), axis);
+                group.Arrange(this, axis);
+            }
             else if (axis == 1 && c is ScrollRect scroll) scrollViews.Add(scroll);
         }
         for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), axis);
+    }
+
+    void FitSelf(Transform t, int axis)
+    {
+        var obj = t.GameObject;
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ContentSizeFitter fitter && fitter.IsActiveAndEnabled) fitter.Fit(this, axis);
     }
 
     /// <summary>

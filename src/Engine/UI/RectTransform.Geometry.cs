@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Mathematics;
 
 namespace Engine.UI;
@@ -144,6 +145,24 @@ public sealed partial class RectTransform
         var size = own.Size * PixelsPerUnit;
         screen = new Rect(centre - size * 0.5f, size);
         rotationDegrees = MathF.Atan2(toScreen.M12, toScreen.M11) * 180f / MathF.PI;
+    }
+
+    /// <summary>Drops the cached rectangles of a subtree whose parent rectangle moved; the rest of the scene keeps its own.</summary>
+    internal static void ForgetSubtree(Transform t, long uiVersion, long transformVersion)
+    {
+        var rt = t.UiRect;
+        if (rt == null || rt.Removed)
+        {
+            rt = t.GameObject.GetComponent<RectTransform>();
+            t.UiRect = rt;
+        }
+        if (rt != null)
+        {
+            // A child is never worked out later than its parent, so below a stale rectangle all are stale.
+            if (rt.stampUi != uiVersion || rt.stampTransform != transformVersion) return;
+            rt.stampUi = -1;
+        }
+        for (int i = 0; i < t.ChildCount; i++) ForgetSubtree(t.GetChild(i), uiVersion, transformVersion);
     }
 
     internal void Refresh()

@@ -42,7 +42,12 @@ public sealed partial class RectTransform : Component
     public Vec2 AnchoredPosition
     {
         get => anchoredPosition;
-        set => Set(ref anchoredPosition, value);
+        set
+        {
+            if (anchoredPosition == value) return;
+            anchoredPosition = value;
+            if (IsAttached) Scene.Ui.InvalidateRect(this, movedOnly: true);
+        }
     }
 
     public Vec2 SizeDelta
@@ -121,11 +126,17 @@ public sealed partial class RectTransform : Component
 
     protected internal override void OnDestroy() => Scene.Ui.Invalidate();
 
+    // Layout groups skip inactive children, so showing or hiding one moves its siblings.
+    protected internal override void OnEnable() => Scene.Ui.Invalidate();
+
+    protected internal override void OnDisable() => Scene.Ui.Invalidate();
+
     void Set(ref Vec2 field, Vec2 value)
     {
         if (field == value) return;
         field = value;
-        if (IsAttached) Scene.Ui.Invalidate();
+        // Labels and arrows move every frame: only this subtree and its own canvas need working out again.
+        if (IsAttached) Scene.Ui.InvalidateRect(this);
     }
 
     internal static float Along(Vec2 v, int axis) => axis == 0 ? v.X : v.Y;

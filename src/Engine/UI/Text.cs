@@ -46,14 +46,32 @@ public sealed class Text : Graphic, ILayoutSource
     public string Value
     {
         get => value;
-        set => this.value = value ?? string.Empty;
+        set
+        {
+            value ??= string.Empty;
+            if (value == this.value) return;
+            this.value = value;
+            Relayout();
+        }
     }
 
     /// <summary>In canvas units.</summary>
     public float FontSize
     {
         get => fontSize;
-        set => fontSize = MathF.Max(0f, value);
+        set
+        {
+            value = MathF.Max(0f, value);
+            if (value == fontSize) return;
+            fontSize = value;
+            Relayout();
+        }
+    }
+
+    /// <summary>What the text asks of a size fitter or a layout group has changed: its canvas is laid out again.</summary>
+    void Relayout()
+    {
+        if (IsAttached) Scene.Ui.InvalidateRect(RectTransform);
     }
 
     /// <summary>

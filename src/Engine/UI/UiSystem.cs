@@ -69,6 +69,50 @@ public sealed class UiSystem : IFrameSystem
 
     internal void Invalidate() => version++;
 
+    /// <summary>
+    /// A rectangle's own values changed: its subtree's cached rectangles go, and that subtree is laid out again
+    /// from the nearest ancestor whose layout does not depend on it (up through layout groups and size
+    /// fitters); other rectangles keep theirs. Under a scroll view the whole canvas is laid out, for the clamp.
+    /// Layout inside a rectangle depends on sizes only, so a rectangle that only moved, with no layout above
+    /// it to tell, needs none.
+    /// </summary>
+    internal void InvalidateRect(RectTransform rt, bool movedOnly = false)
+    {
+        Canvas? top = null;
+        var root = rt.Transform;
+        bool climbing = true;
+        bool scrolled = false;
+        for (var t = rt.Transform; t != null; t = t.Parent)
+        {
+            var obj = t.GameObject;
+            if (obj.GetComponent<Canvas>() is { } c) top = c;
+            if (obj.GetComponent<ScrollRect>() != null) scrolled = true;
+            if (climbing && !ReferenceEquals(t, rt.Transform))
+            {
+                if (obj.GetComponent<LayoutGroup>() != null || obj.GetComponent<ContentSizeFitter>() != null) root = t;
+                else climbing = false;
+            }
+        }
+        RectTransform.ForgetSubtree(rt.Transform, version, scene.UiTransformVersion);
+        if (top == null || top.LayoutDirty) return;
+        if (movedOnly && !scrolled && ReferenceEquals(root, rt.Transform)) return;
+        if (scrolled || ReferenceEquals(root, top.Transform))
+        {
+            top.LayoutDirty = true;
+            anyCanvasDirty = true;
+            return;
+        }
+        for (int i = 0; i < dirtySubtrees.Count; i++)
+            if (ReferenceEquals(dirtySubtrees[i].Root, root)) return;
+        dirtySubtrees.Add((root, top));
+        anyCanvasDirty = true;
+    }
+
+    readonly List<(Transform Root, Canvas Canvas)> dirtySubtrees = new();
+    readonly List<Transform> subtreeRoots = new();
+    bool anyCanvasDirty;
+    readonly List<Canvas> dirtyRoots = new();
+
     internal void Register(Canvas canvas)
     {
         if (!canvases.Contains(canvas)) canvases.Add(canvas);
@@ -87,8 +131,28 @@ public sealed class UiSystem : IFrameSystem
         // The event phase and the render phase both need a fresh layout; between them nothing may have
         // changed, and a second pass over every widget would be wasted.
         long now = Version;
-        if (now == laidOutVersion) return;
-        layout.Run(SortedRoots());
+        if (now != laidOutVersion) layout.Run(SortedRoots(), null);
+        else if (anyCanvasDirty)
+        {
+            dirtyRoots.Clear();
+            var sorted = SortedRoots();
+            for (int i = 0; i < sorted.Count; i++)
+                if (sorted[i].LayoutDirty) dirtyRoots.Add(sorted[i]);
+            subtreeRoots.Clear();
+            for (int i = 0; i < dirtySubtrees.Count; i++)
+            {
+                var (root, canvas) = dirtySubtrees[i];
+                // A subtree of a canvas laid out whole anyway, or of one not shown, needs nothing more.
+                if (canvas.LayoutDirty || !canvas.IsActiveAndEnabled || !root.GameObject.ActiveInHierarchy) continue;
+                subtreeRoots.Add(root);
+            }
+            layout.Run(dirtyRoots, subtreeRoots);
+        }
+        else return;
+        // What the pass itself moved is laid out already.
+        for (int i = 0; i < canvases.Count; i++) canvases[i].LayoutDirty = false;
+        anyCanvasDirty = false;
+        dirtySubtrees.Clear();
         laidOutVersion = Version;
     }
 
