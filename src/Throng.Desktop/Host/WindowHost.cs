@@ -65,6 +65,7 @@ public sealed class WindowHost
         scene.Ui.TextMeasurer = fonts;
         var stats = new FrameStats();
         var phases = new FramePhases();
+        var matchFrames = new MatchFrames();
         foreach (var size in FontLibrary.RasterSizes)
         {
             warmUp.Enqueue(() => fonts.Get(size, bold: false));
@@ -116,7 +117,9 @@ public sealed class WindowHost
                 // After the first frame is shown: the warm-up must not hold the menu back.
                 if (frames > 1) warmUp.AfterFrame();
                 phases.End(FramePhases.Phase.WarmUp);
-                if (phases.SlowFrameText(frames, scene.Singletons.Get<GameManager>()?.GameState.ToString()) is string slow) Log.Info(slow);
+                var state = scene.Singletons.Get<GameManager>()?.GameState;
+                if (phases.SlowFrameText(frames, state?.ToString()) is string slow) Log.Info(slow);
+                if (matchFrames.AfterFrame(state is GameState.Preparing or GameState.Started or GameState.Finished, phases.FrameMs) is string match) Log.Info(match);
                 // Window tests wait for this before they send input.
                 if (frames == 2) Log.Info($"[Window] Showing {width}x{height}");
                 if (frames == 1) Log.Info(string.Create(CultureInfo.InvariantCulture, $"[Window] First frame {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the process started"));
