@@ -52,6 +52,7 @@ public static class DesktopCommand
             ScreenshotReady = () => stager?.Ready ?? true,
             BenchFrames = options.BenchFrames,
             Msaa = options.Msaa,
+            RehearseMatch = options.DemoFigures == null && !options.DemoCubes && options.SceneName == "match",
         };
         var figures = options.DemoFigures;
         Autopilot? pilot = null;

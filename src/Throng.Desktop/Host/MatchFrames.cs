@@ -13,6 +13,9 @@ public sealed class MatchFrames
     int matches;
     double playFrameMs;
 
+    /// <summary>The frame just counted is this one of its match (1 for the PLAY frame); 0 at the menu.</summary>
+    public int FrameOfMatch => current?.Count ?? 0;
+
     /// <summary>Counts the frame just ended; returns the line to log when it was the first back at the menu.</summary>
     /// <param name="inMatch">The game has left the menu (PLAY was pressed in this frame or before).</param>
     public string? AfterFrame(bool inMatch, double frameMs)

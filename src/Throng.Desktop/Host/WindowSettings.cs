@@ -13,4 +13,7 @@ public sealed record WindowSettings
     public Func<bool>? ScreenshotReady { get; init; }
     public int? BenchFrames { get; init; }
     public MsaaMode Msaa { get; init; } = MsaaMode.Auto;
+
+    /// <summary>The scene is the match: a match is played unseen while the menu shows, so the first one does not stall.</summary>
+    public bool RehearseMatch { get; init; }
 }
