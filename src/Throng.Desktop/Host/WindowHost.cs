@@ -75,6 +75,14 @@ public sealed class WindowHost
             warmUp.Enqueue(() => fonts.Get(size, bold: false));
             warmUp.Enqueue(() => fonts.Get(size, bold: true));
         }
+        if (settings.Arena?.Invoke() is { } arena)
+        {
+            foreach (var step in LookPreparation.Steps(arena)) warmUp.Enqueue(step);
+            warmUp.Enqueue(() =>
+            {
+                foreach (var mesh in arena.Templates.Looks.Meshes) renderer.Upload(mesh);
+            });
+        }
         int exitCode = 0;
         bool paused = false;
         bool everFocused = false;

@@ -16,4 +16,7 @@ public sealed record WindowSettings
 
     /// <summary>The scene is the match: a match is played unseen while the menu shows, so the first one does not stall.</summary>
     public bool RehearseMatch { get; init; }
+
+    /// <summary>The match's arena once the scene is built: its looks are built and uploaded while the menu shows.</summary>
+    public Func<ArenaSceneBuilder?>? Arena { get; init; }
 }

@@ -57,9 +57,8 @@ public sealed class WindowWarmUp
     /// <summary>Runs the next queued main-thread step, if any; called once a frame after drawing.</summary>
     public void AfterFrame()
     {
-        if (mainThreadSteps.Count > 0) mainThreadSteps.Dequeue()();
-        // Not in a frame that loaded a font: each warm-up step keeps its menu frame short.
-        else if (Rehearsal?.WaitingToBeDrawn is Scene waiting)
+        // The rehearsal's thread waits on its drawing, so that goes first; one step a frame keeps each menu frame short.
+        if (Rehearsal?.WaitingToBeDrawn is Scene waiting)
         {
             try
             {
@@ -70,6 +69,7 @@ public sealed class WindowWarmUp
                 Rehearsal.MarkDrawn();
             }
         }
+        else if (mainThreadSteps.Count > 0) mainThreadSteps.Dequeue()();
         // Told from the main thread: the log is not written from two threads at once.
         if (!reported && Volatile.Read(ref compiledMethods) >= 0)
         {
