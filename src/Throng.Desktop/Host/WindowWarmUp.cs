@@ -35,6 +35,7 @@ public sealed class WindowWarmUp
     double rehearseSeconds;
     string? rehearsalFault;
     bool rehearsalReported;
+    double rehearsalDrawMs;
 
     /// <summary>Methods compiled ahead so far by the background thread.</summary>
     public int CompiledMethods => Math.Max(0, Volatile.Read(ref compiledMethods));
@@ -60,6 +61,7 @@ public sealed class WindowWarmUp
         // The rehearsal's thread waits on its drawing, so that goes first; one step a frame keeps each menu frame short.
         if (Rehearsal?.WaitingToBeDrawn is Scene waiting)
         {
+            long drawStart = Stopwatch.GetTimestamp();
             try
             {
                 DrawRehearsal?.Invoke(waiting);
@@ -67,6 +69,7 @@ public sealed class WindowWarmUp
             finally
             {
                 Rehearsal.MarkDrawn();
+                rehearsalDrawMs = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
             }
         }
         else if (mainThreadSteps.Count > 0) mainThreadSteps.Dequeue()();
@@ -80,7 +83,7 @@ public sealed class WindowWarmUp
         {
             rehearsalReported = true;
             if (rehearsalFault != null) log.Warning($"[Window] Warm-up match failed: {rehearsalFault}");
-            else log.Info(string.Create(CultureInfo.InvariantCulture, $"[Window] Warm-up played a match unseen in {rehearseSeconds:0.00} s ({Rehearsal!.Frames} frames{(Rehearsal.Completed ? "" : ", not finished")})"));
+            else log.Info(string.Create(CultureInfo.InvariantCulture, $"[Window] Warm-up played a match unseen in {rehearseSeconds:0.00} s ({Rehearsal!.Frames} frames{(Rehearsal.Completed ? "" : ", not finished")}), drawn off-screen in {rehearsalDrawMs:0.0} ms"));
         }
     }
 
