@@ -42,6 +42,7 @@ public static class DesktopCommand
 
         if (options.Headless) return RunHeadless(options, services, seed, output, signals);
         ScreenStager? stager = null;
+        MatchSceneBuilder? built = null;
         var settings = new WindowSettings
         {
             Width = options.WindowWidth,
@@ -52,6 +53,8 @@ public static class DesktopCommand
             ScreenshotReady = () => stager?.Ready ?? true,
             BenchFrames = options.BenchFrames,
             Msaa = options.Msaa,
+            RehearseMatch = options.DemoFigures == null && !options.DemoCubes && options.SceneName == "match",
+            Arena = () => built?.Arena,
         };
         var figures = options.DemoFigures;
         Autopilot? pilot = null;
@@ -70,6 +73,7 @@ public static class DesktopCommand
             else
             {
                 var match = MatchSceneBuilder.Build(scene);
+                built = match;
                 SoundLoader.Attach(scene);
                 // The crowded arena measures the window's renderer as it measures the headless step.
                 if (options.StressArena) HeadlessMatchRunner.MakeStressArena(match.Manager);

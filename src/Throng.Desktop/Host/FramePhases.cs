@@ -53,12 +53,14 @@ public sealed class FramePhases
     public double PhaseMs(Phase phase) => Ms(ticks[(int)phase]);
 
     /// <summary>The log line for the frame just ended, or null when it was not slow.</summary>
-    public string? SlowFrameText(int frame, string? state)
+    public string? SlowFrameText(int frame, string? state) => FrameMs > SlowMs ? FrameText("Slow frame", frame, state) : null;
+
+    /// <summary>The log line for the frame just ended, slow or not: "[Window] {what} {frame} ({state}): … ms, input …".</summary>
+    public string FrameText(string what, int frame, string? state)
     {
         double total = FrameMs;
-        if (total <= SlowMs) return null;
         var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"[Window] Slow frame {frame}");
+        text.Append(CultureInfo.InvariantCulture, $"[Window] {what} {frame}");
         if (state != null) text.Append(CultureInfo.InvariantCulture, $" ({state})");
         text.Append(CultureInfo.InvariantCulture, $": {total:0.0} ms");
         for (int i = 0; i < Names.Length; i++) text.Append(CultureInfo.InvariantCulture, $", {Names[i]} {Ms(ticks[i]):0.0}");

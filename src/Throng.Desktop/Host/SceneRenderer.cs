@@ -12,7 +12,7 @@ namespace Throng.Desktop.Host;
 /// surfaces faded to let the player see through them, farthest first and without writing depth, so what
 /// stands behind them (shadows and trails included) shows through.
 /// </summary>
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe partial class SceneRenderer : IDisposable
 {
     sealed class DrawGroup
     {

@@ -35,7 +35,11 @@ public sealed class WindowHost
     public int Run(Func<Scene> createScene, string sceneName, Action<Scene>? beforeFrame = null)
     {
         // From the start: the compiling runs beside opening the window and building the scene.
-        var warmUp = new WindowWarmUp(Log);
+        var warmUp = new WindowWarmUp(Log)
+        {
+            Rehearsal = settings.RehearseMatch ? new RehearsalMatch() : null,
+            DrawRehearsal = OffscreenRehearsalDrawing.Draw,
+        };
         warmUp.StartCompiling();
         var flags = ConfigFlags.ResizableWindow;
         if (settings.Msaa != MsaaMode.Off) flags |= ConfigFlags.Msaa4xHint;
@@ -65,10 +69,19 @@ public sealed class WindowHost
         scene.Ui.TextMeasurer = fonts;
         var stats = new FrameStats();
         var phases = new FramePhases();
+        var matchFrames = new MatchFrames();
         foreach (var size in FontLibrary.RasterSizes)
         {
             warmUp.Enqueue(() => fonts.Get(size, bold: false));
             warmUp.Enqueue(() => fonts.Get(size, bold: true));
+        }
+        if (settings.Arena?.Invoke() is { } arena)
+        {
+            foreach (var step in LookPreparation.Steps(arena)) warmUp.Enqueue(step);
+            warmUp.Enqueue(() =>
+            {
+                foreach (var mesh in arena.Templates.Looks.Meshes) renderer.Upload(mesh);
+            });
         }
         int exitCode = 0;
         bool paused = false;
@@ -116,7 +129,11 @@ public sealed class WindowHost
                 // After the first frame is shown: the warm-up must not hold the menu back.
                 if (frames > 1) warmUp.AfterFrame();
                 phases.End(FramePhases.Phase.WarmUp);
-                if (phases.SlowFrameText(frames, scene.Singletons.Get<GameManager>()?.GameState.ToString()) is string slow) Log.Info(slow);
+                var state = scene.Singletons.Get<GameManager>()?.GameState;
+                if (phases.SlowFrameText(frames, state?.ToString()) is string slow) Log.Info(slow);
+                if (matchFrames.AfterFrame(state is GameState.Preparing or GameState.Started or GameState.Finished, phases.FrameMs) is string match) Log.Info(match);
+                // PLAY and the first frames drawn after it are where first-time work would show.
+                else if (matchFrames.FrameOfMatch is > 0 and <= 3 && phases.FrameMs <= FramePhases.SlowMs) Log.Info(phases.FrameText("Match frame", matchFrames.FrameOfMatch, state?.ToString()));
                 // Window tests wait for this before they send input.
                 if (frames == 2) Log.Info($"[Window] Showing {width}x{height}");
                 if (frames == 1) Log.Info(string.Create(CultureInfo.InvariantCulture, $"[Window] First frame {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the process started"));
@@ -140,6 +157,7 @@ public sealed class WindowHost
         }
         finally
         {
+            warmUp.Release();
             // Closing is a pause first, so the game saves as it would when sent to the background.
             if (!paused) scene.SendApplicationPause(true);
             scene.Shutdown();

@@ -13,4 +13,10 @@ public sealed record WindowSettings
     public Func<bool>? ScreenshotReady { get; init; }
     public int? BenchFrames { get; init; }
     public MsaaMode Msaa { get; init; } = MsaaMode.Auto;
+
+    /// <summary>The scene is the match: a match is played unseen while the menu shows, so the first one does not stall.</summary>
+    public bool RehearseMatch { get; init; }
+
+    /// <summary>The match's arena once the scene is built: its looks are built and uploaded while the menu shows.</summary>
+    public Func<ArenaSceneBuilder?>? Arena { get; init; }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Engine.Core;
 using Engine.Platform;
 
 namespace Throng.Desktop.Host;
@@ -9,7 +10,8 @@ namespace Throng.Desktop.Host;
 /// <summary>
 /// Readies what the first match needs while the menu shows, so pressing PLAY and the first play frames do
 /// not stall: the game's code is compiled on a background thread, and the font sizes the match draws are
-/// rasterised on the main thread, one a frame, between menu frames.
+/// rasterised on the main thread, one a frame, between menu frames. After compiling, the same thread plays
+/// a short <see cref="RehearsalMatch"/> unseen, which the main thread draws once off-screen.
 /// </summary>
 public sealed class WindowWarmUp
 {
@@ -22,6 +24,18 @@ public sealed class WindowWarmUp
     long startedAt;
 
     public WindowWarmUp(ILog log) => this.log = log;
+
+    /// <summary>Set before <see cref="StartCompiling"/> to play a match unseen after the compiling.</summary>
+    public RehearsalMatch? Rehearsal { get; init; }
+
+    /// <summary>Draws the rehearsal's scene off-screen on the main thread; nothing is drawn without it.</summary>
+    public Action<Scene>? DrawRehearsal { get; init; }
+
+    int rehearsed = -1;
+    double rehearseSeconds;
+    string? rehearsalFault;
+    bool rehearsalReported;
+    double rehearsalDrawMs;
 
     /// <summary>Methods compiled ahead so far by the background thread.</summary>
     public int CompiledMethods => Math.Max(0, Volatile.Read(ref compiledMethods));
@@ -44,12 +58,32 @@ public sealed class WindowWarmUp
     /// <summary>Runs the next queued main-thread step, if any; called once a frame after drawing.</summary>
     public void AfterFrame()
     {
-        if (mainThreadSteps.Count > 0) mainThreadSteps.Dequeue()();
+        // The rehearsal's thread waits on its drawing, so that goes first; one step a frame keeps each menu frame short.
+        if (Rehearsal?.WaitingToBeDrawn is Scene waiting)
+        {
+            long drawStart = Stopwatch.GetTimestamp();
+            try
+            {
+                DrawRehearsal?.Invoke(waiting);
+            }
+            finally
+            {
+                Rehearsal.MarkDrawn();
+                rehearsalDrawMs = Stopwatch.GetElapsedTime(drawStart).TotalMilliseconds;
+            }
+        }
+        else if (mainThreadSteps.Count > 0) mainThreadSteps.Dequeue()();
         // Told from the main thread: the log is not written from two threads at once.
         if (!reported && Volatile.Read(ref compiledMethods) >= 0)
         {
             reported = true;
             log.Info(string.Create(CultureInfo.InvariantCulture, $"[Window] Warm-up compiled {compiledMethods} methods in {compileSeconds:0.00} s"));
+        }
+        if (!rehearsalReported && Volatile.Read(ref rehearsed) >= 0)
+        {
+            rehearsalReported = true;
+            if (rehearsalFault != null) log.Warning($"[Window] Warm-up match failed: {rehearsalFault}");
+            else log.Info(string.Create(CultureInfo.InvariantCulture, $"[Window] Warm-up played a match unseen in {rehearseSeconds:0.00} s ({Rehearsal!.Frames} frames{(Rehearsal.Completed ? "" : ", not finished")}), drawn off-screen in {rehearsalDrawMs:0.0} ms"));
         }
     }
 
@@ -58,7 +92,23 @@ public sealed class WindowWarmUp
         int count = CompileGameCode();
         compileSeconds = Stopwatch.GetElapsedTime(startedAt).TotalSeconds;
         Volatile.Write(ref compiledMethods, count);
+        if (Rehearsal == null) return;
+        long rehearsalStart = Stopwatch.GetTimestamp();
+        try
+        {
+            Rehearsal.Play(offerForDrawing: DrawRehearsal != null);
+        }
+        catch (Exception e)
+        {
+            // A fault here must not take the game down with the warm-up thread; the real match meets it anyway.
+            rehearsalFault = e.GetType().Name + ": " + e.Message;
+        }
+        rehearseSeconds = Stopwatch.GetElapsedTime(rehearsalStart).TotalSeconds;
+        Volatile.Write(ref rehearsed, 1);
     }
+
+    /// <summary>Lets a rehearsal waiting to be drawn go on undrawn: the window is closing.</summary>
+    public void Release() => Rehearsal?.MarkDrawn();
 
     /// <summary>Compiles every method of the game's assemblies that has a single compiled form; returns how many.</summary>
     public static int CompileGameCode()

@@ -19,6 +19,9 @@ public sealed class LookLibrary
     public static readonly Rgba LockedColor = new(0.24f, 0.26f, 0.32f);
 
     public int MeshCount => meshes.Count;
+
+    /// <summary>Every mesh made so far, for a renderer to upload ahead of their first use.</summary>
+    public IEnumerable<Mesh> Meshes => meshes.Values;
     public int MaterialCount => materials.Count;
 
     /// <summary>The mesh under the key, built by <paramref name="build"/> the first time it is asked for.</summary>
