@@ -42,7 +42,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     const int CullBack = 1;
 
     readonly MeshCache meshes = new();
-    readonly LitShader shader = new();
+    readonly LitShader shader = new(grid: false);
+    readonly LitShader gridShader = new(grid: true);
     readonly Dictionary<long, DrawGroup> groups = new();
     readonly List<DrawGroup> used = new();
     readonly List<DrawGroup> faded = new();
@@ -110,6 +111,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var sunDirection = sun != null ? sun.Direction : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
         var sunColor = sun != null ? HostColors.ToVector(sun.Color) * sun.Intensity : new Vector3(0.8f);
         shader.SetLight(sunDirection, sunColor, HostColors.ToVector(scene.Rendering.AmbientColor));
+        gridShader.SetLight(sunDirection, sunColor, HostColors.ToVector(scene.Rendering.AmbientColor));
         viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
 
         DrawGroups(transparent: false);
@@ -172,10 +174,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     void Draw(DrawGroup group)
     {
         var gpu = meshes.Get(group.Mesh);
-        var shaderId = shader.Shader.Id;
+        var shader = group.Material.Grid is { Spacing: > 0f, LineWidth: > 0f } ? gridShader : this.shader;
         shader.SetUnlit(group.Material.Unlit);
-        shader.SetGrid(group.Material.Grid);
-        Rlgl.EnableShader(shaderId);
+        if (shader.HasGrid) shader.SetGrid(group.Material.Grid);
+        Rlgl.EnableShader(shader.Shader.Id);
         // Through bytes, as raylib's material colour went, so the picture stays as it was.
         var color = HostColors.ToRaylib(group.Material.Color);
         var diffuse = new Vector4(color.R, color.G, color.B, color.A) / 255f;
@@ -281,5 +283,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         groups.Clear();
         meshes.Dispose();
         shader.Dispose();
+        gridShader.Dispose();
     }
 }
