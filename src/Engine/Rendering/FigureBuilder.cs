@@ -56,7 +56,7 @@ public static class FigureBuilder
         // cuts the round ones into six sides with fewer rings: a third of the triangles, and at the
         // size it is drawn at the facets are a pixel or two. Far detail cuts them into four sides, with
         // the corners on the width's axes so the bounds stay: a head is an octahedron, a limb a pointed
-        // square prism, and the whole figure is a couple of dozen pixels tall at most.
+        // square prism, and the whole figure is under thirty pixels tall.
         var (rings, sides, cylinderSides, sphereRings, sphereSides) = detail switch
         {
             FigureDetail.Far => (2, 4, 4, 2, 4),

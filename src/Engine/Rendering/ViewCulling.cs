@@ -12,9 +12,13 @@ public struct ViewCulling
     /// <summary>It comes back to full detail only above this, so one standing at the edge does not flicker.</summary>
     public const float FullDetailAbovePixels = 68f;
 
-    /// <summary>Below this a low-detail figure drops to its far stand-in, and comes back above the next.</summary>
-    public const float FarDetailBelowPixels = 20f;
-    public const float LowDetailAbovePixels = 24f;
+    /// <summary>
+    /// Below this a low-detail figure drops to its far stand-in (the figure itself is then under about 27 px
+    /// tall: its sphere is taller than it), and comes back above the next. Side by side at 3x zoom the two
+    /// levels look the same at this size.
+    /// </summary>
+    public const float FarDetailBelowPixels = 32f;
+    public const float LowDetailAbovePixels = 38f;
 
     Plane left, right, bottom, top, near, far;
     Matrix4x4 viewProjection;
