@@ -52,17 +52,24 @@ public static class FigureBuilder
     static void AddPart(MeshData data, FigurePart part, FigureDetail detail)
     {
         var size = Vec3.Abs(part.Size);
-        bool low = detail == FigureDetail.Low;
         // Low detail keeps every part and its outline (poles, ends and widths stay where they were) and
         // cuts the round ones into six sides with fewer rings: a third of the triangles, and at the
-        // size it is drawn at the facets are a pixel or two.
+        // size it is drawn at the facets are a pixel or two. Far detail cuts them into four sides, with
+        // the corners on the width's axes so the bounds stay: a head is an octahedron, a limb a pointed
+        // square prism, and the whole figure is under thirty pixels tall.
+        var (rings, sides, cylinderSides, sphereRings, sphereSides) = detail switch
+        {
+            FigureDetail.Far => (2, 4, 4, 2, 4),
+            FigureDetail.Low => (2, 6, 6, 4, 6),
+            _ => (4, 8, 10, 6, 10),
+        };
         Mesh primitive = part.Shape switch
         {
             PartShape.Box => MeshBuilder.Box(size),
-            PartShape.Cylinder => MeshBuilder.Cylinder(0.5f, 1f, low ? 6 : 10),
+            PartShape.Cylinder => MeshBuilder.Cylinder(0.5f, 1f, cylinderSides),
             // Spheres and capsules are built at unit radius and stretched, so ovals come for free.
-            PartShape.Sphere => MeshBuilder.Sphere(0.5f, low ? 4 : 6, low ? 6 : 10),
-            _ => MeshBuilder.Capsule(0.5f, Math.Max(1f, size.Y / Math.Max(1e-4f, Math.Max(size.X, size.Z))), low ? 2 : 4, low ? 6 : 8),
+            PartShape.Sphere => MeshBuilder.Sphere(0.5f, sphereRings, sphereSides),
+            _ => MeshBuilder.Capsule(0.5f, Math.Max(1f, size.Y / Math.Max(1e-4f, Math.Max(size.X, size.Z))), rings, sides),
         };
         var scale = part.Shape switch
         {

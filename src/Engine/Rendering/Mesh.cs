@@ -37,7 +37,8 @@ public sealed class Mesh
 
     /// <summary>
     /// The same figure in fewer triangles, drawn instead when it is small on screen; null draws this mesh at
-    /// every size. It must share this mesh's origin and size so the switch does not show.
+    /// every size. It must share this mesh's origin and size so the switch does not show. Its own stand-in,
+    /// if it has one, is drawn when the figure is tinier still.
     /// </summary>
     public Mesh? LowDetail { get; set; }
 

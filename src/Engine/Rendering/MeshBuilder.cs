@@ -43,15 +43,18 @@ public static class MeshBuilder
     {
         segments = Math.Max(3, segments);
         float half = height * 0.5f;
+        // The side is smooth: neighbouring quads share their edge's two corners.
+        int side = data.VertexCount;
         for (int i = 0; i < segments; i++)
         {
-            var n0 = Around(i, segments);
-            var n1 = Around(i + 1, segments);
-            int a = data.AddVertex(center + n0 * radius - Vec3.UnitY * half, n0);
-            int b = data.AddVertex(center + n1 * radius - Vec3.UnitY * half, n1);
-            int c = data.AddVertex(center + n1 * radius + Vec3.UnitY * half, n1);
-            int d = data.AddVertex(center + n0 * radius + Vec3.UnitY * half, n0);
-            data.AddQuad(a, b, c, d);
+            var n = Around(i, segments);
+            data.AddVertex(center + n * radius - Vec3.UnitY * half, n);
+            data.AddVertex(center + n * radius + Vec3.UnitY * half, n);
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            int next = (i + 1) % segments;
+            data.AddQuad(side + 2 * i, side + 2 * next, side + 2 * next + 1, side + 2 * i + 1);
         }
         AddDisc(data, center + Vec3.UnitY * half, radius, segments, Vec3.UnitY);
         AddDisc(data, center - Vec3.UnitY * half, radius, segments, -Vec3.UnitY);
@@ -69,12 +72,10 @@ public static class MeshBuilder
     {
         segments = Math.Max(3, segments);
         int middle = data.AddVertex(center, normal);
-        for (int i = 0; i < segments; i++)
-        {
-            int a = data.AddVertex(center + Around(i, segments) * radius, normal);
-            int b = data.AddVertex(center + Around(i + 1, segments) * radius, normal);
-            data.AddTriangle(middle, a, b);
-        }
+        // Neighbouring triangles share their rim corner: one vertex a side, not two.
+        int rim = data.VertexCount;
+        for (int i = 0; i < segments; i++) data.AddVertex(center + Around(i, segments) * radius, normal);
+        for (int i = 0; i < segments; i++) data.AddTriangle(middle, rim + i, rim + (i + 1) % segments);
     }
 
     public static Mesh Sphere(float radius, int rings = 8, int segments = 14, string name = "Sphere")
@@ -103,8 +104,11 @@ public static class MeshBuilder
         int half = rings / 2;
         // The equator ring appears twice, once per hemisphere, when there is a straight middle between them.
         int ringCount = straight > 0f ? rings + 2 : rings + 1;
+        // Each pole is one vertex and each ring closes on its first: the copies the rings used to carry
+        // there sat at the same place with the same normal, and the software rasteriser shades every one.
+        var top = data.AddVertex(center + Vec3.UnitY * (radius + 0.5f * straight), Vec3.UnitY);
         int first = data.VertexCount;
-        for (int r = 0; r < ringCount; r++)
+        for (int r = 1; r < ringCount - 1; r++)
         {
             bool upperHalf = straight > 0f ? r <= half : r < half;
             int step = straight > 0f && r > half ? r - 1 : r;
@@ -112,22 +116,23 @@ public static class MeshBuilder
             float y = MathF.Cos(polar);
             float ringRadius = MathF.Sin(polar);
             float lift = (upperHalf ? 0.5f : -0.5f) * straight;
-            for (int s = 0; s <= segments; s++)
+            for (int s = 0; s < segments; s++)
             {
                 var around = Around(s, segments);
                 var normal = new Vec3(around.X * ringRadius, y, around.Z * ringRadius);
                 data.AddVertex(center + normal * radius + Vec3.UnitY * lift, normal);
             }
         }
-        int stride = segments + 1;
+        var bottom = data.AddVertex(center - Vec3.UnitY * (radius + 0.5f * straight), -Vec3.UnitY);
+        int Ring(int r, int s) => r == 0 ? top : r == ringCount - 1 ? bottom : first + (r - 1) * segments + s % segments;
         for (int r = 0; r < ringCount - 1; r++)
         {
             for (int s = 0; s < segments; s++)
             {
-                int a = first + r * stride + s;
-                int b = a + 1;
-                int c = a + stride + 1;
-                int d = a + stride;
+                int a = Ring(r, s);
+                int b = Ring(r, s + 1);
+                int c = Ring(r + 1, s + 1);
+                int d = Ring(r + 1, s);
                 // The poles are single points: skip the triangles that would have no area there.
                 if (r > 0) data.AddTriangle(a, b, c);
                 if (r < ringCount - 2) data.AddTriangle(a, c, d);

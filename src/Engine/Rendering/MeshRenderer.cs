@@ -14,6 +14,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Whether the renderer drew the mesh's low-detail stand-in last frame (kept for the switch's hysteresis).</summary>
     public bool ShowsLowDetail { get; internal set; }
 
+    /// <summary>Whether, being at low detail, it drew the low mesh's own far stand-in last frame.</summary>
+    public bool ShowsFarDetail { get; internal set; }
+
     /// <summary>The material as set, possibly used by many renderers.</summary>
     public Material? SharedMaterial
     {

@@ -12,6 +12,14 @@ public struct ViewCulling
     /// <summary>It comes back to full detail only above this, so one standing at the edge does not flicker.</summary>
     public const float FullDetailAbovePixels = 68f;
 
+    /// <summary>
+    /// Below this a low-detail figure drops to its far stand-in (the figure itself is then under about 27 px
+    /// tall: its sphere is taller than it), and comes back above the next. Side by side at 3x zoom the two
+    /// levels look the same at this size.
+    /// </summary>
+    public const float FarDetailBelowPixels = 32f;
+    public const float LowDetailAbovePixels = 38f;
+
     Plane left, right, bottom, top, near, far;
     Matrix4x4 viewProjection;
     float pixelsPerUnitAtDepthOne;
@@ -58,15 +66,21 @@ public struct ViewCulling
 
     /// <summary>
     /// The mesh to draw for a renderer this frame: the low-detail one below the switch size, the full one
-    /// above, and whichever it showed last in between.
+    /// above, and whichever it showed last in between; likewise the low one's far stand-in further down.
     /// </summary>
     public readonly Mesh ChooseDetail(MeshRenderer renderer, Mesh mesh, Vec3 centre, float radius)
     {
-        if (mesh.LowDetail == null) return mesh;
+        var low = mesh.LowDetail;
+        if (low == null) return mesh;
         float pixels = PixelHeight(centre, radius);
         if (pixels < LowDetailBelowPixels) renderer.ShowsLowDetail = true;
         else if (pixels > FullDetailAbovePixels) renderer.ShowsLowDetail = false;
-        return renderer.ShowsLowDetail ? mesh.LowDetail : mesh;
+        if (!renderer.ShowsLowDetail) return mesh;
+        var far = low.LowDetail;
+        if (far == null) return low;
+        if (pixels < FarDetailBelowPixels) renderer.ShowsFarDetail = true;
+        else if (pixels > LowDetailAbovePixels) renderer.ShowsFarDetail = false;
+        return renderer.ShowsFarDetail ? far : low;
     }
 
     /// <summary>The world centre and radius of the sphere round a mesh placed by <paramref name="world"/>.</summary>

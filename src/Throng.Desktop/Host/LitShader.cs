@@ -5,7 +5,8 @@ namespace Throng.Desktop.Host;
 /// <summary>
 /// Lambert lighting from one directional light plus ambient, drawn instanced: one draw call per
 /// mesh-and-material group. The instance matrix is pinned to attribute 9 so it never lands on a slot the
-/// mesh itself uses.
+/// mesh itself uses. The floor's grid needs the world position in every pixel; the figures are drawn by a
+/// copy without it, since the software rasteriser sets up each value a triangle hands on, on the main thread.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -16,12 +17,16 @@ public sealed class LitShader : IDisposable
         layout(location = 9) in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec3 fragNormal;
+        #ifdef GRID
         out vec3 fragWorld;
+        #endif
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            #ifdef GRID
             fragWorld = world.xyz;
+            #endif
             gl_Position = mvp * world;
         }
         """;
@@ -29,7 +34,9 @@ public sealed class LitShader : IDisposable
     const string FragmentSource = """
         #version 330
         in vec3 fragNormal;
+        #ifdef GRID
         in vec3 fragWorld;
+        #endif
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -42,6 +49,7 @@ public sealed class LitShader : IDisposable
         {
             vec3 n = normalize(fragNormal);
             vec3 albedo = colDiffuse.rgb;
+            #ifdef GRID
             if (gridColor.a > 0.0 && n.y > 0.5)
             {
                 // World distance to the nearest line on each axis, smoothed over one pixel's footprint
@@ -54,6 +62,7 @@ public sealed class LitShader : IDisposable
                 float near = clamp(1.5 - 6.0 * max(blur.x, blur.y) / gridShape.x, 0.0, 1.0);
                 albedo = mix(albedo, gridColor.rgb, gridColor.a * max(on.x, on.y) * near);
             }
+            #endif
             float diffuse = max(dot(n, -lightDirection), 0.0);
             // A faint sky-from-above term keeps faces turned away from the sun from going flat.
             float sky = 0.5 + 0.5 * n.y;
@@ -62,9 +71,11 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    public LitShader()
+    /// <param name="grid">Whether this copy can lay a grid over upward faces (the floor's); the other ignores <see cref="SetGrid"/>.</param>
+    public LitShader(bool grid = true)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        HasGrid = grid;
+        Shader = Raylib.LoadShaderFromMemory(WithGrid(VertexSource, grid), WithGrid(FragmentSource, grid));
         unsafe
         {
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
@@ -81,7 +92,11 @@ public sealed class LitShader : IDisposable
         Material.Shader = Shader;
     }
 
+    static string WithGrid(string source, bool grid) =>
+        grid ? source.Replace("#version 330\n", "#version 330\n#define GRID\n", StringComparison.Ordinal) : source;
+
     public Shader Shader { get; }
+    public bool HasGrid { get; }
     public Material Material;
     int LightDirectionLocation { get; }
     int LightColorLocation { get; }

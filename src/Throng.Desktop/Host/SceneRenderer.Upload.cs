@@ -4,10 +4,12 @@ namespace Throng.Desktop.Host;
 
 public sealed partial class SceneRenderer
 {
-    /// <summary>Sends a mesh (and its low-detail form) to the graphics card now rather than in the frame that first draws it.</summary>
+    /// <summary>Sends a mesh and each of its lower levels of detail to the graphics card now, rather than in the frame that first draws them.</summary>
     public void Upload(EngineMesh mesh)
     {
-        if (mesh.Triangles.Length > 0) meshes.Get(mesh);
-        if (mesh.LowDetail is { Triangles.Length: > 0 } low) meshes.Get(low);
+        for (EngineMesh? level = mesh; level != null; level = level.LowDetail)
+        {
+            if (level.Triangles.Length > 0) meshes.Get(level);
+        }
     }
 }

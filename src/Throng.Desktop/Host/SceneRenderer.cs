@@ -23,24 +23,34 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         public int LastPass = -1;
         public float Distance;
 
+        /// <summary>The group's own instance buffer on the card, kept from frame to frame; 0 until the first draw.</summary>
+        public uint InstanceBuffer;
+        public int InstanceCapacity;
+
+        // Kept as the game's row-major matrices: laid out in memory they are the columns GLSL reads.
         public void Add(in Matrix4x4 world)
         {
             if (Count == Matrices.Length) Array.Resize(ref Matrices, Matrices.Length * 2);
-            Matrices[Count++] = Matrix4x4.Transpose(world);
+            Matrices[Count++] = world;
         }
     }
+
+    const int GlFloat = 0x1406;
+    const int MatrixBytes = 64;
 
     const int CullFront = 0;
     const int CullBack = 1;
 
     readonly MeshCache meshes = new();
-    readonly LitShader shader = new();
+    readonly LitShader shader = new(grid: false);
+    readonly LitShader gridShader = new(grid: true);
     readonly Dictionary<long, DrawGroup> groups = new();
     readonly List<DrawGroup> used = new();
     readonly List<DrawGroup> faded = new();
     readonly List<Camera> cameraOrder = new();
     readonly Dictionary<int, (RenderTarget Target, RenderTexture2D Texture)> targets = new();
     int pass;
+    Matrix4x4 viewProjection;
 
     public int DrawCalls { get; private set; }
     public int MeshCount => meshes.Count;
@@ -101,6 +111,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var sunDirection = sun != null ? sun.Direction : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
         var sunColor = sun != null ? HostColors.ToVector(sun.Color) * sun.Intensity : new Vector3(0.8f);
         shader.SetLight(sunDirection, sunColor, HostColors.ToVector(scene.Rendering.AmbientColor));
+        gridShader.SetLight(sunDirection, sunColor, HostColors.ToVector(scene.Rendering.AmbientColor));
+        viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
 
         DrawGroups(transparent: false);
         DrawGroups(transparent: true);
@@ -155,12 +167,50 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// What raylib's DrawMeshInstanced does, but into the group's own instance buffer, grown by doubling and
+    /// rewritten in place: raylib allocates, copies and frees a buffer of every group's matrices each call.
+    /// </summary>
     void Draw(DrawGroup group)
     {
-        shader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = HostColors.ToRaylib(group.Material.Color);
+        var gpu = meshes.Get(group.Mesh);
+        var shader = group.Material.Grid is { Spacing: > 0f, LineWidth: > 0f } ? gridShader : this.shader;
         shader.SetUnlit(group.Material.Unlit);
-        shader.SetGrid(group.Material.Grid);
-        Raylib.DrawMeshInstanced(meshes.Get(group.Mesh), shader.Material, group.Matrices, group.Count);
+        if (shader.HasGrid) shader.SetGrid(group.Material.Grid);
+        Rlgl.EnableShader(shader.Shader.Id);
+        // Through bytes, as raylib's material colour went, so the picture stays as it was.
+        var color = HostColors.ToRaylib(group.Material.Color);
+        var diffuse = new Vector4(color.R, color.G, color.B, color.A) / 255f;
+        Rlgl.SetUniform(shader.Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], &diffuse, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniformMatrix(shader.Shader.Locs[(int)ShaderLocationIndex.MatrixMvp], viewProjection);
+
+        Rlgl.EnableVertexArray(gpu.VaoId);
+        int bytes = group.Count * MatrixBytes;
+        fixed (Matrix4x4* data = group.Matrices)
+        {
+            if (group.InstanceCapacity < group.Count)
+            {
+                if (group.InstanceBuffer != 0) Rlgl.UnloadVertexBuffer(group.InstanceBuffer);
+                group.InstanceCapacity = Math.Max(16, group.InstanceCapacity);
+                while (group.InstanceCapacity < group.Count) group.InstanceCapacity *= 2;
+                group.InstanceBuffer = Rlgl.LoadVertexBuffer(null, group.InstanceCapacity * MatrixBytes, true);
+            }
+            Rlgl.UpdateVertexBuffer(group.InstanceBuffer, data, bytes, 0);
+        }
+        // The mesh's vertex array may carry another group's buffer from the last draw: point it at ours.
+        uint location = (uint)shader.Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        for (uint i = 0; i < 4; i++)
+        {
+            Rlgl.EnableVertexAttribute(location + i);
+            Rlgl.SetVertexAttribute(location + i, 4, GlFloat, false, MatrixBytes, (int)(i * 16));
+            Rlgl.SetVertexAttributeDivisor(location + i, 1);
+        }
+        if (gpu.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, gpu.TriangleCount * 3, null, group.Count);
+        else Rlgl.DrawVertexArrayInstanced(0, gpu.VertexCount, group.Count);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
+        Rlgl.DisableShader();
         DrawCalls++;
     }
 
@@ -171,9 +221,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         {
             var color = group.Material.Color;
             if (group.Material.WritesDepth || color.A >= 0.999f || color.A <= 0f || group.Count == 0) continue;
-            // Matrices are stored transposed: the first instance's position sits in the last column.
             ref var first = ref group.Matrices[0];
-            group.Distance = Vector3.DistanceSquared(eye, new Vector3(first.M14, first.M24, first.M34));
+            group.Distance = Vector3.DistanceSquared(eye, new Vector3(first.M41, first.M42, first.M43));
             faded.Add(group);
         }
         if (faded.Count == 0) return;
@@ -229,7 +278,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         foreach (var entry in targets.Values) Raylib.UnloadRenderTexture(entry.Texture);
         targets.Clear();
+        foreach (var group in groups.Values)
+            if (group.InstanceBuffer != 0) Rlgl.UnloadVertexBuffer(group.InstanceBuffer);
+        groups.Clear();
         meshes.Dispose();
         shader.Dispose();
+        gridShader.Dispose();
     }
 }

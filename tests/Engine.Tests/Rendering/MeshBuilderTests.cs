@@ -15,7 +15,24 @@ public class MeshBuilderTests
         { "block figure", () => FigureBuilder.Humanoid("f", 1.8f, PartShape.Box, PartShape.Box), new Vec3(float.NaN, 1.8f, float.NaN) },
         { "far round figure", () => FigureBuilder.Humanoid("f", 1.8f, detail: FigureDetail.Low), new Vec3(float.NaN, 1.8f, float.NaN) },
         { "far stout figure", () => FigureBuilder.Humanoid("f", 1.8f, PartShape.Cylinder, bulk: 1.3f, detail: FigureDetail.Low), new Vec3(float.NaN, 1.8f, float.NaN) },
+        { "tiny round figure", () => FigureBuilder.Humanoid("f", 1.8f, detail: FigureDetail.Far), new Vec3(float.NaN, 1.8f, float.NaN) },
+        { "tiny stout figure", () => FigureBuilder.Humanoid("f", 1.8f, PartShape.Cylinder, bulk: 1.3f, detail: FigureDetail.Far), new Vec3(float.NaN, 1.8f, float.NaN) },
     };
+
+    // The software rasteriser shades every vertex it is given: two with the same place and normal (a
+    // sphere's pole ring, a ring's closing seam, a disc's shared rim) are the same work done twice.
+    [Theory]
+    [MemberData(nameof(Primitives))]
+    public void No_vertex_is_there_twice_with_the_same_normal(string name, Func<Mesh> build, Vec3 _)
+    {
+        var mesh = build();
+        var seen = new HashSet<(Vec3, Vec3)>();
+        int twice = 0;
+        for (int i = 0; i < mesh.Vertices.Length; i++)
+            if (!seen.Add((mesh.Vertices[i], mesh.Normals[i]))) twice++;
+
+        Assert.True(twice == 0, $"{name}: {twice} of {mesh.Vertices.Length} vertices repeat another");
+    }
 
     // The far figure stands in for the near one as it walks away: the outline must not jump at the
     // switch, and it must be cheaper to be worth drawing.

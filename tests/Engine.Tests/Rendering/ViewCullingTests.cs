@@ -55,15 +55,21 @@ public class ViewCullingTests
         var view = ViewCulling.For(camera);
         var full = MeshBuilder.Sphere(0.5f, name: "full");
         full.LowDetail = MeshBuilder.Sphere(0.5f, 2, 6, "low");
+        full.LowDetail.LowDetail = MeshBuilder.Sphere(0.5f, 2, 4, "far");
         var renderer = camera.Scene.CreateObject("Figure").AddComponent<MeshRenderer>();
         float between = (ViewCulling.LowDetailBelowPixels + ViewCulling.FullDetailAbovePixels) * 0.5f;
+        float farBetween = (ViewCulling.FarDetailBelowPixels + ViewCulling.LowDetailAbovePixels) * 0.5f;
         var walk = new (float Pixels, string Drawn)[]
         {
             (200f, "full"),
             (between, "full"),
             (ViewCulling.LowDetailBelowPixels - 1f, "low"),
             (between, "low"),
-            (20f, "low"),
+            (farBetween, "low"),
+            (ViewCulling.FarDetailBelowPixels - 1f, "far"),
+            (farBetween, "far"),
+            (ViewCulling.LowDetailAbovePixels + 1f, "low"),
+            (farBetween, "low"),
             (between, "low"),
             (ViewCulling.FullDetailAbovePixels + 1f, "full"),
             (between, "full"),

@@ -14,11 +14,15 @@ public static class LookMeshes
         var raw = FigureBuilder.Humanoid(name, height, body, head, bulk, extras);
         float scale = raw.Bounds.Size.Y > 0f ? height / raw.Bounds.Size.Y : 1f;
         var centre = raw.Bounds.Center;
-        var low = FigureBuilder.Humanoid(name + " (far)", height, body, head, bulk, extras, FigureDetail.Low);
-        // Both levels are fitted with the full figure's centre and scale, so the switch moves nothing.
+        var low = FigureBuilder.Humanoid(name + " (low)", height, body, head, bulk, extras, FigureDetail.Low);
+        var far = FigureBuilder.Humanoid(name + " (far)", height, body, head, bulk, extras, FigureDetail.Far);
+        // Every level is fitted with the full figure's centre and scale, so the switches move nothing.
         return new Mesh(name, Fitted(raw, centre, scale, lift), raw.Normals, raw.Triangles)
         {
-            LowDetail = new Mesh(low.Name, Fitted(low, centre, scale, lift), low.Normals, low.Triangles),
+            LowDetail = new Mesh(low.Name, Fitted(low, centre, scale, lift), low.Normals, low.Triangles)
+            {
+                LowDetail = new Mesh(far.Name, Fitted(far, centre, scale, lift), far.Normals, far.Triangles),
+            },
         };
     }
 

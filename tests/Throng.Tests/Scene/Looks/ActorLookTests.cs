@@ -31,22 +31,28 @@ public class ActorLookTests
         Assert.Equal(giant.Root.Scene.Physics.Layers.NameToLayer(GameLayers.Giant), giant.Root.Layer);
     }
 
-    // Far away the renderer swaps in the low-detail figure; the swap must not move, grow or shrink it.
+    // Far away the renderer swaps in the low-detail figure, and further still its far stand-in; no swap
+    // may move, grow or shrink the figure.
     [Theory]
     [MemberData(nameof(SkinIds))]
-    public void Every_skin_has_a_far_figure_of_the_same_place_and_size_in_fewer_triangles(string id)
+    public void Every_skin_has_low_and_far_figures_of_the_same_place_and_size_in_fewer_triangles(string id)
     {
         var world = new LooksWorld();
         var skin = world.Tables.Skins.Skins.Single(s => s.Id == id);
         var creature = world.Tables.Creatures.Kinds[0];
 
-        foreach (var near in new[] { world.Looks.SkinMesh(skin), CreatureLook.Mesh(world.Looks, creature, world.Tables.Creatures.Height) })
+        foreach (var full in new[] { world.Looks.SkinMesh(skin), CreatureLook.Mesh(world.Looks, creature, world.Tables.Creatures.Height) })
         {
-            var far = near.LowDetail;
-            Assert.NotNull(far);
-            Assert.True(Vec3.Distance(near.Bounds.Min, far.Bounds.Min) < 0.03f, $"{near.Name}: {near.Bounds.Min} vs {far.Bounds.Min}");
-            Assert.True(Vec3.Distance(near.Bounds.Max, far.Bounds.Max) < 0.03f, $"{near.Name}: {near.Bounds.Max} vs {far.Bounds.Max}");
-            Assert.True(far.Triangles.Length < near.Triangles.Length, $"{near.Name}: {far.Triangles.Length / 3} vs {near.Triangles.Length / 3} triangles");
+            var near = full;
+            for (int level = 1; level <= 2; level++)
+            {
+                var far = near.LowDetail;
+                Assert.True(far != null, $"{full.Name} has no level {level}");
+                Assert.True(Vec3.Distance(full.Bounds.Min, far.Bounds.Min) < 0.03f, $"{far.Name}: {full.Bounds.Min} vs {far.Bounds.Min}");
+                Assert.True(Vec3.Distance(full.Bounds.Max, far.Bounds.Max) < 0.03f, $"{far.Name}: {full.Bounds.Max} vs {far.Bounds.Max}");
+                Assert.True(far.Triangles.Length < near.Triangles.Length, $"{far.Name}: {far.Triangles.Length / 3} vs {near.Triangles.Length / 3} triangles");
+                near = far;
+            }
         }
     }
 
