@@ -100,7 +100,7 @@ public sealed class PlayerUI : Component, IGiantMarker
         if (scoreBg != null) scoreBg.Color = HudPlacement.ReadablePill(giant.GiantColor);
         if (scoreText != null)
         {
-            scoreText.Value = giant.Score.ToString(CultureInfo.InvariantCulture);
+            scoreText.Value = GameUtils.FormatCount(giant.Score);
             scoreText.Color = HudPlacement.TextOn(HudPlacement.ReadablePill(giant.GiantColor));
         }
         bool mine = giant.IsMainPlayer;
@@ -180,7 +180,7 @@ public sealed class PlayerUI : Component, IGiantMarker
     {
         if (trackPlayer == null) return;
         // The current score, not the change the event carries.
-        if (scoreText != null) scoreText.Value = trackPlayer.Score.ToString(CultureInfo.InvariantCulture);
+        if (scoreText != null) scoreText.Value = GameUtils.FormatCount(trackPlayer.Score);
         if (trackPlayer.IsMainPlayer) ShowScoreText();
     }
 

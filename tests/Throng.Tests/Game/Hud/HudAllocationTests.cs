@@ -75,4 +75,25 @@ public class HudAllocationTests
         Assert.False(label.scoreText!.GetComponent<ScorePop>()!.Enabled);
         Assert.False(label.shapeText!.GameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("label")]
+    [InlineData("board")]
+    public void A_crowds_score_past_the_runtimes_small_numbers_is_written_again_without_allocating(string where)
+    {
+        var rig = new HudRig(drawn: false);
+        var other = rig.Match.SpawnGiant(1, 10, 3);
+        rig.Match.GiveCreatures(other, 340);
+        rig.Hud.Attach(other, true);
+        rig.Hud.RankBoard.SetRankPlayers(new IRankPlayer[] { other });
+        rig.Match.Step();
+        var (label, row) = (rig.Label(other), rig.Hud.RankBoard.RankItems[0]);
+        Action write = where == "label" ? () => label.OnScoreChanged(1) : row.Refresh;
+        var text = where == "label" ? label.scoreText! : row.scoreText!;
+        write();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) write();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("341", text.Value);
+    }
 }
