@@ -368,6 +368,7 @@ public sealed partial class PhysicsWorld
             if (events.Length < size / 2) Array.Resize(ref events, size / 2);
         }
         EnsureCandidates(count);
+        previousByKey.Reserve(count);
     }
 
     void AddContact(ulong key)

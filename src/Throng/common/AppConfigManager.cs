@@ -48,6 +48,15 @@ public sealed class AppConfigManager : SingletonComponent<AppConfigManager>
 
     public void DownloadConfig() => StartCoroutine(DownloadRoutine());
 
+    // One wait kept for every retry while the pause stays the same.
+    WaitForSeconds? retryWait;
+
+    WaitForSeconds RetryWait()
+    {
+        if (retryWait == null || retryWait.Seconds != retryDownloadConfigWaitSeconds) retryWait = new WaitForSeconds(retryDownloadConfigWaitSeconds);
+        return retryWait;
+    }
+
     IEnumerator DownloadRoutine()
     {
         var request = Scene.Services.WebRequests.GetText(configUrl, WebLimits.AppConfig);
@@ -55,10 +64,11 @@ public sealed class AppConfigManager : SingletonComponent<AppConfigManager>
         yield return request;
         if (request.Result is WebRequestResult.ConnectionError or WebRequestResult.ProtocolError)
         {
-            Scene.Log.Error("Error when downloading app config, error: " + request.Error);
+            // The message is made only where it is kept: offline, this fails every few seconds all match long.
+            if (Scene.Log.MinimumLevel <= LogLevel.Error) Scene.Log.Error("Error when downloading app config, error: " + request.Error);
             if (retryDownloadConfigWaitSeconds > 0f)
             {
-                yield return new WaitForSeconds(retryDownloadConfigWaitSeconds);
+                yield return RetryWait();
                 DownloadConfig();
             }
             yield break;

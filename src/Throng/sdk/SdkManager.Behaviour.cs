@@ -75,6 +75,15 @@ public sealed partial class SdkManager
 
     public void DownloadConfig() => StartCoroutine(DownloadConfigRoutine());
 
+    // One wait kept for every retry while the pause stays the same.
+    WaitForSeconds? retryWait;
+
+    WaitForSeconds RetryWait()
+    {
+        if (retryWait == null || retryWait.Seconds != retryDownloadConfigWaitSeconds) retryWait = new WaitForSeconds(retryDownloadConfigWaitSeconds);
+        return retryWait;
+    }
+
     IEnumerator DownloadConfigRoutine()
     {
         var request = Scene.Services.WebRequests.GetText(configUrl, WebLimits.SdkConfig);
@@ -83,10 +92,11 @@ public sealed partial class SdkManager
 
         if (request.Result is WebRequestResult.ConnectionError or WebRequestResult.ProtocolError)
         {
-            Scene.Log.Error("Error when downloading config, error: " + request.Error);
+            // The message is made only where it is kept: offline, this fails every few seconds all match long.
+            if (Scene.Log.MinimumLevel <= LogLevel.Error) Scene.Log.Error("Error when downloading config, error: " + request.Error);
             if (retryDownloadConfigWaitSeconds > 0)
             {
-                yield return new WaitForSeconds(retryDownloadConfigWaitSeconds);
+                yield return RetryWait();
                 DownloadConfig();
             }
             yield break;

@@ -50,4 +50,27 @@ public class SteadyStateTests
         Assert.True(counters.Sum(c => c.Enters) - entersBefore > 1000, "the scene should keep making contacts");
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_world_reserved_for_its_crowd_reaches_a_new_peak_of_contacts_without_allocating()
+    {
+        var f = new PhysicsFixture();
+        var boxes = new List<BoxCollider>();
+        // Solid first: all in one place, placed in the grid, but no contacts between two solids.
+        for (int i = 0; i < 60; i++) boxes.Add(f.Box($"b{i}", new Vec3(i % 3 * 0.1f, 0f, 0f), trigger: false));
+        // Three triggers far off touch from the start, so the warm steps have had events to sort.
+        for (int i = 0; i < 3; i++) f.Box($"far{i}", new Vec3(100f + i * 0.1f, 0f, 0f));
+        f.Physics.ReserveContacts(4000);
+        f.Physics.Step(f.Scene);
+        f.Physics.Step(f.Scene);
+        foreach (var b in boxes) b.IsTrigger = true;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Physics.Step(f.Scene);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(60 * 59 / 2 + 3, f.Physics.ContactCount);
+        Assert.Equal(0, allocated);
+        // The contacts that last are told apart from new ones in the reserved table as before.
+        f.Physics.Step(f.Scene);
+        Assert.Equal(60 * 59 / 2 + 3, f.Physics.ContactCount);
+    }
 }

@@ -1,8 +1,6 @@
 using System.Globalization;
-using System.Collections;
 using Engine.Core;
 using Engine.Mathematics;
-using Engine.Routines;
 using Engine.UI;
 
 /// <summary>
@@ -16,6 +14,8 @@ public sealed class PlayerUI : Component, IGiantMarker
     public const string ShapeChangeText = LocalizationKeys.ShapeChange;
     /// <summary>Canvas units from the label's foot to the top of its mana dots.</summary>
     public const float LabelHeight = 104f;
+    const float ScorePopSeconds = 1f;
+    const float ShapeNoticeSeconds = 3f;
     public static readonly Vec2 OffScreen = new(-10000f, -10000f);
 
     public static readonly Rgba ManaLit = new(0.3f, 0.78f, 1f);
@@ -48,6 +48,10 @@ public sealed class PlayerUI : Component, IGiantMarker
     readonly Action<int> onScoreChanged;
     readonly Action<ShapeType> onShapeChanged;
     readonly Action onManaChanged;
+    // When each pop and each notice shown ends: earlier ones are not cut short by later ones, each still
+    // ends its own when its time is up, as the routines that did this before.
+    readonly Deadlines scorePopEnds = new();
+    readonly Deadlines shapeNoticeEnds = new();
 
     public PlayerUI()
     {
@@ -96,7 +100,7 @@ public sealed class PlayerUI : Component, IGiantMarker
         if (scoreBg != null) scoreBg.Color = HudPlacement.ReadablePill(giant.GiantColor);
         if (scoreText != null)
         {
-            scoreText.Value = giant.Score.ToString(CultureInfo.InvariantCulture);
+            scoreText.Value = GameUtils.FormatCount(giant.Score);
             scoreText.Color = HudPlacement.TextOn(HudPlacement.ReadablePill(giant.GiantColor));
         }
         bool mine = giant.IsMainPlayer;
@@ -107,6 +111,7 @@ public sealed class PlayerUI : Component, IGiantMarker
 
     protected override void LateUpdate()
     {
+        EndNoticesWhenDue();
         // Also in a run without a window: where a label stands and what it shows is the match's state, and
         // only the painting is skipped there.
         if (GameManager.Instance is not { IsPreparingOrPlaying: true } || rect == null) return;
@@ -175,7 +180,7 @@ public sealed class PlayerUI : Component, IGiantMarker
     {
         if (trackPlayer == null) return;
         // The current score, not the change the event carries.
-        if (scoreText != null) scoreText.Value = trackPlayer.Score.ToString(CultureInfo.InvariantCulture);
+        if (scoreText != null) scoreText.Value = GameUtils.FormatCount(trackPlayer.Score);
         if (trackPlayer.IsMainPlayer) ShowScoreText();
     }
 
@@ -192,26 +197,42 @@ public sealed class PlayerUI : Component, IGiantMarker
         for (int i = 0; i < Dots.Count; i++) Dots[i].Color = i < trackPlayer.Mana ? ManaLit : ManaUnlit;
     }
 
-    // Earlier routines are not cancelled: each still ends its own notice or pop when its wait is over.
-    public void ShowScoreText() => StartCoroutine(ScorePopRoutine());
-
-    public void ShowShapeText() => StartCoroutine(ShapeNoticeRoutine());
-
-    IEnumerator ScorePopRoutine()
+    public void ShowScoreText()
     {
-        if (scorePop == null) yield break;
+        // Nothing shows from a label that is not in the scene, as no routine could start there.
+        if (scorePop == null || !GameObject.ActiveInHierarchy) return;
         scorePop.Enabled = false;
         scorePop.Enabled = true;
-        yield return new WaitForSeconds(1f);
-        scorePop.Enabled = false;
+        scorePopEnds.Add(Scene.Clock.Time + ScorePopSeconds);
     }
 
-    IEnumerator ShapeNoticeRoutine()
+    public void ShowShapeText()
     {
-        if (shapeText == null) yield break;
+        if (shapeText == null || !GameObject.ActiveInHierarchy) return;
         shapeText.GameObject.SetActive(false);
         shapeText.GameObject.SetActive(true);
-        yield return new WaitForSeconds(3f);
-        shapeText.GameObject.SetActive(false);
+        shapeNoticeEnds.Add(Scene.Clock.Time + ShapeNoticeSeconds);
+    }
+
+    // After the frame's updates, where the routines' waits ended: a pop begun in this frame's updates
+    // is still ended by an earlier one that comes due now.
+    void EndNoticesWhenDue()
+    {
+        double now = Scene.Clock.Time;
+        while (scorePopEnds.TakeDue(now))
+        {
+            if (scorePop != null) scorePop.Enabled = false;
+        }
+        while (shapeNoticeEnds.TakeDue(now))
+        {
+            shapeText?.GameObject.SetActive(false);
+        }
+    }
+
+    // What was pending is forgotten with the label's object, as its routines stopped with it.
+    protected override void OnDisable()
+    {
+        scorePopEnds.Clear();
+        shapeNoticeEnds.Clear();
     }
 }

@@ -20,6 +20,8 @@ public sealed partial class GameManager
     int shownPrepareSeconds = int.MinValue;
     int shownPlaySeconds = int.MinValue;
     Coroutine? gameOverRoutine;
+    // When each kill notice shown is to be hidden; an earlier one still hides the banner at its own time.
+    readonly Deadlines killNoticeEnds = new();
 
     /// <summary>Raised with the victim when a kill notice is shown.</summary>
     public event Action<Giant>? KillNoticeShown;
@@ -48,13 +50,13 @@ public sealed partial class GameManager
     /// <summary>Shows "You killed …" for the victim; the killer is not shown.</summary>
     public void ShowKillNotice(Giant? killerPlayer, Giant victimPlayer)
     {
-        StartCoroutine(KillNoticeRoutine(victimPlayer));
+        BeginKillNotice(victimPlayer);
     }
 
     void OnMainPlayerKillsChanged(Giant victimPlayer)
     {
         RefreshKillCountText();
-        StartCoroutine(KillNoticeRoutine(victimPlayer));
+        BeginKillNotice(victimPlayer);
         PulseIfEnabled();
     }
 
@@ -71,13 +73,20 @@ public sealed partial class GameManager
         gameOverRoutine = null;
     }
 
-    IEnumerator KillNoticeRoutine(Giant victim)
+    void BeginKillNotice(Giant victim)
     {
+        if (!GameObject.ActiveInHierarchy) return;
         killNotice?.SetActive(true);
         if (killNoticeText != null) killNoticeText.Value = Loc.Text(Scene, LocalizationKeys.YouKilled, victim.GameObject.Name);
         KillNoticeShown?.Invoke(victim);
-        yield return new WaitForSeconds(NoticeSeconds);
-        killNotice?.SetActive(false);
+        killNoticeEnds.Add(Scene.Clock.Time + NoticeSeconds);
+    }
+
+    // After the frame's updates, where the notice's routine used to end its wait.
+    protected override void LateUpdate()
+    {
+        double now = Scene.Clock.Time;
+        while (killNoticeEnds.TakeDue(now)) killNotice?.SetActive(false);
     }
 
     IEnumerator GameOverRoutine()

@@ -70,6 +70,8 @@ public sealed partial class GameManager
             SpawnActors(map);
             FillSpares(map);
             GameUtils.PrepareDurations((int)MathF.Ceiling(playDuration));
+            // Every creature the arena and its spares hold in one crowd, with the giant itself.
+            GameUtils.PrepareCounts(3 * map.CreatureCount + 1);
             // Crowds crossing each other touch creature to creature: about two contacts for every creature
             // the match can have (those placed and the spares).
             Scene.Physics.ReserveContacts(4 * map.CreatureCount + 64);

@@ -45,4 +45,55 @@ public class HudAllocationTests
         }
         Assert.True(extra <= 0, $"{extra} bytes more in 30 frames");
     }
+
+    /// <summary>Bytes allocated while the user's label pops its score and shows the shape notice, and both end.</summary>
+    static long PopsAndNotices(HudRig rig, PlayerUI label)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 4; i++)
+        {
+            label.ShowScoreText();
+            label.ShowShapeText();
+            rig.Match.StepSeconds(0.25);
+        }
+        rig.Match.StepSeconds(3.5);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void Score_pops_and_shape_notices_shown_and_ended_allocate_nothing()
+    {
+        var rig = new HudRig(drawn: false);
+        rig.Hud.Attach(rig.Main, false);
+        var label = rig.Label(rig.Main);
+        rig.Match.Step();
+        PopsAndNotices(rig, label);
+        // The fewest bytes of three rounds, as above: a pop that allocates does so in every round.
+        long least = long.MaxValue;
+        for (int round = 0; round < 3; round++) least = Math.Min(least, PopsAndNotices(rig, label));
+        Assert.Equal(0, least);
+        Assert.False(label.scoreText!.GetComponent<ScorePop>()!.Enabled);
+        Assert.False(label.shapeText!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("label")]
+    [InlineData("board")]
+    public void A_crowds_score_past_the_runtimes_small_numbers_is_written_again_without_allocating(string where)
+    {
+        var rig = new HudRig(drawn: false);
+        var other = rig.Match.SpawnGiant(1, 10, 3);
+        rig.Match.GiveCreatures(other, 340);
+        rig.Hud.Attach(other, true);
+        rig.Hud.RankBoard.SetRankPlayers(new IRankPlayer[] { other });
+        rig.Match.Step();
+        var (label, row) = (rig.Label(other), rig.Hud.RankBoard.RankItems[0]);
+        Action write = where == "label" ? () => label.OnScoreChanged(1) : row.Refresh;
+        var text = where == "label" ? label.scoreText! : row.scoreText!;
+        write();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) write();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("341", text.Value);
+    }
 }
