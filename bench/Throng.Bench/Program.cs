@@ -8,6 +8,12 @@ CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 var which = args.Length > 0 ? args[0].ToLowerInvariant() : "all";
 var output = Console.Out;
+if (which == "icons")
+{
+    // Not a benchmark: the generator build/make-icons.sh runs, so it prints only the files it wrote.
+    foreach (var path in Throng.Desktop.Branding.IconFiles.WriteAll(args.Length > 1 ? args[1] : "packaging/icons")) output.WriteLine(path);
+    return 0;
+}
 output.WriteLine($"Machine: {Environment.ProcessorCount} logical cores, {CpuModel()}, {RuntimeInformation.OSDescription}, .NET {Environment.Version}");
 output.WriteLine();
 
@@ -58,7 +64,7 @@ switch (which)
         else output.WriteLine("(renderer benchmark skipped: no DISPLAY; run it with xvfb-run)");
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: broadphase, paths, actors, render, soak [matches], contest [matches] [--seed S], scaling, net, sounds [wav-folder] or all.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: broadphase, paths, actors, render, soak [matches], contest [matches] [--seed S], scaling, net, sounds [wav-folder], icons [folder] or all.");
         return 2;
 }
 return 0;

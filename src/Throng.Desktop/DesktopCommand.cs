@@ -11,6 +11,9 @@ public static class DesktopCommand
 {
     public const string LogFileName = "throng.log";
 
+    /// <summary>The program's own version: this assembly is the entry assembly of every shipped run.</summary>
+    public static string Version => BuildVersion.Of(typeof(DesktopCommand).Assembly);
+
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         var options = DesktopOptions.Parse(args, out var error);
@@ -24,6 +27,12 @@ public static class DesktopCommand
         if (options.ShowHelp)
         {
             output.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+
+        if (options.ShowVersion)
+        {
+            output.WriteLine($"Throng {Version}");
             return 0;
         }
 

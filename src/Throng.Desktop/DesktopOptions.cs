@@ -32,6 +32,7 @@ public sealed record DesktopOptions
     public static readonly IReadOnlyList<string> SceneNames = ["match", "actors", "looks"];
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
 
     /// <summary>The autopilot plays in the window: for watching, and for measuring a match's frame rate.</summary>
     public bool Autoplay { get; init; }
@@ -45,33 +46,57 @@ public sealed record DesktopOptions
     /// <summary>Edge smoothing in the window: auto is on with a graphics card, off on a software renderer.</summary>
     public MsaaMode Msaa { get; init; } = MsaaMode.Auto;
 
-    public const string Usage = """
-        Usage: Throng.Desktop [options]
-          --data-dir DIR          where saves, preferences, logs and screenshots go
-          --seed N                seed the game's random source (repeatable runs)
-          --window WxH            window size in pixels (default 1280x720)
-          --fullscreen            start in fullscreen (F11 toggles)
-          --headless              no window: the autopilot plays matches
-          --autoplay              the autopilot plays in the window
-          --match-seconds N       play time of a match (default 90)
-          --save-every-frame      with --headless: save on every frame (robustness checks)
-          --stress                a crowded arena: 10 giants, 2000 creatures, 100 blocks (window or headless)
-          --msaa MODE             edge smoothing: auto (default: on with a graphics card, off on
-                                  a software renderer), on or off
-          --matches N             matches to play (headless)
-          --report FILE           write a JSON report of the run
-          --screenshot FILE       save a PNG after --after-frames N frames, then exit
-          --after-frames N        frames before the screenshot (default 60)
-          --bench-frames N        run N frames with vsync off and print frames per second
-          --scene NAME            what the window opens: match (default), actors or looks
-          --show SCREEN           bring the window to a screen (menu, match, pause, time-up, ranking,
-                                  skins, shapes, settings, consent, exit, rate, skin-unlock, sponsored);
-                                  with --screenshot, the picture waits until that screen has settled
-          --demo-figures N        the demo shows a grid of N figures instead of the looks
-          --demo-cubes            the demo's figures are plain cubes (renderer benchmarks)
-          --log-level LEVEL       info, warning, error or none (default info)
-          --help                  show this text
-        """;
+    /// <summary>An option the command line knows: its name, the value it takes (if any) and its help.</summary>
+    public sealed record OptionHelp(string Name, string? Value, string Help);
+
+    /// <summary>
+    /// Every option the parser accepts, in the order the help lists them; the parser refuses any other name,
+    /// so the help cannot leave one out. A "\n" in a help text continues it on the next line.
+    /// </summary>
+    public static readonly IReadOnlyList<OptionHelp> Options =
+    [
+        new("--data-dir", "DIR", "where saves, preferences, logs and screenshots go"),
+        new("--seed", "N", "seed the game's random source (repeatable runs)"),
+        new("--window", "WxH", "window size in pixels (default 1280x720)"),
+        new("--fullscreen", null, "start in fullscreen (F11 toggles)"),
+        new("--headless", null, "no window: the autopilot plays matches"),
+        new("--autoplay", null, "the autopilot plays in the window"),
+        new("--match-seconds", "N", "play time of a match (default 90)"),
+        new("--save-every-frame", null, "with --headless: save on every frame (robustness checks)"),
+        new("--stress", null, "a crowded arena: 10 giants, 2000 creatures, 100 blocks (window or headless)"),
+        new("--msaa", "MODE", "edge smoothing: auto (default: on with a graphics card, off on\na software renderer), on or off"),
+        new("--matches", "N", "matches to play (headless)"),
+        new("--report", "FILE", "write a JSON report of the run"),
+        new("--screenshot", "FILE", "save a PNG after --after-frames N frames, then exit"),
+        new("--after-frames", "N", "frames before the screenshot (default 60)"),
+        new("--bench-frames", "N", "run N frames with vsync off and print frames per second"),
+        new("--scene", "NAME", "what the window opens: match (default), actors or looks"),
+        new("--show", "SCREEN", "bring the window to a screen (menu, match, pause, time-up, ranking,\nskins, shapes, settings, consent, exit, rate, skin-unlock, sponsored);\nwith --screenshot, the picture waits until that screen has settled"),
+        new("--demo-figures", "N", "the demo shows a grid of N figures instead of the looks"),
+        new("--demo-cubes", null, "the demo's figures are plain cubes (renderer benchmarks)"),
+        new("--log-level", "LEVEL", "info, warning, error or none (default info)"),
+        new("--version", null, "print the version and exit"),
+        new("--help", null, "show this text (also -h)"),
+    ];
+
+    /// <summary>The help text, made from <see cref="Options"/>.</summary>
+    public static readonly string Usage = FormatUsage();
+
+    static string FormatUsage()
+    {
+        const int column = 26;
+        var text = new System.Text.StringBuilder("Usage: Throng.Desktop [options]\n");
+        foreach (var option in Options)
+        {
+            var head = "  " + option.Name + (option.Value != null ? " " + option.Value : "");
+            var lines = option.Help.Split('\n');
+            text.Append(head.PadRight(column - 1)).Append(' ').Append(lines[0]).Append('\n');
+            for (var i = 1; i < lines.Length; i++) text.Append(' ', column).Append(lines[i]).Append('\n');
+        }
+        return text.ToString().TrimEnd('\n');
+    }
+
+    static bool Known(string name) => name == "-h" || Options.Any(o => o.Name == name);
 
     /// <summary>Parses the arguments; on failure returns null and says why in <paramref name="error"/>.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -97,10 +122,14 @@ public sealed record DesktopOptions
                 return null;
             }
 
+            if (!Known(name)) return Fail(out error, $"unknown option '{arg}'");
             switch (name)
             {
                 case "--help" or "-h":
                     options = options with { ShowHelp = true };
+                    break;
+                case "--version":
+                    options = options with { ShowVersion = true };
                     break;
                 case "--headless":
                     options = options with { Headless = true };

@@ -8,7 +8,7 @@ public sealed class DesktopApplication : IApplication
     public DesktopApplication(Language? systemLanguage = null)
     {
         SystemLanguage = systemLanguage ?? SystemLanguageDetector.Detect();
-        Version = typeof(DesktopApplication).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+        Version = Engine.Core.BuildVersion.Of(typeof(DesktopApplication).Assembly);
     }
 
     public string ProductName => "Throng";

@@ -54,6 +54,7 @@ public sealed class WindowHost
             return 3;
         }
         ChooseMultisampling();
+        SetIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(480, 320);
         if (settings.Fullscreen) ToggleFullscreen();
@@ -222,5 +223,17 @@ public sealed class WindowHost
             Log.Error($"[Window] Could not write the screenshot {path}: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>The game's own icon on the window and in the task bar, painted at the size desktops ask for most.</summary>
+    static unsafe void SetIcon()
+    {
+        const int size = 64;
+        var pixels = Branding.IconPainter.Paint(size);
+        // GenImageColor gives an RGBA 8-bit image the pixels can be copied straight into.
+        var image = Raylib.GenImageColor(size, size, Color.Blank);
+        pixels.AsSpan().CopyTo(new Span<byte>(image.Data, pixels.Length));
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 }

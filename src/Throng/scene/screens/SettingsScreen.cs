@@ -52,6 +52,8 @@ public static class SettingsScreen
         rate.OnClick += popup.RateGame;
         moreGames.OnClick += popup.MoreGames;
 
+        var version = VersionLabel(content);
+
         var close = Icons.CloseButton(content);
         close.OnClick += () => popup.Hide(true);
         popup.canAndroidBackClosePopup = true;
@@ -76,6 +78,7 @@ public static class SettingsScreen
             RateButton = rate,
             MoreGamesButton = moreGames,
             CloseButton = close,
+            VersionLabel = version,
         };
     }
 
@@ -108,6 +111,17 @@ public static class SettingsScreen
         slider.MaxValue = 1f;
         return slider;
     }
+
+    /// <summary>A quiet grey the version reads on the panel in at better than 4.5:1.</summary>
+    public static readonly Rgba VersionColor = new(0.7f, 0.73f, 0.8f);
+
+    /// <summary>
+    /// The version, small in the panel's bottom-right corner, below the last row of entries; a number
+    /// with no word in it, so it needs no translation.
+    /// </summary>
+    static Text VersionLabel(Transform content) =>
+        UiFactory.Label(content, "Version Label", new Vec2(1f, 0f), new Vec2(-70f, 24f), new Vec2(116f, 28f),
+            "v" + BuildVersion.Of(typeof(SettingsScreen).Assembly), 18f, TextAnchor.MiddleRight, VersionColor);
 
     static Button Entry(Transform content, string name, Vec2 position, string caption)
     {

@@ -16,4 +16,5 @@ public sealed record SettingsScreenWidgets
     public required Button RateButton { get; init; }
     public required Button MoreGamesButton { get; init; }
     public required Button CloseButton { get; init; }
+    public required Text VersionLabel { get; init; }
 }

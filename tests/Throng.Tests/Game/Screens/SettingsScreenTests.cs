@@ -30,6 +30,33 @@ public class SettingsScreenTests
     }
 
     [Fact]
+    public void The_version_sits_readable_in_a_corner_of_the_panel_clear_of_every_other_part()
+    {
+        var game = MenuGame.Open();
+        var popup = game.OpenSettings();
+        game.Manager.Scene.Ui.UpdateLayout();
+        var label = game.Match.Settings.VersionLabel;
+        var panel = popup.animContainer!;
+
+        var version = System.Reflection.CustomAttributeExtensions
+            .GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(typeof(SettingsScreen).Assembly)!.InformationalVersion.Split('+')[0];
+        Assert.Equal("v" + version, label.Value);
+        Assert.True(label.GameObject.ActiveInHierarchy && label.Enabled);
+        Assert.True(HudPlacement.Contrast(label.Color, UiTheme.PanelColor) >= 4.5f);
+        var box = panel.ScreenRect;
+        var rect = label.RectTransform.ScreenRect;
+        Assert.True(rect.XMin >= box.XMin && rect.YMin >= box.YMin && rect.XMax <= box.XMax && rect.YMax <= box.YMax, $"the version at {rect} leaves the panel {box}");
+        var parts = new List<Engine.UI.Graphic>();
+        panel.GameObject.GetComponentsInChildren(parts);
+        Assert.True(parts.Count > 10, "the panel's parts were not found");
+        foreach (var part in parts)
+        {
+            if (part == label || part.GameObject == panel.GameObject) continue;
+            Assert.False(part.RectTransform.ScreenRect.Overlaps(rect), $"the version at {rect} runs into {part.GameObject.Name} at {part.RectTransform.ScreenRect}");
+        }
+    }
+
+    [Fact]
     public void The_sound_and_music_switches_mute_at_once_and_are_remembered_after_a_restart()
     {
         var audio = new RecordingAudio();
