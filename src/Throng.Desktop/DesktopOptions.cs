@@ -85,7 +85,7 @@ public sealed record DesktopOptions
     static string FormatUsage()
     {
         const int column = 26;
-        var text = new System.Text.StringBuilder("Usage: Throng.Desktop [options]\n");
+        var text = new System.Text.StringBuilder("Usage: Throng [options]\n");
         foreach (var option in Options)
         {
             var head = "  " + option.Name + (option.Value != null ? " " + option.Value : "");
