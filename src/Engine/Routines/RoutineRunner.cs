@@ -114,7 +114,7 @@ public sealed class RoutineRunner
             bool moved;
             try
             {
-                moved = co.Stack.Peek().MoveNext();
+                moved = co.Top!.MoveNext();
             }
             catch (Exception e) when (!scene.RethrowCallbackExceptions)
             {
@@ -124,18 +124,17 @@ public sealed class RoutineRunner
             if (co.IsFinished) return; // it stopped itself (or its object) while running
             if (!moved)
             {
-                co.Stack.Pop();
-                if (co.Stack.Count == 0)
+                if (!co.Pop())
                 {
                     Finish(co);
                     return;
                 }
                 continue; // the parent routine carries on at once
             }
-            var yielded = co.Stack.Peek().Current;
+            var yielded = co.Top!.Current;
             if (yielded is IEnumerator nested)
             {
-                co.Stack.Push(nested);
+                co.Push(nested);
                 continue;
             }
             SetWait(co, yielded);

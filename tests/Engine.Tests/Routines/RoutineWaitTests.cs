@@ -207,4 +207,64 @@ public class RoutineWaitTests
         Assert.Empty(steps);
         Assert.True(world.Log.Contains(Engine.Platform.LogLevel.Warning, "asleep"));
     }
+
+    /// <summary>Yields nothing a few times without allocating, so only the runner's own bytes are counted.</summary>
+    sealed class Frames(int count) : IEnumerator
+    {
+        int left = count;
+
+        public object? Current => null;
+
+        public bool MoveNext() => left-- > 0;
+
+        public void Reset() => throw new NotSupportedException();
+    }
+
+    [Fact]
+    public void StartingARoutineThatNestsNothingAllocatesOnlyItsHandle()
+    {
+        var owner = Owner();
+        owner.StartCoroutine(new Frames(3)); // the runner's lists grow to size here
+        world.Step(4);
+        var body = new Frames(3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var routine = owner.StartCoroutine(body);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        world.Step(4);
+        Assert.True(routine.IsFinished);
+        // The handle is a dozen words; a stack of the routines it interrupted would add about 90 bytes.
+        Assert.InRange(allocated, 1, 96);
+    }
+
+    [Fact]
+    public void RoutinesNestedTwoDeepCarryOnInTheirParentsInOrder()
+    {
+        IEnumerator Innermost()
+        {
+            Mark("innermost");
+            yield return null;
+        }
+
+        IEnumerator Inner()
+        {
+            yield return Innermost();
+            Mark("inner");
+            yield return null;
+        }
+
+        IEnumerator Outer()
+        {
+            yield return Inner();
+            Mark("outer");
+            yield return Inner();
+            Mark("outer end");
+        }
+
+        var routine = Owner().StartCoroutine(Outer());
+        world.Step(5);
+        Assert.Equal(["innermost@0", "inner@1", "outer@2", "innermost@2", "inner@3", "outer end@4"], steps);
+        Assert.True(routine.IsFinished);
+    }
 }
