@@ -71,8 +71,13 @@ public sealed class ClockedWebRequests : IWebRequests
 
                 // The frame waits here for a late answer: a headless run has nobody to keep responsive, and
                 // every request finishes (the client's own time-out ends one that hangs).
-                var late = answer;
-                SpinWait.SpinUntil(() => late.IsDone);
+                // Spun by hand: a condition delegate would capture the answer, a new object each time.
+                var spin = default(SpinWait);
+                while (!answer.IsDone)
+                {
+                    spin.SpinOnce();
+                }
+
                 CompleteLike(answer);
                 return true;
             }

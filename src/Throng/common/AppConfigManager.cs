@@ -59,19 +59,18 @@ public sealed class AppConfigManager : SingletonComponent<AppConfigManager>
 
     IEnumerator DownloadRoutine()
     {
-        var request = Scene.Services.WebRequests.GetText(configUrl, WebLimits.AppConfig);
-        Scene.Log.Info("Downloading app config...");
-        yield return request;
-        if (request.Result is WebRequestResult.ConnectionError or WebRequestResult.ProtocolError)
+        // Retries go round in the same routine: offline, a new one every few seconds all match long adds up.
+        WebRequest request;
+        while (true)
         {
+            request = Scene.Services.WebRequests.GetText(configUrl, WebLimits.AppConfig);
+            Scene.Log.Info("Downloading app config...");
+            yield return request;
+            if (request.Result is not (WebRequestResult.ConnectionError or WebRequestResult.ProtocolError)) break;
             // The message is made only where it is kept: offline, this fails every few seconds all match long.
             if (Scene.Log.MinimumLevel <= LogLevel.Error) Scene.Log.Error("Error when downloading app config, error: " + request.Error);
-            if (retryDownloadConfigWaitSeconds > 0f)
-            {
-                yield return RetryWait();
-                DownloadConfig();
-            }
-            yield break;
+            if (retryDownloadConfigWaitSeconds <= 0f) yield break;
+            yield return RetryWait();
         }
         Scene.Log.Info("Parsing app config...");
         var text = request.Text ?? "";

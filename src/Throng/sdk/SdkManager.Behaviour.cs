@@ -73,7 +73,7 @@ public sealed partial class SdkManager
 
     protected override void OnDestroy() => Scene.Singletons.Unregister(this);
 
-    public void DownloadConfig() => StartCoroutine(DownloadConfigRoutine());
+    public void DownloadConfig() => StartCoroutine(DownloadConfigRoutine(keepRetrying: true));
 
     // One wait kept for every retry while the pause stays the same.
     WaitForSeconds? retryWait;
@@ -84,22 +84,29 @@ public sealed partial class SdkManager
         return retryWait;
     }
 
-    IEnumerator DownloadConfigRoutine()
+    /// <param name="keepRetrying">
+    /// Retries go round in this routine (offline, a new one every few seconds all match long adds up); else
+    /// one failure waits its pause, leaves the retries to a routine of their own and ends, so a caller that
+    /// waits on it carries on.
+    /// </param>
+    IEnumerator DownloadConfigRoutine(bool keepRetrying = false)
     {
-        var request = Scene.Services.WebRequests.GetText(configUrl, WebLimits.SdkConfig);
-        Scene.Log.Info("Downloading sdk config...");
-        yield return request;
-
-        if (request.Result is WebRequestResult.ConnectionError or WebRequestResult.ProtocolError)
+        WebRequest request;
+        while (true)
         {
+            request = Scene.Services.WebRequests.GetText(configUrl, WebLimits.SdkConfig);
+            Scene.Log.Info("Downloading sdk config...");
+            yield return request;
+            if (request.Result is not (WebRequestResult.ConnectionError or WebRequestResult.ProtocolError)) break;
             // The message is made only where it is kept: offline, this fails every few seconds all match long.
             if (Scene.Log.MinimumLevel <= LogLevel.Error) Scene.Log.Error("Error when downloading config, error: " + request.Error);
-            if (retryDownloadConfigWaitSeconds > 0)
+            if (retryDownloadConfigWaitSeconds <= 0) yield break;
+            yield return RetryWait();
+            if (!keepRetrying)
             {
-                yield return RetryWait();
                 DownloadConfig();
+                yield break;
             }
-            yield break;
         }
 
         Scene.Log.Info("Parsing sdk config...");

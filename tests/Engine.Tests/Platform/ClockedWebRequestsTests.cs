@@ -125,4 +125,27 @@ public class ClockedWebRequestsTests
         Assert.Equal(2, request.Image!.Width);
         Assert.Equal(png, request.Bytes);
     }
+
+    [Fact]
+    public void Looking_at_a_due_request_allocates_nothing_and_an_offline_failure_is_handed_out_again()
+    {
+        double now = 0;
+        var offline = new OfflineWebRequests();
+        var clocked = new ClockedWebRequests(offline, () => now, 0.5);
+        var first = clocked.GetText(Url);
+        var second = clocked.GetText(Url);
+        Assert.Same(offline.GetText(Url), offline.GetText(Url));
+        Assert.NotSame(offline.GetText(Url), offline.GetText(Url, 10));
+
+        now = 1;
+        Assert.True(first.IsDone); // the first look past its time takes the outcome over
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool done = second.IsDone;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(done);
+        Assert.Equal(0, allocated);
+        Assert.Equal(WebRequestResult.ConnectionError, second.Result);
+        Assert.Equal(OfflineWebRequests.Error, second.Error);
+    }
 }

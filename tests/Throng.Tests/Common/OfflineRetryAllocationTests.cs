@@ -51,4 +51,13 @@ public class OfflineRetryAllocationTests
         // Twenty retries: the message is at least 80 bytes each.
         Assert.True(logged - dropped >= 20 * 80, $"{logged} bytes logged, {dropped} dropped");
     }
+
+    [Theory]
+    [InlineData("app")]
+    [InlineData("sdk")]
+    public void Retrying_while_the_log_drops_failures_allocates_nothing(string which)
+    {
+        // Twenty retries: a new routine, its stack or a new failed request each time would be well over this.
+        Assert.InRange(RetryBytes(which, LogLevel.None), 0, 20 * 4);
+    }
 }
