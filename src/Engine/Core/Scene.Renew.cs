@@ -5,6 +5,21 @@ public sealed partial class Scene
     int pendingRenewals;
 
     /// <summary>
+    /// Makes room in the scene's lists for renewing this many objects and components in one frame: until
+    /// the next pass the lists hold a renewed entry twice, so a pool's refill would otherwise grow them in
+    /// the middle of play.
+    /// </summary>
+    public void ReserveRenewals(int objectCount, int componentCount)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(objectCount);
+        ArgumentOutOfRangeException.ThrowIfNegative(componentCount);
+        objects.EnsureCapacity(objects.Count + objectCount);
+        components.EnsureCapacity(components.Count + componentCount);
+        updatables.EnsureCapacity(updatables.Count + componentCount);
+        lateUpdatables.EnsureCapacity(lateUpdatables.Count + componentCount);
+    }
+
+    /// <summary>
     /// Gives a kept, inactive object and its children the place in the scene's orders a new object would
     /// take: new creation orders (which update order and contact order follow) and the end of the object,
     /// component and update lists. A pool calls it before it activates an object again, so that a reused

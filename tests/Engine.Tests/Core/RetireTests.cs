@@ -104,4 +104,26 @@ public class RetireTests
         copy.GameObject.SetActive(true);
         Assert.Equal(["r.Awake", "r.OnEnable"], world.TakeEvents());
     }
+
+    [Fact]
+    public void RenewingWhatWasReservedForGrowsNoList()
+    {
+        var world = new TestWorld();
+        var kept = new List<GameObject>();
+        for (int i = 0; i < 64; i++)
+        {
+            var r = world.AddRecorder("r" + i, active: false);
+            kept.Add(r.GameObject);
+        }
+        world.Step();
+        world.Scene.ReserveRenewals(kept.Count, kept.Count);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < kept.Count; i++) world.Scene.Renew(kept[i]);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        world.Step();
+        Assert.Equal(64, world.Scene.Objects.Count(o => o.Name.StartsWith('r')));
+    }
 }

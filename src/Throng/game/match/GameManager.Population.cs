@@ -69,6 +69,7 @@ public sealed partial class GameManager
             for (int i = 0; i < map.BlackHoleCount; i++) SpawnBlackHole(map, clear);
             SpawnActors(map);
             FillSpares(map);
+            ReserveRefill();
             GameUtils.PrepareDurations((int)MathF.Ceiling(playDuration));
             // Every creature the arena and its spares hold in one crowd, with the giant itself.
             GameUtils.PrepareCounts(3 * map.CreatureCount + 1);
@@ -204,6 +205,24 @@ public sealed partial class GameManager
         var list = new List<Rgba>(playerColors);
         list.Shuffle(new Random(Scene.Random.NextSeed()));
         return list;
+    }
+
+    /// <summary>Room for a refill that renews the whole arena's boxes and creatures in one frame.</summary>
+    void ReserveRefill()
+    {
+        int objectCount = 0, componentCount = 0;
+        for (int i = 0; i < shapeBoxes.Count; i++) CountTree(shapeBoxes[i].GameObject, ref objectCount, ref componentCount);
+        for (int i = 0; i < manaBoxes.Count; i++) CountTree(manaBoxes[i].GameObject, ref objectCount, ref componentCount);
+        for (int i = 0; i < creatures.Count; i++) CountTree(creatures[i].GameObject, ref objectCount, ref componentCount);
+        Scene.ReserveRenewals(objectCount, componentCount);
+    }
+
+    static void CountTree(GameObject obj, ref int objectCount, ref int componentCount)
+    {
+        objectCount++;
+        componentCount += obj.Components.Count;
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) CountTree(t.GetChild(i).GameObject, ref objectCount, ref componentCount);
     }
 
     /// <summary>Brings every used-up kind back to its count, at most once per respawn interval (real clock).</summary>
