@@ -129,6 +129,31 @@ internal sealed class CellGrid
         spareCounts[0] = batch;
     }
 
+    /// <summary>
+    /// Spill arrays made ahead for crowds holding this many slots in all, however they gather: a cell
+    /// spills past the inline room and moves up a size past each size's capacity, so no more cells than
+    /// the slots over that threshold can need one of a size at once. A crowd then grows in play without
+    /// allocating.
+    /// </summary>
+    public void ReserveSpills(int slots)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(slots);
+        ReserveClass(0, slots / (InlineCapacity + 1));
+        for (int k = 1; k < SpillClasses; k++)
+        {
+            int fewest = (SpillCapacity << (k - 1)) + 1;
+            if (fewest > slots) break;
+            ReserveClass(k, slots / fewest);
+        }
+    }
+
+    void ReserveClass(int k, int count)
+    {
+        if (spareCounts[k] >= count) return;
+        if (spares[k] == null || spares[k].Length < count) Array.Resize(ref spares[k], count);
+        while (spareCounts[k] < count) spares[k][spareCounts[k]++] = new int[SpillCapacity << k];
+    }
+
     /// <summary>A full spill array's slots in a bigger one, from the pool when it has one; the full one goes back.</summary>
     int[] Larger(int[] full)
     {

@@ -369,6 +369,9 @@ public sealed partial class PhysicsWorld
         }
         EnsureCandidates(count);
         previousByKey.Reserve(count);
+        // And the crowded cells' spill arrays: about half as many slots as contacts, a collider reaching
+        // into a cell or two.
+        grid.ReserveSpills(count / 2);
     }
 
     void AddContact(ulong key)

@@ -46,4 +46,30 @@ public class CellGridTests
         Fill(1, 2, 40, 500);
         Assert.Equal(new[] { 0, 1, 2 }.Concat(Enumerable.Range(500, 40)), SlotsOf(1, 2).Order());
     }
+
+    public static TheoryData<int[]> Crowds => new()
+    {
+        new[] { 300 },             // one crowd in one cell
+        new[] { 100, 100, 100 },   // three crowds apart
+        Enumerable.Repeat(7, 40).ToArray(), // many cells just past the inline room
+    };
+
+    [Theory]
+    [MemberData(nameof(Crowds))]
+    public void Crowds_within_the_reserved_slots_gather_without_allocating(int[] crowds)
+    {
+        grid.ReserveSpills(crowds.Sum());
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int slot = 0;
+        for (int i = 0; i < crowds.Length; i++)
+        {
+            Fill(i * 3, 0, crowds[i], slot);
+            slot += crowds[i];
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(Enumerable.Range(0, crowds[0]), SlotsOf(0, 0).Order());
+    }
 }
