@@ -39,6 +39,9 @@ public sealed class CaptureQueue
 
     public void Clear() => items.Clear();
 
+    /// <summary>Room for this many entries, so a queue that fills with a crowd grows none in play.</summary>
+    public void Reserve(int count) => items.EnsureCapacity(count);
+
     /// <summary>
     /// Takes the oldest entry out when the cool-down since the last success and the entry's own delay
     /// have both passed (strictly); false, and nothing taken, otherwise.

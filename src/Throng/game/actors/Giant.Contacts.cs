@@ -135,6 +135,13 @@ public sealed partial class Giant
 
     public void AddToCaptureQueue(GameObject obj) => captureQueue.Add(obj, Now);
 
+    /// <summary>Room for a crowd and a queue of this many, made before play so that they grow none in it.</summary>
+    public void ReserveCrowd(int count)
+    {
+        capturedCreatures.EnsureCapacity(count);
+        captureQueue.Reserve(count);
+    }
+
     public void RemoveFromCaptureQueue(GameObject obj) => captureQueue.Remove(obj);
 
     /// <summary>At most one steal or kill per frame and per cool-down; a stale oldest entry drops the whole queue.</summary>

@@ -70,6 +70,11 @@ public sealed partial class GameManager
             SpawnActors(map);
             FillSpares(map);
             ReserveRefill();
+            // A giant's crowd and queues hold at most the creatures in play at once, the arena's and those
+            // swallowed ones the spares are waiting to bring back.
+            for (int i = 0; i < rankPlayers.Count; i++)
+                if (rankPlayers[i] is Giant giant) giant.ReserveCrowd(2 * map.CreatureCount);
+            for (int i = 0; i < blackHoles.Count; i++) blackHoles[i].CaptureQueue.Reserve(2 * map.CreatureCount);
             GameUtils.PrepareDurations((int)MathF.Ceiling(playDuration));
             // Every creature the arena and its spares hold in one crowd, with the giant itself.
             GameUtils.PrepareCounts(3 * map.CreatureCount + 1);

@@ -317,4 +317,23 @@ public class ContactTests
         Assert.Same(a, giant.CaptureQueue[1].target);
         Assert.True(giant.CaptureQueue[1].time > giant.CaptureQueue[0].time);
     }
+
+    [Fact]
+    public void A_capture_queue_reserved_for_a_crowd_fills_and_empties_without_allocating()
+    {
+        var match = new MatchFixture(start: false);
+        var targets = new List<Engine.Core.GameObject>();
+        for (int i = 0; i < 100; i++) targets.Add(match.Scene.CreateObject("c" + i));
+        var queue = new CaptureQueue();
+        queue.Reserve(targets.Count);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < targets.Count; i++) queue.Add(targets[i], i);
+        for (int i = 0; i < targets.Count; i += 2) queue.Remove(targets[i]);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(50, queue.Count);
+        Assert.Same(targets[1], queue[0].target);
+    }
 }
