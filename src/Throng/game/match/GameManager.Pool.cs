@@ -43,6 +43,9 @@ public sealed partial class GameManager
             var info = infos[i];
             int n = (int)Math.Ceiling((double)count * Math.Max(0, info.weight) / total);
             if (n == 0) continue;
+            // The draws only average out to the weights: a kind drawn more often than its share ran out
+            // and was copied in play. Three standard deviations of the draws on top keep that rare.
+            n += (int)Math.Ceiling(3 * Math.Sqrt(n));
             if (!spares.TryGetValue(info.template.Name, out var list))
             {
                 list = new List<Spare>(2 * n);

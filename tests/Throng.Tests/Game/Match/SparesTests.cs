@@ -36,7 +36,7 @@ public class SparesTests
             if (list.Contains(thing)) return true;
             if (list.Count > 0) remove(list[0]);
             return false;
-        }, 60 * 60);
+        }, 60 * 180);
 
     [Fact]
     public void A_swallowed_creature_comes_back_free_in_its_own_look_and_capturable_by_the_giant_that_let_it_go()
@@ -120,5 +120,23 @@ public class SparesTests
         Assert.NotSame(first, third);
         Assert.NotSame(second, third);
         Assert.False(first.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Each_kind_has_spares_beyond_its_share_so_a_kind_drawn_more_often_than_its_weight_is_not_copied_in_play()
+    {
+        var match = new MatchFixture(start: false, configure: map => map.creatureCount = 20, prepareManager: m => m.aiPlayerCount = 0);
+        match.Step();
+        match.Manager.StartLevel();
+        var map = match.Manager.levelMap!;
+        int total = map.creatureInfos.Sum(i => Math.Max(0, i.weight));
+        var waiting = match.Scene.FindObjectsOfType<Creature>(includeInactive: true).Where(c => !c.GameObject.ActiveSelf).ToList();
+
+        foreach (var info in map.creatureInfos.Where(i => i.weight > 0))
+        {
+            double share = 2.0 * map.CreatureCount * info.weight / total;
+            int kept = waiting.Count(c => c.GameObject.Name == info.template.Name);
+            Assert.True(kept >= share + 2 * Math.Sqrt(share), $"{info.template.Name}: {kept} spares for a share of {share:0.#}");
+        }
     }
 }
