@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Throng.Tests.Support;
 using Engine.Input;
 using Engine.Platform;
 using Throng.Tests.Scenes.Looks;
@@ -27,14 +28,8 @@ public class KeySteeringSceneTests
     [InlineData(2.45)]
     public void Holding_S_then_D_then_A_turns_the_giant_left_and_the_camera_keeps_following(double dSeconds)
     {
-        var log = new CapturingLog();
-        var scene = new Engine.Core.Scene(Support.ReturningPlayer.Agreed(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log))), 5) { RethrowCallbackExceptions = true };
-        var match = MatchSceneBuilder.Build(scene);
-        var host = new HeadlessHost(scene, 1f / 60f);
-        var hands = new InputDriver(host);
-        hands.SetScreenSize(1280, 720);
-        hands.ClickOn(match.Screens.PlayButton.RectTransform);
-        Assert.True(host.StepUntil(() => match.Manager.GameState == GameState.Started, 60 * 5), "the match never started");
+        var (match, host, hands) = AgreedMatch.Open();
+        AgreedMatch.Play(match, host, hands);
         var giant = match.Manager.MainPlayer!;
         var player = giant.GameObject.GetComponent<Player>()!;
         var camera = match.Manager.cameraFollow!.Transform;

@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Throng.Tests.Support;
 using Engine.Input;
 using Engine.Platform;
 using Throng.Tests.Scenes.Looks;
@@ -8,27 +9,10 @@ namespace Throng.Tests.Game.Match;
 /// <summary>The game scene driven as a person drives it: the play button, the pause button, P and Escape.</summary>
 public class MatchSceneBuilderTests
 {
-    static (MatchSceneBuilder Match, HeadlessHost Host, InputDriver Hands) Open()
-    {
-        var log = new CapturingLog();
-        var scene = new Engine.Core.Scene(Support.ReturningPlayer.Agreed(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log))), 5) { RethrowCallbackExceptions = true };
-        var match = MatchSceneBuilder.Build(scene);
-        var host = new HeadlessHost(scene, 1f / 60f);
-        var hands = new InputDriver(host);
-        hands.SetScreenSize(1280, 720);
-        return (match, host, hands);
-    }
-
-    static void Play(MatchSceneBuilder match, HeadlessHost host, InputDriver hands)
-    {
-        hands.ClickOn(match.Screens.PlayButton.RectTransform);
-        Assert.True(host.StepUntil(() => match.Manager.GameState == GameState.Started, 60 * 5), "the match never started");
-    }
-
     [Fact]
     public void The_declining_players_buttons_are_one_list_asked_for_again_and_again()
     {
-        var (match, _, _) = Open();
+        var (match, _, _) = AgreedMatch.Open();
         var buttons = match.DecliningPlayerButtons();
         Assert.Same(buttons, match.DecliningPlayerButtons());
         Assert.Equal(match.Screens.PlayButton, buttons[^1]);
@@ -37,11 +21,11 @@ public class MatchSceneBuilderTests
     [Fact]
     public void The_play_button_starts_a_match_and_the_menu_gives_way_to_the_match_screen()
     {
-        var (match, host, hands) = Open();
+        var (match, host, hands) = AgreedMatch.Open();
         Assert.Equal(GameState.MainMenu, match.Manager.GameState);
         Assert.True(match.Screens.MainMenu.ActiveInHierarchy);
 
-        Play(match, host, hands);
+        AgreedMatch.Play(match, host, hands);
 
         Assert.False(match.Screens.MainMenu.ActiveInHierarchy);
         Assert.True(match.Screens.GamePlayGroup.ActiveInHierarchy);
@@ -53,8 +37,8 @@ public class MatchSceneBuilderTests
     [Fact]
     public void The_pause_button_and_P_pause_the_match_and_Escape_or_resume_carry_on()
     {
-        var (match, host, hands) = Open();
-        Play(match, host, hands);
+        var (match, host, hands) = AgreedMatch.Open();
+        AgreedMatch.Play(match, host, hands);
 
         hands.ClickOn(match.Screens.PauseButton.RectTransform);
         Assert.True(match.Manager.IsPaused);
@@ -77,8 +61,8 @@ public class MatchSceneBuilderTests
     [Fact]
     public void Escape_with_nothing_open_pauses_the_match_and_again_resumes_it()
     {
-        var (match, host, hands) = Open();
-        Play(match, host, hands);
+        var (match, host, hands) = AgreedMatch.Open();
+        AgreedMatch.Play(match, host, hands);
 
         hands.PressKey(Key.Escape);
         Assert.True(match.Manager.IsPaused);
@@ -100,8 +84,8 @@ public class MatchSceneBuilderTests
     [InlineData("rate")]
     public void Escape_during_play_closes_an_open_popup_and_does_nothing_more(string open)
     {
-        var (match, host, hands) = Open();
-        Play(match, host, hands);
+        var (match, host, hands) = AgreedMatch.Open();
+        AgreedMatch.Play(match, host, hands);
         Quenmoor.Common.Popup popup = open == "rate" ? match.Sdk.RatePopup : match.Popups.GameOver;
         if (open == "rate") match.Sdk.Manager.ShowRatePopup();
         else Quenmoor.Common.PopupManager.Instance!.Show(open);
@@ -120,17 +104,17 @@ public class MatchSceneBuilderTests
     [Fact]
     public void Play_pressed_before_the_stars_counted_up_opens_no_menu_popup_over_the_match_and_the_user_steers()
     {
-        var (match, host, hands) = Open();
+        var (match, host, hands) = AgreedMatch.Open();
         match.Manager.playDuration = 2f;
         match.Manager.maxExtendTimeCount = 0;
-        Play(match, host, hands);
+        AgreedMatch.Play(match, host, hands);
         Assert.True(host.StepUntil(() => match.Popups.FinishRank.IsShowing, 60 * 10), "the ranking never opened");
         host.StepSeconds(1);
 
         hands.ClickOn(match.Popups.ContinueButton.RectTransform);
         Assert.Equal(GameState.MainMenu, match.Manager.GameState);
         host.StepFrames(2);
-        Play(match, host, hands);
+        AgreedMatch.Play(match, host, hands);
         host.StepSeconds(1);
 
         Assert.False(match.Popups.SkinUnlock.IsShowing);
@@ -147,7 +131,7 @@ public class MatchSceneBuilderTests
         var game = Screens.MenuGame.Open(games: 2);
         game.Manager.playDuration = 2f;
         game.Manager.maxExtendTimeCount = 0;
-        Play(game.Match, game.Host, game.Hands);
+        AgreedMatch.Play(game.Match, game.Host, game.Hands);
         Assert.True(game.Host.StepUntil(() => game.Match.Popups.FinishRank.IsShowing, 60 * 10), "the ranking never opened");
         game.Host.StepSeconds(1);
 

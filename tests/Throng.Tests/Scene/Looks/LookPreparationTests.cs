@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Throng.Tests.Support;
 using Engine.Input;
 using Engine.Platform;
 
@@ -6,30 +7,18 @@ namespace Throng.Tests.Scenes.Looks;
 
 public class LookPreparationTests
 {
-    static (MatchSceneBuilder Match, HeadlessHost Host, InputDriver Hands) Open()
-    {
-        var log = new CapturingLog();
-        var scene = new Engine.Core.Scene(Support.ReturningPlayer.Agreed(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log))), 5) { RethrowCallbackExceptions = true };
-        var match = MatchSceneBuilder.Build(scene);
-        var host = new HeadlessHost(scene, 1f / 60f);
-        var hands = new InputDriver(host);
-        hands.SetScreenSize(1280, 720);
-        return (match, host, hands);
-    }
-
     static int StartAMatch(MatchSceneBuilder match, HeadlessHost host, InputDriver hands)
     {
         int before = match.Arena.Templates.Looks.MeshCount;
-        hands.ClickOn(match.Screens.PlayButton.RectTransform);
-        Assert.True(host.StepUntil(() => match.Manager.GameState == GameState.Started, 60 * 5), "the match never started");
+        AgreedMatch.Play(match, host, hands);
         return match.Arena.Templates.Looks.MeshCount - before;
     }
 
     [Fact]
     public void Prepared_looks_leave_no_mesh_for_the_first_match_to_build_and_move_no_dice()
     {
-        var (plain, plainHost, plainHands) = Open();
-        var (prepared, preparedHost, preparedHands) = Open();
+        var (plain, plainHost, plainHands) = AgreedMatch.Open();
+        var (prepared, preparedHost, preparedHands) = AgreedMatch.Open();
         int objects = prepared.Arena.Scene.Objects.Count;
 
         foreach (var step in LookPreparation.Steps(prepared.Arena))

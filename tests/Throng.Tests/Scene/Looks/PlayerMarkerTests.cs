@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Throng.Tests.Support;
 using Engine.Input;
 using Engine.Platform;
 using Engine.Rendering;
@@ -10,14 +11,8 @@ public class PlayerMarkerTests
 {
     static (MatchSceneBuilder Match, HeadlessHost Host) Started()
     {
-        var log = new CapturingLog();
-        var scene = new Engine.Core.Scene(Support.ReturningPlayer.Agreed(PlatformServices.ForTests(log, LooksWorld.ContentFolder(log))), 5) { RethrowCallbackExceptions = true };
-        var match = MatchSceneBuilder.Build(scene);
-        var host = new HeadlessHost(scene, 1f / 60f);
-        var hands = new InputDriver(host);
-        hands.SetScreenSize(1280, 720);
-        hands.ClickOn(match.Screens.PlayButton.RectTransform);
-        Assert.True(host.StepUntil(() => match.Manager.GameState == GameState.Started, 60 * 5), "the match never started");
+        var (match, host, hands) = AgreedMatch.Open();
+        AgreedMatch.Play(match, host, hands);
         return (match, host);
     }
 
