@@ -100,9 +100,7 @@ public class MatchTallyTests
             Figures(report["walker"]));
 
         // Looking after each frame costs nothing: the runner does it in every frame of every match.
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) match.Tally.AfterFrame(true, 1f / 60f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(Allocations.OfSteps(600, _ => match.Tally.AfterFrame(true, 1f / 60f)).Allocating);
     }
 
     static string Prefix(JsonElement entry) => Figures(entry)[..Figures(entry).IndexOf(" distance=", StringComparison.Ordinal)];

@@ -31,9 +31,7 @@ public class AnimationPlayerTests
         var other = scene.CreateObject("other").AddComponent<AnimationPlayer>();
         other.AddClip(new AnimationClip("Captured", 0.4f).AddScale(0f, Vec3.One));
         other.Play("Captured");
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        player.Play("Captured");
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Of(() => player.Play("Captured")));
         Assert.True(player.IsPlaying("Captured"));
     }
 
@@ -126,19 +124,15 @@ public class AnimationPlayerTests
         player.Play("Captured");
         host.StepFrames(2);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.StepFrames(4);
-        long playing = GC.GetAllocatedBytesForCurrentThread() - before;
+        var playing = Allocations.OfSteps(4, _ => host.Step());
 
         host.StepFrames(40);
         Assert.False(player.IsPlaying("Captured"));
         player.StopAll();
-        before = GC.GetAllocatedBytesForCurrentThread();
-        host.StepFrames(10);
-        long idle = GC.GetAllocatedBytesForCurrentThread() - before;
+        var idle = Allocations.OfSteps(10, _ => host.Step());
 
-        Assert.Equal(0, playing);
-        Assert.Equal(0, idle);
+        Assert.Empty(playing.Allocating);
+        Assert.Empty(idle.Allocating);
     }
 
     [Fact]

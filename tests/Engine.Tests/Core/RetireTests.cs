@@ -118,11 +118,9 @@ public class RetireTests
         world.Step();
         world.Scene.ReserveRenewals(kept.Count, kept.Count);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < kept.Count; i++) world.Scene.Renew(kept[i]);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.OfSteps(kept.Count, i => world.Scene.Renew(kept[i]));
 
-        Assert.Equal(0, allocated);
+        Assert.Empty(allocated.Allocating);
         world.Step();
         Assert.Equal(64, world.Scene.Objects.Count(o => o.Name.StartsWith('r')));
     }

@@ -121,16 +121,14 @@ public class NavMeshAgentTests
         Replan();
         w.Host.StepFrames(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 120; frame++)
+        var allocated = Allocations.OfSteps(120, frame =>
         {
             if (frame % 10 == 0) Replan();
             w.Host.Step();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
 
         Assert.All(agents, a => Assert.True(a.HasPath));
-        Assert.Equal(0, allocated);
+        Assert.Empty(allocated.Allocating);
     }
 
     [Fact]

@@ -248,19 +248,18 @@ public class PathQueryTests
 
         // The fewest bytes of three rounds: a query that allocates does so in every round, while the runtime's
         // own one-off work on this thread (tiering up a hot method on a loaded machine) lands in one at most.
-        long allocated = long.MaxValue;
+        StepAllocations? allocated = null;
         for (int round = 0; round < 3; round++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 200; i++)
+            var queries = Allocations.OfSteps(200, query =>
             {
                 w.Nav.CalculatePath(from, to, NavMesh.AllAreas, path);
                 w.Nav.SamplePosition(to, out _, 1f, NavMesh.AllAreas);
-            }
-            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+            });
+            if (allocated == null || queries.Total < allocated.Total) allocated = queries;
         }
 
         Assert.True(path.CornerCount > 2);
-        Assert.Equal(0, allocated);
+        Assert.Empty(allocated!.Allocating);
     }
 }

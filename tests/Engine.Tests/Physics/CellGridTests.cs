@@ -28,9 +28,7 @@ public class CellGridTests
         Empty(0, 0, 300, 0);
         Empty(5, 5, 10, 1_000);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Fill(9, 9, 300, 2_000);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Of(() => Fill(9, 9, 300, 2_000));
 
         Assert.Equal(0, allocated);
         Assert.Equal(Enumerable.Range(2_000, 300), SlotsOf(9, 9).Order());
@@ -60,16 +58,14 @@ public class CellGridTests
     {
         grid.ReserveSpills(crowds.Sum());
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
         int slot = 0;
-        for (int i = 0; i < crowds.Length; i++)
+        var allocated = Allocations.OfSteps(crowds.Length, i =>
         {
             Fill(i * 3, 0, crowds[i], slot);
             slot += crowds[i];
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
 
-        Assert.Equal(0, allocated);
+        Assert.Empty(allocated.Allocating);
         Assert.Equal(Enumerable.Range(0, crowds[0]), SlotsOf(0, 0).Order());
     }
 }

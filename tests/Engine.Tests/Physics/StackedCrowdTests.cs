@@ -139,11 +139,9 @@ public class StackedCrowdTests
             Frame();
             most = Math.Max(most, arena.F.Physics.ContactCount);
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 180; i++) Frame();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.OfSteps(180, _ => Frame());
 
         Assert.True(most > 200, $"the crowds should meet in hundreds of contacts, met in {most}");
-        Assert.Equal(0, allocated);
+        Assert.Empty(allocated.Allocating);
     }
 }

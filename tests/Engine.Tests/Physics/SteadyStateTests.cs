@@ -43,12 +43,10 @@ public class SteadyStateTests
 
         for (int frame = 0; frame < 20; frame++) Frame(frame);
         int entersBefore = counters.Sum(c => c.Enters);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 20; frame < 60; frame++) Frame(frame);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.OfSteps(40, i => Frame(20 + i));
 
         Assert.True(counters.Sum(c => c.Enters) - entersBefore > 1000, "the scene should keep making contacts");
-        Assert.Equal(0, allocated);
+        Assert.Empty(allocated.Allocating);
     }
 
     [Fact]
@@ -64,9 +62,7 @@ public class SteadyStateTests
         f.Physics.Step(f.Scene);
         f.Physics.Step(f.Scene);
         foreach (var b in boxes) b.IsTrigger = true;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Physics.Step(f.Scene);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Of(() => f.Physics.Step(f.Scene));
         Assert.Equal(60 * 59 / 2 + 3, f.Physics.ContactCount);
         Assert.Equal(0, allocated);
         // The contacts that last are told apart from new ones in the reserved table as before.

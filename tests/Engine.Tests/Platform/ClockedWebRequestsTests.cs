@@ -139,9 +139,7 @@ public class ClockedWebRequestsTests
 
         now = 1;
         Assert.True(first.IsDone); // the first look past its time takes the outcome over
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        bool done = second.IsDone;
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Of(() => second.IsDone, out bool done);
 
         Assert.True(done);
         Assert.Equal(0, allocated);

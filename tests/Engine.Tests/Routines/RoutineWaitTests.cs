@@ -228,9 +228,7 @@ public class RoutineWaitTests
         world.Step(4);
         var body = new Frames(3);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var routine = owner.StartCoroutine(body);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Of(() => owner.StartCoroutine(body), out var routine);
 
         world.Step(4);
         Assert.True(routine.IsFinished);

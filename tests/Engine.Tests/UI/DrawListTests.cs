@@ -111,9 +111,7 @@ public class DrawListTests
 
         // The first sweep warms up: lists grow to size and each handler's delegate is made once.
         Sweep();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Sweep();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Of(Sweep);
 
         Assert.Equal(0, allocated);
         Assert.True(ui.Scene.Ui.DrawList.Count > 20);

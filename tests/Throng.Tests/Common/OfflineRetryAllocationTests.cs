@@ -34,9 +34,7 @@ public class OfflineRetryAllocationTests
         long least = long.MaxValue;
         for (int round = 0; round < 3; round++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            host.StepSeconds(20);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            least = Math.Min(least, Allocations.Of(() => host.StepSeconds(20)));
         }
         return least;
     }

@@ -120,23 +120,17 @@ public class AutopilotSteeringTests
         rig.Match.Step();
         rig.Play(300);
 
-        long allocated = long.MaxValue;
+        StepAllocations? allocated = null;
         // The least of a few runs: the runtime compiling a method anew is not the pilot's allocation.
         for (int run = 0; run < 3; run++)
         {
-            long sum = 0;
-            for (int i = 0; i < 120; i++)
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                rig.Pilot.BeforeFrame(rig.Match.Scene);
-                sum += GC.GetAllocatedBytesForCurrentThread() - before;
-                rig.Match.Step();
-            }
-            allocated = Math.Min(allocated, sum);
+            // The pilot's part of each frame only: the frame itself is the game's.
+            var frames = Allocations.OfSteps(120, _ => rig.Pilot.BeforeFrame(rig.Match.Scene), uncounted: _ => rig.Match.Step());
+            if (allocated == null || frames.Total < allocated.Total) allocated = frames;
         }
 
         Assert.False(rig.Main.IsKilled);
-        Assert.Equal(0, allocated);
+        Assert.Empty(allocated!.Allocating);
     }
 
     static Func<bool> Captured(PilotRig rig, Creature creature) => () => creature.FollowGiant == rig.Main;

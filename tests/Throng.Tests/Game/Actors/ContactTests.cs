@@ -327,10 +327,11 @@ public class ContactTests
         var queue = new CaptureQueue();
         queue.Reserve(targets.Count);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < targets.Count; i++) queue.Add(targets[i], i);
-        for (int i = 0; i < targets.Count; i += 2) queue.Remove(targets[i]);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Of(() =>
+        {
+            for (int i = 0; i < targets.Count; i++) queue.Add(targets[i], i);
+            for (int i = 0; i < targets.Count; i += 2) queue.Remove(targets[i]);
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(50, queue.Count);

@@ -102,15 +102,11 @@ public class OccluderFadeTests
         rig.Block(0f, -4f);
         rig.Block(8f, -4f);
         rig.Match.Step(60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Match.Step(30);
-        long withFader = GC.GetAllocatedBytesForCurrentThread() - before;
+        long withFader = Allocations.Of(() => rig.Match.Step(30));
 
         rig.Camera.GetComponent<OccluderFader>()!.Enabled = false;
         rig.Match.Step(5);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Match.Step(30);
-        long without = GC.GetAllocatedBytesForCurrentThread() - before;
+        long without = Allocations.Of(() => rig.Match.Step(30));
         Assert.True(withFader - without <= 0, $"{withFader - without} bytes more in 30 frames");
     }
 }

@@ -339,9 +339,7 @@ public class GiantAITests
         var ai = Brain(giant, BehaviourTags.IgnoreBlackHoles);
         match.Step();
         for (int i = 0; i < 20; i++) ai.Think();
-        long start = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) ai.Think();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
+        Assert.Empty(Allocations.OfSteps(200, _ => ai.Think()).Allocating);
         Assert.Equal(6, ai.DetectedTransforms.Count);
         Assert.Equal(new[] { other }, ai.DetectedGiants);
     }
@@ -365,9 +363,7 @@ public class GiantAITests
         // Long enough to walk round to the block's far side and give the creature up there.
         match.StepSeconds(7);
         for (int i = 0; i < 20; i++) ai.Think();
-        long start = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) ai.Think();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
+        Assert.Empty(Allocations.OfSteps(200, _ => ai.Think()).Allocating);
         if (scenario == "dropped") Assert.True(ai.IsDropped(ai.DetectedTransforms[0]));
     }
 }

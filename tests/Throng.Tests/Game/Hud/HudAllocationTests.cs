@@ -21,9 +21,10 @@ public class HudAllocationTests
         var input = new InputDriver(rig.Match.Host);
         input.Touch(0, new Vec2(500, 500), true);
         for (int i = 1; i <= 30; i++) input.Touch(0, new Vec2(500 + i, 500), true);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 1; i <= 30; i++) input.Touch(0, new Vec2(530 + i, 500), true);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return Allocations.Of(() =>
+        {
+            for (int i = 1; i <= 30; i++) input.Touch(0, new Vec2(530 + i, 500), true);
+        });
     }
 
     [Theory]
@@ -49,15 +50,16 @@ public class HudAllocationTests
     /// <summary>Bytes allocated while the user's label pops its score and shows the shape notice, and both end.</summary>
     static long PopsAndNotices(HudRig rig, PlayerUI label)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 4; i++)
+        return Allocations.Of(() =>
         {
-            label.ShowScoreText();
-            label.ShowShapeText();
-            rig.Match.StepSeconds(0.25);
-        }
-        rig.Match.StepSeconds(3.5);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 4; i++)
+            {
+                label.ShowScoreText();
+                label.ShowShapeText();
+                rig.Match.StepSeconds(0.25);
+            }
+            rig.Match.StepSeconds(3.5);
+        });
     }
 
     [Fact]
@@ -91,9 +93,7 @@ public class HudAllocationTests
         Action write = where == "label" ? () => label.OnScoreChanged(1) : row.Refresh;
         var text = where == "label" ? label.scoreText! : row.scoreText!;
         write();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) write();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(Allocations.OfSteps(10, _ => write()).Allocating);
         Assert.Equal("341", text.Value);
     }
 }

@@ -21,9 +21,7 @@ public class GameUtilsTests
     public void The_match_clock_shows_a_second_again_without_allocating(int seconds, string text)
     {
         Assert.Equal(text, GameUtils.FormatDuration(seconds));
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) GameUtils.FormatDuration(seconds);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(Allocations.OfSteps(10, _ => GameUtils.FormatDuration(seconds)).Allocating);
         Assert.Equal(text, GameUtils.FormatDuration(seconds));
     }
 
@@ -33,9 +31,7 @@ public class GameUtilsTests
         // A length no other test uses, so nothing else has made these texts.
         var match = new Throng.Tests.Support.MatchFixture(start: false, prepareManager: m => m.playDuration = 577f);
         match.Manager.StartLevel();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        string text = GameUtils.FormatDuration(571);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Of(() => GameUtils.FormatDuration(571), out string text));
         Assert.Equal("09:31", text);
     }
 
