@@ -27,6 +27,9 @@ public sealed class PopupManager : SingletonComponent<PopupManager>
     /// <summary>Raised when the back key went down and no popup was open to take it.</summary>
     public event Action? BackKeyUnhandled;
 
+    /// <summary>Raised when a popup joined or left <see cref="activePopups"/>.</summary>
+    public event Action? ActivePopupsChanged;
+
     public int ActivePopupCount => activePopups.Count;
 
     protected override void Start()
@@ -53,7 +56,11 @@ public sealed class PopupManager : SingletonComponent<PopupManager>
             return;
         }
         EnsureInitialized(popup);
-        if (!activePopups.Contains(popup)) activePopups.Add(popup);
+        if (!activePopups.Contains(popup))
+        {
+            activePopups.Add(popup);
+            ActivePopupsChanged?.Invoke();
+        }
         popup.Show(inData, popupClosed);
     }
 
@@ -82,6 +89,7 @@ public sealed class PopupManager : SingletonComponent<PopupManager>
         {
             if (activePopups[i] != popup) continue;
             activePopups.RemoveAt(i);
+            ActivePopupsChanged?.Invoke();
             return;
         }
     }

@@ -68,7 +68,7 @@ public sealed partial class GameManager
         Show(mainMenuScene, true);
         if (mainMenuPlayer != null) SetGiantSkin(mainMenuPlayer, skinIndex);
         cameraFollow?.Reset();
-        gamePaused = false;
+        SetPaused(false);
         if (nameInput != null) nameInput.Value = playerName;
     }
 

@@ -27,6 +27,9 @@ public sealed partial class GameManager : Component
     public Giant? MainPlayer => mainPlayer;
     public LevelMap? LevelMap => levelMap;
 
+    /// <summary>Raised whenever the pause flag changes, whoever changed it: a button, a key, a popup or the menu.</summary>
+    public event Action<bool>? PausedChanged;
+
     public bool VibrationEnabled
     {
         get => vibrationEnabled;
@@ -44,7 +47,14 @@ public sealed partial class GameManager : Component
     /// <summary>Pauses or resumes the play phase; outside <see cref="GameState.Started"/> nothing happens.</summary>
     public void PauseGame(bool value)
     {
-        if (gameState == GameState.Started) gamePaused = value;
+        if (gameState == GameState.Started) SetPaused(value);
+    }
+
+    void SetPaused(bool value)
+    {
+        if (gamePaused == value) return;
+        gamePaused = value;
+        PausedChanged?.Invoke(value);
     }
 
     // Arenas without the services (tests, benchmarks) simply report nothing.

@@ -27,6 +27,7 @@ public sealed class MatchSceneBuilder
     public required SettingsScreenWidgets Settings { get; init; }
     public required SdkWidgets Sdk { get; init; }
     public required GameAudio Audio { get; init; }
+    public required PopupManager PopupManager { get; init; }
     public GameManager Manager => Arena.Manager;
 
     /// <summary>The languages the game offers, in the order the language button goes through them.</summary>
@@ -120,7 +121,7 @@ public sealed class MatchSceneBuilder
         audio.sponsoredShowing = () => adNetwork.Overlay != null;
         settings.Popup.audioSettings = audio.Settings;
 
-        var match = new MatchSceneBuilder(arena, screens, hud, popups) { Skins = skins, Shapes = shapes, Settings = settings, Sdk = sdk, Audio = audio };
+        var match = new MatchSceneBuilder(arena, screens, hud, popups) { Skins = skins, Shapes = shapes, Settings = settings, Sdk = sdk, Audio = audio, PopupManager = popupManager };
         built = match;
         match.Wire(scene);
         return match;
@@ -183,6 +184,8 @@ public sealed class MatchSceneBuilder
             PlayerMarkerLook.Build(giant.GameObject, Arena.Templates.Looks);
         };
         manager.GameStateChanged += OnStateChanged;
+        manager.PausedChanged += _ => RefreshPausePanel();
+        PopupManager.ActivePopupsChanged += RefreshPausePanel;
         manager.RatingOfferDue += () => SdkManager.Instance?.ShowRatePopupIfNotRated();
         scene.CreateObject("Match Keys").AddComponent<MatchKeys>().Bind(this);
         OnStateChanged(manager.GameState);
@@ -226,21 +229,26 @@ public sealed class MatchSceneBuilder
         else SdkManager.Instance?.ExitGame();
     }
 
-    /// <summary>The pause panel follows the match's pause, whoever set it.</summary>
+    /// <summary>The player's pause and resume: the button, P and Escape. A popup of the match that holds it paused keeps it so.</summary>
     public void SetPaused(bool paused)
     {
         if (paused && Manager.GameState != GameState.Started) return;
+        if (PopupManager.ActivePopupCount > 0) return;
         Manager.PauseGame(paused);
-        Screens.PausePanel.SetActive(Manager.IsPaused);
     }
+
+    /// <summary>
+    /// The pause panel follows the match's pause, whoever set or cleared it, and gives way to a popup of the
+    /// match (the revival offer holds the match paused, and resuming is not the player's choice there).
+    /// </summary>
+    void RefreshPausePanel() => Screens.PausePanel.SetActive(Manager.IsPaused && PopupManager.ActivePopupCount == 0);
 
     void OnStateChanged(GameState state)
     {
-        var manager = Manager;
         bool menu = state == GameState.MainMenu;
         Hud.Canvas.GameObject.SetActive(!menu);
         // The board lists this match's giants from the start of play; during the countdown it would still show the last match's.
         Hud.RankBoard.GameObject.SetActive(state is GameState.Started or GameState.Finished);
-        Screens.PausePanel.SetActive(manager.IsPaused);
+        RefreshPausePanel();
     }
 }

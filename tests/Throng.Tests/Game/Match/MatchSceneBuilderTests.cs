@@ -79,6 +79,56 @@ public class MatchSceneBuilderTests
         Assert.NotEqual(timer, match.Screens.CountDownText.Value);
     }
 
+    [Fact]
+    public void The_pause_panel_follows_the_pause_whoever_sets_it()
+    {
+        var (match, host, hands) = AgreedMatch.Open();
+        AgreedMatch.Play(match, host, hands);
+
+        match.Manager.PauseGame(true);
+        Assert.True(match.Screens.PausePanel.ActiveInHierarchy);
+        match.Manager.PauseGame(false);
+        Assert.False(match.Screens.PausePanel.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("Escape")]
+    [InlineData("P")]
+    [InlineData("the pause button")]
+    public void A_revival_offered_after_a_pause_plays_on_without_the_pause_panel_and_the_user_steers(string pausedBy)
+    {
+        var (match, host, hands) = AgreedMatch.Open();
+        AgreedMatch.Play(match, host, hands);
+        var manager = match.Manager;
+        manager.MainPlayer!.SetKilled();
+        host.StepSeconds(0.5);
+        // Between the death and the offer, two seconds later.
+        switch (pausedBy)
+        {
+            case "Escape": hands.PressKey(Key.Escape); break;
+            case "P": hands.PressKey(Key.P); break;
+            case "the pause button": hands.ClickOn(match.Screens.PauseButton.RectTransform); break;
+        }
+        Assert.Equal(pausedBy != "nothing", match.Screens.PausePanel.ActiveInHierarchy);
+
+        Assert.True(host.StepUntil(() => match.Popups.GameOver.IsShowing, 60 * 3), "the revival was never offered");
+        // The offer holds the match: the pause panel gives way to it, and P does not play on under it.
+        Assert.False(match.Screens.PausePanel.ActiveInHierarchy);
+        hands.PressKey(Key.P);
+        Assert.True(manager.IsPaused);
+        // What a watched advertisement grants.
+        manager.Revive();
+        match.Popups.GameOver.Hide(false);
+        host.StepSeconds(0.5);
+
+        Assert.True(manager.IsPlaying);
+        Assert.False(match.Screens.PausePanel.ActiveInHierarchy);
+        var player = manager.MainPlayer!.GetComponent<Player>()!;
+        hands.Drag(new Vec2(640, 200), new Vec2(760, 200), 10);
+        Assert.True(player.MoveDir.X > 0.9f, "the drag did not steer the giant");
+    }
+
     [Theory]
     [InlineData("game_over")]
     [InlineData("rate")]
