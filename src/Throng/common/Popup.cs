@@ -72,6 +72,9 @@ public class Popup : Component
         if (isShowing) return;
         isShowing = true;
         Scene.Log.Info($"[Popup] Showing {GameObject.Name}");
+        // The newest is on top of its canvas, drawn and pressed over a popup it was opened from, whichever
+        // of the two the scene built first.
+        Transform.SetAsLastSibling();
         GameObject.SetActive(true);
         TakePresses(true);
         Animate(show: true);

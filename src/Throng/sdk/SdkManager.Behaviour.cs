@@ -124,6 +124,8 @@ public sealed partial class SdkManager
         config = parsed;
         configDownloaded = true;
         Scene.Log.Info("sdk config ready");
+        // An exit question asked before the configuration came has had no apps to offer until now.
+        if (sdkCanvas?.exitGamePopup is { IsShowing: true } exit) FillPromotionPanel(exit);
         RaiseConfigDownloaded();
     }
 
@@ -241,9 +243,14 @@ public sealed partial class SdkManager
     {
         var popup = sdkCanvas?.exitGamePopup;
         if (popup == null) return;
+        FillPromotionPanel(popup);
+        popup.Show();
+    }
+
+    void FillPromotionPanel(ExitGamePopup popup)
+    {
         IReadOnlyList<AppInfo> apps = config != null && config.promotionEnabled ? config.CurrentPlatformPromoteAppInfos : [];
         popup.promotionPanel?.SetPromotionApps(apps);
-        popup.Show();
     }
 
     public void RealExitGame() => Application.Quit();

@@ -215,6 +215,25 @@ public sealed class CrossPromotionTests : IDisposable
         Assert.Equal(0, w.Panel.listContent!.ChildCount);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_exit_question_asked_before_the_configuration_came_offers_the_apps_when_it_comes(bool stillAsking)
+    {
+        var web = new FakeWebRequests().RespondText(PromoWorld.ConfigUrl, PromoWorld.Config(true, ("b", 20, true), ("a", 10, true), ("c", 30, true)), polls: 10);
+        var w = World(web: web);
+        w.Frames(1);
+        Assert.False(w.Sdk.IsConfigDownloaded);
+        w.Sdk.ExitGame();
+        Assert.Empty(w.Panel.Items);
+        // Answered meanwhile, it is filled afresh when asked again: nothing is fetched for it now.
+        if (!stillAsking) w.SdkCanvas.exitGamePopup!.Hide(true);
+
+        Assert.True(w.Host.StepUntil(() => w.Sdk.IsConfigDownloaded, 100), "the configuration never came");
+
+        Assert.Equal(stillAsking ? ["a", "b"] : [], w.Panel.Items.Select(i => i.appInfo!.packageId));
+    }
+
     [Fact]
     public void The_promotion_popup_names_the_app_in_its_invitation()
     {

@@ -254,6 +254,36 @@ public sealed class RateSupportExitTests
         Assert.False(sdk.Services.Application.QuitRequested);
     }
 
+    [Fact]
+    public void More_games_opened_from_the_exit_question_is_drawn_over_it_and_takes_the_presses()
+    {
+        var sdk = Open();
+        new InputDriver(sdk.Host).SetScreenSize(1280, 720);
+        sdk.Manager.ExitGame();
+        sdk.Host.StepSeconds(0.5);
+        var exit = sdk.Widgets.ExitGamePopup.Transform;
+        var moreGames = sdk.Widgets.MoreGamesPopup.Transform;
+
+        sdk.Widgets.ExitMoreGamesButton.Press();
+        sdk.Host.StepSeconds(0.5);
+
+        var ui = sdk.Widgets.Canvas.Scene.Ui;
+        var drawn = ui.BuildDrawList().AsSpan();
+        int lastExit = -1, firstMoreGames = -1;
+        for (int i = 0; i < drawn.Length; i++)
+        {
+            var source = drawn[i].Source?.Transform;
+            if (source == null) continue;
+            if (source.IsChildOf(exit)) lastExit = i;
+            else if (firstMoreGames < 0 && source.IsChildOf(moreGames)) firstMoreGames = i;
+        }
+        Assert.True(lastExit >= 0 && firstMoreGames >= 0, "both popups should be on screen");
+        Assert.True(firstMoreGames > lastExit, "the more-games list is drawn under the exit question");
+        // Over the exit question's buttons, a press reaches the list in front of them.
+        foreach (var button in new[] { sdk.Widgets.ExitYesButton, sdk.Widgets.ExitNoButton, sdk.Widgets.ExitMoreGamesButton })
+            Assert.True(ui.Raycast(button.RectTransform.ScreenRect.Center)!.Transform.IsChildOf(moreGames), button.GameObject.Name);
+    }
+
     [Theory]
     [InlineData("Data Privacy Button")]
     [InlineData("Rate Button")]
