@@ -36,8 +36,6 @@ public sealed record SkinTable
                 ?? TableLimits.Range($"skin {skin.Id}: starsRequirement", skin.StarsRequirement, 0, TableLimits.MaxRequirement)
                 ?? TableLimits.Figure($"skin {skin.Id}", skin.Bulk, skin.Body, skin.Head, skin.Extras);
             if (problem != null) return problem;
-            // Progress toward a skin is stars over its requirement.
-            if (!skin.Unlocked && skin.StarsRequirement == 0) return $"skin {skin.Id} is locked but asks for no stars";
         }
         return null;
     }

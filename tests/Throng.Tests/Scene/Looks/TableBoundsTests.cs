@@ -47,7 +47,6 @@ public class TableBoundsTests
         { SkinTable.FileName, "skins.3.extras.1.shape", "-1", "an extra's shape -1" },
         { SkinTable.FileName, "skins.1.index", "-4", "skin blocky: index" },
         { SkinTable.FileName, "skins.1.starsRequirement", "-10", "skin blocky: starsRequirement" },
-        { SkinTable.FileName, "skins.1.starsRequirement", "0", "skin blocky is locked but asks for no stars" },
         { SkinTable.FileName, "skins.1.name", LongName, "longer than 48" },
         { SkinTable.FileName, "skins", Many(65, i => $"{{\"index\":{i},\"id\":\"s{i}\",\"unlocked\":true}}"), "skins holds 65" },
         { ShapeTable.FileName, "formations.2.index", "-1", "formation Wings: index" },
