@@ -91,6 +91,50 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Reads a whole file of at most <paramref name="maxBytes"/> bytes. The size is looked at before anything
+    /// is read, and the reading stops one byte past the limit, so a huge file, or one that grows or never
+    /// ends, costs no more than the limit.
+    /// </summary>
+    public static FileReadOutcome TryReadAllBytes(string path, int maxBytes, out byte[]? bytes, out string? error)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
+        bytes = null;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            long length = stream.CanSeek ? stream.Length : 0;
+            if (length > maxBytes)
+            {
+                error = $"too large: {length} bytes, more than {maxBytes}";
+                return FileReadOutcome.TooLarge;
+            }
+
+            using var contents = new MemoryStream((int)length);
+            var chunk = new byte[16 * 1024];
+            int read;
+            while ((read = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, maxBytes + 1L - contents.Length))) > 0)
+            {
+                contents.Write(chunk, 0, read);
+                if (contents.Length > maxBytes)
+                {
+                    error = $"too large: more than {maxBytes} bytes";
+                    return FileReadOutcome.TooLarge;
+                }
+            }
+
+            bytes = contents.ToArray();
+            error = null;
+            return FileReadOutcome.Read;
+        }
+        catch (Exception exception) when (IsFileSystemFailure(exception))
+        {
+            error = exception.Message;
+            return FileReadOutcome.Failed;
+        }
+    }
+
     internal static bool IsFileSystemFailure(Exception exception) =>
         exception is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException
             || (exception is ArgumentException && exception is not ArgumentNullException);

@@ -90,4 +90,43 @@ public sealed class AtomicFileTests : IDisposable
         File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, (byte)'h', (byte)'i']);
         Assert.Equal("hi", AtomicFile.TryReadAllText(path, out _));
     }
+
+    public static TheoryData<int, FileReadOutcome> SizesAgainstALimitOf100 => new()
+    {
+        { 0, FileReadOutcome.Read },
+        { 100, FileReadOutcome.Read },
+        { 101, FileReadOutcome.TooLarge },
+        { 5_000_000, FileReadOutcome.TooLarge },
+    };
+
+    [Theory]
+    [MemberData(nameof(SizesAgainstALimitOf100))]
+    public void AReadWithALimitGivesTheWholeFileUpToItAndRefusesALargerOne(int size, FileReadOutcome expected)
+    {
+        var path = folder.File("save.json");
+        var contents = Enumerable.Range(0, size).Select(i => (byte)i).ToArray();
+        File.WriteAllBytes(path, contents);
+
+        var outcome = AtomicFile.TryReadAllBytes(path, 100, out var bytes, out var error);
+
+        Assert.Equal(expected, outcome);
+        if (expected == FileReadOutcome.Read)
+        {
+            Assert.Equal(contents, bytes);
+            Assert.Null(error);
+        }
+        else
+        {
+            Assert.Null(bytes);
+            Assert.Contains($"{size} bytes, more than 100", error, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void AReadWithALimitOfAMissingFileFailsWithTheReason()
+    {
+        Assert.Equal(FileReadOutcome.Failed, AtomicFile.TryReadAllBytes(folder.File("missing"), 100, out var bytes, out var error));
+        Assert.Null(bytes);
+        Assert.False(string.IsNullOrEmpty(error));
+    }
 }
