@@ -1,8 +1,11 @@
+using System.Text;
+
 namespace Engine.Platform;
 
 /// <summary>
 /// Preferences in a JSON file (prefs.json in the data directory). Every real change is written at once,
-/// atomically: the file is small, and a crash right after a settings change must not lose it.
+/// atomically: the file is small, and a crash right after a settings change must not lose it. A file larger
+/// than <see cref="DataFileLimits.MaxBytes"/> is not read: it is kept aside like a damaged one.
 /// </summary>
 public sealed class JsonPreferenceStore : PreferenceStoreBase
 {
@@ -76,15 +79,25 @@ public sealed class JsonPreferenceStore : PreferenceStoreBase
             return new PreferenceTable();
         }
 
-        var json = AtomicFile.TryReadAllText(path, out var readError);
-        if (json == null)
+        switch (AtomicFile.TryReadAllBytes(path, DataFileLimits.MaxBytes, out var bytes, out var readError))
         {
-            // Unreadable but maybe fine: keep it, and do not overwrite what we could not read.
-            log.Error($"Cannot read preferences from {path}: {readError}");
-            mayWrite = false;
-            return new PreferenceTable();
+            case FileReadOutcome.TooLarge:
+                mayWrite = MoveAside(path, readError, log);
+                return new PreferenceTable();
+            case FileReadOutcome.Failed:
+                // Unreadable but maybe fine: keep it, and do not overwrite what we could not read.
+                log.Error($"Cannot read preferences from {path}: {readError}");
+                mayWrite = false;
+                return new PreferenceTable();
         }
 
+        var text = bytes.AsSpan();
+        if (text.StartsWith(Encoding.UTF8.Preamble))
+        {
+            text = text[Encoding.UTF8.Preamble.Length..];
+        }
+
+        var json = Encoding.UTF8.GetString(text);
         if (PreferenceJson.TryRead(json, log, out var values, out var parseError))
         {
             return new PreferenceTable(values);

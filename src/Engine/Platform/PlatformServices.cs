@@ -31,6 +31,7 @@ public sealed record PlatformServices
     public static PlatformServices CreateDesktop(string? dataDirectory, ILog log, IResources? resources = null)
     {
         var data = Engine.Platform.DataDirectory.ForDesktop(dataDirectory, log);
+        AtomicFile.RemoveStaleTemporaries(data.Path, AtomicFile.StaleTemporaryAge, log);
         var content = resources ?? new FolderResources(FolderResources.DefaultRoot, log);
 
         // The client is built before the game reads its settings, so the two time-outs are read here.

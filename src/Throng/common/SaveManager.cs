@@ -10,7 +10,8 @@ namespace Quenmoor.Common;
 /// directory: a top-level object with one record per SaveId, in registration order. The file is written
 /// whole and atomically when the application goes to the background and when the manager goes away (which
 /// includes quitting), and read at most once per run, on the first <see cref="LoadSave(string)"/>.
-/// A file that cannot be read or understood is kept aside under a new name and the game starts from defaults.
+/// A file that cannot be read or understood, or is larger than <see cref="DataFileLimits.MaxBytes"/>, is kept
+/// aside under a new name and the game starts from defaults.
 /// </summary>
 public sealed class SaveManager : SingletonComponent<SaveManager>
 {
@@ -111,15 +112,15 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
         var path = FilePath;
         if (!mayWrite || !File.Exists(path)) return null;
 
-        var bytes = AtomicFile.TryReadAllBytes(path, out var readError);
-        if (bytes == null)
+        var outcome = AtomicFile.TryReadAllBytes(path, DataFileLimits.MaxBytes, out var bytes, out var readError);
+        if (outcome != FileReadOutcome.Read)
         {
-            KeepAside(path, $"cannot be read: {readError}");
+            KeepAside(path, outcome == FileReadOutcome.TooLarge ? $"is {readError}" : $"cannot be read: {readError}");
             return null;
         }
 
         // Bytes, not text: reading as text would quietly turn invalid UTF-8 into replacement characters.
-        var json = bytes.AsSpan();
+        var json = bytes!.AsSpan();
         if (json.StartsWith(Encoding.UTF8.Preamble)) json = json[Encoding.UTF8.Preamble.Length..];
         // The parser checks UTF-8 inside strings only when a string is first read, long after loading.
         if (!System.Text.Unicode.Utf8.IsValid(json))

@@ -90,4 +90,105 @@ public sealed class AtomicFileTests : IDisposable
         File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, (byte)'h', (byte)'i']);
         Assert.Equal("hi", AtomicFile.TryReadAllText(path, out _));
     }
+
+    public static TheoryData<int, FileReadOutcome> SizesAgainstALimitOf100 => new()
+    {
+        { 0, FileReadOutcome.Read },
+        { 100, FileReadOutcome.Read },
+        { 101, FileReadOutcome.TooLarge },
+        { 5_000_000, FileReadOutcome.TooLarge },
+    };
+
+    [Theory]
+    [MemberData(nameof(SizesAgainstALimitOf100))]
+    public void AReadWithALimitGivesTheWholeFileUpToItAndRefusesALargerOne(int size, FileReadOutcome expected)
+    {
+        var path = folder.File("save.json");
+        var contents = Enumerable.Range(0, size).Select(i => (byte)i).ToArray();
+        File.WriteAllBytes(path, contents);
+
+        var outcome = AtomicFile.TryReadAllBytes(path, 100, out var bytes, out var error);
+
+        Assert.Equal(expected, outcome);
+        if (expected == FileReadOutcome.Read)
+        {
+            Assert.Equal(contents, bytes);
+            Assert.Null(error);
+        }
+        else
+        {
+            Assert.Null(bytes);
+            Assert.Contains($"{size} bytes, more than 100", error, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void AReadWithALimitOfAMissingFileFailsWithTheReason()
+    {
+        Assert.Equal(FileReadOutcome.Failed, AtomicFile.TryReadAllBytes(folder.File("missing"), 100, out var bytes, out var error));
+        Assert.Null(bytes);
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    static string Temporary(string file) => $".{file}.{Guid.NewGuid():N}.tmp";
+
+    /// <summary>Names in the data folder, how long ago each was last written, and whether a sweep at start removes it.</summary>
+    public static TheoryData<string, int, bool> Leftovers => new()
+    {
+        { Temporary("save.json"), 3600, true },
+        { Temporary("prefs.json"), 61, true },
+        { Temporary("save.json"), 5, false },
+        { "save.json", 3600, false },
+        { "save.json.corrupt-20250101T000000Z", 3600, false },
+        { ".notes.tmp", 3600, false },
+        { "keep" + Temporary("save.json"), 3600, false },
+        { Temporary("save.json").ToUpperInvariant(), 3600, false },
+        { Temporary("save.json") + ".bak", 3600, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Leftovers))]
+    public void OnlyTemporaryFilesOfInterruptedWritesAreRemovedAndOnlyOnceNoWriteCanBeUsingThem(string name, int secondsOld, bool removed)
+    {
+        var path = folder.File(name);
+        File.WriteAllText(path, "");
+        File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddSeconds(-secondsOld));
+        var log = new CapturingLog();
+
+        int count = AtomicFile.RemoveStaleTemporaries(folder.Path, AtomicFile.StaleTemporaryAge, log);
+
+        Assert.Equal(removed ? 1 : 0, count);
+        Assert.Equal(!removed, File.Exists(path));
+        Assert.Equal(removed, log.Contains(LogLevel.Info, "Removed 1 temporary file"));
+    }
+
+    [Fact]
+    public void TemporaryFilesInFoldersBelowTheDataFolderAreLeftAlone()
+    {
+        var below = Path.Combine(folder.Path, "screenshots");
+        Directory.CreateDirectory(below);
+        var path = Path.Combine(below, Temporary("save.json"));
+        File.WriteAllText(path, "");
+        File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddHours(-1));
+
+        Assert.Equal(0, AtomicFile.RemoveStaleTemporaries(folder.Path, AtomicFile.StaleTemporaryAge, new CapturingLog()));
+        Assert.True(File.Exists(path));
+    }
+
+    [Fact]
+    public void TheDesktopServicesClearLeftoverTemporaryFilesFromTheDataFolderAtStart()
+    {
+        var stale = folder.File(Temporary("save.json"));
+        var fresh = folder.File(Temporary("prefs.json"));
+        File.WriteAllText(stale, "");
+        File.WriteAllText(fresh, "");
+        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow.AddMinutes(-10));
+        var log = new CapturingLog();
+
+        var services = PlatformServices.CreateDesktop(folder.Path, log, new MemoryResources(log));
+        (services.WebRequests as IDisposable)?.Dispose();
+
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(fresh));
+    }
 }

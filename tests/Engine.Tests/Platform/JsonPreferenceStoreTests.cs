@@ -113,6 +113,39 @@ public sealed class JsonPreferenceStoreTests : IDisposable
         Assert.Equal(1, Open().GetInt("fresh"));
     }
 
+    /// <summary>A valid file of exactly this many bytes: one string preference padded out.</summary>
+    static string ValidFileOf(int bytes)
+    {
+        const string head = "{\"name\":{\"t\":\"string\",\"v\":\"";
+        const string tail = "\"}}";
+        return head + new string('n', bytes - head.Length - tail.Length) + tail;
+    }
+
+    [Theory]
+    [InlineData(DataFileLimits.MaxBytes, false)]
+    [InlineData(DataFileLimits.MaxBytes + 1, true)]
+    [InlineData(50 * 1024 * 1024, true)]
+    public void AFileLargerThanOneMebibyteIsKeptAsideUnreadAndTheStoreStartsEmpty(int size, bool keptAside)
+    {
+        var contents = ValidFileOf(size);
+        File.WriteAllText(PrefsPath, contents);
+
+        var store = Open();
+
+        Assert.Equal(!keptAside, store.HasKey("name"));
+        var aside = folder.Entries().Where(e => e.StartsWith(JsonPreferenceStore.DefaultFileName + ".corrupt-", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(keptAside ? 1 : 0, aside.Length);
+        Assert.Equal(keptAside, log.Contains(LogLevel.Warning, $"too large: {size} bytes"));
+        if (!keptAside)
+        {
+            return;
+        }
+
+        Assert.Equal(contents, File.ReadAllText(folder.File(aside[0])));
+        store.SetInt("fresh", 1);
+        Assert.Equal(1, Open().GetInt("fresh"));
+    }
+
     [Fact]
     public void OneUnreadableEntryIsSkippedAndTheOthersKept()
     {

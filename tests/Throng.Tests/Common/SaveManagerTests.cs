@@ -173,7 +173,26 @@ public sealed class SaveManagerTests : IDisposable
         { "duplicate keys", """{"game":{"v":1},"game":{"v":2}}"""u8.ToArray() },
         { "nested duplicate keys", """{"game":{"v":1,"v":2}}"""u8.ToArray() },
         { "deep nesting", Encoding.UTF8.GetBytes("{\"game\":" + new string('[', 10_000) + new string(']', 10_000) + "}") },
+        { "valid but over 1 MiB", ValidFileOf(DataFileLimits.MaxBytes + 1) },
     };
+
+    /// <summary>A valid save of exactly this many bytes: a record whose name is padded out.</summary>
+    static byte[] ValidFileOf(int bytes)
+    {
+        const string head = "{\"game\":{\"v\":1,\"name\":\"";
+        const string tail = "\"}}";
+        return Encoding.UTF8.GetBytes(head + new string('n', bytes - head.Length - tail.Length) + tail);
+    }
+
+    [Fact]
+    public void A_file_of_exactly_1_MiB_loads()
+    {
+        File.WriteAllBytes(world.SavePath, ValidFileOf(DataFileLimits.MaxBytes));
+        world.Start();
+
+        Assert.Equal(1, world.Manager.LoadSave("game").ReadInt("v"));
+        Assert.Equal([SaveManager.FileName], world.Entries());
+    }
 
     [Theory]
     [MemberData(nameof(Damaged))]

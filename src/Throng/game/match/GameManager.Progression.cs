@@ -286,10 +286,11 @@ public sealed partial class GameManager
     // A save edited by hand may hold counts at the edge of int: they stay there instead of wrapping negative.
     static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 
-    /// <summary>The name the next match gives the user's giant; an empty text keeps the old one.</summary>
+    /// <summary>The name the next match gives the user's giant, as the name field would take it; an empty text keeps the old one.</summary>
     public void SetPlayerName(string name)
     {
-        if (!string.IsNullOrEmpty(name)) playerName = name;
+        name = PlayerNames.Clean(name);
+        if (name.Length > 0) playerName = name;
     }
 
     /// <summary>Credits the stars of the user's giant's place and its score as a possible high score.</summary>

@@ -40,7 +40,56 @@ public sealed partial class GameManager : ISaveable
         foreach (int index in record.ReadIntArray("usedSkinIndices")) Flag(giantSkins.Find(s => s.index == index), s => s.used = true);
         foreach (int index in record.ReadIntArray("unlockedShapeIndices")) Flag(giantShapes.Find(s => s.index == index), s => s.unlocked = true);
         foreach (int index in record.ReadIntArray("usedShapeIndices")) Flag(giantShapes.Find(s => s.index == index), s => s.used = true);
+        SetBackOutOfRange();
         return true;
+    }
+
+    /// <summary>
+    /// A save edited by hand or written by another build may hold values the game never writes. Each is set
+    /// back to what the game would hold in its place, and one warning names them all; the next save writes
+    /// the repaired record.
+    /// </summary>
+    void SetBackOutOfRange()
+    {
+        List<string>? repaired = null;
+        int Count(string key, int value)
+        {
+            if (value >= 0) return value;
+            (repaired ??= []).Add($"{key} {value} (now 0)");
+            return 0;
+        }
+        stars = Count("stars", stars);
+        highScore = Count("highScore", highScore);
+        gameCount = Count("gameCount", gameCount);
+        skinToUnlockStars = Count("skinToUnlockStars", skinToUnlockStars);
+
+        var name = PlayerNames.Clean(playerName);
+        if (name != playerName)
+        {
+            (repaired ??= []).Add($"playerName of {playerName.Length} characters (now \"{name}\")");
+            playerName = name;
+        }
+        // A skin or shape the tables do not hold gives way to the first the player owns.
+        if (!giantSkins.Exists(s => s.index == skinIndex))
+        {
+            int owned = giantSkins.Find(s => s.unlocked)?.index ?? 0;
+            if (owned != skinIndex) (repaired ??= []).Add($"skinIndex {skinIndex} (now {owned})");
+            skinIndex = owned;
+        }
+        if (!giantShapes.Exists(s => s.index == shapeIndex))
+        {
+            int owned = giantShapes.Find(s => s.unlocked)?.index ?? 0;
+            if (owned != shapeIndex) (repaired ??= []).Add($"shapeIndex {shapeIndex} (now {owned})");
+            shapeIndex = owned;
+        }
+        // A target is a skin still to win; a target that is none of them starts over, with the next gain.
+        if (skinToUnlockIndex > 0 && !giantSkins.Exists(s => s.index == skinToUnlockIndex && !s.unlocked))
+        {
+            (repaired ??= []).Add($"skinToUnlockIndex {skinToUnlockIndex} (now none)");
+            skinToUnlockIndex = 0;
+            skinToUnlockStars = 0;
+        }
+        if (repaired != null) Scene.Log.Warning($"[GameManager] The saved game held values out of range: {string.Join(", ", repaired)}");
     }
 
     static void Flag<T>(T? entry, Action<T> set) where T : class

@@ -36,7 +36,8 @@ public static class MatchScreens
         var best = UiFactory.Label(bestBadge.Transform, "High Score Text", new Vec2(0.5f, 0.5f), new Vec2(40, 0), new Vec2(140, 56), "0", 30f, bold: true);
         var skins = MenuSideButton(mainMenu.Transform, "Skins Button", new Vec2(0f, 0.5f), new Vec2(110, 40), "SKINS", out var newSkin);
         var shapes = MenuSideButton(mainMenu.Transform, "Shapes Button", new Vec2(1f, 0.5f), new Vec2(-110, 40), "SHAPES", out var newShape);
-        var name = UiFactory.InputField(mainMenu.Transform, "Name Input", new Vec2(0.5f, 0f), new Vec2(0, 200), new Vec2(420, 60), "Your name");
+        var name = UiFactory.InputField(mainMenu.Transform, "Name Input", new Vec2(0.5f, 0f), new Vec2(0, 200), new Vec2(420, 60), "Your name",
+            PlayerNames.MaxLength);
         UiFactory.Localized((Text)name.Placeholder!);
         // Bottom left, clear of the name field and the play button; it shows the current language in that language.
         var language = UiFactory.Button(mainMenu.Transform, "Language Button", new Vec2(0f, 0f), new Vec2(130, 56), new Vec2(220, 64),

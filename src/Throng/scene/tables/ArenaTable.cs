@@ -24,12 +24,32 @@ public sealed record ArenaTable
 
     static string? Validate(ArenaTable table)
     {
-        if (table.BoundarySize.X <= 0 || table.BoundarySize.Z <= 0) return "the boundary has no floor";
         if (table.Counts == null) return "counts are missing";
+        var size = table.BoundarySize;
+        var problem = TableLimits.Range("boundaryCenter", table.BoundaryCenter, -TableLimits.MaxCoordinate, TableLimits.MaxCoordinate)
+            ?? TableLimits.Range("boundarySize's x", size.X, TableLimits.MinArenaSide, TableLimits.MaxArenaSide)
+            ?? TableLimits.Positive("boundarySize's y", size.Y, TableLimits.MaxArenaHeight)
+            ?? TableLimits.Range("boundarySize's z", size.Z, TableLimits.MinArenaSide, TableLimits.MaxArenaSide)
+            ?? TableLimits.Range("wallHeight", table.WallHeight, 0f, TableLimits.MaxArenaHeight)
+            ?? TableLimits.Range("spawnAreaSize's x", table.SpawnAreaSize.X, 0f, size.X)
+            ?? TableLimits.Range("spawnAreaSize's y", table.SpawnAreaSize.Y, 0f, TableLimits.MaxArenaHeight)
+            ?? TableLimits.Range("spawnAreaSize's z", table.SpawnAreaSize.Z, 0f, size.Z);
+        if (problem != null) return problem;
+        // The player's giant starts where the boundary keeps every giant, over its floor.
+        var boundary = table.Boundary;
+        var spawn = table.PlayerSpawnPoint;
+        if (!(MathF.Abs(spawn.X - boundary.Center.X) <= boundary.Extents.X && MathF.Abs(spawn.Z - boundary.Center.Z) <= boundary.Extents.Z))
+            return "playerSpawnPoint lies outside the boundary";
+        problem = TableLimits.Range("playerSpawnPoint's height over the floor", spawn.Y - boundary.Min.Y, 0f, TableLimits.MaxArenaHeight);
+        if (problem != null) return problem;
         var c = table.Counts;
-        if (c.Creatures < 0 || c.Obstacles < 0 || c.ShapeBoxes < 0 || c.ManaBoxes < 0 || c.BlackHoles < 0) return "a count is negative";
-        // Every giant needs its own formation layer, and there are ten.
-        if (c.ComputerGiants < 0 || c.ComputerGiants > 9) return "computer giants must be 0 to 9";
-        return null;
+        return TableLimits.Range("counts.creatures", c.Creatures, 0, TableLimits.MaxCreatures)
+            ?? TableLimits.Range("counts.obstacles", c.Obstacles, 0, TableLimits.MaxObstacles)
+            ?? TableLimits.Range("counts.shapeBoxes", c.ShapeBoxes, 0, TableLimits.MaxShapeBoxes)
+            ?? TableLimits.Range("counts.manaBoxes", c.ManaBoxes, 0, TableLimits.MaxManaBoxes)
+            ?? TableLimits.Range("counts.blackHoles", c.BlackHoles, 0, TableLimits.MaxBlackHoles)
+            ?? TableLimits.Range("counts.respawnInterval", c.RespawnInterval, 0f, TableLimits.MaxRespawnSeconds)
+            // Every giant needs its own formation layer, and there are ten.
+            ?? TableLimits.Range("counts.computerGiants", c.ComputerGiants, 0, 9);
     }
 }

@@ -45,9 +45,12 @@ public sealed record BehaviourTable
         var problem = ValidateChances(table.Behaviours);
         if (problem != null) return problem;
         if (table.Characters == null) return "its characters are not a list";
+        problem = TableLimits.Entries("characters", table.Characters);
+        if (problem != null) return problem;
         foreach (var character in table.Characters)
         {
             if (character == null || string.IsNullOrWhiteSpace(character.Name)) return "a character has no name";
+            if (TableLimits.Name("a character's name", character.Name) is string longName) return longName;
             if (character.Behaviours == null) return $"the character {character.Name} holds no behaviours";
             problem = ValidateChances(character.Behaviours);
             if (problem != null) return $"the character {character.Name}: {problem}";
@@ -57,6 +60,7 @@ public sealed record BehaviourTable
 
     static string? ValidateChances(IReadOnlyList<BehaviourChance> chances)
     {
+        if (TableLimits.Entries("behaviours", chances) is string tooMany) return tooMany;
         foreach (var entry in chances)
         {
             if (entry == null || !TagNames.Contains(entry.Tag)) return $"\"{entry?.Tag}\" is not a behaviour tag";

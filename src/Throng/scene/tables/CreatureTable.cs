@@ -15,7 +15,10 @@ public sealed record CreatureTable
 
     static string? Validate(CreatureTable table)
     {
-        if (table.Height <= 0f) return "creatures have no height";
-        return KindRules.Check(table.Kinds, k => k.Id, k => k.Weight, "creature");
+        var problem = TableLimits.Range("height", table.Height, TableLimits.MinCreatureHeight, TableLimits.MaxCreatureHeight)
+            ?? KindRules.Check(table.Kinds, k => k.Id, k => k.Weight, "creature");
+        foreach (var kind in table.Kinds ?? [])
+            problem ??= TableLimits.Figure($"creature {kind.Id}", kind.Bulk, kind.Body, kind.Head, kind.Extras);
+        return problem;
     }
 }

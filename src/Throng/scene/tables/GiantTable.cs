@@ -29,6 +29,7 @@ public sealed record GiantTable
     {
         if (table.Colors == null || table.Colors.Count < ColorCount) return $"it needs {ColorCount} colours";
         if (table.Colors.Any(c => c == null || c.Color.A <= 0f)) return "a colour entry has no colour";
-        return null;
+        return TableLimits.Entries("colors", table.Colors)
+            ?? table.Colors.Select(c => TableLimits.Name("a colour's name", c.Name)).FirstOrDefault(p => p != null);
     }
 }

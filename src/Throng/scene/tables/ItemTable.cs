@@ -25,13 +25,21 @@ public sealed record ItemTable
 
     static string? Validate(ItemTable table)
     {
-        if (table.BlackHoleHeight <= 0f) return "black holes have no height";
-        var problem = KindRules.Check(table.ShapeBoxes, k => k.Id, k => k.Weight, "shape-box")
+        var problem = TableLimits.Positive("blackHoleHeight", table.BlackHoleHeight, TableLimits.MaxItemSize)
+            ?? KindRules.Check(table.ShapeBoxes, k => k.Id, k => k.Weight, "shape-box")
             ?? KindRules.Check(table.ManaBoxes, k => k.Id, k => k.Weight, "mana-box")
             ?? KindRules.Check(table.BlackHoles, k => k.Id, k => k.Weight, "black-hole");
-        if (problem != null) return problem;
-        if (table.ShapeBoxes.Any(k => k.Size <= 0f) || table.ManaBoxes.Any(k => k.Size <= 0f) || table.BlackHoles.Any(k => k.Radius <= 0f))
-            return "an item has no size";
-        return null;
+        foreach (var box in table.ShapeBoxes ?? [])
+            problem ??= TableLimits.Positive($"shape box {box.Id}: size", box.Size, TableLimits.MaxItemSize)
+                ?? TableLimits.Range($"shape box {box.Id}: bobHeight", box.BobHeight, 0f, TableLimits.MaxBobHeight)
+                ?? TurnSpeed($"shape box {box.Id}", box.TurnSpeed);
+        foreach (var box in table.ManaBoxes ?? [])
+            problem ??= TableLimits.Positive($"mana box {box.Id}: size", box.Size, TableLimits.MaxItemSize) ?? TurnSpeed($"mana box {box.Id}", box.TurnSpeed);
+        foreach (var hole in table.BlackHoles ?? [])
+            problem ??= TableLimits.Positive($"black hole {hole.Id}: radius", hole.Radius, TableLimits.MaxBlackHoleRadius) ?? TurnSpeed($"black hole {hole.Id}", hole.TurnSpeed);
+        return problem;
     }
+
+    static string? TurnSpeed(string what, float degreesPerSecond) =>
+        TableLimits.Range(what + ": turnSpeed", degreesPerSecond, -TableLimits.MaxTurnSpeed, TableLimits.MaxTurnSpeed);
 }

@@ -15,15 +15,17 @@ public sealed record ObstacleTable
 
     static string? Validate(ObstacleTable table)
     {
-        if (table.RiseSeconds < 0f) return "the rise time is negative";
-        var problem = KindRules.Check(table.Kinds, k => k.Id, k => k.Weight, "obstacle");
+        var problem = TableLimits.Range("riseSeconds", table.RiseSeconds, 0f, TableLimits.MaxRiseSeconds)
+            ?? KindRules.Check(table.Kinds, k => k.Id, k => k.Weight, "obstacle");
         if (problem != null) return problem;
         foreach (var kind in table.Kinds)
         {
             var min = kind.MinScale;
             var max = kind.MaxScale;
-            if (min.X <= 0 || min.Y <= 0 || min.Z <= 0 || max.X < min.X || max.Y < min.Y || max.Z < min.Z)
-                return $"obstacle \"{kind.Id}\" has no size range";
+            problem = TableLimits.Range($"obstacle {kind.Id}: minScale", min, TableLimits.MinObstacleScale, TableLimits.MaxObstacleScale)
+                ?? TableLimits.Range($"obstacle {kind.Id}: maxScale", max, TableLimits.MinObstacleScale, TableLimits.MaxObstacleScale);
+            if (problem != null) return problem;
+            if (max.X < min.X || max.Y < min.Y || max.Z < min.Z) return $"obstacle \"{kind.Id}\" has no size range";
         }
         return null;
     }

@@ -38,6 +38,13 @@ public sealed record ShapeTable
         if (!table.Formations.Any(f => f.Unlocked)) return "no shape is owned from the start";
         if (table.ShapeBoxes.Any(b => b.Weight < 0)) return "a shape-box weight is negative";
         if (!table.ShapeBoxes.Any(b => b.Weight > 0)) return "no shape box can be drawn";
-        return null;
+        var problem = TableLimits.Entries("formations", table.Formations) ?? TableLimits.Entries("shapeBoxes", table.ShapeBoxes);
+        foreach (var formation in table.Formations)
+            problem ??= TableLimits.Range($"formation {formation.Shape}: index", formation.Index, 0, TableLimits.MaxIndex)
+                ?? TableLimits.Range($"formation {formation.Shape}: gameCountRequirement", formation.GameCountRequirement, 0, TableLimits.MaxRequirement);
+        foreach (var box in table.ShapeBoxes)
+            problem ??= TableLimits.Range($"shape box {box.Shape}: weight", box.Weight, 0, TableLimits.MaxWeight)
+                ?? TableLimits.Range($"shape box {box.Shape}: minCreatureCount", box.MinCreatureCount, 0, TableLimits.MaxCreatures);
+        return problem;
     }
 }

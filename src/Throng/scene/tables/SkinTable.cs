@@ -24,12 +24,19 @@ public sealed record SkinTable
     static string? Validate(SkinTable table)
     {
         if (table.Skins == null || table.Skins.Count == 0) return "it holds no skins";
+        if (TableLimits.Entries("skins", table.Skins) is string tooMany) return tooMany;
         if (table.Skins.Any(s => s == null || string.IsNullOrWhiteSpace(s.Id))) return "a skin has no id";
         if (TableFile.FirstDuplicate(table.Skins.Select(s => s.Index)) is int index) return $"skin index {index} appears twice";
         if (!table.Skins.Any(s => s.Unlocked)) return "no skin is owned from the start";
-        if (table.Skins.Any(s => s.Bulk <= 0f)) return "a skin's bulk is not positive";
-        if (table.Skins.Any(s => s.Extras == null || s.Extras.Any(p => p.Size.X <= 0f || p.Size.Y <= 0f || p.Size.Z <= 0f)))
-            return "an extra part has no size";
+        foreach (var skin in table.Skins)
+        {
+            var problem = TableLimits.Name("skin id", skin.Id)
+                ?? TableLimits.Name($"skin {skin.Id}: name", skin.Name)
+                ?? TableLimits.Range($"skin {skin.Id}: index", skin.Index, 0, TableLimits.MaxIndex)
+                ?? TableLimits.Range($"skin {skin.Id}: starsRequirement", skin.StarsRequirement, 0, TableLimits.MaxRequirement)
+                ?? TableLimits.Figure($"skin {skin.Id}", skin.Bulk, skin.Body, skin.Head, skin.Extras);
+            if (problem != null) return problem;
+        }
         return null;
     }
 }

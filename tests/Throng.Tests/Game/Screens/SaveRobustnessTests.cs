@@ -61,6 +61,7 @@ public class SaveRobustnessTests
         { "invalid UTF-8", [0x7B, 0x22, 0x67, 0xFF, 0xFE, 0x22, 0x3A, 0x31, 0x7D] },
         { "duplicate keys", Utf8("""{"game":{"stars":1},"game":{"stars":2}}""") },
         { "deep nesting", Utf8(new string('[', 5000) + new string(']', 5000)) },
+        { "a 2 MB name", Utf8("""{"game":{"stars":12,"playerName":""" + "\"" + new string('n', 2_000_000) + "\"}}") },
     };
 
     [Theory]
@@ -106,6 +107,46 @@ public class SaveRobustnessTests
         Assert.Equal(JsonValueKind.Array, saved.GetProperty("unlockedSkinIndices").ValueKind);
         Assert.All(saved.GetProperty("unlockedSkinIndices").EnumerateArray(),
             i => Assert.Contains(game.Match.Manager.GiantSkins, s => s.index == i.GetInt32()));
+    }
+
+    /// <summary>Fields of a "game" record as no game writes them, the value a restart then writes back, and the warning's words.</summary>
+    public static TheoryData<string, string, string, string> OutOfRange => new()
+    {
+        { "\"skinIndex\":99999", "skinIndex", "0", "skinIndex 99999 (now 0)" },
+        { "\"skinIndex\":-2", "skinIndex", "0", "skinIndex -2" },
+        { "\"shapeIndex\":42", "shapeIndex", "0", "shapeIndex 42" },
+        { "\"stars\":-40", "stars", "0", "stars -40" },
+        { "\"highScore\":-1", "highScore", "0", "highScore -1" },
+        { "\"gameCount\":-99999999999", "gameCount", "0", "gameCount -2147483648" },
+        { "\"skinToUnlockIndex\":3,\"skinToUnlockStars\":-5", "skinToUnlockStars", "0", "skinToUnlockStars -5" },
+        { "\"skinToUnlockIndex\":77,\"skinToUnlockStars\":20", "skinToUnlockIndex", "0", "skinToUnlockIndex 77" },
+        { "\"unlockedSkinIndices\":[0,3],\"skinToUnlockIndex\":3", "skinToUnlockIndex", "0", "skinToUnlockIndex 3" },
+        { "\"playerName\":\"" + new string('n', 10_000) + "\"", "playerName", "\"nnnnnnnnnnnnnnnn\"", "playerName of 10000 characters" },
+        { "\"playerName\":\"Ada\\nLove\\u0007lace\"", "playerName", "\"AdaLovelace\"", "playerName of 13 characters" },
+        { "\"playerName\":\"" + string.Concat(Enumerable.Repeat("🦊", 20)) + "\"", "playerName", "\"" + string.Concat(Enumerable.Repeat("🦊", 16)) + "\"", "playerName of 40 characters" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void A_saved_value_out_of_range_is_set_back_with_a_warning_and_saved_so_at_once(string fields, string key, string written, string warning)
+    {
+        var game = Start(Utf8("{\"game\":{\"vibrationEnabled\":true," + fields + "}}"));
+
+        Assert.True(game.Log.Contains(LogLevel.Warning, warning), string.Join("\n", game.Log.Entries));
+        game.Match.Arena.Scene.Shutdown();
+
+        using var saved = JsonDocument.Parse(File.ReadAllBytes(game.SavePath));
+        Assert.Equal(written, saved.RootElement.GetProperty("game").GetProperty(key).GetRawText());
+    }
+
+    [Fact]
+    public void A_save_as_the_game_writes_it_loads_without_a_warning()
+    {
+        var game = Start(Utf8("""{"game":{"stars":60,"highScore":31,"gameCount":12,"skinIndex":3,"skinToUnlockIndex":-1,"skinToUnlockStars":0,"shapeIndex":2,"playerName":"Жора Zoë","vibrationEnabled":true,"unlockedSkinIndices":[0,3],"usedSkinIndices":[0,3],"unlockedShapeIndices":[0,1,2],"usedShapeIndices":[0,2]}}"""));
+
+        // Offline, the downloads fail and say so; nothing about the save does.
+        Assert.DoesNotContain(game.Log.Entries, e => e.Level is LogLevel.Warning or LogLevel.Error && !e.Text.Contains("download", StringComparison.Ordinal));
+        Assert.Equal((60, 3, 2, "Жора Zoë"), (game.Match.Manager.Stars, game.Match.Manager.SkinIndex, game.Match.Manager.ShapeIndex, game.Match.Manager.PlayerName));
     }
 
     [Theory]
