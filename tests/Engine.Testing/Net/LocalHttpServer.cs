@@ -14,8 +14,8 @@ namespace Engine.Testing;
 
 /// <summary>
 /// A local HTTP server on 127.0.0.1 with free ports, for driving the real web client in tests. Kestrel serves
-/// the routes a real server can send: a text body, raw bytes (a PNG), a bare status, a request held open and
-/// never answered, a body that never ends, one that trickles for ever. What a real server refuses to send,
+/// the routes a real server can send: a text body, raw bytes (a PNG), a bare status, a redirect anywhere, a
+/// request held open and never answered, a body that never ends, one that trickles for ever. What a real server refuses to send,
 /// a length it does not keep and a head that never ends, comes from a bare socket on a port of its own: add
 /// those routes before asking for their address. Every request is counted per path.
 /// </summary>
@@ -34,7 +34,7 @@ public sealed class LocalHttpServer : IDisposable
     /// <summary>How a Kestrel route answers once its status and headers are out.</summary>
     enum Body { Whole, Hang, Endless, Trickle }
 
-    sealed record Route(int Status, string ContentType, byte[] Bytes, Body Body = Body.Whole);
+    sealed record Route(int Status, string ContentType, byte[] Bytes, Body Body = Body.Whole, string? Location = null);
 
     enum RawKind { ShortOfItsLength, EndlessHead }
 
@@ -71,6 +71,10 @@ public sealed class LocalHttpServer : IDisposable
 
     public LocalHttpServer Status(string path, int status) =>
         Add(path, new Route(status, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes(ReasonPhrase(status))));
+
+    /// <summary>Answers with a redirect to this address, sent as it is given: relative, of another scheme, anything.</summary>
+    public LocalHttpServer Redirect(string path, string location, int status = 302) =>
+        Add(path, new Route(status, "text/plain; charset=utf-8", [], Location: location));
 
     /// <summary>Takes the request and never answers; the connection stays open until the server goes.</summary>
     public LocalHttpServer NeverAnswer(string path) => Add(path, new Route(0, "", [], Body.Hang));
@@ -124,6 +128,7 @@ public sealed class LocalHttpServer : IDisposable
 
             context.Response.StatusCode = route.Status;
             context.Response.ContentType = route.ContentType;
+            if (route.Location != null) context.Response.Headers.Location = route.Location;
             if (route.Body == Body.Whole)
             {
                 context.Response.ContentLength = route.Bytes.Length;
