@@ -6,13 +6,17 @@ namespace Engine.Platform;
 
 /// <summary>
 /// GET requests through one shared HttpClient, each on a worker so the frame never waits on the network.
-/// Only http and https are fetched; anything else finishes at once as a connection error. Every body is
-/// streamed up to its cap and no further, and every request ends by its time-out, the body read included.
+/// Only http and https are fetched; anything else finishes at once as a connection error. Redirects are
+/// followed here, a few at most, each address judged like the first. Every body is streamed up to its cap
+/// and no further, and every request ends by its time-out, the redirects and the body read included.
 /// </summary>
 public sealed class HttpWebRequests : IWebRequests, IDisposable
 {
     /// <summary>The first buffer of a body without a declared length.</summary>
     private const int ChunkBytes = 16 << 10;
+
+    /// <summary>The most redirects one request follows; a server that sends more is taken to be in a loop.</summary>
+    private const int MaxRedirects = 5;
 
     private readonly HttpClient client;
     private readonly ILog log;
@@ -20,14 +24,16 @@ public sealed class HttpWebRequests : IWebRequests, IDisposable
     private volatile bool disposed;
 
     /// <param name="log">Where refused addresses and unexpected failures are reported.</param>
-    /// <param name="handler">The transport; tests give one that answers without a network. The connect time-out applies only to the default one.</param>
+    /// <param name="handler">The transport, which must not follow redirects itself; tests give one that answers without a network. The connect time-out applies only to the default one.</param>
     /// <param name="userAgent">Product token sent with every request; some servers refuse requests without one.</param>
     /// <param name="timeouts">How long to wait for a connection and for a whole request; <see cref="WebTimeouts.Default"/> if not given.</param>
     public HttpWebRequests(ILog log, HttpMessageHandler? handler = null, string userAgent = "Throng", WebTimeouts? timeouts = null)
     {
         this.log = log ?? throw new ArgumentNullException(nameof(log));
         this.timeouts = timeouts ?? WebTimeouts.Default;
-        handler ??= new SocketsHttpHandler { ConnectTimeout = this.timeouts.Connect };
+        // The handler's own redirects would go to any scheme it can make sense of (ftp as plain http), and a
+        // loop would come back as its last 302, read as an empty document.
+        handler ??= new SocketsHttpHandler { ConnectTimeout = this.timeouts.Connect, AllowAutoRedirect = false };
         client = new HttpClient(handler, disposeHandler: true)
         {
             // Each request has its own deadline; the client's silent 100 s would only hide it.
@@ -76,7 +82,14 @@ public sealed class HttpWebRequests : IWebRequests, IDisposable
         using var deadline = new CancellationTokenSource(timeouts.Request);
         try
         {
-            using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+            var (answer, refusal, refusedCode) = await GetFollowingRedirectsAsync(uri, deadline.Token).ConfigureAwait(false);
+            if (answer == null)
+            {
+                request.CompleteWithFailure(WebRequestResult.ConnectionError, refusal, refusedCode);
+                return;
+            }
+
+            using var response = answer;
             var code = (int)response.StatusCode;
             var statusLine = HttpStatusLine.Format(response.Version, code, response.ReasonPhrase);
             var declared = response.Content.Headers.ContentLength;
@@ -135,6 +148,51 @@ public sealed class HttpWebRequests : IWebRequests, IDisposable
             {
                 request.CompleteWithFailure(WebRequestResult.ConnectionError, exception.Message);
             }
+        }
+    }
+
+    /// <summary>
+    /// The answer at the end of the redirects, or no answer and why. A redirect is only followed to where the
+    /// first address could have gone, and never from https down to http; a 3xx that cannot be followed is no
+    /// document either. Each refusal is a connection error, so the callers retry it as they would a dead line.
+    /// </summary>
+    private async Task<(HttpResponseMessage? Answer, string Refusal, int Code)> GetFollowingRedirectsAsync(Uri first, CancellationToken cancel)
+    {
+        var address = first;
+        for (var redirects = 0; ; redirects++)
+        {
+            var response = await client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+            var code = (int)response.StatusCode;
+            if (code is < 300 or > 399)
+            {
+                return (response, string.Empty, code);
+            }
+
+            var statusLine = HttpStatusLine.Format(response.Version, code, response.ReasonPhrase);
+            var location = response.Headers.Location;
+            response.Dispose();
+            if (location == null || !Uri.TryCreate(address, location, out var next))
+            {
+                return (null, $"{statusLine} came with no address to follow", code);
+            }
+
+            var described = UrlPolicy.Describe(next.AbsoluteUri);
+            if (!UrlPolicy.IsFetchable(next))
+            {
+                return (null, $"Refused a redirect to an address with {described}: only http and https are fetched", code);
+            }
+
+            if (address.Scheme == Uri.UriSchemeHttps && next.Scheme == Uri.UriSchemeHttp)
+            {
+                return (null, $"Refused a redirect from https down to plain http, to {described}", code);
+            }
+
+            if (redirects == MaxRedirects)
+            {
+                return (null, $"Gave up after {MaxRedirects} redirects (a loop?); the next was to {described}", code);
+            }
+
+            address = next;
         }
     }
 

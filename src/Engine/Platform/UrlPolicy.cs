@@ -15,6 +15,13 @@ public static class UrlPolicy
     /// <summary>True for absolute, well-formed http and https addresses with a host: what a web request may fetch.</summary>
     public static bool IsFetchable(string? url, out Uri? uri) => TryParse(url, FetchableSchemes, out uri);
 
+    /// <summary>True for an absolute http or https address with a host, such as one a server redirects to.</summary>
+    public static bool IsFetchable(Uri uri)
+    {
+        ArgumentNullException.ThrowIfNull(uri);
+        return uri.IsAbsoluteUri && FetchableSchemes.Contains(uri.Scheme, StringComparer.OrdinalIgnoreCase) && !string.IsNullOrEmpty(uri.Host);
+    }
+
     /// <summary>
     /// Scheme and host only, for log lines: a mailto body or a query string may hold personal text.
     /// </summary>

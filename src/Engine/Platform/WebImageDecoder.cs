@@ -18,22 +18,11 @@ public static class WebImageDecoder
 
         try
         {
-            // The header alone says how big the picture claims to be; a few hundred kilobytes can claim
-            // 8000 × 8000, which would decode to a quarter of a gigabyte.
-            using (var header = new MemoryStream(bytes, writable: false))
+            var fault = PngPreflight.LooksLikePng(bytes) ? PngPreflight.FindFault(bytes, maxSide) : FindHeaderFault(bytes, maxSide);
+            if (fault != null)
             {
-                var info = ImageInfo.FromStream(header);
-                if (info is not { } claimed)
-                {
-                    error = "Cannot decode image: not a picture the decoder knows";
-                    return null;
-                }
-
-                if (claimed.Width > maxSide || claimed.Height > maxSide)
-                {
-                    error = $"Cannot decode image: {claimed.Width} × {claimed.Height} is larger than {maxSide} × {maxSide}";
-                    return null;
-                }
+                error = "Cannot decode image: " + fault;
+                return null;
             }
 
             var result = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
@@ -53,5 +42,23 @@ public static class WebImageDecoder
             error = $"Cannot decode image: {exception.Message}";
             return null;
         }
+    }
+
+    /// <summary>
+    /// The other formats decode into what their header declares and no more, so the header is the bound:
+    /// a few hundred kilobytes can claim 8000 × 8000, which would decode to a quarter of a gigabyte. A PNG's
+    /// header proves nothing about its data; <see cref="PngPreflight"/> checks the data itself.
+    /// </summary>
+    private static string? FindHeaderFault(byte[] bytes, int maxSide)
+    {
+        using var header = new MemoryStream(bytes, writable: false);
+        if (ImageInfo.FromStream(header) is not { } claimed)
+        {
+            return "not a picture the decoder knows";
+        }
+
+        return claimed.Width > maxSide || claimed.Height > maxSide
+            ? $"{claimed.Width} × {claimed.Height} is larger than {maxSide} × {maxSide}"
+            : null;
     }
 }

@@ -14,8 +14,8 @@ namespace Engine.Testing;
 
 /// <summary>
 /// A local HTTP server on 127.0.0.1 with free ports, for driving the real web client in tests. Kestrel serves
-/// the routes a real server can send: a text body, raw bytes (a PNG), a bare status, a request held open and
-/// never answered, a body that never ends, one that trickles for ever. What a real server refuses to send,
+/// the routes a real server can send: a text body, raw bytes (a PNG), a bare status, a redirect anywhere, a
+/// request held open and never answered, a body that never ends, one that trickles for ever. What a real server refuses to send,
 /// a length it does not keep and a head that never ends, comes from a bare socket on a port of its own: add
 /// those routes before asking for their address. Every request is counted per path.
 /// </summary>
@@ -34,7 +34,7 @@ public sealed class LocalHttpServer : IDisposable
     /// <summary>How a Kestrel route answers once its status and headers are out.</summary>
     enum Body { Whole, Hang, Endless, Trickle }
 
-    sealed record Route(int Status, string ContentType, byte[] Bytes, Body Body = Body.Whole);
+    sealed record Route(int Status, string ContentType, byte[] Bytes, Body Body = Body.Whole, string? Location = null);
 
     enum RawKind { ShortOfItsLength, EndlessHead }
 
@@ -71,6 +71,10 @@ public sealed class LocalHttpServer : IDisposable
 
     public LocalHttpServer Status(string path, int status) =>
         Add(path, new Route(status, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes(ReasonPhrase(status))));
+
+    /// <summary>Answers with a redirect to this address, sent as it is given: relative, of another scheme, anything.</summary>
+    public LocalHttpServer Redirect(string path, string location, int status = 302) =>
+        Add(path, new Route(status, "text/plain; charset=utf-8", [], Location: location));
 
     /// <summary>Takes the request and never answers; the connection stays open until the server goes.</summary>
     public LocalHttpServer NeverAnswer(string path) => Add(path, new Route(0, "", [], Body.Hang));
@@ -124,6 +128,7 @@ public sealed class LocalHttpServer : IDisposable
 
             context.Response.StatusCode = route.Status;
             context.Response.ContentType = route.ContentType;
+            if (route.Location != null) context.Response.Headers.Location = route.Location;
             if (route.Body == Body.Whole)
             {
                 context.Response.ContentLength = route.Bytes.Length;
@@ -279,30 +284,45 @@ public sealed class LocalHttpServer : IDisposable
 
     /// <summary>
     /// A PNG of one colour that says it is this large and really decodes to it, yet is a small file: its
-    /// rows of zeros compress a thousandfold. Made once per size, as it takes a moment.
+    /// rows of zeros compress a thousandfold.
     /// </summary>
-    public static byte[] BombPng(int width, int height) => bombs.GetOrAdd((width, height), size =>
+    public static byte[] BombPng(int width, int height) => ZeroPng(width, height, (long)height * (1 + width * 4));
+
+    /// <summary>
+    /// A PNG whose header says this size but whose image data inflates to <paramref name="inflatedBytes"/>
+    /// zeros, whatever the size needs: a megabyte of it holds about a gigabyte. The data is made once per
+    /// length, as a large one takes a moment.
+    /// </summary>
+    public static byte[] LyingPng(int width, int height, long inflatedBytes) => ZeroPng(width, height, inflatedBytes);
+
+    static byte[] ZeroPng(int width, int height, long inflatedBytes)
     {
-        var compressed = new MemoryStream();
-        using (var zlib = new System.IO.Compression.ZLibStream(compressed, System.IO.Compression.CompressionLevel.SmallestSize, leaveOpen: true))
-        {
-            var row = new byte[1 + size.Width * 4]; // no filter, transparent black
-            for (int y = 0; y < size.Height; y++) zlib.Write(row);
-        }
         var header = new byte[13];
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header, size.Width);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), size.Height);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header, width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
         header[8] = 8;
         header[9] = 6;
         var png = new MemoryStream();
         png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
         Chunk(png, "IHDR", header);
-        Chunk(png, "IDAT", compressed.ToArray());
+        Chunk(png, "IDAT", DeflatedZeros(inflatedBytes));
         Chunk(png, "IEND", []);
         return png.ToArray();
+    }
+
+    /// <summary>Zeros are rows of no filter and transparent black, however they fall into rows.</summary>
+    static byte[] DeflatedZeros(long count) => deflatedZeros.GetOrAdd(count, _ =>
+    {
+        var compressed = new MemoryStream();
+        using (var zlib = new System.IO.Compression.ZLibStream(compressed, System.IO.Compression.CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            var block = new byte[1 << 20];
+            for (long left = count; left > 0; left -= block.Length) zlib.Write(block, 0, (int)Math.Min(block.Length, left));
+        }
+        return compressed.ToArray();
     });
 
-    static readonly ConcurrentDictionary<(int Width, int Height), byte[]> bombs = new();
+    static readonly ConcurrentDictionary<long, byte[]> deflatedZeros = new();
 
     static void Chunk(Stream output, string type, byte[] data)
     {

@@ -113,6 +113,77 @@ public class HttpWebRequestsTests
         Assert.True(log.Contains(LogLevel.Warning, "Refused to request"));
     }
 
+    /// <summary>Each path in the table redirects to its address (an empty one sends no Location); any other path answers with its own name.</summary>
+    static StubHandler Redirecting(Dictionary<string, string> redirects) => new(r =>
+    {
+        if (!redirects.TryGetValue(r.RequestUri!.AbsolutePath, out var location)) return Answer(HttpStatusCode.OK, System.Text.Encoding.UTF8.GetBytes("at " + r.RequestUri.AbsolutePath));
+        var response = Answer(HttpStatusCode.Found, []);
+        if (location.Length > 0) response.Headers.Location = new Uri(location, UriKind.RelativeOrAbsolute);
+        return response;
+    });
+
+    public static TheoryData<string, string[], string> RedirectsFollowed => new()
+    {
+        { "to a full address", ["https://example.com/b"], "at /b" },
+        { "to a path on the same host", ["/b"], "at /b" },
+        { "to another host", ["https://cdn.example.net/b"], "at /b" },
+        { "from http up to https", ["https://example.com/b"], "at /b" },
+        { "five times", ["/1", "/2", "/3", "/4", "/5"], "at /5" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RedirectsFollowed))]
+    public void RedirectsAreFollowedToTheDocument(string how, string[] chain, string text)
+    {
+        _ = how;
+        var start = how == "from http up to https" ? "http://example.com/a" : "https://example.com/a";
+        var hops = new Dictionary<string, string>();
+        var from = "/a";
+        foreach (var to in chain)
+        {
+            hops[from] = to;
+            from = new Uri(new Uri("https://example.com"), to).AbsolutePath;
+        }
+
+        var log = new CapturingLog();
+        var handler = Redirecting(hops);
+        using var web = new HttpWebRequests(log, handler);
+        var request = Finished(web.GetText(start));
+
+        Assert.Equal(WebRequestResult.Success, request.Result);
+        Assert.Equal(text, request.Text);
+        Assert.Equal(chain.Length + 1, handler.Seen.Count);
+        Assert.Empty(log.Entries);
+    }
+
+    public static TheoryData<string, string, string> RedirectsRefused => new()
+    {
+        { "to ftp", "ftp://example.com/a", "Refused a redirect to an address with scheme \"ftp\" (host example.com): only http and https are fetched" },
+        { "to a file", "file:///etc/passwd", "Refused a redirect to an address with scheme \"file\": only http and https are fetched" },
+        { "to mail", "mailto:a@example.com", "Refused a redirect to an address with scheme \"mailto\" (host example.com): only http and https are fetched" },
+        { "from https down to http", "http://example.com/b", "Refused a redirect from https down to plain http, to scheme \"http\" (host example.com)" },
+        { "nowhere", "", "HTTP/1.1 302 Found came with no address to follow" },
+        { "round in a loop", "/a", "Gave up after 5 redirects (a loop?); the next was to scheme \"https\" (host example.com)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RedirectsRefused))]
+    public void ARedirectTheFirstAddressCouldNotHaveBeenIsAConnectionError(string how, string location, string error)
+    {
+        _ = how;
+        var log = new CapturingLog();
+        using var web = new HttpWebRequests(log, Redirecting(new() { ["/a"] = location }));
+        var request = Finished(web.GetText("https://example.com/a"));
+
+        Assert.Equal(WebRequestResult.ConnectionError, request.Result);
+        Assert.Equal(error, request.Error);
+        Assert.Equal(302, request.ResponseCode);
+        Assert.Null(request.Text);
+
+        // The caller logs the error; the client adds nothing, least of all a stack trace.
+        Assert.Empty(log.Entries);
+    }
+
     [Fact]
     public void AfterDisposeRequestsFailAtOnce()
     {

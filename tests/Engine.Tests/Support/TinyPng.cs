@@ -4,7 +4,7 @@ using System.Text;
 
 namespace Engine.Tests.Support;
 
-/// <summary>Encodes a small RGBA picture as a real PNG file, so decoders are tested on genuine bytes.</summary>
+/// <summary>Encodes small pictures as real PNG files, so decoders are tested on genuine bytes.</summary>
 internal static class TinyPng
 {
     public static byte[] Encode(int width, int height, Func<int, int, (byte R, byte G, byte B, byte A)> pixel)
@@ -20,24 +20,58 @@ internal static class TinyPng
             }
         }
 
-        var compressed = new MemoryStream();
-        using (var zlib = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true))
-        {
-            raw.Position = 0;
-            raw.CopyTo(zlib);
-        }
+        return File(("IHDR", Header(width, height)), ("IDAT", Deflate(raw.ToArray())), ("IEND", []));
+    }
 
+    /// <summary>The 13 bytes of an IHDR chunk.</summary>
+    public static byte[] Header(int width, int height, byte bitDepth = 8, byte colourType = 6, byte interlace = 0)
+    {
         var header = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
-        header[8] = 8; // bits per channel
-        header[9] = 6; // RGBA
+        header[8] = bitDepth;
+        header[9] = colourType;
+        header[12] = interlace;
+        return header;
+    }
 
+    public static byte[] Deflate(byte[] raw)
+    {
+        var compressed = new MemoryStream();
+        using (var zlib = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            zlib.Write(raw);
+        }
+
+        return compressed.ToArray();
+    }
+
+    /// <summary>A zlib stream of this many zero bytes, made a block at a time so a large one costs little memory.</summary>
+    public static byte[] DeflateZeros(long count)
+    {
+        var compressed = new MemoryStream();
+        using (var zlib = new ZLibStream(compressed, CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            var block = new byte[1 << 20];
+            for (var left = count; left > 0; left -= block.Length)
+            {
+                zlib.Write(block, 0, (int)Math.Min(block.Length, left));
+            }
+        }
+
+        return compressed.ToArray();
+    }
+
+    /// <summary>The signature and these chunks, each with its length and CRC.</summary>
+    public static byte[] File(params (string Type, byte[] Data)[] chunks)
+    {
         var png = new MemoryStream();
         png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
-        WriteChunk(png, "IHDR", header);
-        WriteChunk(png, "IDAT", compressed.ToArray());
-        WriteChunk(png, "IEND", []);
+        foreach (var (type, data) in chunks)
+        {
+            WriteChunk(png, type, data);
+        }
+
         return png.ToArray();
     }
 

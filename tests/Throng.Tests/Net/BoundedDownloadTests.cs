@@ -137,6 +137,23 @@ public sealed class BoundedDownloadTests : IDisposable
         Assert.Null(request.Image);
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(1024, 1024)]
+    public void An_icon_whose_data_outgrows_its_header_is_refused_before_it_is_inflated(int width, int height)
+    {
+        // Under a megabyte that says it is a small picture and inflates to a gigabyte.
+        var bomb = LocalHttpServer.LyingPng(width, height, 1000L << 20);
+        Assert.True(bomb.Length < WebLimits.Icon);
+        server.Bytes("/lying.png", bomb);
+
+        var request = Get(true, "/lying.png", WebLimits.Icon);
+
+        Assert.Equal(WebRequestResult.DataProcessingError, request.Result);
+        Assert.Equal($"Cannot decode image: the image data inflates to more than the {height * (1 + (4L * width))} bytes its {width} × {height} header allows", request.Error);
+        Assert.Null(request.Image);
+    }
+
     [Fact]
     public void A_text_is_read_in_the_charset_its_answer_names()
     {
