@@ -46,15 +46,16 @@ public sealed unsafe class RaylibAudio : IAudio, IVoicePlayback, IDisposable
     /// <summary>Opens the default playback device; without one the game plays silently, said once in the log.</summary>
     public static IAudio Open(ILog log)
     {
-        // The device opens before the window does: keep raylib's start-up chatter out of the console here too.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitAudioDevice();
+        // The device opens before the window does: the native libraries' chatter goes to the log from here on.
+        AlsaErrors.RouteToLog(log);
+        RaylibTraceLog.RouteToLog(log);
+        var lines = RaylibTraceLog.Capture(Raylib.InitAudioDevice);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Warning("[Audio] No audio device could be opened: the game plays silently");
             return new SilentAudio();
         }
-        log.Info("[Audio] Audio device opened");
+        log.Info($"[Audio] Audio device opened: {AudioDeviceFacts.Read(lines)}");
         return new RaylibAudio(log);
     }
 

@@ -44,7 +44,7 @@ public sealed class WindowHost
         var flags = ConfigFlags.ResizableWindow;
         if (settings.Msaa != MsaaMode.Off) flags |= ConfigFlags.Msaa4xHint;
         if (settings.BenchFrames == null) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTraceLog.RouteToLog(Log);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(settings.Width, settings.Height, "Throng");
         if (!Raylib.IsWindowReady())
