@@ -33,6 +33,45 @@ public class AudioDeviceTests : IClassFixture<VirtualDisplay>
         Assert.DoesNotContain("[Raylib]", result.Errors, StringComparison.Ordinal);
     }
 
+    [SkippableFact]
+    public void A_device_that_never_closes_does_not_keep_the_game_from_exiting()
+    {
+        Skip.If(display.Unavailable != null, display.Unavailable);
+        var data = GameProcess.NewDataDirectory("audio-stuck");
+        var reader = Path.Combine(data, "reader.pid");
+        // The device writes its sound into a pipe whose reader never reads nor exits: closing the device waits
+        // for that reader, as closing one whose sound server has gone away waits for ever.
+        var soundConfig = $$"""pcm.!default { type file slave.pcm "null" format "raw" file "| echo $$ > {{reader}}; exec sleep 120 >/dev/null 2>&1" }""";
+        try
+        {
+            var result = ShowTheMenuWith(soundConfig, data, TimeSpan.FromSeconds(60));
+
+            Assert.False(result.TimedOut, "the game hung while closing its audio device");
+            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Errors}");
+            Assert.True(File.Exists(Path.Combine(data, "menu.png")), "no screenshot");
+            Assert.Equal(
+                ["[Audio] Audio device opened: ALSA, 48000 Hz, 2 channels",
+                 "[Audio] The audio device did not close within 2 s (has its sound server gone away?): the game quits without it"],
+                AudioLines(data));
+            Assert.Contains("[Window] Closed", File.ReadAllText(Path.Combine(data, DesktopCommand.LogFileName)), StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (File.Exists(reader) && int.TryParse(File.ReadAllText(reader).Trim(), out int pid))
+            {
+                try
+                {
+                    using var process = System.Diagnostics.Process.GetProcessById(pid);
+                    process.Kill();
+                }
+                catch (ArgumentException)
+                {
+                    // Already gone.
+                }
+            }
+        }
+    }
+
     GameProcess.Result ShowTheMenuWith(string soundConfig, string data, TimeSpan timeout)
     {
         var home = Path.Combine(data, "home");
