@@ -65,7 +65,7 @@ public sealed class WindowHost
         var textures = new TextureCache(contentRoot, Log);
         var renderer = new SceneRenderer();
         var painter = new UiPainter(fonts, textures, renderer);
-        var input = new RaylibInput();
+        var input = new RaylibInput(Log);
         var scene = createScene();
         scene.Ui.TextMeasurer = fonts;
         var stats = new FrameStats();
