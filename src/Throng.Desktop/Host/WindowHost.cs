@@ -149,7 +149,7 @@ public sealed class WindowHost
                 }
                 if (settings.BenchFrames is int benchFrames && frames >= benchFrames + WarmUpFrames)
                 {
-                    output.WriteLine(stats.ToJson(sceneName, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), renderer.DrawCalls));
+                    output.WriteLine(stats.ToJson(sceneName, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), renderer.DrawCalls, matchFrames));
                     break;
                 }
                 phases.BeginFrame();
