@@ -27,7 +27,7 @@ public static unsafe class RaylibTraceLog
             if (!installed) Raylib.SetTraceLogCallback(&OnTrace);
             installed = true;
         }
-        // Information lines are formatted only to be dropped unless the log shows debug, which is rare and cheap.
+        // Information lines reach the callback, which drops them unformatted unless the log shows debug.
         Raylib.SetTraceLogLevel(TraceLogLevel.Info);
     }
 
