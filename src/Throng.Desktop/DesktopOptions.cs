@@ -74,7 +74,7 @@ public sealed record DesktopOptions
         new("--show", "SCREEN", "bring the window to a screen (menu, match, pause, time-up, ranking,\nskins, shapes, settings, consent, exit, rate, skin-unlock, sponsored);\nwith --screenshot, the picture waits until that screen has settled"),
         new("--demo-figures", "N", "the demo shows a grid of N figures instead of the looks"),
         new("--demo-cubes", null, "the demo's figures are plain cubes (renderer benchmarks)"),
-        new("--log-level", "LEVEL", "info, warning, error or none (default info)"),
+        new("--log-level", "LEVEL", "debug, info, warning, error or none (default info)"),
         new("--version", null, "print the version and exit"),
         new("--help", null, "show this text (also -h)"),
     ];
@@ -214,7 +214,7 @@ public sealed record DesktopOptions
                     options = options with { DemoFigures = figures };
                     break;
                 case "--log-level":
-                    if (!LogLevels.TryParse(Value(), out var level)) return Fail(out error, "--log-level needs info, warning, error or none");
+                    if (!LogLevels.TryParse(Value(), out var level)) return Fail(out error, "--log-level needs debug, info, warning, error or none");
                     options = options with { LogLevel = level };
                     break;
                 default:

@@ -48,6 +48,36 @@ public class DemoInteractionTests : IClassFixture<VirtualDisplay>
         Assert.Contains("[Demo] Button clicked 1 (name \"Zoe\")", text);
     }
 
+    [SkippableFact]
+    public void A_click_whose_press_and_release_come_between_two_frames_still_clicks()
+    {
+        Skip.If(display.Unavailable != null, display.Unavailable);
+        Skip.If(Xdotool.Path == null, "xdotool is not installed (.ci/run installs it)");
+        var data = GameProcess.NewDataDirectory("quick-click");
+        var log = Path.Combine(data, "throng.log");
+
+        var result = GameProcess.Run(display.Display!, ["--data-dir", data, "--seed", "2", "--window", "1280x720", "--scene", "looks"], TimeSpan.FromMinutes(2),
+            process =>
+            {
+                Assert.True(WaitFor(() => File.Exists(log) && File.ReadAllText(log).Contains("[Window] Showing"), process), "the window never showed");
+                Thread.Sleep(700);
+                var x = new Xdotool(display.Display!);
+                // The window reads the button once a frame, and a frame is far longer than these clicks.
+                for (int i = 0; i < 3; i++)
+                {
+                    x.QuickClick(ButtonX, ButtonY);
+                    Thread.Sleep(400);
+                }
+                WaitFor(() => File.ReadAllText(log).Contains("[Demo] Button clicked 3"), process);
+                process.Kill();
+            });
+
+        var text = File.ReadAllText(log);
+        Assert.False(result.TimedOut, text);
+        Assert.Contains("[Demo] Button clicked 3", text);
+        Assert.DoesNotContain("[Demo] Button clicked 4", text);
+    }
+
     static bool WaitFor(Func<bool> condition, Process process)
     {
         var watch = Stopwatch.StartNew();

@@ -34,6 +34,12 @@ internal sealed class StallingMachine : HttpMessageHandler, ILog
         set => log.MinimumLevel = value;
     }
 
+    public void Debug(string text)
+    {
+        log.Debug(text);
+        StallOnce(text);
+    }
+
     public void Info(string text)
     {
         log.Info(text);

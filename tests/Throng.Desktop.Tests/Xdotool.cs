@@ -21,6 +21,14 @@ public sealed class Xdotool
         Run("mouseup", "1");
     }
 
+    /// <summary>Moves to a point and clicks as fast as X can: press and release in one go, inside one frame.</summary>
+    public void QuickClick(int x, int y)
+    {
+        Run("mousemove", $"{x}", $"{y}");
+        Thread.Sleep(150);
+        Run("mousedown", "1", "mouseup", "1");
+    }
+
     /// <summary>Presses and releases a key with a pause between: a press and release in one frame can go unseen.</summary>
     public void Key(string key)
     {

@@ -19,6 +19,9 @@ public sealed class CompositeLog : LogBase
         {
             switch (level)
             {
+                case LogLevel.Debug:
+                    log.Debug(text);
+                    break;
                 case LogLevel.Info:
                     log.Info(text);
                     break;

@@ -1,6 +1,6 @@
 namespace Engine.Platform;
 
-/// <summary>Information on standard output, warnings and errors on standard error, so a shell can split them.</summary>
+/// <summary>Debugging lines and information on standard output, warnings and errors on standard error, so a shell can split them.</summary>
 public sealed class ConsoleLog : LogBase
 {
     protected override void WriteEntry(LogLevel level, string text)
@@ -9,7 +9,7 @@ public sealed class ConsoleLog : LogBase
         try
         {
             // Console writers are synchronised, so worker threads need no lock of ours.
-            if (level == LogLevel.Info)
+            if (level <= LogLevel.Info)
             {
                 Console.Out.WriteLine(line);
             }

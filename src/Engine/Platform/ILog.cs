@@ -9,6 +9,8 @@ public interface ILog
     /// <summary>Entries below this level are dropped.</summary>
     LogLevel MinimumLevel { get; set; }
 
+    void Debug(string text);
+
     void Info(string text);
 
     void Warning(string text);

@@ -11,6 +11,8 @@ public abstract class LogBase : ILog
         set => minimumLevel = value;
     }
 
+    public void Debug(string text) => Write(LogLevel.Debug, text);
+
     public void Info(string text) => Write(LogLevel.Info, text);
 
     public void Warning(string text) => Write(LogLevel.Warning, text);

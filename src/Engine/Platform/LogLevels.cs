@@ -2,11 +2,14 @@ namespace Engine.Platform;
 
 public static class LogLevels
 {
-    /// <summary>Reads a level word as a person types it: info, warning, error or none, in any case.</summary>
+    /// <summary>Reads a level word as a person types it: debug, info, warning, error or none, in any case.</summary>
     public static bool TryParse(string? text, out LogLevel level)
     {
         switch (text?.Trim().ToLowerInvariant())
         {
+            case "debug":
+                level = LogLevel.Debug;
+                return true;
             case "info":
                 level = LogLevel.Info;
                 return true;
@@ -28,6 +31,7 @@ public static class LogLevels
     /// <summary>The lower-case word used in log lines and read by <see cref="TryParse"/>.</summary>
     public static string Label(LogLevel level) => level switch
     {
+        LogLevel.Debug => "debug",
         LogLevel.Info => "info",
         LogLevel.Warning => "warning",
         LogLevel.Error => "error",

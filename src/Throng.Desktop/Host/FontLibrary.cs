@@ -13,13 +13,19 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     public const string RegularPath = "fonts/DejaVuSans.ttf";
     public const string BoldPath = "fonts/DejaVuSans-Bold.ttf";
 
-    /// <summary>Pixel sizes the glyphs are rasterised at; text is drawn from the nearest size at or above.</summary>
-    static readonly int[] Sizes = [16, 24, 36, 56, 88];
+    /// <summary>Pixel sizes the glyphs are rasterised at; text is drawn from the nearest size at or above.
+    /// Raylib packs each size's glyphs in rows of that height, and at some sizes a letter with both an accent
+    /// and a descender (Ĵ at 14, 18, 19 and 24 px) rounds to one pixel taller than the row: raylib warns then,
+    /// so every size here is one where all the loaded letters fit.</summary>
+    static readonly int[] Sizes = [16, 25, 36, 56, 88];
 
     /// <summary>Every pixel size a font is rasterised at, so a warm-up can load them before they are drawn.</summary>
     public static ReadOnlySpan<int> RasterSizes => Sizes;
 
     static readonly int[] CodePoints = BuildCodePoints();
+
+    /// <summary>Every character the fonts are loaded with.</summary>
+    public static ReadOnlySpan<int> LoadedCodePoints => CodePoints;
     static readonly HashSet<int> Covered = new(CodePoints);
 
     /// <summary>Whether the game's fonts are loaded with this character, so text holding it draws.</summary>

@@ -61,6 +61,14 @@ public sealed class FrameStats
         }
     }
 
-    public string ToJson(string scene, int width, int height, int drawCalls) => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"scene\":\"{scene}\",\"frames\":{Count},\"width\":{width},\"height\":{height},\"meanFps\":{MeanFps:0.0},\"onePercentLowFps\":{OnePercentLowFps:0.0},\"maxFrameMs\":{MaxFrameMs:0.00},\"p99FrameMs\":{P99FrameMs:0.00},\"drawCalls\":{drawCalls}}}");
+    /// <param name="matches">The run's match frames: the warm-up frames left out of these figures can hold the
+    /// PLAY frame, the one a stall at the match start shows in, so the matches' figures come along whole.</param>
+    public string ToJson(string scene, int width, int height, int drawCalls, MatchFrames? matches = null)
+    {
+        var json = string.Create(CultureInfo.InvariantCulture,
+            $"{{\"scene\":\"{scene}\",\"frames\":{Count},\"width\":{width},\"height\":{height},\"meanFps\":{MeanFps:0.0},\"onePercentLowFps\":{OnePercentLowFps:0.0},\"maxFrameMs\":{MaxFrameMs:0.00},\"p99FrameMs\":{P99FrameMs:0.00},\"drawCalls\":{drawCalls}");
+        if (matches is not { Frames: > 0 }) return json + ",\"matchFrames\":0,\"playFrameMs\":null,\"matchMaxFrameMs\":null}";
+        return json + string.Create(CultureInfo.InvariantCulture,
+            $",\"matchFrames\":{matches.Frames},\"playFrameMs\":{matches.LongestPlayFrameMs:0.00},\"matchMaxFrameMs\":{matches.LongestFrameMs:0.00}}}");
+    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Audio;
 using Engine.Platform;
 using Raylib_cs;
@@ -7,7 +8,8 @@ namespace Throng.Desktop.Host;
 /// <summary>
 /// The game's sound through Raylib's audio: effects as preloaded voices under a limit, music as one stream
 /// fed from the loop's samples, so it loops without a gap and changes volume smoothly. Open it with
-/// <see cref="Open"/>, which gives silence when no device opens. Every call on the window's thread.
+/// <see cref="Open"/>, which gives silence when no device opens. Every call on the window's thread; only the
+/// closing runs on a thread of its own, bounded in time.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudio, IVoicePlayback, IDisposable
 {
@@ -18,11 +20,16 @@ public sealed unsafe class RaylibAudio : IAudio, IVoicePlayback, IDisposable
     // still finds music left to play.
     const int StreamFrames = 4096;
 
+    /// <summary>A device closes in well under half a second (PulseAudio drains for about that long); one that
+    /// takes this long has lost its sound server and would never close.</summary>
+    public static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(2);
+
     readonly ILog log;
     readonly VoiceLimiter limiter = new();
     readonly Dictionary<string, int> names = [];
     readonly Dictionary<string, AudioClip> clips = [];
     readonly MusicMixer mixer = new();
+    readonly StalledDeviceWatch stallWatch = new();
     readonly float[] streamBuffer = new float[StreamFrames];
     Sound[] voices = new Sound[VoiceLimiter.VoicesPerName * 32];
     bool[] nameLoaded = new bool[32];
@@ -34,6 +41,8 @@ public sealed unsafe class RaylibAudio : IAudio, IVoicePlayback, IDisposable
     string? wantedMusic;
     bool paused;
     bool disposed;
+    // The device stopped taking sound mid-game: the game goes on silently rather than feed it.
+    bool stopped;
     float effectsVolume = 1f;
     float musicVolume = 1f;
     float musicDuck = 1f;
@@ -46,19 +55,20 @@ public sealed unsafe class RaylibAudio : IAudio, IVoicePlayback, IDisposable
     /// <summary>Opens the default playback device; without one the game plays silently, said once in the log.</summary>
     public static IAudio Open(ILog log)
     {
-        // The device opens before the window does: keep raylib's start-up chatter out of the console here too.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitAudioDevice();
+        // The device opens before the window does: the native libraries' chatter goes to the log from here on.
+        AlsaErrors.RouteToLog(log);
+        RaylibTraceLog.RouteToLog(log);
+        var lines = RaylibTraceLog.Capture(Raylib.InitAudioDevice);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Warning("[Audio] No audio device could be opened: the game plays silently");
             return new SilentAudio();
         }
-        log.Info("[Audio] Audio device opened");
+        log.Info($"[Audio] Audio device opened: {AudioDeviceFacts.Read(lines)}");
         return new RaylibAudio(log);
     }
 
-    public bool IsAvailable => !disposed;
+    public bool IsAvailable => !disposed && !stopped;
 
     public float EffectsVolume
     {
@@ -99,7 +109,7 @@ public sealed unsafe class RaylibAudio : IAudio, IVoicePlayback, IDisposable
 
     public void Play(string name, float volume = 1f, float pitch = 1f, float pan = 0f)
     {
-        if (disposed || paused) return;
+        if (disposed || paused || stopped) return;
         float level = Math.Clamp(volume, 0f, 1f) * effectsVolume;
         if (level <= 0f) return;
         if (!names.TryGetValue(name, out int index) || !nameLoaded[index])
@@ -159,26 +169,38 @@ public sealed unsafe class RaylibAudio : IAudio, IVoicePlayback, IDisposable
 
     public void Update(float deltaSeconds)
     {
-        if (disposed || paused) return;
+        if (disposed || paused || stopped) return;
         mixer.Advance(deltaSeconds, musicDuck);
         if (mixer.Restarted)
         {
             mixer.AcknowledgeRestart();
             RestartStream();
         }
-        else if (streamPlaying) Feed();
+        else if (streamPlaying && stallWatch.AfterFrame(Feed(), deltaSeconds))
+        {
+            stopped = true;
+            log.Warning("[Audio] The audio device stopped playing (has its sound server gone away?): the game plays on silently");
+            return;
+        }
         if (streamPlaying) Raylib.SetAudioStreamVolume(stream, mixer.Volume(musicVolume));
     }
 
-    /// <summary>Stops and frees every sound, then closes the device.</summary>
+    /// <summary>Stops and frees every sound, then closes the device; waits <see cref="CloseLimit"/> at most.</summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
+        // Closing joins the audio thread, which never returns once the sound server is gone: it runs aside, and
+        // nothing calls into the audio again, so the window can close and the process exit whatever it does.
+        if (BoundedCall.Run(CloseDevice, CloseLimit, "Audio close")) log.Info("[Audio] Audio device closed");
+        else log.Warning(string.Create(CultureInfo.InvariantCulture, $"[Audio] The audio device did not close within {CloseLimit.TotalSeconds:0} s (has its sound server gone away?): the game quits without it"));
+    }
+
+    void CloseDevice()
+    {
         if (Raylib.IsAudioStreamValid(stream)) Raylib.UnloadAudioStream(stream);
         for (int name = 0; name < limiter.Names; name++) UnloadVoices(name);
         Raylib.CloseAudioDevice();
-        log.Info("[Audio] Audio device closed");
     }
 
     bool IVoicePlayback.IsPlaying(int voice) => Raylib.IsSoundPlaying(voices[voice]);
@@ -264,16 +286,20 @@ public sealed unsafe class RaylibAudio : IAudio, IVoicePlayback, IDisposable
         Feed();
         Raylib.PlayAudioStream(stream);
         streamPlaying = true;
+        stallWatch.Restart();
     }
 
-    void Feed()
+    /// <returns>Whether the device had taken some of the stream.</returns>
+    bool Feed()
     {
         // Both halves of the double buffer at most: more would only overwrite what is still to be heard.
-        for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(stream); i++)
+        int fed = 0;
+        for (; fed < 2 && Raylib.IsAudioStreamProcessed(stream); fed++)
         {
             mixer.Fill(streamBuffer);
             fixed (float* data = streamBuffer) Raylib.UpdateAudioStream(stream, data, StreamFrames);
         }
+        return fed > 0;
     }
 
 }

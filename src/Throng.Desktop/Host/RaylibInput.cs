@@ -1,4 +1,5 @@
 using Engine.Input;
+using Engine.Platform;
 using Raylib_cs;
 
 namespace Throng.Desktop.Host;
@@ -6,12 +7,24 @@ namespace Throng.Desktop.Host;
 /// <summary>
 /// Feeds the scene's input state from the window each frame: the left mouse button is the first touch,
 /// real touch points follow it, and keys, typed text, the wheel and the first gamepad's left stick come along.
-/// Raylib's y grows downwards; the engine's grows upwards from the lower-left corner.
+/// Raylib's y grows downwards; the engine's grows upwards from the lower-left corner. Create it once the
+/// window is open.
 /// </summary>
 public sealed class RaylibInput
 {
     static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap = BuildKeyMap();
     readonly HashSet<KeyboardKey> tappedThisFrame = new();
+    // Raylib keeps one state a button: a click made between two frames shows only in the counted presses.
+    readonly ButtonLatch left = new();
+    readonly ButtonLatch middle = new();
+    readonly ButtonLatch right = new();
+
+    public RaylibInput(ILog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        if (X11ButtonEvents.Install()) log.Debug("[Input] Mouse clicks are counted as X delivers them, so a click inside one frame is kept");
+        else if (OperatingSystem.IsLinux()) log.Info("[Input] Mouse buttons are read once a frame: a click shorter than a frame may be missed");
+    }
 
     public void Feed(InputState input, int renderWidth, int renderHeight)
     {
@@ -22,9 +35,9 @@ public sealed class RaylibInput
         float scaleY = Raylib.GetScreenHeight() > 0 ? (float)renderHeight / Raylib.GetScreenHeight() : 1f;
         var mouse = Raylib.GetMousePosition();
         var pointer = new Vector2(mouse.X * scaleX, renderHeight - mouse.Y * scaleY);
-        input.SetPointer(pointer, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
-        input.SetMouseButton(Engine.Input.MouseButton.Right, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
-        input.SetMouseButton(Engine.Input.MouseButton.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+        input.SetPointer(pointer, left.Frame(Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left), X11ButtonEvents.Transitions(1)));
+        input.SetMouseButton(Engine.Input.MouseButton.Right, right.Frame(Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right), X11ButtonEvents.Transitions(3)));
+        input.SetMouseButton(Engine.Input.MouseButton.Middle, middle.Frame(Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle), X11ButtonEvents.Transitions(2)));
 
         // On desktop GLFW reports no touch points of its own (point 0 mirrors the mouse), so real ones start at 1.
         int touches = Raylib.GetTouchPointCount();

@@ -44,7 +44,7 @@ public sealed class WindowHost
         var flags = ConfigFlags.ResizableWindow;
         if (settings.Msaa != MsaaMode.Off) flags |= ConfigFlags.Msaa4xHint;
         if (settings.BenchFrames == null) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTraceLog.RouteToLog(Log);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(settings.Width, settings.Height, "Throng");
         if (!Raylib.IsWindowReady())
@@ -65,7 +65,7 @@ public sealed class WindowHost
         var textures = new TextureCache(contentRoot, Log);
         var renderer = new SceneRenderer();
         var painter = new UiPainter(fonts, textures, renderer);
-        var input = new RaylibInput();
+        var input = new RaylibInput(Log);
         var scene = createScene();
         scene.Ui.TextMeasurer = fonts;
         var stats = new FrameStats();
@@ -149,7 +149,7 @@ public sealed class WindowHost
                 }
                 if (settings.BenchFrames is int benchFrames && frames >= benchFrames + WarmUpFrames)
                 {
-                    output.WriteLine(stats.ToJson(sceneName, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), renderer.DrawCalls));
+                    output.WriteLine(stats.ToJson(sceneName, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), renderer.DrawCalls, matchFrames));
                     break;
                 }
                 phases.BeginFrame();

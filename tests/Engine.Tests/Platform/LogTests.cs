@@ -36,6 +36,7 @@ public sealed class LogTests : IDisposable
     }
 
     [Theory]
+    [InlineData(LogLevel.Debug, 4)]
     [InlineData(LogLevel.Info, 3)]
     [InlineData(LogLevel.Warning, 2)]
     [InlineData(LogLevel.Error, 1)]
@@ -47,6 +48,7 @@ public sealed class LogTests : IDisposable
         var capturing = new CapturingLog { MinimumLevel = minimum };
         foreach (var log in new ILog[] { file, capturing })
         {
+            log.Debug("d");
             log.Info("i");
             log.Warning("w");
             log.Error("e");
@@ -98,6 +100,7 @@ public sealed class LogTests : IDisposable
     }
 
     [Theory]
+    [InlineData("debug", true, LogLevel.Debug)]
     [InlineData("info", true, LogLevel.Info)]
     [InlineData(" WARNING ", true, LogLevel.Warning)]
     [InlineData("Error", true, LogLevel.Error)]
