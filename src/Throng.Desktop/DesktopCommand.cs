@@ -16,6 +16,9 @@ public static class DesktopCommand
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
+        // A closed terminal fails every write; a run quitting on its SIGHUP still ends cleanly.
+        output = new LostTerminalWriter(output);
+        errors = new LostTerminalWriter(errors);
         var options = DesktopOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -39,13 +42,23 @@ public static class DesktopCommand
         var console = new ConsoleLog { MinimumLevel = options.LogLevel };
         // The log file lives in the data directory, so find that first with the console as the only log.
         var dataPath = DataDirectory.ForDesktop(options.DataDirectory, console).Path;
-        var log = new CompositeLog(console, new FileLog(Path.Combine(dataPath, LogFileName)))
+        // Claimed before anything in it is touched, the log included: two games on one folder lose progress.
+        using var folder = DataDirectoryLock.Take(dataPath);
+        if (folder.InUse)
         {
-            MinimumLevel = options.LogLevel,
-        };
-        // From here on a SIGTERM or Ctrl+C quits as closing the window does, with the save written.
-        using var signals = QuitSignals.Register();
+            string owner = folder.OtherProcess is int id ? $" (process {id})" : "";
+            errors.WriteLine($"Throng: the data folder {dataPath} is in use by another Throng{owner}. Quit that one first, or give this one its own folder with --data-dir.");
+            return 7;
+        }
+        var fileLog = new FileLog(Path.Combine(dataPath, LogFileName));
+        var log = new CompositeLog(console, fileLog) { MinimumLevel = options.LogLevel };
+        if (folder.Failure != null) log.Warning($"[DataLock] Cannot lock {folder.Path} ({folder.Failure}); nothing stops a second game on this folder");
+        else if (folder.OtherProcess is int left) log.Info($"[DataLock] Took over {folder.Path} from process {left}, which ended without letting it go");
         var services = PlatformServices.CreateDesktop(options.DataDirectory, log);
+        // From here on a quitting signal closes the game as closing the window does, with the save written. The
+        // watchdog's log puts the file first: a console that stopped reading blocks every writer.
+        var watchdogLog = new CompositeLog(fileLog, console) { MinimumLevel = options.LogLevel };
+        using var signals = QuitSignals.Register(new QuitWatchdog(services.SaveFile, watchdogLog));
         var seed = options.Seed ?? Environment.TickCount;
         log.Info($"[Throng] {services.Application.Version} starting, seed {seed}, data in {services.DataDirectory.Path}");
 

@@ -23,6 +23,9 @@ public sealed record PlatformServices
 
     public required IHaptics Haptics { get; init; }
 
+    /// <summary>Orders the save's writes against a watchdog that may write its last whole copy.</summary>
+    public SaveFileGuard SaveFile { get; init; } = new();
+
     /// <summary>Silent unless the window opens a device.</summary>
     public Engine.Audio.IAudio Audio { get; init; } = new Engine.Audio.SilentAudio();
 

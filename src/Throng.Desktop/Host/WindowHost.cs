@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Engine.Core;
 using Engine.Platform;
+using Quenmoor.Common;
 using Raylib_cs;
 
 namespace Throng.Desktop.Host;
@@ -26,7 +27,7 @@ public sealed class WindowHost
 
     ILog Log => services.Log;
 
-    /// <summary>Raised by SIGTERM or SIGINT: the loop ends as if the window were closed.</summary>
+    /// <summary>Raised by a quitting signal (SIGTERM, SIGINT, SIGHUP, SIGQUIT): the loop ends as if the window were closed.</summary>
     public QuitSignals? Signals { get; init; }
 
     /// <summary>Runs until the window closes or the game quits; returns the process exit code.</summary>
@@ -130,6 +131,8 @@ public sealed class WindowHost
                 // After the first frame is shown: the warm-up must not hold the menu back.
                 if (frames > 1) warmUp.AfterFrame();
                 phases.End(FramePhases.Phase.WarmUp);
+                // Between frames every record is whole: the copy a watchdog writes if a later frame gets stuck.
+                scene.Singletons.Get<SaveManager>()?.KeepWholeCopy();
                 var state = scene.Singletons.Get<GameManager>()?.GameState;
                 if (phases.SlowFrameText(frames, state?.ToString()) is string slow) Log.Info(slow);
                 if (matchFrames.AfterFrame(state is GameState.Preparing or GameState.Started or GameState.Finished, phases.FrameMs) is string match) Log.Info(match);

@@ -66,30 +66,55 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
     /// <summary>Writes every registered saveable's record; false (logged) when nothing was written.</summary>
     public bool Save()
     {
+        var text = WholeText(out var problem);
+        if (text == null)
+        {
+            Scene.Log.Error($"[SaveManager] {problem}");
+            return false;
+        }
+
+        var path = FilePath;
+        bool ok = Scene.Services.SaveFile.Write(path, text, writeFile, out var error);
+        if (!ok) Scene.Log.Error($"[SaveManager] Cannot write {path}: {error}");
+        else Scene.Log.Info($"[SaveManager] Saved {saveables.Count} records");
+        return ok;
+    }
+
+    /// <summary>
+    /// Hands what a save would write now to the services' <see cref="SaveFileGuard"/>, without writing it: the
+    /// hosts call this between frames, when every record is whole, so a watchdog ending a stuck process has
+    /// the progress up to the last whole frame. Quiet: a save that would fail says why when it is attempted.
+    /// </summary>
+    public void KeepWholeCopy()
+    {
+        if (standingAside) return;
+        if (WholeText(out _) is string text) Scene.Services.SaveFile.Keep(FilePath, text);
+    }
+
+    /// <summary>The document a save writes, or null with the reason when nothing may be written.</summary>
+    string? WholeText(out string? problem)
+    {
         var data = new SaveRecord();
         foreach (var saveable in saveables)
         {
             if (data.ContainsKey(saveable.SaveId))
             {
-                Scene.Log.Error($"[SaveManager] Two saveables share the id \"{saveable.SaveId}\"; nothing was saved.");
-                return false;
+                problem = $"Two saveables share the id \"{saveable.SaveId}\"; nothing was saved.";
+                return null;
             }
             data.Add(saveable.SaveId, saveable.Save());
         }
 
         // A damaged file must be kept aside before it is overwritten, even if nothing asked to load it yet.
         loadedSave ??= ReadFile();
-        var path = FilePath;
         if (!mayWrite)
         {
-            Scene.Log.Error($"[SaveManager] Not saving: {path} is damaged and could not be kept aside, and it would be overwritten.");
-            return false;
+            problem = $"Not saving: {FilePath} is damaged and could not be kept aside, and it would be overwritten.";
+            return null;
         }
 
-        var (ok, error) = writeFile(path, Utilities.ConvertToJsonString(data, false));
-        if (!ok) Scene.Log.Error($"[SaveManager] Cannot write {path}: {error}");
-        else Scene.Log.Info($"[SaveManager] Saved {saveables.Count} records");
-        return ok;
+        problem = null;
+        return Utilities.ConvertToJsonString(data, false);
     }
 
     protected override void Awake() => standingAside = !SetInstance();
