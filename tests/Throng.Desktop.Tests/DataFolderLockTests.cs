@@ -1,5 +1,7 @@
 using System.Diagnostics;
 
+using static Throng.Desktop.Tests.ProcessWaits;
+
 namespace Throng.Desktop.Tests;
 
 /// <summary>
@@ -84,27 +86,5 @@ public class DataFolderLockTests
         Assert.Contains($"[DataLock] Took over {Path.Combine(data, "throng.lock")} from process {killed}, which ended without letting it go", File.ReadAllText(log));
     }
 
-    static int CountOf(string all, string text)
-    {
-        int count = 0;
-        for (int at = all.IndexOf(text, StringComparison.Ordinal); at >= 0; at = all.IndexOf(text, at + text.Length, StringComparison.Ordinal)) count++;
-        return count;
-    }
 
-    static bool WaitFor(Func<bool> condition, Process process)
-    {
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < TimeSpan.FromSeconds(60) && !process.HasExited)
-        {
-            try
-            {
-                if (condition()) return true;
-            }
-            catch (IOException)
-            {
-            }
-            Thread.Sleep(50);
-        }
-        return false;
-    }
 }

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 
+using static Throng.Desktop.Tests.ProcessWaits;
+
 namespace Throng.Desktop.Tests;
 
 [Collection("Window")]
@@ -78,20 +80,4 @@ public class DemoInteractionTests : IClassFixture<VirtualDisplay>
         Assert.DoesNotContain("[Demo] Button clicked 4", text);
     }
 
-    static bool WaitFor(Func<bool> condition, Process process)
-    {
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < TimeSpan.FromSeconds(60) && !process.HasExited)
-        {
-            try
-            {
-                if (condition()) return true;
-            }
-            catch (IOException)
-            {
-            }
-            Thread.Sleep(100);
-        }
-        return false;
-    }
 }

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Text.Json;
 
+using static Throng.Desktop.Tests.ProcessWaits;
+
 namespace Throng.Desktop.Tests;
 
 /// <summary>
@@ -73,7 +75,7 @@ public class PlayedAsAPersonTests : IClassFixture<VirtualDisplay>
                 Step("extension declined, ranking shown", Seen("[Popup] Showing Finish Rank Popup"));
                 Thread.Sleep(1200);
                 x.Click(RankingContinue.X, RankingContinue.Y);
-                Step("back on the menu", WaitFor(() => CountOf(log, "[GameManager] State MainMenu") >= 2, process, 10));
+                Step("back on the menu", WaitFor(() => CountOf(File.ReadAllText(log), "[GameManager] State MainMenu") >= 2, process, 10));
                 if (Seen("[Popup] Showing Skin Unlock Popup", 4))
                 {
                     Thread.Sleep(900);
@@ -127,28 +129,5 @@ public class PlayedAsAPersonTests : IClassFixture<VirtualDisplay>
         }
     }
 
-    static int CountOf(string log, string text)
-    {
-        var all = File.ReadAllText(log);
-        int count = 0;
-        for (int at = all.IndexOf(text, StringComparison.Ordinal); at >= 0; at = all.IndexOf(text, at + 1, StringComparison.Ordinal)) count++;
-        return count;
-    }
 
-    static bool WaitFor(Func<bool> condition, Process process, int seconds)
-    {
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < TimeSpan.FromSeconds(seconds) && !process.HasExited)
-        {
-            try
-            {
-                if (condition()) return true;
-            }
-            catch (IOException)
-            {
-            }
-            Thread.Sleep(100);
-        }
-        return false;
-    }
 }

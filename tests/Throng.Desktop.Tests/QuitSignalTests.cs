@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 
+using static Throng.Desktop.Tests.ProcessWaits;
+
 namespace Throng.Desktop.Tests;
 
 /// <summary>
@@ -37,7 +39,7 @@ public class QuitSignalTests : IClassFixture<VirtualDisplay>
         var result = GameProcess.Run(null, ["--headless", "--data-dir", data, "--seed", "3", "--matches", "200", "--match-seconds", "5", "--report", report],
             TimeSpan.FromMinutes(2), process =>
             {
-                Assert.True(WaitFor(() => CountOf(log, "[GameManager] State Started") >= 2, process), "the second match never started");
+                Assert.True(WaitFor(() => CountOf(File.ReadAllText(log), "[GameManager] State Started") >= 2, process), "the second match never started");
                 Assert.Equal(0, kill(process.Id, signal));
             });
 
@@ -63,7 +65,7 @@ public class QuitSignalTests : IClassFixture<VirtualDisplay>
         using var terminal = new PseudoTerminal();
 
         using var process = terminal.Start("dotnet", [GameProcess.ExecutablePath, "--headless", "--data-dir", data, "--seed", "3", "--matches", "200", "--match-seconds", "5", "--report", report]);
-        Assert.True(WaitFor(() => CountOf(log, "[GameManager] State Started") >= 2, process), "the second match never started");
+        Assert.True(WaitFor(() => CountOf(File.ReadAllText(log), "[GameManager] State Started") >= 2, process), "the second match never started");
         Assert.Contains("[GameManager] State Started", terminal.Printed);
         terminal.Close();
         bool exited = process.WaitForExit(TimeSpan.FromMinutes(1));
@@ -138,28 +140,5 @@ public class QuitSignalTests : IClassFixture<VirtualDisplay>
         Assert.Equal(JsonValueKind.Object, document.RootElement.GetProperty("game").ValueKind);
     }
 
-    static int CountOf(string path, string text)
-    {
-        var all = File.ReadAllText(path);
-        int count = 0;
-        for (int at = all.IndexOf(text, StringComparison.Ordinal); at >= 0; at = all.IndexOf(text, at + text.Length, StringComparison.Ordinal)) count++;
-        return count;
-    }
 
-    static bool WaitFor(Func<bool> condition, Process process)
-    {
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < TimeSpan.FromSeconds(60) && !process.HasExited)
-        {
-            try
-            {
-                if (condition()) return true;
-            }
-            catch (IOException)
-            {
-            }
-            Thread.Sleep(50);
-        }
-        return false;
-    }
 }

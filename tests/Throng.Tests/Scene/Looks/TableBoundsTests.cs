@@ -151,33 +151,9 @@ public class TableBoundsTests
         return root.ToJsonString();
     }
 
-    static object Load(string name, string text, ILog log)
-    {
-        var resources = new MemoryResources().Add(name + ".json", text);
-        return name switch
-        {
-            ArenaTable.FileName => ArenaTable.Load(resources, log),
-            GiantTable.FileName => GiantTable.Load(resources, log),
-            SkinTable.FileName => SkinTable.Load(resources, log),
-            ShapeTable.FileName => ShapeTable.Load(resources, log),
-            BehaviourTable.FileName => BehaviourTable.Load(resources, log),
-            CreatureTable.FileName => CreatureTable.Load(resources, log),
-            ObstacleTable.FileName => ObstacleTable.Load(resources, log),
-            _ => ItemTable.Load(resources, log),
-        };
-    }
+    static object Load(string name, string text, ILog log) => ShippedTables.Load(name, new MemoryResources().Add(name + ".json", text), log);
 
-    static object BuiltIn(string name) => name switch
-    {
-        ArenaTable.FileName => ArenaTable.BuiltIn(),
-        GiantTable.FileName => GiantTable.BuiltIn(),
-        SkinTable.FileName => SkinTable.BuiltIn(),
-        ShapeTable.FileName => ShapeTable.BuiltIn(),
-        BehaviourTable.FileName => BehaviourTable.BuiltIn(),
-        CreatureTable.FileName => CreatureTable.BuiltIn(),
-        ObstacleTable.FileName => ObstacleTable.BuiltIn(),
-        _ => ItemTable.BuiltIn(),
-    };
+    static object BuiltIn(string name) => ShippedTables.BuiltIn(name);
 
     static string Describe(object table) => System.Text.Json.JsonSerializer.Serialize(table, table.GetType(), TableFile.Options);
 }

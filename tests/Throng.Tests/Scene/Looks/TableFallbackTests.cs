@@ -5,35 +5,11 @@ namespace Throng.Tests.Scenes.Looks;
 public class TableFallbackTests
 {
     /// <summary>Each table with a loader that reads it from resources and a way to tell its built-in table.</summary>
-    public static TheoryData<string> Tables => new()
-    {
-        ArenaTable.FileName, GiantTable.FileName, SkinTable.FileName, ShapeTable.FileName, BehaviourTable.FileName,
-        CreatureTable.FileName, ObstacleTable.FileName, ItemTable.FileName,
-    };
+    public static TheoryData<string> Tables => new(ShippedTables.Names);
 
-    static object LoadOne(string name, IResources resources, ILog log) => name switch
-    {
-        ArenaTable.FileName => ArenaTable.Load(resources, log),
-        GiantTable.FileName => GiantTable.Load(resources, log),
-        SkinTable.FileName => SkinTable.Load(resources, log),
-        ShapeTable.FileName => ShapeTable.Load(resources, log),
-        BehaviourTable.FileName => BehaviourTable.Load(resources, log),
-        CreatureTable.FileName => CreatureTable.Load(resources, log),
-        ObstacleTable.FileName => ObstacleTable.Load(resources, log),
-        _ => ItemTable.Load(resources, log),
-    };
+    static object LoadOne(string name, IResources resources, ILog log) => ShippedTables.Load(name, resources, log);
 
-    static object BuiltIn(string name) => name switch
-    {
-        ArenaTable.FileName => ArenaTable.BuiltIn(),
-        GiantTable.FileName => GiantTable.BuiltIn(),
-        SkinTable.FileName => SkinTable.BuiltIn(),
-        ShapeTable.FileName => ShapeTable.BuiltIn(),
-        BehaviourTable.FileName => BehaviourTable.BuiltIn(),
-        CreatureTable.FileName => CreatureTable.BuiltIn(),
-        ObstacleTable.FileName => ObstacleTable.BuiltIn(),
-        _ => ItemTable.BuiltIn(),
-    };
+    static object BuiltIn(string name) => ShippedTables.BuiltIn(name);
 
     [Theory]
     [MemberData(nameof(Tables))]
