@@ -65,13 +65,14 @@ public sealed class ArenaPopulation
     public bool IsPlaying => playing();
     public Giant? MainPlayer { get; set; }
     public double LastRespawnTime => lastRespawnTime;
-    public ArenaSpares Spares => spares;
 
     /// <summary>Every giant of the match, the user's first.</summary>
     public IReadOnlyList<IRankPlayer> RankPlayers => rankPlayers;
 
     /// <summary>The live actors of the kind whose component is T; for creatures, the free ones.</summary>
-    public List<T> Items<T>() where T : Component
+    public IReadOnlyList<T> Items<T>() where T : Component => ListOf<T>();
+
+    List<T> ListOf<T>() where T : Component
     {
         if (!live.TryGetValue(typeof(T), out var list))
         {
@@ -82,7 +83,7 @@ public sealed class ArenaPopulation
     }
 
     /// <summary>The live actors of the kind, for those who go through the table rather than a type.</summary>
-    public IList ItemsOf(ArenaKind kind)
+    internal IList ItemsOf(ArenaKind kind)
     {
         if (!live.TryGetValue(kind.ItemType, out var list))
         {
@@ -95,7 +96,7 @@ public sealed class ArenaPopulation
     public void AddRankPlayer(IRankPlayer player) => rankPlayers.Add(player);
 
     /// <summary>Lists an actor placed by someone else (a creature a giant let go, a test's box).</summary>
-    public void Add<T>(T item) where T : Component => Items<T>().Add(item);
+    public void Add<T>(T item) where T : Component => ListOf<T>().Add(item);
 
     /// <summary>
     /// Takes an actor off its kind's list; one that is not on it changes nothing. Lists go by the exact
@@ -115,9 +116,13 @@ public sealed class ArenaPopulation
             return;
         }
         arena.Remove(item);
-        arena.spares.Recycle(item);
+        arena.Recycle(item);
     }
 
+    /// <summary>To the spares, for a later refill; it leaves play at the end of the frame.</summary>
+    public void Recycle(Component item) => spares.Recycle(item);
+
+    /// <summary>A giant's crowd took its places again; the match only cares about the user's.</summary>
     internal void ReportFormedUp(Giant giant)
     {
         if (giant == MainPlayer) MainPlayerFormedUp?.Invoke();

@@ -68,7 +68,7 @@ public class NewPickUpKindTests
         return (match, added!, touchedBy);
     }
 
-    static List<TouchBox> Placed(MatchFixture match) => match.Manager.Population.Items<TouchBox>();
+    static IReadOnlyList<TouchBox> Placed(MatchFixture match) => match.Manager.Population.Items<TouchBox>();
 
     [Fact]
     public void A_new_box_kind_is_spawned_under_its_root_and_seen_by_a_brain()
