@@ -327,19 +327,5 @@ public sealed partial class Giant : Component, IRankPlayer
     }
 
     /// <summary>The box around the body and its formation, relative to the giant's position.</summary>
-    public Box3 FormationBounds
-    {
-        get
-        {
-            var mesh = MeshBounds;
-            var result = mesh;
-            for (int i = 0; i < capturedCreatures.Count; i++)
-            {
-                var place = new Box3(mesh.Center + capturedCreatures[i].FollowRelativePos, mesh.Size);
-                result.Encapsulate(place.Min);
-                result.Encapsulate(place.Max);
-            }
-            return result;
-        }
-    }
+    public Box3 FormationBounds => ShapeTypeUtils.FormationBounds(MeshBounds, capturedCreatures);
 }
