@@ -12,7 +12,8 @@ namespace Throng.Testing;
 /// <summary>
 /// A match on a plain arena, for tests and benchmarks: the game's layers, an 80 × 80 arena baked for
 /// navigation, a level map whose templates are plain boxes, and a match controller, stepped at 60 frames
-/// a second. Nothing here is drawn from the content tables, so what a test sees is the rules alone.
+/// a second. Nothing here is drawn from the content tables, so what a test sees is the rules alone. Every
+/// actor made from its templates is handed the match's arena, as the game's templates do.
 /// </summary>
 public class BoxArena
 {
@@ -50,12 +51,13 @@ public class BoxArena
         Map.boundary = boundary;
         Map.playerSpawnPoint = spawn.Transform;
         Map.playerSpawnArea = spawnArea;
-        Map.creatureInfos.Add(new TemplateInfo<Creature>(CreatureTemplate, 1));
-        Map.giantInfos.Add(new TemplateInfo<Giant>(GiantTemplate, 1));
-        Map.obstacleInfos.Add(new TemplateInfo<Obstacle>(new Template<Obstacle>("Obstacle", BuildObstacle), 1));
-        Map.shapeInfos.Add(new TemplateInfo<ShapeBox>(new Template<ShapeBox>("Shape Box", o => BuildItem<ShapeBox>(o)), 1));
-        Map.manaInfos.Add(new TemplateInfo<ManaBox>(new Template<ManaBox>("Mana Box", o => BuildItem<ManaBox>(o)), 1));
-        Map.blackHoleInfos.Add(new TemplateInfo<BlackHole>(new Template<BlackHole>("Black Hole", o => BuildItem<BlackHole>(o, new Vec3(2f))), 1));
+        var kinds = Map.Kinds;
+        kinds.Creatures.templates.Add(new TemplateInfo<Creature>(CreatureTemplate, 1));
+        kinds.Giants.templates.Add(new TemplateInfo<Giant>(GiantTemplate, 1));
+        kinds.Obstacles.templates.Add(new TemplateInfo<Obstacle>(new Template<Obstacle>("Obstacle", BuildObstacle), 1));
+        kinds.ShapeBoxes.templates.Add(new TemplateInfo<ShapeBox>(new Template<ShapeBox>("Shape Box", o => BuildItem<ShapeBox>(o)), 1));
+        kinds.ManaBoxes.templates.Add(new TemplateInfo<ManaBox>(new Template<ManaBox>("Mana Box", o => BuildItem<ManaBox>(o)), 1));
+        kinds.BlackHoles.templates.Add(new TemplateInfo<BlackHole>(new Template<BlackHole>("Black Hole", o => BuildItem<BlackHole>(o, new Vec3(2f))), 1));
         configure?.Invoke(Map);
         arena.SetActive(true);
         Scene.Navigation.Bake(Map.BoundaryBounds);
@@ -112,28 +114,28 @@ public class BoxArena
 
     public ShapeBox SpawnShapeBox(float x, float z)
     {
-        var box = Map.shapeInfos[0].template.Instantiate(Scene, null, new Vec3(x, 0.5f, z), null);
+        var box = Map.Kinds.ShapeBoxes.templates[0].template.Instantiate(Scene, null, new Vec3(x, 0.5f, z), null);
         Manager.AddShapeBox(box);
         return box;
     }
 
     public ManaBox SpawnManaBox(float x, float z)
     {
-        var box = Map.manaInfos[0].template.Instantiate(Scene, null, new Vec3(x, 0.5f, z), null);
+        var box = Map.Kinds.ManaBoxes.templates[0].template.Instantiate(Scene, null, new Vec3(x, 0.5f, z), null);
         Manager.AddManaBox(box);
         return box;
     }
 
     public BlackHole SpawnBlackHole(float x, float z)
     {
-        var hole = Map.blackHoleInfos[0].template.Instantiate(Scene, null, new Vec3(x, 0.001f, z), null);
+        var hole = Map.Kinds.BlackHoles.templates[0].template.Instantiate(Scene, null, new Vec3(x, 0.001f, z), null);
         Manager.AddBlackHole(hole);
         return hole;
     }
 
     public Obstacle SpawnObstacle(float x, float z)
     {
-        var obstacle = Map.obstacleInfos[0].template.Instantiate(Scene, null, new Vec3(x, 0.5f, z), null);
+        var obstacle = Map.Kinds.Obstacles.templates[0].template.Instantiate(Scene, null, new Vec3(x, 0.5f, z), null);
         Manager.AddObstacle(obstacle);
         return obstacle;
     }
@@ -163,6 +165,7 @@ public class BoxArena
         animation.AddClip(AnimationClip.Blink("Invincible", 3f, 4f));
         var trailObject = Scene.CreateObject("Trail", root.Transform);
         var giant = root.AddComponent<Giant>();
+        giant.Arena = Manager.Population;
         giant.trail = trailObject.AddComponent<Trail>();
         giant.killedParticleTemplate = new Template<ParticleEffect>("Killed", o => o.AddComponent<ParticleEffect>());
         return giant;
@@ -177,6 +180,7 @@ public class BoxArena
         var animation = root.AddComponent<AnimationPlayer>();
         animation.AddClip(new AnimationClip("Captured", 0.5f).AddScale(0f, new Vec3(1.3f)).AddScale(0.5f, Vec3.One));
         var creature = root.AddComponent<Creature>();
+        creature.Arena = Manager.Population;
         root.AddComponent<CreatureAI>();
         return creature;
     }

@@ -45,7 +45,7 @@ public sealed class Autopilot
         {
             clicking = null;
             clickStep = 0;
-            Steer(scene, input, manager, player);
+            Steer(scene, input, manager.Population, player);
             return;
         }
         if (dragging)
@@ -98,11 +98,11 @@ public sealed class Autopilot
     static bool IsPressable(Button button) =>
         !button.IsDestroyed && button.GameObject.ActiveInHierarchy && button.IsInteractable() && button.RectTransform.ScreenRect.Width > 0;
 
-    void Steer(Scene scene, InputState input, GameManager manager, Giant player)
+    void Steer(Scene scene, InputState input, ArenaPopulation arena, Giant player)
     {
         var camera = scene.Rendering.MainCamera;
         if (camera == null) return;
-        var wish = steering.Wish(scene, manager, player, new PilotView(camera));
+        var wish = steering.Wish(scene, arena, player, new PilotView(camera));
         // The controls turn a drag up the screen into a walk along +z and one to the right into +x: a
         // player soon drags that way, rather than at where the goal shows in the picture's perspective.
         var direction = new Vec2(wish.X, wish.Z);

@@ -6,7 +6,7 @@ using Engine.UI;
 /// <summary>
 /// What a person playing knows of the arena: the things on the screen now, those that went off it in the
 /// last few seconds, the other giants as last seen, and the arrows on the edge for those out of view.
-/// Nothing off the screen is read; the match controller's lists only say what might be drawn.
+/// Nothing off the screen is read; the arena's lists only say what might be drawn.
 /// </summary>
 public sealed class PilotSight
 {
@@ -24,7 +24,7 @@ public sealed class PilotSight
     public ReadOnlySpan<PilotArrowSighting> Arrows => CollectionsMarshal.AsSpan(arrows);
 
     /// <summary>Looks at the screen once: what is on it now, and what is remembered of what was.</summary>
-    public void Look(GameManager manager, Giant player, in PilotView view, double now)
+    public void Look(ArenaPopulation arena, Giant player, in PilotView view, double now)
     {
         if (player != self)
         {
@@ -34,37 +34,29 @@ public sealed class PilotSight
             self = player;
         }
         next.Clear();
-        var creatures = manager.Creatures;
-        for (int i = 0; i < creatures.Count; i++)
+        if (arena.Map is { } map)
         {
-            var c = creatures[i];
-            if (c != null && !c.IsDestroyed && !c.IsCaptured) See(c, PilotThing.Creature, view, now);
-        }
-        var mana = manager.ManaBoxes;
-        for (int i = 0; i < mana.Count; i++)
-        {
-            var b = mana[i];
-            if (b != null && !b.IsDestroyed && !b.IsConsumed) See(b, PilotThing.ManaBox, view, now);
-        }
-        var shapes = manager.ShapeBoxes;
-        for (int i = 0; i < shapes.Count; i++)
-        {
-            var b = shapes[i];
-            if (b != null && !b.IsDestroyed && !b.IsConsumed) See(b, PilotThing.ShapeBox, view, now);
-        }
-        var holes = manager.BlackHoles;
-        for (int i = 0; i < holes.Count; i++)
-        {
-            var h = holes[i];
-            if (h != null && !h.IsDestroyed) See(h, PilotThing.BlackHole, view, now);
+            var kinds = map.Kinds;
+            for (int k = 0; k < kinds.Count; k++)
+                if (kinds[k].Role is ArenaRole.PickUp or ArenaRole.Hazard or ArenaRole.Creature) SeeAll(arena.ItemsOf(kinds[k]), kinds[k], view, now);
         }
         Remember(view, now);
         (things, next) = (next, things);
-        LookAtGiants(manager, player, view, now);
-        ReadArrows(manager);
+        LookAtGiants(arena, player, view, now);
+        ReadArrows(arena);
     }
 
-    void See(Component thing, PilotThing kind, in PilotView view, double now)
+    void SeeAll(System.Collections.IList items, ArenaKind kind, in PilotView view, double now)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            // Boxes used up and creatures taken are no longer lying there, whatever the list still says.
+            if (items[i] is not Component thing || thing.IsDestroyed || thing is IPickUp { IsConsumed: true } || thing is Creature { IsCaptured: true }) continue;
+            See(thing, kind, view, now);
+        }
+    }
+
+    void See(Component thing, ArenaKind kind, in PilotView view, double now)
     {
         var position = thing.Transform.Position;
         if (view.Sees(position)) next.Add(new PilotSighting { Thing = thing, Kind = kind, Position = position, SeenAt = now, InView = true });
@@ -86,9 +78,9 @@ public sealed class PilotSight
         }
     }
 
-    void LookAtGiants(GameManager manager, Giant player, in PilotView view, double now)
+    void LookAtGiants(ArenaPopulation arena, Giant player, in PilotView view, double now)
     {
-        var players = manager.RankPlayers;
+        var players = arena.RankPlayers;
         if (giants.Count != players.Count)
         {
             giants.Clear();
@@ -123,10 +115,10 @@ public sealed class PilotSight
     }
 
     /// <summary>The arrows the interface draws for giants off the screen: their direction and the score shown.</summary>
-    void ReadArrows(GameManager manager)
+    void ReadArrows(ArenaPopulation arena)
     {
         arrows.Clear();
-        var root = manager.playerArrows;
+        var root = arena.playerArrows;
         if (root == null) return;
         for (int i = 0; i < root.ChildCount; i++)
         {

@@ -5,7 +5,8 @@ using Engine.Core;
 public struct PilotSighting
 {
     public Component Thing;
-    public PilotThing Kind;
+    /// <summary>Its kind in the arena's table: what it is worth going for, and whether it is a hole.</summary>
+    public ArenaKind Kind;
     public Vec3 Position;
     public double SeenAt;
     public bool InView;

@@ -85,7 +85,7 @@ public sealed class PilotSteering
     public Component? Goal => goal;
 
     /// <summary>The unit direction on the floor the giant should go this frame.</summary>
-    public Vec3 Wish(Scene scene, GameManager manager, Giant player, in PilotView view)
+    public Vec3 Wish(Scene scene, ArenaPopulation arena, Giant player, in PilotView view)
     {
         double now = scene.Clock.RealtimeSinceStartup;
         var here = player.Transform.Position;
@@ -93,7 +93,7 @@ public sealed class PilotSteering
         if (--framesToGlance <= 0)
         {
             framesToGlance = GlanceFrames;
-            sight.Look(manager, player, view, now);
+            sight.Look(arena, player, view, now);
         }
         FollowGoal(player);
         if (now >= nextThink)
@@ -185,13 +185,7 @@ public sealed class PilotSteering
         float currentCost = float.MaxValue;
         foreach (ref readonly var t in sight.Things)
         {
-            float weight = t.Kind switch
-            {
-                PilotThing.Creature => 1f,
-                PilotThing.ManaBox => 1.25f,
-                PilotThing.ShapeBox => 1.5f,
-                _ => 0f,
-            };
+            float weight = t.Kind.pilotDistanceWeight;
             // Whatever lies by a black hole is not worth the risk.
             if (weight == 0f || IsIgnored(t.Thing, now) || NearHole(t.Position)) continue;
             float cost = Flat(t.Position - here).Length() * weight;
@@ -268,7 +262,7 @@ public sealed class PilotSteering
         var away = Vec3.Zero;
         foreach (ref readonly var t in sight.Things)
         {
-            if (t.Kind != PilotThing.BlackHole) continue;
+            if (t.Kind.Role != ArenaRole.Hazard) continue;
             var offset = Flat(here - t.Position);
             float d = offset.Length();
             if (d < DangerRadius && d > 1e-3f) away += offset / (d * d);
@@ -287,7 +281,7 @@ public sealed class PilotSteering
     bool NearHole(Vec3 point)
     {
         foreach (ref readonly var t in sight.Things)
-            if (t.Kind == PilotThing.BlackHole && Flat(point - t.Position).Length() < DangerRadius) return true;
+            if (t.Kind.Role == ArenaRole.Hazard && Flat(point - t.Position).Length() < DangerRadius) return true;
         return false;
     }
 

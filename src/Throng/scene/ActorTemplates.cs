@@ -6,6 +6,8 @@ using Engine.Rendering;
 /// <summary>
 /// The actor templates of an arena, made from the content tables: each copies a look and puts the game's
 /// component on it. A giant is dressed in its skin and colour when it is spawned, not in the template.
+/// Every copy is handed the arena it plays in (<see cref="Arena"/>), however it is made: by the arena's
+/// population, as a spare, as a starting crowd or as a preview.
 /// </summary>
 public sealed class ActorTemplates
 {
@@ -20,6 +22,9 @@ public sealed class ActorTemplates
 
     public LookLibrary Looks => looks;
 
+    /// <summary>The arena the copies play in; set once the match controller that owns it exists.</summary>
+    public ArenaPopulation? Arena { get; set; }
+
     /// <summary>A giant in the first skin and a neutral colour; the match controller gives it its own skin and colour.</summary>
     public Template<Giant> Giant(string name = "Giant") => new(name, root =>
     {
@@ -32,6 +37,7 @@ public sealed class ActorTemplates
         agent.Acceleration = 60f;
         agent.StoppingDistance = 0.5f;
         var giant = root.AddComponent<Giant>();
+        giant.Arena = Arena;
         giant.trail = parts.Trail;
         giant.killedParticleTemplate = GiantLook.KilledEffect(Rgba.White);
         return giant;
@@ -41,6 +47,7 @@ public sealed class ActorTemplates
     {
         CreatureLook.Build(root, looks, kind, tables.Creatures.Height);
         var creature = root.AddComponent<Creature>();
+        creature.Arena = Arena;
         root.AddComponent<CreatureAI>();
         return creature;
     });
@@ -54,16 +61,15 @@ public sealed class ActorTemplates
         return obstacle;
     });
 
-    public Template<ShapeBox> ShapeBox(ShapeBoxKind kind) => new("Shape Box " + kind.Id, root =>
-    {
-        ShapeBoxLook.Build(root, looks, kind);
-        return root.AddComponent<ShapeBox>();
-    });
+    public Template<ShapeBox> ShapeBox(ShapeBoxKind kind) => PickUp<ShapeBox>("Shape Box " + kind.Id, root => ShapeBoxLook.Build(root, looks, kind));
 
-    public Template<ManaBox> ManaBox(ManaBoxKind kind) => new("Mana Box " + kind.Id, root =>
+    public Template<ManaBox> ManaBox(ManaBoxKind kind) => PickUp<ManaBox>("Mana Box " + kind.Id, root => ManaBoxLook.Build(root, looks, kind));
+
+    /// <summary>A box of any kind: its look, then its component, which says what touching it does.</summary>
+    public static Template<T> PickUp<T>(string name, Action<GameObject> look) where T : Component, IPickUp, new() => new(name, root =>
     {
-        ManaBoxLook.Build(root, looks, kind);
-        return root.AddComponent<ManaBox>();
+        look(root);
+        return root.AddComponent<T>();
     });
 
     public Template<BlackHole> BlackHole(BlackHoleKind kind) => new("Black Hole " + kind.Id, root =>

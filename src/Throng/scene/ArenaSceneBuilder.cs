@@ -61,13 +61,14 @@ public sealed class ArenaSceneBuilder
         // Behind the giant on −z looking along +z, so that screen up is world +z, as the steering maps it.
         follow.offset = new Vec3(0f, 16f, -12f);
         // After the follow, so the blocks it fades are judged from where the camera stands this frame.
-        cameraObject.AddComponent<OccluderFader>();
+        var fader = cameraObject.AddComponent<OccluderFader>();
 
         var managerObject = scene.CreateObject("GameManager", active: false);
         var manager = managerObject.AddComponent<GameManager>();
         manager.levelMap = map;
-        manager.aiPlayerCount = arenaTable.Counts.ComputerGiants;
         manager.cameraFollow = follow;
+        templates.Arena = manager.Population;
+        fader.arena = manager.Population;
         GiveMatchContent(manager, tables, templates);
         managerObject.SetActive(true);
         bool valid = manager.Validate();
@@ -79,11 +80,14 @@ public sealed class ArenaSceneBuilder
     {
         var scene = manager.Scene;
         manager.playerTemplate = templates.Giant("Player");
-        manager.actorRoot = scene.CreateObject("Actors").Transform;
-        manager.obstacleRoot = scene.CreateObject("Obstacles").Transform;
-        manager.shapeBoxRoot = scene.CreateObject("Shape Boxes").Transform;
-        manager.manaBoxRoot = scene.CreateObject("Mana Boxes").Transform;
-        manager.blackHoleRoot = scene.CreateObject("Black Holes").Transform;
+        var kinds = manager.levelMap!.Kinds;
+        var actors = scene.CreateObject("Actors").Transform;
+        kinds.Giants.root = actors;
+        kinds.Creatures.root = actors;
+        kinds.Obstacles.root = scene.CreateObject("Obstacles").Transform;
+        kinds.ShapeBoxes.root = scene.CreateObject("Shape Boxes").Transform;
+        kinds.ManaBoxes.root = scene.CreateObject("Mana Boxes").Transform;
+        kinds.BlackHoles.root = scene.CreateObject("Black Holes").Transform;
         foreach (var entry in tables.Giants.Colors) manager.playerColors.Add(entry.Color);
         var looks = templates.Looks;
         foreach (var skin in tables.Skins.Skins)
@@ -124,6 +128,27 @@ public sealed class ArenaSceneBuilder
                 list.Add(new GameManager.GiantAIBehaviours(tag, entry.Chance));
     }
 
+    /// <summary>
+    /// The arena's table of kinds from the content tables: each kind's count and weighted templates (its
+    /// role, refills and spares are the kind's own). A new kind of box is one more entry here.
+    /// </summary>
+    static void FillKinds(ArenaKinds kinds, ContentTables tables, ActorTemplates templates)
+    {
+        var counts = tables.Arena.Counts;
+        kinds.Creatures.count = counts.Creatures;
+        kinds.Obstacles.count = counts.Obstacles;
+        kinds.ShapeBoxes.count = counts.ShapeBoxes;
+        kinds.ManaBoxes.count = counts.ManaBoxes;
+        kinds.BlackHoles.count = counts.BlackHoles;
+        kinds.Giants.count = counts.ComputerGiants;
+        kinds.Giants.templates.Add(new TemplateInfo<Giant>(templates.Giant("Computer Giant"), 1));
+        foreach (var kind in tables.Creatures.Kinds) kinds.Creatures.templates.Add(new TemplateInfo<Creature>(templates.Creature(kind), kind.Weight));
+        foreach (var kind in tables.Obstacles.Kinds) kinds.Obstacles.templates.Add(new TemplateInfo<Obstacle>(templates.Obstacle(kind), kind.Weight));
+        foreach (var kind in tables.Items.ShapeBoxes) kinds.ShapeBoxes.templates.Add(new TemplateInfo<ShapeBox>(templates.ShapeBox(kind), kind.Weight));
+        foreach (var kind in tables.Items.ManaBoxes) kinds.ManaBoxes.templates.Add(new TemplateInfo<ManaBox>(templates.ManaBox(kind), kind.Weight));
+        foreach (var kind in tables.Items.BlackHoles) kinds.BlackHoles.templates.Add(new TemplateInfo<BlackHole>(templates.BlackHole(kind), kind.Weight));
+    }
+
     static LevelMap BuildLevelMap(GameObject arena, ContentTables tables, ActorTemplates templates)
     {
         var scene = arena.Scene;
@@ -142,20 +167,8 @@ public sealed class ArenaSceneBuilder
         map.boundary = boundary;
         map.playerSpawnPoint = spawn.Transform;
         map.playerSpawnArea = spawnArea;
-        var counts = arenaTable.Counts;
-        map.creatureCount = counts.Creatures;
-        map.obstacleCount = counts.Obstacles;
-        map.shapeBoxCount = counts.ShapeBoxes;
-        map.manaBoxCount = counts.ManaBoxes;
-        map.blackHoleCount = counts.BlackHoles;
-        map.respawnInterval = counts.RespawnInterval;
-
-        map.giantInfos.Add(new TemplateInfo<Giant>(templates.Giant("Computer Giant"), 1));
-        foreach (var kind in tables.Creatures.Kinds) map.creatureInfos.Add(new TemplateInfo<Creature>(templates.Creature(kind), kind.Weight));
-        foreach (var kind in tables.Obstacles.Kinds) map.obstacleInfos.Add(new TemplateInfo<Obstacle>(templates.Obstacle(kind), kind.Weight));
-        foreach (var kind in tables.Items.ShapeBoxes) map.shapeInfos.Add(new TemplateInfo<ShapeBox>(templates.ShapeBox(kind), kind.Weight));
-        foreach (var kind in tables.Items.ManaBoxes) map.manaInfos.Add(new TemplateInfo<ManaBox>(templates.ManaBox(kind), kind.Weight));
-        foreach (var kind in tables.Items.BlackHoles) map.blackHoleInfos.Add(new TemplateInfo<BlackHole>(templates.BlackHole(kind), kind.Weight));
+        map.respawnInterval = arenaTable.Counts.RespawnInterval;
+        FillKinds(map.Kinds, tables, templates);
         foreach (var entry in tables.Shapes.ShapeBoxes)
         {
             if (Enum.TryParse<ShapeType>(entry.Shape, out var shape))

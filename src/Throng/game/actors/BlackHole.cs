@@ -6,7 +6,7 @@ using Engine.Physics;
 /// A hazard: it draws in, one at a time, the creatures of any crowd that touch it, and kills a giant
 /// that touches it without a crowd. It works its queue in every match state, paused or not.
 /// </summary>
-public sealed class BlackHole : Component
+public sealed class BlackHole : Component, IPathBlocker
 {
     public float captureOthersDelayTime = 0.1f;
     public float captureOthersCdTime = 0.1f;
@@ -87,7 +87,7 @@ public sealed class BlackHole : Component
     {
         if (creature.IsCaptured) return;
         creature.SetCaptured(this);
-        GameManager.Instance?.RemoveCreature(creature);
+        creature.Arena?.Remove(creature);
     }
 
     /// <summary>Nobody is credited with a black hole's kill.</summary>

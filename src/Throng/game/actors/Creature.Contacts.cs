@@ -17,16 +17,10 @@ public sealed partial class Creature
         if (obj == null || g == null || obj == g.GameObject) return;
         if (groundLayer >= 0 && obj.Layer == groundLayer) return;
 
-        var shapeBox = obj.GetComponent<ShapeBox>();
-        if (shapeBox != null)
+        var pickUp = obj.GetComponent<IPickUp>();
+        if (pickUp != null)
         {
-            g.Consume(shapeBox);
-            return;
-        }
-        var manaBox = obj.GetComponent<ManaBox>();
-        if (manaBox != null)
-        {
-            g.Consume(manaBox);
+            g.Consume(pickUp);
             return;
         }
         var blackHole = obj.GetComponent<BlackHole>();

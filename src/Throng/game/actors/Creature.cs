@@ -7,7 +7,7 @@ using Engine.Rendering;
 /// A creature of the arena. Free, it stands still; captured, it wears its giant's look and walks to its
 /// place in the formation every frame; drawn in by a black hole, it flies into the hole and is gone.
 /// </summary>
-public sealed partial class Creature : Component
+public sealed partial class Creature : Component, IReusable
 {
     const string CapturedState = "Captured";
     const float ArrivedDistance = 0.5f;
@@ -40,6 +40,9 @@ public sealed partial class Creature : Component
     readonly double[] capturedEnds = new double[4];
     int capturedEndCount;
     Vec3 startCaptureSize = Vec3.One;
+
+    /// <summary>The arena the creature is in, handed by whoever made it; none outside a match's arena.</summary>
+    public ArenaPopulation? Arena { get; set; }
 
     public bool IsCaptured => isCaptured;
     public bool IsStable => isStable;
@@ -117,12 +120,12 @@ public sealed partial class Creature : Component
 
     void Move()
     {
-        var manager = GameManager.Instance;
-        if (manager == null || !manager.IsPlaying || !isCaptured) return;
+        var arena = Arena;
+        if (arena == null || !arena.IsPlaying || !isCaptured) return;
         if (followBlackHole != null)
         {
             if (Follow(followBlackHole.Transform.Position, followBlackHole.MaxFollowSpeed, SwallowedDistance))
-                GameManager.TakeOutOfPlay(this);
+                ArenaPopulation.TakeOutOfPlay(arena, this);
         }
         else if (followGiant != null)
         {

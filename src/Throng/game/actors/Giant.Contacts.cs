@@ -38,23 +38,16 @@ public sealed partial class Giant
 
     protected override void OnTriggerEnter(Collider other)
     {
-        var manager = GameManager.Instance;
-        if (manager != null && manager.IsPlaying) HandleCollision(other.GameObject);
+        if (Arena is { IsPlaying: true }) HandleCollision(other.GameObject);
     }
 
     void HandleCollision(GameObject? obj)
     {
         if (obj == null) return;
-        var shapeBox = obj.GetComponent<ShapeBox>();
-        if (shapeBox != null)
+        var pickUp = obj.GetComponent<IPickUp>();
+        if (pickUp != null)
         {
-            Consume(shapeBox);
-            return;
-        }
-        var manaBox = obj.GetComponent<ManaBox>();
-        if (manaBox != null)
-        {
-            Consume(manaBox);
+            Consume(pickUp);
             return;
         }
         var blackHole = obj.GetComponent<BlackHole>();
@@ -81,7 +74,7 @@ public sealed partial class Giant
         if (creature.IsCaptured || !creature.SetCaptured(this)) return;
         if (formationLayer >= 0) GameObject.Layer = formationLayer;
         capturedCreatures.Add(creature);
-        GameManager.Instance?.RemoveCreature(creature);
+        Arena?.Remove(creature);
         FormUp();
         AddScore(+1);
         CreatureJoined?.Invoke(creature, from);
@@ -93,33 +86,29 @@ public sealed partial class Giant
         // Only a creature of this crowd: anything else would take a point for a creature never counted.
         if (!creature.IsCaptured || creature.FollowGiant != this || !capturedCreatures.Remove(creature)) return;
         creature.Release();
-        GameManager.Instance?.AddCreature(creature);
+        Arena?.Add(creature);
         if (capturedCreatures.Count == 0 && giantLayer >= 0) GameObject.Layer = giantLayer;
         AddScore(-1);
     }
 
-    public void Consume(ShapeBox shapeBox)
+    /// <summary>Uses a box (a shape box, a mana box, ...): what it does is the box's; then it is out of play.</summary>
+    public void Consume(IPickUp pickUp)
     {
-        if (shapeBox.IsConsumed) return;
-        shapeBox.IsConsumed = true;
-        // No other shape may suit this crowd yet; the box is used up all the same, so that nobody keeps
-        // chasing a box that does nothing for them.
-        var picked = GameManager.Instance?.LevelMap?.RandomShapeType(this);
-        if (picked != null) shapeBox.ShapeType = picked.shapeType;
-        GameManager.Instance?.RemoveShapeBox(shapeBox);
-        GameManager.TakeOutOfPlay(shapeBox);
-        if (picked == null || picked.shapeType == shapeType) return;
-        shapeType = picked.shapeType;
+        if (pickUp.TryApply(this) && pickUp is Component box) ArenaPopulation.TakeOutOfPlay(Arena, box);
+    }
+
+    /// <summary>A new shape for the crowd, laid out at once; the same shape again changes nothing.</summary>
+    public void TakeShape(ShapeType value)
+    {
+        if (value == shapeType) return;
+        shapeType = value;
         FormUp();
         ShapeChanged?.Invoke(shapeType);
     }
 
-    public void Consume(ManaBox manaBox)
+    /// <summary>One more mana; a full bar starts the speed-up on the next active frame.</summary>
+    public void GainMana()
     {
-        if (manaBox.IsConsumed) return;
-        manaBox.IsConsumed = true;
-        GameManager.Instance?.RemoveManaBox(manaBox);
-        GameManager.TakeOutOfPlay(manaBox);
         mana++;
         ManaChanged?.Invoke();
     }

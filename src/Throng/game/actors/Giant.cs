@@ -66,6 +66,9 @@ public sealed partial class Giant : Component, IRankPlayer
     /// <summary>A creature joined the crowd: the giant it was taken from, or none when it was free.</summary>
     public event Action<Creature, Giant?>? CreatureJoined;
 
+    /// <summary>The arena the giant plays in, handed by whoever made it; none for a giant outside a match's arena.</summary>
+    public ArenaPopulation? Arena { get; set; }
+
     public new string Name { get; set; } = "";
     public int Rank { get; set; }
     public int Score => score;
@@ -75,7 +78,7 @@ public sealed partial class Giant : Component, IRankPlayer
     public IReadOnlyList<Creature> CapturedCreatures => capturedCreatures;
     public bool IsKilled => isKilled;
     public bool IsInvincible => invincibleLeftTime > 0f;
-    public bool IsMainPlayer => GameManager.Instance?.MainPlayer is { } main && main.GameObject == GameObject;
+    public bool IsMainPlayer => Arena?.MainPlayer is { } main && main.GameObject == GameObject;
     public ShapeType ShapeType => shapeType;
     public int FormationLayer => formationLayer;
     public float MaxFollowSpeed => maxFollowSpeed;
@@ -139,7 +142,7 @@ public sealed partial class Giant : Component, IRankPlayer
 
     void CaptureStartingCrowd()
     {
-        var map = GameManager.Instance?.LevelMap;
+        var map = Arena?.Map;
         for (int i = 0; i < startCapturedCreatures; i++)
         {
             var info = map?.RandomCreature();
@@ -156,8 +159,8 @@ public sealed partial class Giant : Component, IRankPlayer
     protected override void Update()
     {
         HideKilledEffectWhenDone();
-        var manager = GameManager.Instance;
-        if (manager == null || !manager.IsPlaying || isKilled)
+        var arena = Arena;
+        if (arena == null || !arena.IsPlaying || isKilled)
         {
             HoldStill();
             heldStill = true;
@@ -166,7 +169,7 @@ public sealed partial class Giant : Component, IRankPlayer
         {
             if (heldStill) CatchUpContacts();
             heldStill = false;
-            ActiveFrame(manager);
+            ActiveFrame(arena.Map);
         }
         var position = Transform.Position;
         if (agent != null) agent.NextPosition = position;
@@ -181,7 +184,7 @@ public sealed partial class Giant : Component, IRankPlayer
         agent.Velocity = Vec3.Zero;
     }
 
-    void ActiveFrame(GameManager manager)
+    void ActiveFrame(LevelMap? map)
     {
         float dt = Scene.Clock.DeltaTime;
         if (invincibleLeftTime > 0f)
@@ -212,7 +215,7 @@ public sealed partial class Giant : Component, IRankPlayer
             RefuseMove("velocity", v);
             v = Vec3.Zero;
         }
-        var position = KeepInArena(Transform.Position + v * dt, manager.LevelMap);
+        var position = KeepInArena(Transform.Position + v * dt, map);
         if (VecMath.IsFinite(position)) Transform.Position = position;
         else RefuseMove("position", position);
         WorkCaptureQueue();
@@ -264,7 +267,7 @@ public sealed partial class Giant : Component, IRankPlayer
     void FormUp()
     {
         ShapeTypeUtils.FormUp(shapeType, this, capturedCreatures);
-        if (IsMainPlayer) GameManager.Instance?.AdjustCamera();
+        Arena?.ReportFormedUp(this);
     }
 
     /// <summary>Kills the giant whatever its state: it disappears where it stands, its object stays.</summary>
@@ -324,19 +327,5 @@ public sealed partial class Giant : Component, IRankPlayer
     }
 
     /// <summary>The box around the body and its formation, relative to the giant's position.</summary>
-    public Box3 FormationBounds
-    {
-        get
-        {
-            var mesh = MeshBounds;
-            var result = mesh;
-            for (int i = 0; i < capturedCreatures.Count; i++)
-            {
-                var place = new Box3(mesh.Center + capturedCreatures[i].FollowRelativePos, mesh.Size);
-                result.Encapsulate(place.Min);
-                result.Encapsulate(place.Max);
-            }
-            return result;
-        }
-    }
+    public Box3 FormationBounds => ShapeTypeUtils.FormationBounds(MeshBounds, capturedCreatures);
 }

@@ -1,8 +1,17 @@
 using Engine.Core;
 
 /// <summary>A pick-up worth one mana.</summary>
-public sealed class ManaBox : Component
+public sealed class ManaBox : Component, IPickUp
 {
-    /// <summary>Set by the first pick-up, so two contacts in one frame add one mana.</summary>
     public bool IsConsumed { get; set; }
+
+    public bool TryApply(Giant giant)
+    {
+        if (IsConsumed) return false;
+        IsConsumed = true;
+        giant.GainMana();
+        return true;
+    }
+
+    public void ResetAsNew() => IsConsumed = false;
 }

@@ -6,7 +6,7 @@ using Engine.Physics;
 /// A block that rises out of the ground to a drawn height, then stands. Giants cannot walk through it
 /// (they are pushed out of its solid box) and the computer giants' paths go around it.
 /// </summary>
-public sealed class Obstacle : Component
+public sealed class Obstacle : Component, IPathBlocker
 {
     const float GrowthPerFrame = 0.1f;
     const float HeightTolerance = 1e-4f;

@@ -1,7 +1,7 @@
 using Engine.Core;
 
 /// <summary>A pick-up that gives the giant a new formation; the shape is drawn when it is picked up.</summary>
-public sealed class ShapeBox : Component
+public sealed class ShapeBox : Component, IPickUp
 {
     ShapeType shapeType;
 
@@ -11,10 +11,21 @@ public sealed class ShapeBox : Component
         set => shapeType = value;
     }
 
-    /// <summary>Set by the first pick-up, so two contacts in one frame use the box once.</summary>
     public bool IsConsumed { get; set; }
 
-    /// <summary>Back to a fresh copy's state, for a box taken from the spares.</summary>
+    public bool TryApply(Giant giant)
+    {
+        if (IsConsumed) return false;
+        IsConsumed = true;
+        // No other shape may suit this crowd yet; the box is used up all the same, so that nobody keeps
+        // chasing a box that does nothing for them.
+        var picked = giant.Arena?.Map?.RandomShapeType(giant);
+        if (picked == null) return true;
+        shapeType = picked.shapeType;
+        giant.TakeShape(picked.shapeType);
+        return true;
+    }
+
     public void ResetAsNew()
     {
         shapeType = default;

@@ -1,3 +1,5 @@
+using Engine.Mathematics;
+
 /// <summary>
 /// Formation layouts. Places are cells of a grid the size of the giant's mesh plus a gap of 0.1; the
 /// giant holds one cell and its creatures, in capture order, fill the rest. Every call lays out the
@@ -28,6 +30,22 @@ public static class ShapeTypeUtils
             case ShapeType.Pyramid: FormUpPyramid(giant, creatures, upsideDown: false); break;
             case ShapeType.PyramidUpsideDown: FormUpPyramid(giant, creatures, upsideDown: true); break;
         }
+    }
+
+    /// <summary>
+    /// The body's mesh box grown over a body-sized box at every creature's place: the giant and its
+    /// formation, relative to the giant's position.
+    /// </summary>
+    public static Box3 FormationBounds(Box3 mesh, List<Creature> creatures)
+    {
+        var result = mesh;
+        for (int i = 0; i < creatures.Count; i++)
+        {
+            var place = new Box3(mesh.Center + creatures[i].FollowRelativePos, mesh.Size);
+            result.Encapsulate(place.Min);
+            result.Encapsulate(place.Max);
+        }
+        return result;
     }
 
     public static void FormUpCube(Giant giant, List<Creature> creatures) => FormUpTower(giant, creatures, CubeOrder(creatures.Count));

@@ -27,7 +27,7 @@ public sealed class CreatureAI : Component
     public void DrawTunables()
     {
         var random = Scene.Random;
-        var map = GameManager.Instance?.LevelMap;
+        var map = creature?.Arena?.Map;
         if (map != null)
         {
             var size = map.BoundaryBounds.Size;

@@ -57,21 +57,24 @@ public sealed partial class GiantAI
         detectedBlackHoles.Sort(byBlackHoleDistance);
     }
 
+    /// <summary>What the arena's table of kinds says the object is: a box to go for, a hole to keep off, a creature.</summary>
     void Classify(GameObject obj, Vec3 position)
     {
-        if (obj.GetComponent<ShapeBox>() != null || obj.GetComponent<ManaBox>() != null)
+        if (giant!.Arena?.Map is not { } map || map.Kinds.KindOn(obj, out var item) is not { } kind) return;
+        switch (kind.Role)
         {
-            detectedTransforms.Add(obj.Transform);
-            return;
+            case ArenaRole.PickUp:
+                detectedTransforms.Add(obj.Transform);
+                return;
+            case ArenaRole.Hazard:
+                if (item is BlackHole hole) detectedBlackHoles.Add(hole);
+                return;
+            case ArenaRole.Creature:
+                break;
+            default:
+                return;
         }
-        var hole = obj.GetComponent<BlackHole>();
-        if (hole != null)
-        {
-            detectedBlackHoles.Add(hole);
-            return;
-        }
-        var creature = obj.GetComponent<Creature>();
-        if (creature == null) return;
+        var creature = (Creature)item!;
         if (!creature.IsCaptured)
         {
             detectedTransforms.Add(obj.Transform);
@@ -80,7 +83,7 @@ public sealed partial class GiantAI
         var other = creature.FollowGiant;
         if (other == null || other == giant || detectedGiants.Contains(other)) return;
         float d = Vec3.Distance(other.Transform.Position, position);
-        int own = giant!.CapturedCount;
+        int own = giant.CapturedCount;
         int theirs = other.CapturedCount;
         bool threat = theirs > own && d <= other.FollowerCaptureSize + lookAhead;
         bool prey = theirs < own && d <= giant.FollowerCaptureSize + lookAhead;

@@ -100,8 +100,7 @@ public sealed partial class GiantAI : Component
 
     protected override void Update()
     {
-        var manager = GameManager.Instance;
-        if (manager == null || !manager.IsPlaying) return;
+        if (giant?.Arena is not { IsPlaying: true }) return;
         float now = (float)Scene.Clock.RealtimeSinceStartup;
         if (now < nextThinkTime) return;
         nextThinkTime = now + thinkingInterval;

@@ -1,9 +1,11 @@
-using System.Globalization;
 using Engine.Core;
 using Engine.Mathematics;
-using Engine.Rendering;
 
-/// <summary>Filling the arena for a match, refilling it during play and clearing it afterwards.</summary>
+/// <summary>
+/// The match controller's side of the arena's population (<see cref="ArenaPopulation"/>): it makes the
+/// part, dresses the giants the part makes, and keeps the operations and lists the game names, handing
+/// them on to the part.
+/// </summary>
 public sealed partial class GameManager
 {
     /// <summary>A behaviour tag a computer giant may get, and the chance (0..1) that it does.</summary>
@@ -12,43 +14,109 @@ public sealed partial class GameManager
     /// <summary>A computer giant's character: its name and the tags it may get, with their chances.</summary>
     public sealed record GiantAICharacter(string name, List<GiantAIBehaviours> behaviours);
 
-    static readonly Vec3 RespawnClearSize = new(5f, 1f, 5f);
-    static readonly Vec3 GiantClearSize = new(2f, 2f, 2f);
-
-    /// <summary>How far off the walkable area a creature, a box or a computer giant is placed at most: half a grid cell.</summary>
-    const float ItemReach = 0.25f;
-
+    ArenaPopulation? population;
     public List<Rgba> playerColors = new();
-    public List<GiantAIBehaviours> giantAIBehaviours = new();
+    List<Rgba> currentPlayerColors = new();
+
+    /// <summary>Raised when the user's giant was made, so the in-match controls can take it over.</summary>
+    public event Action<Giant>? MainPlayerSpawned;
+
+    /// <summary>The arena's population; made with the controller, which gives it the match's playing flag.</summary>
+    public ArenaPopulation Population => population ??= MakePopulation();
+
+    ArenaPopulation MakePopulation()
+    {
+        var made = new ArenaPopulation(Scene, () => IsPlaying);
+        made.GiantMade += DressGiant;
+        made.MainPlayerPlaced += OnMainPlayerPlaced;
+        made.MainPlayerFormedUp += AdjustCamera;
+        return made;
+    }
+
+    /// <summary>The user's giant gets the chosen skin and shape and the match's listeners; the others draw theirs.</summary>
+    void DressGiant(Giant giant)
+    {
+        bool main = giant.GiantIndex == 0;
+        if (main)
+        {
+            giant.KillsChanged += OnMainPlayerKillsChanged;
+            giant.WasKilled += OnMainPlayerKilled;
+        }
+        SetGiantSkin(giant, main ? skinIndex : -1);
+        SetGiantShape(giant, main ? shapeIndex : -1);
+    }
+
+    void OnMainPlayerPlaced(Giant giant)
+    {
+        if (cameraFollow != null) cameraFollow.Target = giant.Transform;
+        MainPlayerSpawned?.Invoke(giant);
+    }
+
+    // Scene data, kept in the population and the level map's table of kinds.
+    ArenaKinds? Kinds => levelMap?.Kinds;
+    public Transform? actorRoot
+    {
+        get => Kinds?.Creatures.root;
+        set
+        {
+            if (Kinds is not { } kinds) return;
+            kinds.Giants.root = value;
+            kinds.Creatures.root = value;
+        }
+    }
+    public Transform? obstacleRoot { get => Kinds?.Obstacles.root; set => SetRoot(Kinds?.Obstacles, value); }
+    public Transform? shapeBoxRoot { get => Kinds?.ShapeBoxes.root; set => SetRoot(Kinds?.ShapeBoxes, value); }
+    public Transform? manaBoxRoot { get => Kinds?.ManaBoxes.root; set => SetRoot(Kinds?.ManaBoxes, value); }
+    public Transform? blackHoleRoot { get => Kinds?.BlackHoles.root; set => SetRoot(Kinds?.BlackHoles, value); }
+    public Template<Giant>? playerTemplate { get => Population.playerTemplate; set => Population.playerTemplate = value; }
+    public Transform? playerUis { get => Population.playerUis; set => Population.playerUis = value; }
+    public Template<IGiantMarker>? playerUiTemplate { get => Population.playerUiTemplate; set => Population.playerUiTemplate = value; }
+    public Transform? playerArrows { get => Population.playerArrows; set => Population.playerArrows = value; }
+    public Template<IGiantMarker>? playerArrowTemplate { get => Population.playerArrowTemplate; set => Population.playerArrowTemplate = value; }
+    public List<GiantAIBehaviours> giantAIBehaviours => Population.giantAIBehaviours;
 
     /// <summary>
     /// Scene data: the computer giants' characters, the first giant playing the first, and so on round the
     /// list. With none, every computer giant draws from <see cref="giantAIBehaviours"/>.
     /// </summary>
-    public List<GiantAICharacter> giantAICharacters = new();
-    public Transform? actorRoot;
-    public Transform? obstacleRoot;
-    public Transform? shapeBoxRoot;
-    public Transform? manaBoxRoot;
-    public Transform? blackHoleRoot;
-    public Template<Giant>? playerTemplate;
-    public Transform? playerUis;
-    public Template<IGiantMarker>? playerUiTemplate;
-    public Transform? playerArrows;
-    public Template<IGiantMarker>? playerArrowTemplate;
+    public List<GiantAICharacter> giantAICharacters => Population.giantAICharacters;
 
-    List<Rgba> currentPlayerColors = new();
-    double lastRespawnTime;
-
-    /// <summary>Raised when the user's giant was made, so the in-match controls can take it over.</summary>
-    public event Action<Giant>? MainPlayerSpawned;
+    static void SetRoot(ArenaKind? kind, Transform? root)
+    {
+        if (kind != null) kind.root = root;
+    }
 
     public IReadOnlyList<Rgba> CurrentPlayerColors => currentPlayerColors;
-    public double LastRespawnTime => lastRespawnTime;
+    public double LastRespawnTime => Population.LastRespawnTime;
 
     /// <summary>The colour of the giant with that index this match; white when the colours run short.</summary>
     public Rgba PlayerColor(int giantIndex) =>
         giantIndex >= 0 && giantIndex < currentPlayerColors.Count ? currentPlayerColors[giantIndex] : Rgba.White;
+
+    /// <summary>Every giant of the match, the user's first.</summary>
+    public IReadOnlyList<IRankPlayer> RankPlayers => Population.RankPlayers;
+    IReadOnlyList<IRankPlayer> rankPlayers => Population.RankPlayers;
+    public IReadOnlyList<Obstacle> Obstacles => Population.Items<Obstacle>();
+    public IReadOnlyList<ShapeBox> ShapeBoxes => Population.Items<ShapeBox>();
+    public IReadOnlyList<ManaBox> ManaBoxes => Population.Items<ManaBox>();
+    public IReadOnlyList<BlackHole> BlackHoles => Population.Items<BlackHole>();
+
+    /// <summary>The free creatures: those neither a giant nor a black hole holds.</summary>
+    public IReadOnlyList<Creature> Creatures => Population.Items<Creature>();
+
+    public void AddRankPlayer(IRankPlayer player) => Population.AddRankPlayer(player);
+    public void AddObstacle(Obstacle obstacle) => Population.Add(obstacle);
+    public void AddShapeBox(ShapeBox shapeBox) => Population.Add(shapeBox);
+    public void AddManaBox(ManaBox manaBox) => Population.Add(manaBox);
+    public void AddBlackHole(BlackHole blackHole) => Population.Add(blackHole);
+
+    /// <summary>A creature became free again (a giant let it go).</summary>
+    public void AddCreature(Creature creature) => Population.Add(creature);
+
+    // Removing an actor that is not in its list changes nothing.
+    public void RemoveCreature(Creature creature) => Population.Remove(creature);
+    public void RemoveShapeBox(ShapeBox shapeBox) => Population.Remove(shapeBox);
+    public void RemoveManaBox(ManaBox manaBox) => Population.Remove(manaBox);
 
     /// <summary>Clears the last match, enters the countdown and fills the arena from the level map.</summary>
     public void StartLevel()
@@ -60,149 +128,25 @@ public sealed partial class GameManager
         // A match begun before the menu was ever shown still gets its colours.
         if (currentPlayerColors.Count == 0) currentPlayerColors = RandomPlayerColors();
         SwitchGameState(GameState.Preparing);
-        {
-            var map = levelMap!;
-            var clear = map.PlayerSpawnBounds;
-            for (int i = 0; i < map.ObstacleCount; i++) SpawnObstacle(map, clear);
-            for (int i = 0; i < map.ShapeBoxCount; i++) shapeBoxes.Add(SpawnItem(map.RandomShapeBox(), clear, shapeBoxRoot));
-            for (int i = 0; i < map.ManaBoxCount; i++) manaBoxes.Add(SpawnItem(map.RandomManaBox(), clear, manaBoxRoot));
-            for (int i = 0; i < map.BlackHoleCount; i++) SpawnBlackHole(map, clear);
-            SpawnActors(map);
-            FillSpares(map);
-            ReserveRefill();
-            // A giant's crowd and queues hold at most the creatures in play at once, the arena's and those
-            // swallowed ones the spares are waiting to bring back.
-            for (int i = 0; i < rankPlayers.Count; i++)
-                if (rankPlayers[i] is Giant giant) giant.ReserveCrowd(2 * map.CreatureCount);
-            for (int i = 0; i < blackHoles.Count; i++) blackHoles[i].CaptureQueue.Reserve(2 * map.CreatureCount);
-            GameUtils.PrepareDurations((int)MathF.Ceiling(playDuration));
-            // Every creature the arena and its spares hold in one crowd, with the giant itself.
-            GameUtils.PrepareCounts(3 * map.CreatureCount + 1);
-            // Crowds crossing each other touch creature to creature: about two contacts for every creature
-            // the match can have (those placed and the spares).
-            Scene.Physics.ReserveContacts(4 * map.CreatureCount + 64);
-        }
+        Population.Fill(playerName);
+        int creatures = levelMap!.CreatureCount;
+        GameUtils.PrepareDurations((int)MathF.Ceiling(playDuration));
+        // Every creature the arena and its spares hold in one crowd, with the giant itself.
+        GameUtils.PrepareCounts(3 * creatures + 1);
+        // Crowds crossing each other touch creature to creature: about two contacts for every creature
+        // the match can have (those placed and the spares).
+        Scene.Physics.ReserveContacts(4 * creatures + 64);
         LogLevelStart(0);
     }
 
-    void SpawnObstacle(LevelMap map, Box3 clear)
-    {
-        var obstacle = Instantiate(map.RandomObstacle());
-        var at = AIUtils.RandomSpawnPoint(Scene, map.BoundaryBounds, clear, obstacle.Size);
-        obstacles.Add(obstacle);
-        AlignPlacement(obstacle.Transform, at, Quaternion.Identity, Vec3.One, obstacleRoot);
-        obstacle.CarveNavigation();
-    }
-
-    void SpawnBlackHole(LevelMap map, Box3 clear)
-    {
-        var hole = Instantiate(map.RandomBlackHole());
-        // Clear of the boxes already placed and of the other holes: a box under a hole is a bait no giant
-        // survives taking, and its footprint would shut paths out of the box's place.
-        var at = AIUtils.RandomSpawnPoint(Scene, map.BoundaryBounds, clear, MeshSize(hole), Scene.Physics.Layers.GetMask(GameLayers.Items));
-        blackHoles.Add(hole);
-        // Flat on the floor, in the template's own scale.
-        AlignPlacement(hole.Transform, at with { Y = 0.001f }, Quaternion.Identity, hole.Transform.LocalScale, blackHoleRoot);
-        hole.CarveNavigation();
-    }
-
-    /// <summary>
-    /// A copy of the drawn template at a free point outside the clear box, placed under root. Only points
-    /// on the walkable area are taken: a creature or a box a giant cannot touch (in a block's footprint,
-    /// against a wall) holds a brain that goes for it at its edge for ever.
-    /// </summary>
-    T SpawnItem<T>(TemplateInfo<T>? info, Box3 clear, Transform? root) where T : Component
-    {
-        var item = Obtain(info);
-        var at = AIUtils.RandomReachableSpawnPoint(Scene, levelMap!.BoundaryBounds, clear, MeshSize(item), ItemReach, MainRegionPoint);
-        AlignPlacement(item.Transform, at, Quaternion.Identity, Vec3.One, root);
-        return item;
-    }
-
-    /// <summary>Where the user's giant starts: what is placed must be reachable from there, not shut in a pocket.</summary>
-    Vec3 MainRegionPoint => levelMap?.PlayerSpawnPoint?.Position ?? levelMap?.BoundaryBounds.Center ?? Vec3.Zero;
-
-    // Validated tables always draw an entry; a table emptied during a match is a programming fault.
-    T Instantiate<T>(TemplateInfo<T>? info) where T : Component =>
-        (info ?? throw new InvalidOperationException($"[GameManager] No {typeof(T).Name} template of positive weight")).template.Instantiate(Scene);
-
-    /// <summary>The size of the bounding box of the object's mesh; a unit cube when it has none.</summary>
-    static Vec3 MeshSize(Component c) => c.GameObject.GetComponentInChildren<MeshFilter>()?.Mesh?.Bounds.Size ?? Vec3.One;
-
-    void SpawnActors(LevelMap map)
-    {
-        lastRespawnTime = Scene.Clock.RealtimeSinceStartup;
-        var spawnPoint = map.PlayerSpawnPoint;
-        if (playerTemplate != null && spawnPoint != null)
-        {
-            var giant = playerTemplate.Instantiate(Scene);
-            giant.KillsChanged += OnMainPlayerKillsChanged;
-            giant.WasKilled += OnMainPlayerKilled;
-            giant.Name = playerName;
-            giant.GameObject.Name = playerName;
-            giant.GiantIndex = 0;
-            SetGiantSkin(giant, skinIndex);
-            SetGiantShape(giant, shapeIndex);
-            mainPlayer = giant;
-            rankPlayers.Add(giant);
-            AlignPlacement(giant.Transform, spawnPoint, actorRoot);
-            MakeMarker(playerUiTemplate, playerUis, giant);
-            if (cameraFollow != null) cameraFollow.Target = giant.Transform;
-            MainPlayerSpawned?.Invoke(giant);
-        }
-
-        var spawnAt = spawnPoint?.Position ?? map.BoundaryBounds.Center;
-        var giantClear = new Box3(spawnAt - Vec3.One, GiantClearSize);
-        for (int i = 1; i <= aiPlayerCount; i++)
-        {
-            var giant = Instantiate(map.RandomGiant());
-            var brain = giant.GameObject.AddComponent<GiantAI>();
-            brain.Behaviours = RandomGiantAIBehaviours(i);
-            string name = string.Format(CultureInfo.InvariantCulture, "Player{0}", i);
-            if (GiantAICharacterOf(i) is { } character)
-                Scene.Log.Info($"[GameManager] {name} plays the {character.name}: {string.Join(", ", brain.Behaviours)}");
-            giant.Name = name;
-            giant.GameObject.Name = name;
-            giant.GiantIndex = i;
-            SetGiantSkin(giant, -1);
-            SetGiantShape(giant, -1);
-            rankPlayers.Add(giant);
-            // On the walkable area, as creatures and boxes are: a giant placed in a block's footprint is
-            // pushed into a gap its agent cannot plan from, and stands there all match.
-            var at = AIUtils.RandomReachableSpawnPoint(Scene, map.BoundaryBounds, giantClear, MeshSize(giant), ItemReach, MainRegionPoint);
-            AlignPlacement(giant.Transform, at, Quaternion.Identity, Vec3.One, actorRoot);
-            MakeMarker(playerUiTemplate, playerUis, giant);
-            MakeMarker(playerArrowTemplate, playerArrows, giant);
-        }
-
-        var creatureClear = new Box3(mainPlayer?.Transform.Position ?? spawnAt, RespawnClearSize);
-        for (int i = 0; i < map.CreatureCount; i++) creatures.Add(SpawnItem(map.RandomCreature(), creatureClear, actorRoot));
-    }
-
-    void MakeMarker(Template<IGiantMarker>? template, Transform? parent, Giant giant) =>
-        template?.Instantiate(Scene, parent).SetPlayer(giant);
-
     /// <summary>Each tag in table order, kept when a draw in [0, 1] falls below its chance.</summary>
-    public List<BehaviourTags> RandomGiantAIBehaviours() => RandomBehaviours(giantAIBehaviours);
+    public List<BehaviourTags> RandomGiantAIBehaviours() => Population.RandomBehaviours(giantAIBehaviours);
 
     /// <summary>The tags of the computer giant with that index (1 for the first): drawn from its character's table, if any.</summary>
-    public List<BehaviourTags> RandomGiantAIBehaviours(int giantIndex) =>
-        RandomBehaviours(GiantAICharacterOf(giantIndex)?.behaviours ?? giantAIBehaviours);
+    public List<BehaviourTags> RandomGiantAIBehaviours(int giantIndex) => Population.RandomGiantAIBehaviours(giantIndex);
 
     /// <summary>The character the computer giant with that index (1 for the first) plays; none without characters.</summary>
-    public GiantAICharacter? GiantAICharacterOf(int giantIndex)
-    {
-        int count = giantAICharacters.Count;
-        return count == 0 ? null : giantAICharacters[((giantIndex - 1) % count + count) % count];
-    }
-
-    List<BehaviourTags> RandomBehaviours(List<GiantAIBehaviours> table)
-    {
-        var list = new List<BehaviourTags>();
-        for (int i = 0; i < table.Count; i++)
-            if (Scene.Random.Range(0f, 1f) < table[i].chance) list.Add(table[i].tag);
-        return list;
-    }
+    public GiantAICharacter? GiantAICharacterOf(int giantIndex) => Population.GiantAICharacterOf(giantIndex);
 
     /// <summary>A shuffled copy of the colours; the scene's random source seeds it so a seeded run repeats.</summary>
     public List<Rgba> RandomPlayerColors()
@@ -212,73 +156,20 @@ public sealed partial class GameManager
         return list;
     }
 
-    /// <summary>Room for a refill that renews the whole arena's boxes and creatures in one frame.</summary>
-    void ReserveRefill()
-    {
-        int objectCount = 0, componentCount = 0;
-        for (int i = 0; i < shapeBoxes.Count; i++) CountTree(shapeBoxes[i].GameObject, ref objectCount, ref componentCount);
-        for (int i = 0; i < manaBoxes.Count; i++) CountTree(manaBoxes[i].GameObject, ref objectCount, ref componentCount);
-        for (int i = 0; i < creatures.Count; i++) CountTree(creatures[i].GameObject, ref objectCount, ref componentCount);
-        Scene.ReserveRenewals(objectCount, componentCount);
-    }
-
-    static void CountTree(GameObject obj, ref int objectCount, ref int componentCount)
-    {
-        objectCount++;
-        componentCount += obj.Components.Count;
-        var t = obj.Transform;
-        for (int i = 0; i < t.ChildCount; i++) CountTree(t.GetChild(i).GameObject, ref objectCount, ref componentCount);
-    }
-
     /// <summary>Brings every used-up kind back to its count, at most once per respawn interval (real clock).</summary>
-    void CheckRespawn()
-    {
-        var map = levelMap;
-        if (map == null) return;
-        double now = Scene.Clock.RealtimeSinceStartup;
-        if (now - lastRespawnTime < map.RespawnInterval) return;
-        var clear = new Box3(mainPlayer?.Transform.Position ?? map.PlayerSpawnPoint?.Position ?? map.BoundaryBounds.Center, RespawnClearSize);
-        for (; shapeBoxes.Count < map.ShapeBoxCount; lastRespawnTime = now) shapeBoxes.Add(SpawnItem(map.RandomShapeBox(), clear, shapeBoxRoot));
-        for (; manaBoxes.Count < map.ManaBoxCount; lastRespawnTime = now) manaBoxes.Add(SpawnItem(map.RandomManaBox(), clear, manaBoxRoot));
-        for (; creatures.Count < map.CreatureCount; lastRespawnTime = now) creatures.Add(SpawnItem(map.RandomCreature(), clear, actorRoot));
-    }
+    void CheckRespawn() => Population.Refill();
 
     /// <summary>Removes the user's giant and every actor of the match.</summary>
     public void ClearLevel()
     {
         StopGameOverRoutine();
-        mainPlayer = null;
-        rankPlayers.Clear();
-        obstacles.Clear();
-        creatures.Clear();
-        shapeBoxes.Clear();
-        manaBoxes.Clear();
-        blackHoles.Clear();
-        spares.Clear();
-        DestroyChildren(obstacleRoot);
-        DestroyChildren(shapeBoxRoot);
-        DestroyChildren(manaBoxRoot);
-        DestroyChildren(blackHoleRoot);
-        DestroyChildren(playerArrows);
-        DestroyChildren(playerUis);
-        DestroyChildren(actorRoot);
-    }
-
-    static void DestroyChildren(Transform? root)
-    {
-        if (root == null) return;
-        for (int i = root.ChildCount - 1; i >= 0; i--) root.GetChild(i).GameObject.Destroy();
+        Population.Clear();
     }
 
     /// <summary>Places the object in the world, then hangs it under parent where it stands.</summary>
-    public static void AlignPlacement(Transform node, Vec3 position, Quaternion rotation, Vec3 localScale, Transform? parent)
-    {
-        node.Position = position;
-        node.Rotation = rotation;
-        node.LocalScale = localScale;
-        node.SetParent(parent, worldPositionStays: true);
-    }
+    public static void AlignPlacement(Transform node, Vec3 position, Quaternion rotation, Vec3 localScale, Transform? parent) =>
+        ArenaPopulation.AlignPlacement(node, position, rotation, localScale, parent);
 
     public static void AlignPlacement(Transform node, Transform spawnPoint, Transform? parent) =>
-        AlignPlacement(node, spawnPoint.Position, spawnPoint.Rotation, spawnPoint.LocalScale, parent);
+        ArenaPopulation.AlignPlacement(node, spawnPoint, parent);
 }

@@ -8,11 +8,12 @@ using Engine.Core;
 /// </summary>
 public sealed partial class GameManager : Component
 {
-    public int aiPlayerCount = 3;
-    public LevelMap? levelMap;
+    // The number of computer giants is their kind's count in the level map's table.
+    public int aiPlayerCount { get => levelMap?.Kinds.Giants.count ?? 0; set => levelMap?.Kinds.Giants.count = value; }
+    public LevelMap? levelMap { get => Population.Map; set => Population.Map = value; }
     GameState gameState = GameState.MainMenu;
     bool gamePaused;
-    internal Giant? mainPlayer;
+    internal Giant? mainPlayer { get => Population.MainPlayer; set => Population.MainPlayer = value; }
     bool vibrationEnabled = true;
 
     /// <summary>The controller of the running scene (<see cref="Scene.Current"/>).</summary>

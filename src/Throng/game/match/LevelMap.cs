@@ -4,31 +4,29 @@ using Engine.Physics;
 using Engine.Platform;
 
 /// <summary>
-/// One arena: how many actors of each kind a match keeps, how often missing ones come back, the boundary,
-/// where the user's giant starts and the clear area around it, and the weighted templates everything is
-/// made from. It has no behaviour over time; others read it and ask it for draws.
+/// One arena: the table of its kinds (how many actors of each a match keeps, their weighted templates and
+/// rules), how often missing ones come back, the boundary, where the user's giant starts and the clear
+/// area around it. It has no behaviour over time; others read it and ask it for draws.
 /// </summary>
 public sealed class LevelMap : Component
 {
-    public int creatureCount = 30;
+    public readonly ArenaKinds kinds = new();
     public float respawnInterval = 10f;
     public Vec3 spawnAreaSize = new(50f, 1f, 50f);
-    public int obstacleCount = 50;
-    public int shapeBoxCount = 5;
-    public int manaBoxCount = 25;
-    public int blackHoleCount = 15;
     public BoxCollider? boundary;
     public Transform? playerSpawnPoint;
     public BoxCollider? playerSpawnArea;
-    public List<TemplateInfo<Creature>> creatureInfos = new();
-    public List<TemplateInfo<Giant>> giantInfos = new();
-    public List<TemplateInfo<Obstacle>> obstacleInfos = new();
-    public List<TemplateInfo<ShapeBox>> shapeInfos = new();
     public List<ShapeTypeInfo> shapeTypes = new();
-    public List<TemplateInfo<ManaBox>> manaInfos = new();
-    public List<TemplateInfo<BlackHole>> blackHoleInfos = new();
     readonly List<ShapeTypeInfo> tempShapeTypes = new();
 
+    // The counts of the kinds the rules name, by the names the level data has always used.
+    public int creatureCount { get => kinds.Creatures.count; set => kinds.Creatures.count = value; }
+    public int obstacleCount { get => kinds.Obstacles.count; set => kinds.Obstacles.count = value; }
+    public int shapeBoxCount { get => kinds.ShapeBoxes.count; set => kinds.ShapeBoxes.count = value; }
+    public int manaBoxCount { get => kinds.ManaBoxes.count; set => kinds.ManaBoxes.count = value; }
+    public int blackHoleCount { get => kinds.BlackHoles.count; set => kinds.BlackHoles.count = value; }
+
+    public ArenaKinds Kinds => kinds;
     public Box3 BoundaryBounds => boundary?.Bounds ?? default;
     public Transform? PlayerSpawnPoint => playerSpawnPoint;
     public Box3 PlayerSpawnBounds => playerSpawnArea?.Bounds ?? default;
@@ -48,12 +46,12 @@ public sealed class LevelMap : Component
         if (playerSpawnArea != null) playerSpawnArea.Enabled = false;
     }
 
-    public TemplateInfo<Creature>? RandomCreature() => RandomTemplateInfo(creatureInfos);
-    public TemplateInfo<Giant>? RandomGiant() => RandomTemplateInfo(giantInfos);
-    public TemplateInfo<Obstacle>? RandomObstacle() => RandomTemplateInfo(obstacleInfos);
-    public TemplateInfo<ShapeBox>? RandomShapeBox() => RandomTemplateInfo(shapeInfos);
-    public TemplateInfo<ManaBox>? RandomManaBox() => RandomTemplateInfo(manaInfos);
-    public TemplateInfo<BlackHole>? RandomBlackHole() => RandomTemplateInfo(blackHoleInfos);
+    public TemplateInfo<Creature>? RandomCreature() => kinds.Creatures.Draw(Scene.Random);
+    public TemplateInfo<Giant>? RandomGiant() => kinds.Giants.Draw(Scene.Random);
+    public TemplateInfo<Obstacle>? RandomObstacle() => kinds.Obstacles.Draw(Scene.Random);
+    public TemplateInfo<ShapeBox>? RandomShapeBox() => kinds.ShapeBoxes.Draw(Scene.Random);
+    public TemplateInfo<ManaBox>? RandomManaBox() => kinds.ManaBoxes.Draw(Scene.Random);
+    public TemplateInfo<BlackHole>? RandomBlackHole() => kinds.BlackHoles.Draw(Scene.Random);
 
     /// <summary>An entry drawn with probability weight ÷ total; none when the weights add up to 0.</summary>
     public TemplateInfo<T>? RandomTemplateInfo<T>(List<TemplateInfo<T>> list) where T : class
@@ -98,8 +96,8 @@ public sealed class LevelMap : Component
     }
 
     /// <summary>
-    /// Checks what a match relies on: the boxes and the spawn point are set, and every table a match
-    /// draws from has an entry of positive weight and no negative weight. Logs a line naming each fault.
+    /// Checks what a match relies on: the boxes and the spawn point are set, and every kind's templates
+    /// have an entry of positive weight and no negative weight. Logs a line naming each fault.
     /// </summary>
     public bool Validate(ILog log)
     {
@@ -107,33 +105,11 @@ public sealed class LevelMap : Component
         if (boundary == null) ok = Fail(log, "boundary is not set");
         if (playerSpawnPoint == null) ok = Fail(log, "playerSpawnPoint is not set");
         if (playerSpawnArea == null) ok = Fail(log, "playerSpawnArea is not set");
-        ok &= ValidateTable(log, nameof(creatureInfos), creatureInfos);
-        ok &= ValidateTable(log, nameof(giantInfos), giantInfos);
-        ok &= ValidateTable(log, nameof(obstacleInfos), obstacleInfos);
-        ok &= ValidateTable(log, nameof(shapeInfos), shapeInfos);
-        ok &= ValidateTable(log, nameof(manaInfos), manaInfos);
-        ok &= ValidateTable(log, nameof(blackHoleInfos), blackHoleInfos);
+        for (int i = 0; i < kinds.Count; i++) ok &= kinds[i].Validate(log);
         for (int i = 0; i < shapeTypes.Count; i++)
             if (shapeTypes[i].weight < 0) ok = Fail(log, $"table {nameof(shapeTypes)} has a negative weight at entry {i}");
         return ok;
     }
 
-    static bool ValidateTable<T>(ILog log, string name, List<TemplateInfo<T>> list) where T : class
-    {
-        bool ok = true;
-        long total = 0;
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (list[i].weight < 0) ok = Fail(log, $"table {name} has a negative weight at entry {i}");
-            else total += list[i].weight;
-        }
-        if (total == 0) ok = Fail(log, $"table {name} has no entry of positive weight");
-        return ok;
-    }
-
-    static bool Fail(ILog log, string what)
-    {
-        log.Error($"[LevelMap] Invalid level data: {what}");
-        return false;
-    }
+    static bool Fail(ILog log, string what) => ArenaKind.Fail(log, what);
 }

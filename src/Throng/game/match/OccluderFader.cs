@@ -11,20 +11,22 @@ public sealed class OccluderFader : Component
     /// <summary>How far from the line of sight a block still counts as in the way, in world units.</summary>
     public float margin = 1.2f;
 
+    /// <summary>The arena whose blocks fade, handed by the scene builder.</summary>
+    public ArenaPopulation? arena;
+
     /// <summary>What must stay in view; the match's own giant when unset.</summary>
     public Transform? Target { get; set; }
 
     protected override void LateUpdate()
     {
         if (!Scene.Rendering.IsDrawn) return;
-        var manager = GameManager.Instance;
-        if (manager == null) return;
-        var target = Target ?? manager.MainPlayer?.Transform;
+        if (arena == null) return;
+        var target = Target ?? arena.MainPlayer?.Transform;
         bool aimed = target != null && !target.GameObject.IsDestroyed && target.GameObject.ActiveInHierarchy;
         var eye = Transform.Position;
         var aim = aimed ? target!.Position : eye;
         float dt = Scene.Clock.UnscaledDeltaTime;
-        var blocks = manager.Obstacles;
+        var blocks = arena.Items<Obstacle>();
         for (int i = 0; i < blocks.Count; i++)
         {
             var block = blocks[i];

@@ -37,7 +37,9 @@ public class OccluderFadeTests
             Giant = Match.SpawnGiant(0, GiantAt.X, GiantAt.Z);
             Camera = Match.Scene.CreateObject("Camera");
             Camera.Transform.Position = Eye;
-            Camera.AddComponent<OccluderFader>().Target = Giant.Transform;
+            var fader = Camera.AddComponent<OccluderFader>();
+            fader.arena = Match.Manager.Population;
+            fader.Target = Giant.Transform;
         }
 
         public (BlockFade Fade, MeshRenderer Renderer) Block(float x, float z, float height = 6f)

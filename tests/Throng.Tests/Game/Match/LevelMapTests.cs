@@ -96,24 +96,25 @@ public class LevelMapTests
     }
 
     [Theory]
-    [InlineData("creatureInfos", "no entry of positive weight")]
-    [InlineData("giantInfos", "no entry of positive weight")]
-    [InlineData("manaInfos", "negative weight")]
-    [InlineData("blackHoleInfos", "no entry of positive weight")]
-    public void Broken_tables_are_refused_naming_the_table(string table, string fault)
+    [InlineData("creature", "no template of positive weight")]
+    [InlineData("giant", "no template of positive weight")]
+    [InlineData("mana box", "a negative weight at entry 0")]
+    [InlineData("black hole", "no template of positive weight")]
+    public void Broken_tables_are_refused_naming_the_kind(string kind, string fault)
     {
         var match = new MatchFixture(configure: map =>
         {
-            switch (table)
+            var kinds = map.Kinds;
+            switch (kind)
             {
-                case "creatureInfos": map.creatureInfos.Clear(); break;
-                case "giantInfos": map.giantInfos[0].weight = 0; break;
-                case "manaInfos": map.manaInfos[0].weight = -1; break;
-                case "blackHoleInfos": map.blackHoleInfos.Clear(); break;
+                case "creature": kinds.Creatures.templates.Clear(); break;
+                case "giant": kinds.Giants.templates[0].weight = 0; break;
+                case "mana box": kinds.ManaBoxes.templates[0].weight = -1; break;
+                case "black hole": kinds.BlackHoles.templates.Clear(); break;
             }
         });
         Assert.False(match.Map.Validate(match.Log));
-        Assert.True(match.Log.Contains(LogLevel.Error, $"table {table} has {(fault == "negative weight" ? "a " : "")}{fault}"));
+        Assert.True(match.Log.Contains(LogLevel.Error, $"the {kind} kind has {fault}"));
     }
 
     [Fact]

@@ -271,13 +271,13 @@ public class PopulationTests
     public void Level_data_a_match_cannot_be_drawn_from_is_refused_and_the_menu_stays()
     {
         var (arena, _, log) = RealArena();
-        arena.Map.creatureInfos.Clear();
+        arena.Map.Kinds.Creatures.templates.Clear();
 
         arena.Manager.StartLevel();
 
         Assert.Equal(GameState.MainMenu, arena.Manager.GameState);
         Assert.Empty(arena.Manager.RankPlayers);
-        Assert.True(log.Contains(LogLevel.Error, "creatureInfos"), string.Join("\n", log.Entries));
+        Assert.True(log.Contains(LogLevel.Error, "the creature kind"), string.Join("\n", log.Entries));
     }
 
     static int ActiveChildCount(Transform root)

@@ -129,10 +129,11 @@ public class SparesTests
         match.Step();
         match.Manager.StartLevel();
         var map = match.Manager.levelMap!;
-        int total = map.creatureInfos.Sum(i => Math.Max(0, i.weight));
+        var templates = map.Kinds.Creatures.templates;
+        int total = templates.Sum(i => Math.Max(0, i.weight));
         var waiting = match.Scene.FindObjectsOfType<Creature>(includeInactive: true).Where(c => !c.GameObject.ActiveSelf).ToList();
 
-        foreach (var info in map.creatureInfos.Where(i => i.weight > 0))
+        foreach (var info in templates.Where(i => i.weight > 0))
         {
             double share = 2.0 * map.CreatureCount * info.weight / total;
             int kept = waiting.Count(c => c.GameObject.Name == info.template.Name);

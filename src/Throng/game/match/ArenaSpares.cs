@@ -6,11 +6,8 @@ using Engine.Core;
 /// after its start. A reused object is put back in the state of a fresh copy, and draws from the scene's
 /// random source at the point a fresh one would, so a seeded match plays the same either way.
 /// </summary>
-public sealed partial class GameManager
+public sealed class ArenaSpares
 {
-    // Keyed by the object's name, which is its template's: an object only goes back to its own kind.
-    readonly Dictionary<string, List<Spare>> spares = new();
-
     /// <summary>
     /// How long (real clock) an object waits before it is handed out again: by then whoever still
     /// remembered it (the autopilot keeps what it saw for three seconds) has let it go as it would have
@@ -18,40 +15,55 @@ public sealed partial class GameManager
     /// </summary>
     public const double ReuseAfterSeconds = 5.0;
 
+    readonly Scene scene;
+    readonly Action<Transform> forget;
+
+    // Keyed by the object's name, which is its template's: an object only goes back to its own kind.
+    readonly Dictionary<string, List<Spare>> spares = new();
+
     readonly record struct Spare(Component Item, double RetiredAt, bool Unwoken = false);
 
-    /// <summary>
-    /// Spare creatures made before play, twice as many as the arena holds, shared out by the kinds'
-    /// weights; and one round of boxes, for those used up too recently to be handed out again. A match's
-    /// crowds take about that many, and making them in the countdown keeps the copying out of play.
-    /// They are built unwoken, so they draw nothing from the random source until they are placed.
-    /// </summary>
-    void FillSpares(LevelMap map)
+    /// <param name="forget">Makes whoever holds the object (the brains) let it go, as they would a destroyed one.</param>
+    public ArenaSpares(Scene scene, Action<Transform> forget)
     {
-        AddUnwoken(map.creatureInfos, 2 * map.CreatureCount, actorRoot);
-        AddUnwoken(map.shapeInfos, map.ShapeBoxCount, shapeBoxRoot);
-        AddUnwoken(map.manaInfos, map.ManaBoxCount, manaBoxRoot);
+        this.scene = scene;
+        this.forget = forget;
     }
 
-    void AddUnwoken<T>(List<TemplateInfo<T>> infos, int count, Transform? root) where T : Component
+    /// <summary>
+    /// Spares made before play for every kind that has them: its rounds of its count, shared out by the
+    /// templates' weights (the creatures' two rounds cover what a match's crowds take; the boxes' one
+    /// round covers those used up too recently to be handed out again). Making them in the countdown
+    /// keeps the copying out of play. They are built unwoken, so they draw nothing from the random
+    /// source until they are placed.
+    /// </summary>
+    public void Fill(ArenaKinds kinds)
     {
+        for (int i = 0; i < kinds.Count; i++) AddUnwoken(kinds[i]);
+    }
+
+    void AddUnwoken(ArenaKind kind)
+    {
+        int count = kind.spareRounds * kind.count;
+        if (count <= 0) return;
         int total = 0;
-        for (int i = 0; i < infos.Count; i++) total += Math.Max(0, infos[i].weight);
+        for (int i = 0; i < kind.TemplateCount; i++) total += Math.Max(0, kind.WeightAt(i));
         if (total == 0) return;
-        for (int i = 0; i < infos.Count; i++)
+        for (int i = 0; i < kind.TemplateCount; i++)
         {
-            var info = infos[i];
-            int n = (int)Math.Ceiling((double)count * Math.Max(0, info.weight) / total);
+            int weight = Math.Max(0, kind.WeightAt(i));
+            int n = (int)Math.Ceiling((double)count * weight / total);
             if (n == 0) continue;
             // The draws only average out to the weights: a kind drawn more often than its share ran out
             // and was copied in play. Three standard deviations of the draws on top keep that rare.
             n += (int)Math.Ceiling(3 * Math.Sqrt(n));
-            if (!spares.TryGetValue(info.template.Name, out var list))
+            string name = kind.TemplateNameAt(i);
+            if (!spares.TryGetValue(name, out var list))
             {
                 list = new List<Spare>(2 * n);
-                spares.Add(info.template.Name, list);
+                spares.Add(name, list);
             }
-            for (int k = 0; k < n; k++) list.Add(new Spare(info.template.InstantiateInactive(Scene, root), double.NegativeInfinity, Unwoken: true));
+            for (int k = 0; k < n; k++) list.Add(new Spare(kind.Instantiate(i, scene, woken: false, kind.root), double.NegativeInfinity, Unwoken: true));
         }
     }
 
@@ -69,16 +81,19 @@ public sealed partial class GameManager
             list = new List<Spare>();
             spares.Add(obj.Name, list);
         }
-        list.Add(new Spare(item, Scene.Clock.RealtimeSinceStartup));
+        list.Add(new Spare(item, scene.Clock.RealtimeSinceStartup));
     }
 
+    /// <summary>A waiting copy of the kind's template at that index, or a new one.</summary>
+    public Component Obtain(ArenaKind kind, int index) => Reuse(kind.TemplateNameAt(index)) ?? kind.Instantiate(index, scene, woken: true);
+
     /// <summary>A waiting object of the template's kind, active again and reset as a fresh copy wakes; null when there is none.</summary>
-    T? Reuse<T>(Template<T> template) where T : Component
+    Component? Reuse(string templateName)
     {
-        if (!spares.TryGetValue(template.Name, out var list)) return null;
-        T? item = null;
+        if (!spares.TryGetValue(templateName, out var list)) return null;
+        Component? item = null;
         bool unwoken = false;
-        double now = Scene.Clock.RealtimeSinceStartup;
+        double now = scene.Clock.RealtimeSinceStartup;
         // Oldest first: the list is in retiring order, so the first one not due ends the search.
         while (list.Count > 0 && item == null)
         {
@@ -86,7 +101,7 @@ public sealed partial class GameManager
             if (now - spare.RetiredAt < ReuseAfterSeconds) break;
             list.RemoveAt(0);
             if (spare.Item.IsDestroyed) continue;
-            item = (T)spare.Item;
+            item = spare.Item;
             unwoken = spare.Unwoken;
         }
         if (item == null) return null;
@@ -95,38 +110,22 @@ public sealed partial class GameManager
         {
             // Never in play: it wakes now, as a copy made now would.
             t.SetParent(null, worldPositionStays: false);
-            Scene.Renew(item.GameObject);
+            scene.Renew(item.GameObject);
             item.GameObject.SetActive(true);
             return item;
         }
         // Holders of the old object let it go, as they would a destroyed one: it comes back as someone new.
-        for (int i = 0; i < rankPlayers.Count; i++)
-            if (rankPlayers[i] is Giant giant) giant.GetComponent<GiantAI>()?.Forget(t);
+        forget(t);
         // Parentless at the origin like a new copy, so that placing it below moves it the same way.
         t.SetParent(null, worldPositionStays: false);
         t.Position = Vec3.Zero;
         t.Rotation = Quaternion.Identity;
         t.LocalScale = Vec3.One;
-        Scene.Renew(item.GameObject);
+        scene.Renew(item.GameObject);
         item.GameObject.SetActive(true);
-        switch (item)
-        {
-            case Creature creature: creature.ResetAsNew(); break;
-            case ShapeBox box: box.ResetAsNew(); break;
-            case ManaBox box: box.IsConsumed = false; break;
-        }
+        (item as IReusable)?.ResetAsNew();
         return item;
     }
 
-    /// <summary>A waiting copy of the drawn template, or a new one.</summary>
-    T Obtain<T>(TemplateInfo<T>? info) where T : Component =>
-        (info != null ? Reuse(info.template) : null) ?? Instantiate(info);
-
-    /// <summary>Consumed or swallowed: to the spares during a match, destroyed outside one.</summary>
-    public static void TakeOutOfPlay(Component item)
-    {
-        var manager = Instance;
-        if (manager != null) manager.Recycle(item);
-        else item.GameObject.Destroy();
-    }
+    public void Clear() => spares.Clear();
 }
