@@ -180,7 +180,7 @@ public sealed class MatchSceneBuilder
         Screens.ShapesButton.OnClick += () => Shapes.Popup.Show();
         manager.MainPlayerSpawned += giant =>
         {
-            giant.GameObject.AddComponent<Player>();
+            giant.GameObject.AddComponent<GiantSteering>();
             PlayerMarkerLook.Build(giant.GameObject, Arena.Templates.Looks);
         };
         manager.GameStateChanged += OnStateChanged;

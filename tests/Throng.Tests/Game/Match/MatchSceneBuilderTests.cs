@@ -31,7 +31,7 @@ public class MatchSceneBuilderTests
         Assert.True(match.Screens.GamePlayGroup.ActiveInHierarchy);
         Assert.NotNull(match.Manager.MainPlayer);
         Assert.Equal(4, match.Manager.RankPlayers.Count);
-        Assert.NotNull(match.Manager.MainPlayer!.GameObject.GetComponent<Player>());
+        Assert.NotNull(match.Manager.MainPlayer!.GameObject.GetComponent<GiantSteering>());
     }
 
     [Fact]
@@ -124,7 +124,7 @@ public class MatchSceneBuilderTests
 
         Assert.True(manager.IsPlaying);
         Assert.False(match.Screens.PausePanel.ActiveInHierarchy);
-        var player = manager.MainPlayer!.GetComponent<Player>()!;
+        var player = manager.MainPlayer!.GetComponent<GiantSteering>()!;
         hands.Drag(new Vec2(640, 200), new Vec2(760, 200), 10);
         Assert.True(player.MoveDir.X > 0.9f, "the drag did not steer the giant");
     }
@@ -170,7 +170,7 @@ public class MatchSceneBuilderTests
         Assert.False(match.Popups.SkinUnlock.IsShowing);
         Assert.Equal(0, Quenmoor.Common.PopupManager.Instance!.ActivePopupCount);
         Assert.False(match.Sdk.SdkCanvas.AnyPopupShowing);
-        var player = match.Manager.MainPlayer!.GetComponent<Player>()!;
+        var player = match.Manager.MainPlayer!.GetComponent<GiantSteering>()!;
         hands.Drag(new Vec2(640, 200), new Vec2(760, 200), 10);
         Assert.True(player.MoveDir.X > 0.9f, "the drag did not steer the giant");
     }
