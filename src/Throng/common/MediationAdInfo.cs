@@ -8,5 +8,5 @@ public sealed record MediationAdInfo(string AdUnitIdentifier, string NetworkName
     // The unit identifier belongs to the app's ad account, so the log gets only its masked form.
     public override string ToString() =>
         string.Create(CultureInfo.InvariantCulture,
-            $"[AdInfo adUnit: {Quenmoor.Sdk.SdkSettings.Masked(AdUnitIdentifier)}, network: {NetworkName}, creative: {CreativeIdentifier}, revenue: {Revenue}]");
+            $"[AdInfo adUnit: {Utilities.Masked(AdUnitIdentifier)}, network: {NetworkName}, creative: {CreativeIdentifier}, revenue: {Revenue}]");
 }

@@ -27,7 +27,7 @@ public sealed class MobileAdsMediationAdapter : IMobileAdsAdapter
         sdk = service.MediationSdk;
         mainThread = service.Scene.Singletons.Get<InvokeOnMainThread>();
         if (mainThread == null) log.Warning("[MobileAdsMediationAdapter] The main-thread queue is missing: the SDK's callbacks will be dropped");
-        log.Info("Initializing mediation SDK with key " + Quenmoor.Sdk.SdkSettings.Masked(service.mediationSdkKey) + "...");
+        log.Info("Initializing mediation SDK with key " + Utilities.Masked(service.mediationSdkKey) + "...");
         if (sdk == null)
         {
             log.Warning("[MobileAdsMediationAdapter] No mediation SDK is set up: no ads will load");

@@ -10,7 +10,7 @@ namespace Quenmoor.Sdk;
 /// The user's choice about personalised ads and whether the app treats them as a child: kept in the
 /// preference store, asked for when the user may be in the EEA, and handed to the ad SDK.
 /// </summary>
-public partial class ConsentManager : Component
+public partial class ConsentManager : Component, IAdConsent
 {
     public enum ConsentType { Unknown = 0, Personalized = 1, NonPersonalized = 2 }
 

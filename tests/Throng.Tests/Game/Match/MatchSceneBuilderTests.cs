@@ -2,6 +2,9 @@ using Engine.Hosting;
 using Throng.Tests.Support;
 using Engine.Input;
 using Engine.Platform;
+using Quenmoor.Common;
+using Quenmoor.Sdk;
+using Throng.Standins;
 using Throng.Tests.Scenes.Looks;
 
 namespace Throng.Tests.Game.Match;
@@ -16,6 +19,25 @@ public class MatchSceneBuilderTests
         var buttons = match.DecliningPlayerButtons();
         Assert.Same(buttons, match.DecliningPlayerButtons());
         Assert.Equal(match.Screens.PlayButton, buttons[^1]);
+    }
+
+    [Fact]
+    public void The_scene_hands_the_services_its_sdk_the_social_sdk_follows_its_consent_and_the_ads_start_once_it_is_up()
+    {
+        var (match, host, _) = AgreedMatch.Open();
+        var scene = match.Manager.Scene;
+        var social = Assert.IsType<SocialSdkStandin>(AnalyticsBackends.For(scene).Social);
+        host.StepSeconds(1.5);
+        var consent = scene.Singletons.Get<SdkManager>()!.consentManager!;
+        Assert.True(scene.FindObjectOfType<MobileAdsManager>()!.IsInitialized);
+        Assert.True(social.AdvertiserTrackingEnabled);
+
+        foreach (var (answer, tracked) in new[] { (ConsentManager.ConsentType.NonPersonalized, false), (ConsentManager.ConsentType.Personalized, true) })
+        {
+            consent.consentStatus = answer;
+            consent.SetMobileAdsRequestConfiguration();
+            Assert.Equal(tracked, social.AdvertiserTrackingEnabled);
+        }
     }
 
     [Fact]
