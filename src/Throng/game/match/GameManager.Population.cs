@@ -77,7 +77,7 @@ public sealed partial class GameManager
             for (int i = 0; i < blackHoles.Count; i++) blackHoles[i].CaptureQueue.Reserve(2 * map.CreatureCount);
             GameUtils.PrepareDurations((int)MathF.Ceiling(playDuration));
             // Every creature the arena and its spares hold in one crowd, with the giant itself.
-            GameUtils.PrepareCounts(3 * map.CreatureCount + 1);
+            CountTexts.Of(Scene).Prepare(3 * map.CreatureCount + 1);
             // Crowds crossing each other touch creature to creature: about two contacts for every creature
             // the match can have (those placed and the spares).
             Scene.Physics.ReserveContacts(4 * map.CreatureCount + 64);
