@@ -103,7 +103,7 @@ public sealed class MobileAdsManager : Component
     void DoInitializeAds()
     {
         if (!isInstanceInitialized || isAdsInitialized) return;
-        adapter = new MobileAdsMediationAdapter();
+        adapter = new MobileAdsMediationAdapter(this);
         adapter.InitializeAds();
         isAdsInitialized = true;
         OnInitialized?.Invoke();

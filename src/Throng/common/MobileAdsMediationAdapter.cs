@@ -6,7 +6,7 @@ namespace Quenmoor.Common;
 /// The ad service's bridge to the mediation SDK. The SDK's callbacks may come from any thread: a handler
 /// only logs there and queues the rest for the main thread.
 /// </summary>
-public sealed class MobileAdsMediationAdapter : IMobileAdsAdapter
+public sealed class MobileAdsMediationAdapter(MobileAdsManager owner) : IMobileAdsAdapter
 {
     static readonly MediationReward NoReward = new("", 0);
 
@@ -15,9 +15,10 @@ public sealed class MobileAdsMediationAdapter : IMobileAdsAdapter
     ILog log = NullLog.Instance;
     InvokeOnMainThread? mainThread;
 
-    static MobileAdsManager? Service => MobileAdsManager.Instance;
+    // Gone with its scene: a callback the queue still runs after that reaches no service.
+    MobileAdsManager? Service => owner is { IsDestroyed: false, Scene.IsLoaded: true } ? owner : null;
 
-    static string RewardedId => Service?.rewardedAndroidId ?? "";
+    string RewardedId => Service?.rewardedAndroidId ?? "";
 
     public void InitializeAds()
     {

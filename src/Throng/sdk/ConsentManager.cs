@@ -103,7 +103,7 @@ public partial class ConsentManager : Component, IAdConsent
 
     public void ShowConsentPopupIfRequired()
     {
-        var sdk = SdkManager.Instance;
+        var sdk = SdkManager.In(Scene);
         if (!RequireUserConsent() || sdk == null || !sdk.showConsentPopup) return;
         Scene.Log.Info("Require user consent: trying to show consent dialog");
         sdk.ShowConsentPopup();
