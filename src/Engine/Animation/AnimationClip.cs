@@ -82,3 +82,6 @@ public sealed class AnimationClip
         return value;
     }
 }
+
+/// <summary>A value at a time; tracks interpolate linearly between neighbouring keys.</summary>
+public readonly record struct Keyframe<T>(float Time, T Value);

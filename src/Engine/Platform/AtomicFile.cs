@@ -209,3 +209,15 @@ public static partial class AtomicFile
     [GeneratedRegex(@"^\..+\.[0-9a-f]{32}\.tmp$", RegexOptions.CultureInvariant)]
     private static partial Regex TemporaryName();
 }
+
+/// <summary>How a read with a size limit went.</summary>
+public enum FileReadOutcome
+{
+    Read,
+
+    /// <summary>The file holds more than the limit; nothing beyond it was read.</summary>
+    TooLarge,
+
+    /// <summary>The file could not be opened or read.</summary>
+    Failed,
+}

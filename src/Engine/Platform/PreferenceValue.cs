@@ -9,3 +9,10 @@ internal readonly record struct PreferenceValue(PreferenceKind Kind, int Int, fl
 
     public static PreferenceValue Of(string value) => new(PreferenceKind.String, 0, 0f, value);
 }
+
+internal enum PreferenceKind
+{
+    Int,
+    Float,
+    String,
+}

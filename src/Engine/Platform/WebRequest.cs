@@ -147,3 +147,9 @@ public class WebRequest : IAsyncOperation
         isDone = true;
     }
 }
+
+public enum WebRequestKind
+{
+    Text,
+    Image,
+}

@@ -149,3 +149,10 @@ public sealed partial class RectTransform : Component
         return MathF.Atan2(x.Y, x.X) * 180f / MathF.PI;
     }
 }
+
+/// <summary>The two axes of a rectangle.</summary>
+public enum RectAxis
+{
+    Horizontal = 0,
+    Vertical = 1,
+}

@@ -88,3 +88,13 @@ public abstract class Selectable : UiBehaviour,
 
     public virtual void OnDeselect() => selected = false;
 }
+
+/// <summary>What a selectable is doing, as its tint shows it.</summary>
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Selected,
+    Disabled,
+}

@@ -65,7 +65,7 @@ public sealed class HeadlessMatchRunner
         double RealClock() => scene!.Clock.RealtimeSinceStartup;
         scene = new Scene(services with { WebRequests = new ClockedWebRequests(services.WebRequests, RealClock) }, seed);
         var workers = new LockstepWorkers(RealClock);
-        AnalyticsBackends.Install(scene, AnalyticsBackends.Headless(scene, workers));
+        AnalyticsBackends.Install(scene, DesktopAnalytics.Headless(scene, workers));
         scene.Ui.DrawListEnabled = false;
         scene.Rendering.IsDrawn = false;
         var match = MatchSceneBuilder.Build(scene);

@@ -89,7 +89,7 @@ public sealed class RehearsalMatch
         double RealClock() => scene!.Clock.RealtimeSinceStartup;
         scene = new Scene(services, seed: 1);
         var workers = new LockstepWorkers(RealClock);
-        AnalyticsBackends.Install(scene, AnalyticsBackends.Headless(scene, workers));
+        AnalyticsBackends.Install(scene, DesktopAnalytics.Headless(scene, workers));
         var match = MatchSceneBuilder.Build(scene);
         ReadsDoneByNextFrame.Install(scene);
         var manager = match.Manager;

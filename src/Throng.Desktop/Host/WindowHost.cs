@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using Engine.Core;
 using Engine.Platform;
 using Quenmoor.Common;
@@ -13,7 +11,6 @@ namespace Throng.Desktop.Host;
 /// </summary>
 public sealed class WindowHost
 {
-    const int WarmUpFrames = 30;
     readonly WindowSettings settings;
     readonly PlatformServices services;
     readonly TextWriter output;
@@ -42,24 +39,13 @@ public sealed class WindowHost
             DrawRehearsal = OffscreenRehearsalDrawing.Draw,
         };
         warmUp.StartCompiling();
-        var flags = ConfigFlags.ResizableWindow;
-        if (settings.Msaa != MsaaMode.Off) flags |= ConfigFlags.Msaa4xHint;
-        if (settings.BenchFrames == null) flags |= ConfigFlags.VSyncHint;
-        RaylibTraceLog.RouteToLog(Log);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(settings.Width, settings.Height, "Throng");
-        if (!Raylib.IsWindowReady())
+        var benchmark = new FrameBenchmark(settings.BenchFrames);
+        if (!OpenWindow(benchmark.Running))
         {
             Log.Error("[Window] The window could not be opened (is a display available?)");
             (services.Audio as IDisposable)?.Dispose();
             return 3;
         }
-        ChooseMultisampling();
-        SetIcon();
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(480, 320);
-        if (settings.Fullscreen) ToggleFullscreen();
-        if (settings.BenchFrames != null) Raylib.SetTargetFPS(0);
 
         var contentRoot = FolderResources.DefaultRoot;
         var fonts = new FontLibrary(contentRoot, Log);
@@ -69,22 +55,10 @@ public sealed class WindowHost
         var input = new RaylibInput(Log);
         var scene = createScene();
         scene.Ui.TextMeasurer = fonts;
-        var stats = new FrameStats();
         var phases = new FramePhases();
-        var matchFrames = new MatchFrames();
-        foreach (var size in FontLibrary.RasterSizes)
-        {
-            warmUp.Enqueue(() => fonts.Get(size, bold: false));
-            warmUp.Enqueue(() => fonts.Get(size, bold: true));
-        }
-        if (settings.Arena?.Invoke() is { } arena)
-        {
-            foreach (var step in LookPreparation.Steps(arena)) warmUp.Enqueue(step);
-            warmUp.Enqueue(() =>
-            {
-                foreach (var mesh in arena.Templates.Looks.Meshes) renderer.Upload(mesh);
-            });
-        }
+        var frameLog = new FrameLog(Log, phases);
+        var screenshots = new WindowScreenshots(settings, services);
+        QueueWarmUp(warmUp, fonts, renderer);
         int exitCode = 0;
         bool paused = false;
         bool everFocused = false;
@@ -133,26 +107,17 @@ public sealed class WindowHost
                 phases.End(FramePhases.Phase.WarmUp);
                 // Between frames every record is whole: the copy a watchdog writes if a later frame gets stuck.
                 scene.Singletons.Get<SaveManager>()?.KeepWholeCopy();
-                var state = scene.Singletons.Get<GameManager>()?.GameState;
-                if (phases.SlowFrameText(frames, state?.ToString()) is string slow) Log.Info(slow);
-                if (matchFrames.AfterFrame(state is GameState.Preparing or GameState.Started or GameState.Finished, phases.FrameMs) is string match) Log.Info(match);
-                // PLAY and the first frames drawn after it are where first-time work would show.
-                else if (matchFrames.FrameOfMatch is > 0 and <= 3 && phases.FrameMs <= FramePhases.SlowMs) Log.Info(phases.FrameText("Match frame", matchFrames.FrameOfMatch, state?.ToString()));
-                // Window tests wait for this before they send input.
-                if (frames == 2) Log.Info($"[Window] Showing {width}x{height}");
-                if (frames == 1) Log.Info(string.Create(CultureInfo.InvariantCulture, $"[Window] First frame {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds:0.000} s after the process started"));
-                // The first frames load fonts and upload meshes; they say nothing about the steady frame rate.
-                if (frames > WarmUpFrames) stats.Add(step);
+                frameLog.AfterFrame(frames, scene.Singletons.Get<GameManager>()?.GameState, width, height);
+                bool benchmarked = benchmark.AfterFrame(frames, step);
 
-                if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(DefaultScreenshotPath());
-                if (settings.ScreenshotPath != null && frames >= settings.AfterFrames && (settings.ScreenshotReady?.Invoke() ?? true))
+                if (screenshots.AfterFrame(frames) is int screenshotExit)
                 {
-                    exitCode = SaveScreenshot(settings.ScreenshotPath) ? 0 : 4;
+                    exitCode = screenshotExit;
                     break;
                 }
-                if (settings.BenchFrames is int benchFrames && frames >= benchFrames + WarmUpFrames)
+                if (benchmarked)
                 {
-                    output.WriteLine(stats.ToJson(sceneName, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), renderer.DrawCalls, matchFrames));
+                    output.WriteLine(benchmark.Report(sceneName, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), renderer.DrawCalls, frameLog.MatchFrames));
                     break;
                 }
                 phases.BeginFrame();
@@ -174,6 +139,41 @@ public sealed class WindowHost
             Log.Info("[Window] Closed");
         }
         return exitCode;
+    }
+
+    /// <summary>Opens the window with its flags, smoothing, icon and size limits; false when there is no display to open it on.</summary>
+    bool OpenWindow(bool benchmarking)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.Msaa != MsaaMode.Off) flags |= ConfigFlags.Msaa4xHint;
+        if (!benchmarking) flags |= ConfigFlags.VSyncHint;
+        RaylibTraceLog.RouteToLog(Log);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(settings.Width, settings.Height, "Throng");
+        if (!Raylib.IsWindowReady()) return false;
+        ChooseMultisampling();
+        SetIcon();
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(480, 320);
+        if (settings.Fullscreen) ToggleFullscreen();
+        if (benchmarking) Raylib.SetTargetFPS(0);
+        return true;
+    }
+
+    /// <summary>The fonts at every size and the arena's looks, built and uploaded a piece per frame while the menu shows.</summary>
+    void QueueWarmUp(WindowWarmUp warmUp, FontLibrary fonts, SceneRenderer renderer)
+    {
+        foreach (var size in FontLibrary.RasterSizes)
+        {
+            warmUp.Enqueue(() => fonts.Get(size, bold: false));
+            warmUp.Enqueue(() => fonts.Get(size, bold: true));
+        }
+        if (settings.Arena?.Invoke() is not { } arena) return;
+        foreach (var step in LookPreparation.Steps(arena)) warmUp.Enqueue(step);
+        warmUp.Enqueue(() =>
+        {
+            foreach (var mesh in arena.Templates.Looks.Meshes) renderer.Upload(mesh);
+        });
     }
 
     /// <summary>
@@ -202,29 +202,6 @@ public sealed class WindowHost
         {
             Raylib.ToggleFullscreen();
             Raylib.SetWindowSize(settings.Width, settings.Height);
-        }
-    }
-
-    string DefaultScreenshotPath() =>
-        Path.Combine(services.DataDirectory.Path, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-
-    bool SaveScreenshot(string path)
-    {
-        try
-        {
-            var full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            var image = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(image, full);
-            Raylib.UnloadImage(image);
-            if (ok) Log.Info($"[Window] Screenshot saved to {full}");
-            else Log.Error($"[Window] Could not write the screenshot {full}");
-            return ok;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"[Window] Could not write the screenshot {path}: {e.Message}");
-            return false;
         }
     }
 

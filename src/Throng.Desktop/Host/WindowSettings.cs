@@ -20,3 +20,14 @@ public sealed record WindowSettings
     /// <summary>The match's arena once the scene is built: its looks are built and uploaded while the menu shows.</summary>
     public Func<ArenaSceneBuilder?>? Arena { get; init; }
 }
+
+/// <summary>
+/// Whether the window smooths edges with 4× multisampling. Auto keeps it where a graphics card does the
+/// work and drops it on a software rasteriser, where it costs two to three times the frame rate.
+/// </summary>
+public enum MsaaMode
+{
+    Auto,
+    On,
+    Off,
+}

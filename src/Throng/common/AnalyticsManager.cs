@@ -1,5 +1,4 @@
 using System.Globalization;
-using Throng.Standins;
 
 namespace Quenmoor.Common;
 

@@ -54,3 +54,6 @@ internal static class AppConfigDocument
         }
     }
 }
+
+/// <summary>A null, array or object of the document: kept under its key, returned by no getter.</summary>
+internal sealed record AppConfigOtherValue(System.Text.Json.JsonValueKind Kind);

@@ -36,3 +36,26 @@ public interface IMediationSdk
     void SetDoNotSell(bool doNotSell);
     void SetLocationCollectionEnabled(bool enabled);
 }
+
+/// <summary>The SDK's description of one ad, as the log shows it.</summary>
+public sealed record MediationAdInfo(string AdUnitIdentifier, string NetworkName, string CreativeIdentifier, double Revenue)
+{
+    // The unit identifier belongs to the app's ad account, so the log gets only its masked form.
+    public override string ToString() =>
+        string.Create(CultureInfo.InvariantCulture,
+            $"[AdInfo adUnit: {Utilities.Masked(AdUnitIdentifier)}, network: {NetworkName}, creative: {CreativeIdentifier}, revenue: {Revenue}]");
+}
+
+/// <summary>Why a load or a show failed.</summary>
+public sealed record MediationErrorInfo(int Code, string Message)
+{
+    public const int NoFill = 204;
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"[ErrorInfo code: {Code}, message: {Message}]");
+}
+
+/// <summary>What the viewer earned.</summary>
+public sealed record MediationReward(string Label, int Amount)
+{
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"[Reward label: {Label}, amount: {Amount}]");
+}

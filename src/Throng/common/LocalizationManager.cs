@@ -40,7 +40,7 @@ public sealed class LocalizationManager : SingletonComponent<LocalizationManager
         SetInstance();
         allTexts = new HashSet<LocalizedText>();
         allImages = new HashSet<LocalizedImage>();
-        var saves = SaveManager.Instance;
+        var saves = SaveManager.In(Scene);
         saves?.Register(this);
         var record = saves?.LoadSave(this);
         currentLanguage = record != null ? (Language)record.ReadInt("language") : Scene.Services.Application.SystemLanguage;

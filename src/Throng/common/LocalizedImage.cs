@@ -19,19 +19,19 @@ public sealed class LocalizedImage : Component
 
     protected override void Start()
     {
-        LocalizationManager.Instance?.RegisterImage(this);
+        LocalizationManager.In(Scene)?.RegisterImage(this);
         RefreshImage();
     }
 
     protected override void OnDestroy()
     {
-        if (LocalizationManager.Exists) LocalizationManager.Instance!.UnregisterImage(this);
+        if (LocalizationManager.ExistsIn(Scene)) LocalizationManager.In(Scene)!.UnregisterImage(this);
     }
 
     public void RefreshImage()
     {
         if (image == null) return;
-        var manager = LocalizationManager.Exists ? LocalizationManager.Instance : null;
+        var manager = LocalizationManager.ExistsIn(Scene) ? LocalizationManager.In(Scene) : null;
         var language = manager?.CurrentLanguageInfo?.language;
         string? own = language != null && spriteName != null
             ? LocalizationManager.ResourcesFolder + "/" + language + "/" + spriteName

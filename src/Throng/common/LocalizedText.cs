@@ -26,18 +26,18 @@ public sealed class LocalizedText : Component
 
     protected override void Start()
     {
-        LocalizationManager.Instance?.RegisterText(this);
+        LocalizationManager.In(Scene)?.RegisterText(this);
         if (refreshOnStart) RefreshText();
     }
 
     protected override void OnDestroy()
     {
-        if (LocalizationManager.Exists) LocalizationManager.Instance!.UnregisterText(this);
+        if (LocalizationManager.ExistsIn(Scene)) LocalizationManager.In(Scene)!.UnregisterText(this);
     }
 
     public void RefreshText()
     {
-        var manager = LocalizationManager.Exists ? LocalizationManager.Instance : null;
+        var manager = LocalizationManager.ExistsIn(Scene) ? LocalizationManager.In(Scene) : null;
         if (manager != null) SetText(manager.GetLocalizedText(key, parameters));
     }
 

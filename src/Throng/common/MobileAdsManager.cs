@@ -1,7 +1,6 @@
 using System.Collections;
 using Engine.Core;
 using Engine.Routines;
-using Quenmoor.Sdk;
 
 namespace Quenmoor.Common;
 
@@ -20,6 +19,8 @@ public sealed class MobileAdsManager : Component
     public float retryWaitTime = 1f;
     /// <summary>The mediation SDK the adapter talks to: on the desktop the simulated one.</summary>
     public IMediationSdk? mediationSdk;
+    /// <summary>Whether the SDK root has started, which the mediation SDK waits for; the scene says how to tell.</summary>
+    public Func<bool> sdkRootIsUp = () => true;
 
     MobileAdsMediationAdapter? adapter;
     bool isInstanceInitialized;
@@ -90,7 +91,7 @@ public sealed class MobileAdsManager : Component
     {
         _initializingAds = true;
         Scene.Log.Info("Initializing ads");
-        while (!SdkManagerIsUp())
+        while (!sdkRootIsUp())
         {
             yield return new WaitForSeconds(1f);
             Scene.Log.Info("Wait sdk manager...");
@@ -99,12 +100,10 @@ public sealed class MobileAdsManager : Component
         DoInitializeAds();
     }
 
-    bool SdkManagerIsUp() => Scene.Singletons.Get<SdkManager>() != null;
-
     void DoInitializeAds()
     {
         if (!isInstanceInitialized || isAdsInitialized) return;
-        adapter = new MobileAdsMediationAdapter();
+        adapter = new MobileAdsMediationAdapter(this);
         adapter.InitializeAds();
         isAdsInitialized = true;
         OnInitialized?.Invoke();

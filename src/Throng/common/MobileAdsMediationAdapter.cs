@@ -6,7 +6,7 @@ namespace Quenmoor.Common;
 /// The ad service's bridge to the mediation SDK. The SDK's callbacks may come from any thread: a handler
 /// only logs there and queues the rest for the main thread.
 /// </summary>
-public sealed class MobileAdsMediationAdapter : IMobileAdsAdapter
+public sealed class MobileAdsMediationAdapter(MobileAdsManager owner) : IMobileAdsAdapter
 {
     static readonly MediationReward NoReward = new("", 0);
 
@@ -15,9 +15,10 @@ public sealed class MobileAdsMediationAdapter : IMobileAdsAdapter
     ILog log = NullLog.Instance;
     InvokeOnMainThread? mainThread;
 
-    static MobileAdsManager? Service => MobileAdsManager.Instance;
+    // Gone with its scene: a callback the queue still runs after that reaches no service.
+    MobileAdsManager? Service => owner is { IsDestroyed: false, Scene.IsLoaded: true } ? owner : null;
 
-    static string RewardedId => Service?.rewardedAndroidId ?? "";
+    string RewardedId => Service?.rewardedAndroidId ?? "";
 
     public void InitializeAds()
     {
@@ -27,7 +28,7 @@ public sealed class MobileAdsMediationAdapter : IMobileAdsAdapter
         sdk = service.MediationSdk;
         mainThread = service.Scene.Singletons.Get<InvokeOnMainThread>();
         if (mainThread == null) log.Warning("[MobileAdsMediationAdapter] The main-thread queue is missing: the SDK's callbacks will be dropped");
-        log.Info("Initializing mediation SDK with key " + Quenmoor.Sdk.SdkSettings.Masked(service.mediationSdkKey) + "...");
+        log.Info("Initializing mediation SDK with key " + Utilities.Masked(service.mediationSdkKey) + "...");
         if (sdk == null)
         {
             log.Warning("[MobileAdsMediationAdapter] No mediation SDK is set up: no ads will load");

@@ -55,7 +55,7 @@ public class Popup : Component
     /// <summary>After the hide animation started; the base takes the popup off the manager's stack.</summary>
     public virtual void OnHiding()
     {
-        if (PopupManager.Exists) PopupManager.Instance!.OnPopupHiding(this);
+        if (PopupManager.ExistsIn(Scene)) PopupManager.In(Scene)!.OnPopupHiding(this);
     }
 
     protected override void Awake()

@@ -1,7 +1,5 @@
 using System.Collections;
 using Engine.Routines;
-using Quenmoor.Sdk;
-using Throng.Standins;
 
 namespace Quenmoor.Common;
 
@@ -11,21 +9,8 @@ namespace Quenmoor.Common;
 /// </summary>
 public sealed class SocialSdkAdapter : SingletonComponent<SocialSdkAdapter>
 {
-    /// <summary>Where the consent manager is found; the SDK manager's by default.</summary>
-    public Func<ConsentManager?> consentManagerSource;
-
-    // Only the consent of this scene's SDK counts.
-    public SocialSdkAdapter() => consentManagerSource = () => Scene.Singletons.Get<SdkManager>()?.consentManager;
-
-    /// <summary>
-    /// Whether the consent allows advertiser tracking: true unless the user chose non-personalised ads.
-    /// The scene sets it from the consent manager's state; with nothing set, tracking stays allowed, as it
-    /// does while consent is unknown.
-    /// </summary>
-    public Func<ConsentManager, bool> trackingAllowed = _ => true;
-
-    /// <summary>Adds a handler to the consent manager's hand-over of ad settings; set by the scene.</summary>
-    public Action<ConsentManager, Action>? subscribeToConsentChanges;
+    /// <summary>Where the consent is found once it exists; the scene hands it. Without one the flag is never set.</summary>
+    public Func<IAdConsent?> consentSource = () => null;
 
     ISocialSdk? sdk;
 
@@ -62,15 +47,15 @@ public sealed class SocialSdkAdapter : SingletonComponent<SocialSdkAdapter>
 
     IEnumerator FollowConsent()
     {
-        ConsentManager? consent;
-        while ((consent = consentManagerSource()) == null) yield return new WaitForSeconds(1f);
+        IAdConsent? consent;
+        while ((consent = consentSource()) == null) yield return new WaitForSeconds(1f);
         SetAdvertiserTracking(consent);
-        subscribeToConsentChanges?.Invoke(consent, () => SetAdvertiserTracking(consent));
+        consent.RequestConfigurationChanged += () => SetAdvertiserTracking(consent);
     }
 
-    void SetAdvertiserTracking(ConsentManager consent)
+    void SetAdvertiserTracking(IAdConsent consent)
     {
-        bool enabled = trackingAllowed(consent);
+        bool enabled = consent.IsAllowPersonalizedAds();
         Scene.Log.Info($"[SocialSdkAdapter] Set advertiser tracking enabled: {enabled}");
         Sdk.SetAdvertiserTrackingEnabled(enabled);
     }

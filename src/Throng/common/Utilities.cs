@@ -6,6 +6,10 @@ namespace Quenmoor.Common;
 
 public static partial class Utilities
 {
+    /// <summary>A key or unit identifier as a log may show it: the first four characters and the length.</summary>
+    public static string Masked(string secret) =>
+        secret.Length <= 4 ? new string('*', secret.Length) : secret[..4] + "…(" + secret.Length + " characters)";
+
     /// <summary>
     /// Writes <paramref name="data"/> as JSON with no whitespace at all, maps in their own order. With
     /// <paramref name="addQuoteEscapes"/> the quotes around every key and string are written as \" so the

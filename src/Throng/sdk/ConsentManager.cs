@@ -10,7 +10,7 @@ namespace Quenmoor.Sdk;
 /// The user's choice about personalised ads and whether the app treats them as a child: kept in the
 /// preference store, asked for when the user may be in the EEA, and handed to the ad SDK.
 /// </summary>
-public partial class ConsentManager : Component
+public partial class ConsentManager : Component, IAdConsent
 {
     public enum ConsentType { Unknown = 0, Personalized = 1, NonPersonalized = 2 }
 
@@ -103,7 +103,7 @@ public partial class ConsentManager : Component
 
     public void ShowConsentPopupIfRequired()
     {
-        var sdk = SdkManager.Instance;
+        var sdk = SdkManager.In(Scene);
         if (!RequireUserConsent() || sdk == null || !sdk.showConsentPopup) return;
         Scene.Log.Info("Require user consent: trying to show consent dialog");
         sdk.ShowConsentPopup();

@@ -30,13 +30,13 @@ public class ConsentPopup : Popup
         bound = true;
         agreeButton.OnClick += () => Choose(true);
         if (disagreeButton != null) disagreeButton.OnClick += () => Choose(false);
-        if (privacyButton != null) privacyButton.OnClick += () => SdkManager.Instance?.ShowPrivacyPolicy();
+        if (privacyButton != null) privacyButton.OnClick += () => SdkManager.In(Scene)?.ShowPrivacyPolicy();
         if (closeButton != null) closeButton.OnClick += () => Hide(true);
     }
 
     void Choose(bool allowPersonalizedAds)
     {
-        SdkManager.ConsentManager?.SetAllowPersonalizedAds(allowPersonalizedAds);
+        SdkManager.In(Scene)?.consentManager?.SetAllowPersonalizedAds(allowPersonalizedAds);
         Hide(false);
     }
 }

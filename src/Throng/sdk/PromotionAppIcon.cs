@@ -71,13 +71,13 @@ public sealed class PromotionAppIcon : Component
 
     IEnumerator EnableRoutine()
     {
-        while (SdkManager.Instance == null || !SdkManager.Instance.IsConfigDownloaded)
+        while (SdkManager.In(Scene) is not { IsConfigDownloaded: true })
             yield return new WaitForSeconds(WaitForSdkSeconds);
         StartCoroutine(ChangeRoutine());
         while (true)
         {
             yield return new WaitForSeconds(EnableCheckSeconds);
-            var sdk = SdkManager.Instance;
+            var sdk = SdkManager.In(Scene);
             var config = sdk?.Config;
             appInfos = config?.CurrentPlatformPromoteAppInfos.Take(SdkManager.MaxShownApps).ToList() ?? new List<AppInfo>();
             if (config != null && config.promotionEnabled && sdk!.OpenDays >= enableDay) Show();

@@ -8,7 +8,7 @@ public static class PromotionLinks
     public static void Open(Engine.Core.Component view, AppInfo? app, string location)
     {
         if (app == null) return;
-        SdkManager.Instance?.OpenAppLink(app);
+        SdkManager.In(view.Scene)?.OpenAppLink(app);
         AnalyticsManager.Of(view.Scene)?.LogOpenAppLink(app.packageId, location);
     }
 }

@@ -63,8 +63,9 @@ public class RatePopup : Popup
         var preferences = Scene.Services.Preferences;
         preferences.SetInt(RateScoreKey, rateScore);
         preferences.Save();
-        if (rateScore == 5) SdkManager.Instance?.ShowRateInStorePopup();
-        else SdkManager.Instance?.ShowSupportPopup();
+        var sdk = SdkManager.In(Scene);
+        if (rateScore == 5) sdk?.ShowRateInStorePopup();
+        else sdk?.ShowSupportPopup();
         AnalyticsManager.Of(Scene)?.LogRateApp(rateScore);
     }
 

@@ -23,8 +23,11 @@ public sealed partial class SdkManager : Component
     internal bool configDownloaded;
     internal DateTime firstOpenTime;
 
-    /// <summary>The SDK root of the running scene (<see cref="Scene.Current"/>), once it has started.</summary>
-    public static SdkManager? Instance => Scene.Current?.Singletons.Get<SdkManager>();
+    /// <summary>The SDK root of the running scene (<see cref="Scene.Current"/>), once it has started: for callers outside any scene's objects.</summary>
+    public static SdkManager? Instance => Scene.Current is { } scene ? In(scene) : null;
+
+    /// <summary>The scene's SDK root, once it has started.</summary>
+    public static SdkManager? In(Scene scene) => scene.Singletons.Get<SdkManager>();
     public static ConsentManager? ConsentManager => Instance?.consentManager;
 
     /// <summary>Raised each time a configuration document has been read.</summary>

@@ -61,8 +61,4 @@ public sealed record SdkSettings
 
     static string? Read(JsonElement root, string key) =>
         root.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
-
-    /// <summary>A key or unit identifier as a log may show it: the first four characters and the length.</summary>
-    public static string Masked(string secret) =>
-        secret.Length <= 4 ? new string('*', secret.Length) : secret[..4] + "…(" + secret.Length + " characters)";
 }

@@ -85,8 +85,9 @@ public class SupportPopup : Popup
     /// </summary>
     string? SupportAddress()
     {
-        var config = SdkManager.Instance?.Config;
-        if (config == null || !(SdkManager.Instance?.IsConfigDownloaded ?? false))
+        var sdk = SdkManager.In(Scene);
+        var config = sdk?.Config;
+        if (config == null || !sdk!.IsConfigDownloaded)
         {
             Scene.Log.Info("[SupportPopup] No support address before the sdk config is downloaded");
             return null;

@@ -1,3 +1,5 @@
+using Quenmoor.Common;
+
 namespace Throng.Standins;
 
 /// <summary>The app-analytics SDK on the desktop: its dependencies are always there; events go to the local file.</summary>

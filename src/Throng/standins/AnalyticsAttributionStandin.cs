@@ -1,3 +1,5 @@
+using Quenmoor.Common;
+
 namespace Throng.Standins;
 
 /// <summary>The attribution-tracking SDK on the desktop: sent events go to the local file.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quenmoor.Common;
 
 namespace Throng.Standins;
 

@@ -13,6 +13,7 @@ public sealed class SimulatedMediationSdk : IMediationSdk
     public const string RewardLabel = "coins";
 
     readonly Scene scene;
+    readonly Func<Scene, float, SimulatedAdOverlay> buildOverlay;
     readonly object gate = new();
     readonly HashSet<string> ready = new(StringComparer.Ordinal);
     readonly HashSet<string> loading = new(StringComparer.Ordinal);
@@ -23,9 +24,11 @@ public sealed class SimulatedMediationSdk : IMediationSdk
     int loadCount;
     int creative;
 
-    public SimulatedMediationSdk(Scene scene, SimulatedAdOptions? options = null)
+    /// <param name="buildOverlay">Lays out the sponsored overlay for a countdown of so many seconds; the scene's look.</param>
+    public SimulatedMediationSdk(Scene scene, Func<Scene, float, SimulatedAdOverlay> buildOverlay, SimulatedAdOptions? options = null)
     {
         this.scene = scene;
+        this.buildOverlay = buildOverlay;
         this.options = options ?? SimulatedAdOptions.FromEnvironment();
     }
 
@@ -161,7 +164,7 @@ public sealed class SimulatedMediationSdk : IMediationSdk
                 return;
             }
         }
-        var overlay = global::AdOverlay.Build(scene, current.CountdownSeconds);
+        var overlay = buildOverlay(scene, current.CountdownSeconds);
         Overlay = overlay;
         overlay.Closed += watchedToTheEnd =>
         {
@@ -227,4 +230,13 @@ public sealed class SimulatedMediationSdk : IMediationSdk
             workers.Add(task);
         }
     }
+}
+
+/// <summary>What the ad SDK was told about the user's privacy.</summary>
+public sealed record SimulatedPrivacy
+{
+    public bool? HasUserConsent { get; init; }
+    public bool? IsAgeRestrictedUser { get; init; }
+    public bool? DoNotSell { get; init; }
+    public bool? LocationCollectionEnabled { get; init; }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Platform;
+using Quenmoor.Common;
 
 namespace Throng.Standins;
 

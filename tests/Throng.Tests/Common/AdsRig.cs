@@ -51,7 +51,7 @@ internal sealed class AdsRig
         Scene = new Scene(Services, 3) { RethrowCallbackExceptions = true };
         Host = new HeadlessHost(Scene, 1f / 60f);
         Hands = new InputDriver(Host);
-        Sdk = new SimulatedMediationSdk(Scene, options ?? new SimulatedAdOptions());
+        Sdk = new SimulatedMediationSdk(Scene, AdOverlay.Build, options ?? new SimulatedAdOptions());
         if (manualLoads) Sdk.LoadDelay = Gate.Delay;
         if (lockstep) Sdk.Lockstep = Workers = new LockstepWorkers(() => Scene.Clock.RealtimeSinceStartup);
         var services = Scene.CreateObject("Services", active: false);
@@ -59,6 +59,7 @@ internal sealed class AdsRig
         Ads.rewardedAndroidId = UnitId;
         Ads.mediationSdkKey = new string('k', 86);
         Ads.mediationSdk = Sdk;
+        Ads.sdkRootIsUp = () => Scene.Singletons.Get<SdkManager>() != null;
         services.SetActive(true);
         if (withSdkManager) AddSdkManager();
         Hands.SetScreenSize(1280, 720);

@@ -2,7 +2,6 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Platform;
 using Quenmoor.Common;
-using Quenmoor.Sdk;
 using Throng.Standins;
 
 namespace Throng.Tests.Common;
@@ -25,7 +24,7 @@ public class AnalyticsManagerTests
         {
             Scene = new Scene(PlatformServices.ForTests(Log, dataDirectory: DataDirectory), 1) { RethrowCallbackExceptions = true };
             if (preparePath) Directory.CreateDirectory(Path.Combine(Scene.Services.DataDirectory.Path, AnalyticsJsonLines.FileName));
-            var backends = AnalyticsBackends.Desktop(Scene, () => SocialGate.Task);
+            var backends = DesktopAnalytics.Backends(Scene, () => SocialGate.Task);
             AnalyticsBackends.Install(Scene, backends);
             SocialSdk = (SocialSdkStandin)backends.Social;
             var services = Scene.CreateObject("Services", active: false);
@@ -151,7 +150,7 @@ public class AnalyticsManagerTests
         var scene = new Scene(PlatformServices.ForTests(log, dataDirectory: dataDirectory), 1) { RethrowCallbackExceptions = true };
         var lines = new AnalyticsJsonLines(() => scene.Services.DataDirectory.Path, log);
         var sdk = new SocialSdkStandin(lines, log, () => Task.CompletedTask, initSucceeds: false);
-        AnalyticsBackends.Install(scene, AnalyticsBackends.Desktop(scene) with { Social = sdk });
+        AnalyticsBackends.Install(scene, DesktopAnalytics.Backends(scene) with { Social = sdk });
         scene.CreateObject("Services").AddComponent<SocialSdkAdapter>();
         Assert.True(SpinWait.SpinUntil(() => sdk.Initialisation!.IsCompleted, TimeSpan.FromSeconds(10)));
         new HeadlessHost(scene).Step();
@@ -186,7 +185,7 @@ public class AnalyticsManagerTests
         var dataDirectory = Path.Combine(Path.GetTempPath(), "throng-tests", Guid.NewGuid().ToString("N"));
         var scene = new Scene(PlatformServices.ForTests(log, dataDirectory: dataDirectory), 1) { RethrowCallbackExceptions = true };
         var lines = new AnalyticsJsonLines(() => scene.Services.DataDirectory.Path, log);
-        AnalyticsBackends.Install(scene, AnalyticsBackends.Desktop(scene) with
+        AnalyticsBackends.Install(scene, DesktopAnalytics.Backends(scene) with
         {
             AppAnalytics = new AnalyticsAppSdkStandin(lines, AnalyticsDependencyStatus.UnavailableMissing),
         });
@@ -199,30 +198,45 @@ public class AnalyticsManagerTests
         Assert.Contains(AnalyticsLine.Read(dataDirectory), l => l.Backend == AnalyticsAppSdkStandin.BackendName && l.Event == "rate_app");
     }
 
-    [Fact]
-    public void The_advertiser_tracking_flag_follows_the_consent_once_the_consent_manager_exists()
+    sealed class Consent : IAdConsent
     {
-        ConsentManager? consent = null;
-        bool personalised = false;
-        Action? changed = null;
-        var world = new World(social =>
+        public bool Personalised;
+        Action? changed;
+
+        public bool Listened => changed != null;
+
+        public bool IsAllowPersonalizedAds() => Personalised;
+
+        public event Action? RequestConfigurationChanged
         {
-            social.consentManagerSource = () => consent;
-            social.trackingAllowed = _ => personalised;
-            social.subscribeToConsentChanges = (_, handler) => changed += handler;
-        });
+            add => changed += value;
+            remove => changed -= value;
+        }
+
+        public void Change(bool personalised)
+        {
+            Personalised = personalised;
+            changed?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void The_advertiser_tracking_flag_follows_the_consent_once_the_consent_exists()
+    {
+        Consent? consent = null;
+        var created = new Consent();
+        var world = new World(social => social.consentSource = () => consent);
         world.Host.StepSeconds(2.5);
-        Assert.Null(changed);
+        Assert.False(created.Listened);
         Assert.False(world.Log.Contains(LogLevel.Info, "Set advertiser tracking enabled"));
 
-        consent = world.Scene.CreateObject("Consent").AddComponent<ConsentManager>();
+        consent = created;
         world.Host.StepSeconds(1.1);
         Assert.False(world.SocialSdk.AdvertiserTrackingEnabled);
         Assert.True(world.Log.Contains(LogLevel.Info, "[SocialSdkAdapter] Set advertiser tracking enabled: False"));
-        Assert.NotNull(changed);
+        Assert.True(created.Listened);
 
-        personalised = true;
-        changed!();
+        created.Change(personalised: true);
         Assert.True(world.SocialSdk.AdvertiserTrackingEnabled);
         Assert.True(world.Log.Contains(LogLevel.Info, "[SocialSdkAdapter] Set advertiser tracking enabled: True"));
     }

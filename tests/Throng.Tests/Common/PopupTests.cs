@@ -100,6 +100,22 @@ public sealed class PopupTests : IDisposable
     }
 
     [Fact]
+    public void A_popup_hidden_while_another_scene_is_the_threads_newest_leaves_its_own_scenes_stack()
+    {
+        var popup = Make("settings");
+        manager.Show("settings");
+        world.Seconds(Duration);
+        Assert.Equal(1, manager.ActivePopupCount);
+
+        var newer = new Scene(PlatformServices.ForTests(new CapturingLog()), 2);
+        newer.CreateObject("Popups").AddComponent<PopupManager>();
+        popup.Hide(false);
+
+        Assert.Equal(0, manager.ActivePopupCount);
+        newer.Shutdown();
+    }
+
+    [Fact]
     public void The_back_key_closes_the_newest_popup_as_cancelled_then_the_older_one_then_goes_to_the_screen()
     {
         Make("older");

@@ -23,7 +23,7 @@ internal sealed class PilotRig
         new InputDriver(Match.Host).SetScreenSize(1280, 720);
         Main = Match.SpawnGiant(0, x, z);
         Main.Name = "Player";
-        Main.GameObject.AddComponent<Player>();
+        Main.GameObject.AddComponent<GiantSteering>();
         Match.Manager.mainPlayer = Main;
         var cameraObject = Match.Scene.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;

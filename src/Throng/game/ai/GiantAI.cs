@@ -21,14 +21,15 @@ public sealed partial class GiantAI : Component
     static readonly string[] ColliderLayerNames = BuildLayerNames();
 
     List<BehaviourTags> behaviours = new();
-    public float thinkingInterval = 0.1f;
-    public float detectDistance = 15f;
-    public float lookAhead = 5f;
-    public float wanderRange = 50f;
+    // The tunables' defaults are written once, in ResetTunables, which a new brain starts from too.
+    public float thinkingInterval;
+    public float detectDistance;
+    public float lookAhead;
+    public float wanderRange;
     public float fleeDeviance;
     public bool ignoreGiants;
     public float strayChance;
-    public float strayRange = 5f;
+    public float strayRange;
     public bool ignoreBlackHoles;
     Giant? giant;
     readonly List<Transform> detectedTransforms = new();
@@ -49,6 +50,8 @@ public sealed partial class GiantAI : Component
             foreach (var tag in behaviours) Apply(tag);
         }
     }
+
+    public GiantAI() => ResetTunables();
 
     public Giant? Giant => giant;
     public IReadOnlyList<Transform> DetectedTransforms => detectedTransforms;

@@ -100,7 +100,7 @@ public sealed class PlayerUI : Component, IGiantMarker
         if (scoreBg != null) scoreBg.Color = HudPlacement.ReadablePill(giant.GiantColor);
         if (scoreText != null)
         {
-            scoreText.Value = GameUtils.FormatCount(giant.Score);
+            scoreText.Value = CountTexts.Of(Scene).Format(giant.Score);
             scoreText.Color = HudPlacement.TextOn(HudPlacement.ReadablePill(giant.GiantColor));
         }
         bool mine = giant.IsMainPlayer;
@@ -180,7 +180,7 @@ public sealed class PlayerUI : Component, IGiantMarker
     {
         if (trackPlayer == null) return;
         // The current score, not the change the event carries.
-        if (scoreText != null) scoreText.Value = GameUtils.FormatCount(trackPlayer.Score);
+        if (scoreText != null) scoreText.Value = CountTexts.Of(Scene).Format(trackPlayer.Score);
         if (trackPlayer.IsMainPlayer) ShowScoreText();
     }
 

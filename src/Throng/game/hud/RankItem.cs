@@ -22,8 +22,8 @@ public sealed class RankItem : Component
     public void Refresh()
     {
         if (rankPlayer == null) return;
-        if (rankText != null) rankText.Value = GameUtils.FormatCount(rankPlayer.Rank);
-        if (scoreText != null) scoreText.Value = GameUtils.FormatCount(rankPlayer.Score);
+        if (rankText != null) rankText.Value = CountTexts.Of(Scene).Format(rankPlayer.Rank);
+        if (scoreText != null) scoreText.Value = CountTexts.Of(Scene).Format(rankPlayer.Score);
         if (nameText != null) nameText.Value = rankPlayer.Name ?? "";
     }
 }

@@ -132,7 +132,7 @@ public sealed partial class GameManager
         int creatures = levelMap!.CreatureCount;
         GameUtils.PrepareDurations((int)MathF.Ceiling(playDuration));
         // Every creature the arena and its spares hold in one crowd, with the giant itself.
-        GameUtils.PrepareCounts(3 * creatures + 1);
+        CountTexts.Of(Scene).Prepare(3 * creatures + 1);
         // Crowds crossing each other touch creature to creature: about two contacts for every creature
         // the match can have (those placed and the spares).
         Scene.Physics.ReserveContacts(4 * creatures + 64);

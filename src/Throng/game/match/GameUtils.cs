@@ -23,24 +23,6 @@ public static class GameUtils
         for (int i = 0; i <= last; i++) durations[i] ??= MakeDuration(i);
     }
 
-    // Scores are written to the labels and the board at every capture, by every giant: each number's text
-    // is made once. The runtime keeps the smallest numbers' texts itself; a crowded arena passes them.
-    static string?[] numbers = new string?[1024];
-
-    /// <summary>The number in invariant digits, the same string each time for the counts a match reaches.</summary>
-    public static string FormatCount(int value)
-    {
-        if ((uint)value >= (uint)numbers.Length) return value.ToString(CultureInfo.InvariantCulture);
-        return numbers[value] ??= value.ToString(CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>Makes the texts of 0 to upTo ahead (a match's highest possible score), so that play allocates none.</summary>
-    public static void PrepareCounts(int upTo)
-    {
-        if (upTo >= numbers.Length) Array.Resize(ref numbers, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)upTo + 1));
-        for (int i = 0; i <= upTo; i++) numbers[i] ??= i.ToString(CultureInfo.InvariantCulture);
-    }
-
     static string MakeDuration(int durationSeconds)
     {
         int minutes = durationSeconds / 60;

@@ -43,7 +43,7 @@ public sealed class MatchSceneBuilder
         // The services come first: the match controller loads its saved record as it is created.
         var addresses = SdkSettings.Load(scene.Services.Resources, scene.Log);
         // The desktop's stand-in for the ad network: it loads on a worker thread and shows a sponsored overlay.
-        var adNetwork = new SimulatedMediationSdk(scene);
+        var adNetwork = new SimulatedMediationSdk(scene, AdOverlay.Build);
         var sdk = SdkSceneBuilder.Build(scene, manager =>
         {
             if (manager.consentManager == null) return;
@@ -58,9 +58,10 @@ public sealed class MatchSceneBuilder
         ads.rewardedAndroidId = addresses.RewardedAdUnitId;
         ads.mediationSdkKey = addresses.MediationSdkKey;
         ads.mediationSdk = adNetwork;
+        ads.sdkRootIsUp = () => scene.Singletons.Get<SdkManager>() != null;
         var serviceParts = ServicesSceneBuilder.Build(scene, services, addresses);
-        serviceParts.Social.trackingAllowed = consent => consent.IsAllowPersonalizedAds();
-        serviceParts.Social.subscribeToConsentChanges = (consent, handler) => consent.RequestConfigurationChanged += handler;
+        // Only the consent of this scene's SDK counts.
+        serviceParts.Social.consentSource = () => scene.Singletons.Get<SdkManager>()?.consentManager;
         services.SetActive(true);
         // Listens before the directly shown popups do, so it sees whether one of them takes this press.
         MatchSceneBuilder? built = null;
@@ -180,7 +181,7 @@ public sealed class MatchSceneBuilder
         Screens.ShapesButton.OnClick += () => Shapes.Popup.Show();
         manager.MainPlayerSpawned += giant =>
         {
-            giant.GameObject.AddComponent<Player>();
+            giant.GameObject.AddComponent<GiantSteering>();
             PlayerMarkerLook.Build(giant.GameObject, Arena.Templates.Looks);
         };
         manager.GameStateChanged += OnStateChanged;

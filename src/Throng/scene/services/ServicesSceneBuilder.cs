@@ -3,6 +3,7 @@ using Engine.Mathematics;
 using Engine.UI;
 using Quenmoor.Common;
 using Quenmoor.Sdk;
+using Throng.Standins;
 
 /// <summary>
 /// The analytics, social, app-config and test-mode services on the scene's services object, and the touch
@@ -21,6 +22,8 @@ public static class ServicesSceneBuilder
 
     public static Services Build(Scene scene, GameObject servicesObject, SdkSettings? addresses = null)
     {
+        // A headless run or a test may have installed its own back-ends; otherwise the desktop's stand-ins.
+        if (AnalyticsBackends.Installed(scene) == null) AnalyticsBackends.Install(scene, DesktopAnalytics.Backends(scene));
         var analytics = Ensure<AnalyticsManager>(servicesObject, out _);
         var social = Ensure<SocialSdkAdapter>(servicesObject, out _);
         var appConfig = Ensure<AppConfigManager>(servicesObject, out bool newConfig);

@@ -3,6 +3,7 @@ using Engine.Tweens;
 using Engine.UI;
 using Quenmoor.Common;
 using Quenmoor.Sdk;
+using Engine.Core;
 
 /// <summary>
 /// Builds the standard popup: a full-screen root that fades, a dimmed backdrop that takes every press, and
@@ -49,3 +50,6 @@ public static class PopupFrame
         return new PopupParts<T>(root, popup, content, titleText);
     }
 }
+
+/// <summary>The pieces of a popup built by <see cref="PopupFrame.Build{T}"/>.</summary>
+public readonly record struct PopupParts<T>(GameObject Root, T Popup, RectTransform Content, Text Title) where T : Popup;

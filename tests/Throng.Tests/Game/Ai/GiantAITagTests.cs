@@ -8,17 +8,21 @@ namespace Throng.Tests.Game.Ai;
 /// <summary>The behaviour tags, the think interval and the roll of tags from the content table.</summary>
 public class GiantAITagTests
 {
+    static (float, float, float, float, float, bool, float, float, bool) Tunables(GiantAI ai) =>
+        (ai.thinkingInterval, ai.detectDistance, ai.lookAhead, ai.wanderRange, ai.fleeDeviance, ai.ignoreGiants,
+         ai.strayChance, ai.strayRange, ai.ignoreBlackHoles);
+
     [Fact]
-    public void A_new_brain_has_the_code_defaults_and_finds_its_giant()
+    public void A_new_brain_has_the_tunables_of_a_brain_given_no_tags_and_finds_its_giant()
     {
         var match = new MatchFixture();
         var giant = match.SpawnGiant(0, 0, 0);
         var ai = giant.GameObject.AddComponent<GiantAI>();
         Assert.Same(giant, ai.Giant);
         Assert.Empty(ai.Behaviours);
-        Assert.Equal((0.1f, 15f, 5f, 50f, 0f, false, 0f, 5f, false),
-            (ai.thinkingInterval, ai.detectDistance, ai.lookAhead, ai.wanderRange, ai.fleeDeviance, ai.ignoreGiants,
-             ai.strayChance, ai.strayRange, ai.ignoreBlackHoles));
+        Assert.Equal((0.1f, 15f, 10f, 50f, 0f, false, 0f, 5f, false), Tunables(ai));
+
+        Assert.Equal(Tunables(Brain(match.SpawnGiant(1, 10, 10))), Tunables(ai));
     }
 
     [Theory]

@@ -12,7 +12,7 @@ public class HudAllocationTests
         var near = rig.Match.SpawnGiant(2, 4, 2);
         if (withHud)
         {
-            rig.Main.GameObject.AddComponent<Player>();
+            rig.Main.GameObject.AddComponent<GiantSteering>();
             rig.Hud.Attach(rig.Main, false);
             rig.Hud.Attach(far, true);
             rig.Hud.Attach(near, true);

@@ -31,7 +31,7 @@ public class KeySteeringSceneTests
         var (match, host, hands) = AgreedMatch.Open();
         AgreedMatch.Play(match, host, hands);
         var giant = match.Manager.MainPlayer!;
-        var player = giant.GameObject.GetComponent<Player>()!;
+        var player = giant.GameObject.GetComponent<GiantSteering>()!;
         var camera = match.Manager.cameraFollow!.Transform;
 
         Hold(hands, host, Key.S, 3);

@@ -2,6 +2,9 @@ using Engine.Hosting;
 using Throng.Tests.Support;
 using Engine.Input;
 using Engine.Platform;
+using Quenmoor.Common;
+using Quenmoor.Sdk;
+using Throng.Standins;
 using Throng.Tests.Scenes.Looks;
 
 namespace Throng.Tests.Game.Match;
@@ -19,6 +22,25 @@ public class MatchSceneBuilderTests
     }
 
     [Fact]
+    public void The_scene_hands_the_services_its_sdk_the_social_sdk_follows_its_consent_and_the_ads_start_once_it_is_up()
+    {
+        var (match, host, _) = AgreedMatch.Open();
+        var scene = match.Manager.Scene;
+        var social = Assert.IsType<SocialSdkStandin>(AnalyticsBackends.For(scene).Social);
+        host.StepSeconds(1.5);
+        var consent = scene.Singletons.Get<SdkManager>()!.consentManager!;
+        Assert.True(scene.FindObjectOfType<MobileAdsManager>()!.IsInitialized);
+        Assert.True(social.AdvertiserTrackingEnabled);
+
+        foreach (var (answer, tracked) in new[] { (ConsentManager.ConsentType.NonPersonalized, false), (ConsentManager.ConsentType.Personalized, true) })
+        {
+            consent.consentStatus = answer;
+            consent.SetMobileAdsRequestConfiguration();
+            Assert.Equal(tracked, social.AdvertiserTrackingEnabled);
+        }
+    }
+
+    [Fact]
     public void The_play_button_starts_a_match_and_the_menu_gives_way_to_the_match_screen()
     {
         var (match, host, hands) = AgreedMatch.Open();
@@ -31,7 +53,7 @@ public class MatchSceneBuilderTests
         Assert.True(match.Screens.GamePlayGroup.ActiveInHierarchy);
         Assert.NotNull(match.Manager.MainPlayer);
         Assert.Equal(4, match.Manager.RankPlayers.Count);
-        Assert.NotNull(match.Manager.MainPlayer!.GameObject.GetComponent<Player>());
+        Assert.NotNull(match.Manager.MainPlayer!.GameObject.GetComponent<GiantSteering>());
     }
 
     [Fact]
@@ -124,7 +146,7 @@ public class MatchSceneBuilderTests
 
         Assert.True(manager.IsPlaying);
         Assert.False(match.Screens.PausePanel.ActiveInHierarchy);
-        var player = manager.MainPlayer!.GetComponent<Player>()!;
+        var player = manager.MainPlayer!.GetComponent<GiantSteering>()!;
         hands.Drag(new Vec2(640, 200), new Vec2(760, 200), 10);
         Assert.True(player.MoveDir.X > 0.9f, "the drag did not steer the giant");
     }
@@ -170,7 +192,7 @@ public class MatchSceneBuilderTests
         Assert.False(match.Popups.SkinUnlock.IsShowing);
         Assert.Equal(0, Quenmoor.Common.PopupManager.Instance!.ActivePopupCount);
         Assert.False(match.Sdk.SdkCanvas.AnyPopupShowing);
-        var player = match.Manager.MainPlayer!.GetComponent<Player>()!;
+        var player = match.Manager.MainPlayer!.GetComponent<GiantSteering>()!;
         hands.Drag(new Vec2(640, 200), new Vec2(760, 200), 10);
         Assert.True(player.MoveDir.X > 0.9f, "the drag did not steer the giant");
     }

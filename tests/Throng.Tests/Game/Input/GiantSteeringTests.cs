@@ -2,9 +2,9 @@ using Engine.Input;
 using Engine.Mathematics;
 using Throng.Tests.Support;
 
-namespace Throng.Tests.Game.Hud;
+namespace Throng.Tests.Game.Input;
 
-public class PlayerControlTests
+public class GiantSteeringTests
 {
     const float Speed = 3.5f;
 
@@ -13,14 +13,14 @@ public class PlayerControlTests
         public readonly MatchFixture Match = new();
         public readonly InputDriver Input;
         public readonly Giant Giant;
-        public readonly Player Player;
+        public readonly GiantSteering Steering;
 
         public Rig()
         {
             Input = new InputDriver(Match.Host);
             Giant = Match.SpawnGiant(0, 0, 0);
             Match.Manager.mainPlayer = Giant;
-            Player = Giant.GameObject.AddComponent<Player>();
+            Steering = Giant.GameObject.AddComponent<GiantSteering>();
             Match.Step();
         }
 
@@ -57,8 +57,8 @@ public class PlayerControlTests
     {
         var rig = new Rig();
         rig.DragBy(new Vec2(300, 300), new Vec2(dx, dy));
-        AssertVec(new Vec3(x, 0, z), rig.Player.MoveDir);
-        Assert.Equal(fraction, rig.Player.SpeedMultiplier, 4);
+        AssertVec(new Vec3(x, 0, z), rig.Steering.MoveDir);
+        Assert.Equal(fraction, rig.Steering.SpeedMultiplier, 4);
         AssertVec(new Vec3(x, 0, z) * Speed * fraction, rig.Velocity);
     }
 
@@ -72,8 +72,8 @@ public class PlayerControlTests
         rig.DragBy(new Vec2(300, 300), new Vec2(20, 0));
         rig.Lift(new Vec2(320, 300));
         rig.DragBy(new Vec2(500, 300), new Vec2(0, length));
-        AssertVec(turns ? new Vec3(0, 0, 1) : new Vec3(1, 0, 0), rig.Player.MoveDir);
-        Assert.Equal(length / 40f, rig.Player.SpeedMultiplier, 4);
+        AssertVec(turns ? new Vec3(0, 0, 1) : new Vec3(1, 0, 0), rig.Steering.MoveDir);
+        Assert.Equal(length / 40f, rig.Steering.SpeedMultiplier, 4);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public class PlayerControlTests
         rig.Match.Step(3);
         AssertVec(new Vec3(0, 0, Speed * 0.5f), rig.Velocity);
         rig.Lift(new Vec2(300, 320));
-        Assert.Null(rig.Player.TouchStartPos);
+        Assert.Null(rig.Steering.TouchStartPos);
         rig.Match.Step(3);
         AssertVec(new Vec3(0, 0, Speed * 0.5f), rig.Velocity);
         Assert.True(rig.Giant.Transform.Position.Z > 0.1f);
@@ -97,15 +97,15 @@ public class PlayerControlTests
         var rig = new Rig();
         rig.DragBy(new Vec2(300, 300), new Vec2(100, 0));
         var finger = new Vec2(400, 300);
-        var distances = new List<float> { Vector2Distance(finger, rig.Player.TouchStartPos!.Value) };
+        var distances = new List<float> { Vector2Distance(finger, rig.Steering.TouchStartPos!.Value) };
         for (int i = 0; i < 10; i++)
         {
             rig.Input.Touch(0, finger, true);
-            distances.Add(Vector2Distance(finger, rig.Player.TouchStartPos!.Value));
+            distances.Add(Vector2Distance(finger, rig.Steering.TouchStartPos!.Value));
         }
         Assert.Equal(92f, distances[0], 3);
         Assert.Equal(new[] { 92f, 84f, 76f, 68f, 60f, 52f, 52f }, distances.Take(7).Select(d => MathF.Round(d, 3)));
-        AssertVec(new Vec3(1, 0, 0), rig.Player.MoveDir);
+        AssertVec(new Vec3(1, 0, 0), rig.Steering.MoveDir);
     }
 
     static float Vector2Distance(Vec2 a, Vec2 b) => (a - b).Length();
@@ -116,11 +116,11 @@ public class PlayerControlTests
         var rig = new Rig();
         // Unclamped, the drawn-in origin would be 8 pixels from the finger in the corner, at (35.4, 35.4).
         rig.DragBy(new Vec2(41, 41), new Vec2(-41, -41));
-        Assert.Equal(new Vec2(40, 40), rig.Player.TouchStartPos);
+        Assert.Equal(new Vec2(40, 40), rig.Steering.TouchStartPos);
         rig.Lift(Vec2.Zero);
         rig.Match.Scene.Input.SetScreenSize(800, 600);
         rig.DragBy(new Vec2(759, 559), new Vec2(41, 41));
-        Assert.Equal(new Vec2(760, 560), rig.Player.TouchStartPos);
+        Assert.Equal(new Vec2(760, 560), rig.Steering.TouchStartPos);
     }
 
     [Fact]
@@ -146,11 +146,11 @@ public class PlayerControlTests
         rig.Input.HoldKey(Key.W, false);
         rig.Input.HoldKey(Key.D, true);
         // Not cleared first: the direction turns towards the held key's over frames.
-        AssertVec(Vec3.Normalize(new Vec3(1, 0, 1)), rig.Player.MoveDir);
+        AssertVec(Vec3.Normalize(new Vec3(1, 0, 1)), rig.Steering.MoveDir);
         rig.Match.Step(30);
-        Assert.True(rig.Player.MoveDir.X > 0.99f);
+        Assert.True(rig.Steering.MoveDir.X > 0.99f);
         rig.Input.HoldKey(Key.D, false);
-        AssertVec(new Vec3(Speed, 0, 0) * rig.Player.MoveDir.X, rig.Velocity);
+        AssertVec(new Vec3(Speed, 0, 0) * rig.Steering.MoveDir.X, rig.Velocity);
     }
 
     [Fact]
@@ -171,8 +171,8 @@ public class PlayerControlTests
         float raw = input.GamepadDeadZone + (1 - input.GamepadDeadZone) * 0.5f;
         input.SetGamepadStick(new Vec2(-raw, 0));
         rig.Match.Step();
-        AssertVec(new Vec3(-1, 0, 0), rig.Player.MoveDir);
-        Assert.Equal(0.5f, rig.Player.SpeedMultiplier, 3);
+        AssertVec(new Vec3(-1, 0, 0), rig.Steering.MoveDir);
+        Assert.Equal(0.5f, rig.Steering.SpeedMultiplier, 3);
         AssertVec(new Vec3(-Speed * 0.5f, 0, 0), rig.Velocity);
         input.SetGamepadStick(Vec2.Zero);
         rig.Match.Step();
@@ -203,8 +203,8 @@ public class PlayerControlTests
         var center = rig.Input.CenterOf(button.RectTransform);
         rig.DragBy(center, new Vec2(60, 0));
         rig.Input.Touch(0, center + new Vec2(80, 0), true);
-        AssertVec(Vec3.Zero, rig.Player.MoveDir);
-        Assert.Null(rig.Player.TouchStartPos);
+        AssertVec(Vec3.Zero, rig.Steering.MoveDir);
+        Assert.Null(rig.Steering.TouchStartPos);
         rig.Lift(center);
         rig.Match.Step();
         rig.DragBy(center + new Vec2(0, 300), new Vec2(0, 40));

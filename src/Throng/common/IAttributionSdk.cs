@@ -1,4 +1,4 @@
-namespace Throng.Standins;
+namespace Quenmoor.Common;
 
 /// <summary>The attribution-tracking SDK.</summary>
 public interface IAttributionSdk

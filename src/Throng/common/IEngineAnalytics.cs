@@ -1,4 +1,4 @@
-namespace Throng.Standins;
+namespace Quenmoor.Common;
 
 /// <summary>The engine's own analytics service.</summary>
 public interface IEngineAnalytics

@@ -1,4 +1,4 @@
-namespace Throng.Standins;
+namespace Quenmoor.Common;
 
 /// <summary>The social network's app-events SDK, as the game calls it.</summary>
 public interface ISocialSdk

@@ -1,4 +1,4 @@
-namespace Throng.Standins;
+namespace Quenmoor.Common;
 
 /// <summary>An attribution event being put together: its type and its custom values, in order.</summary>
 public sealed class AttributionEvent(string type)

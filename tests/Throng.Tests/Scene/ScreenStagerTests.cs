@@ -4,7 +4,7 @@ using Quenmoor.Common;
 using Throng.Standins;
 using Throng.Tests.Scenes.Looks;
 
-namespace Throng.Tests.Devtools;
+namespace Throng.Tests.Scenes;
 
 /// <summary>The stager that brings the window to a screen for the reviewer's screenshot series.</summary>
 public class ScreenStagerTests

@@ -3,13 +3,13 @@ using Engine.Input;
 using Engine.Mathematics;
 
 /// <summary>
-/// Lets the user steer the main giant. The point where the first finger went down is a virtual
-/// joystick's centre; the finger's offset from it gives direction and speed. Without a finger the W, A,
-/// S and D keys turn the direction. On the desktop the gamepad's left stick also steers: its deflection
-/// counts as a drag of 40 pixels per full tilt, so it follows the drag's speed and dead-zone rules, and
-/// letting it go keeps the last direction and speed, as lifting the finger does.
+/// The player's controls: lets the user steer the main giant. The point where the first finger went
+/// down is a virtual joystick's centre; the finger's offset from it gives direction and speed. Without a
+/// finger the W, A, S and D keys turn the direction. On the desktop the gamepad's left stick also steers:
+/// its deflection counts as a drag of 40 pixels per full tilt, so it follows the drag's speed and
+/// dead-zone rules, and letting it go keeps the last direction and speed, as lifting the finger does.
 /// </summary>
-public sealed class Player : Component
+public sealed class GiantSteering : Component
 {
     // Raw screen pixels: the steering feel is tuned in pixels, not in screen fractions.
     public const float DragUnit = 40f;

@@ -1,8 +1,0 @@
-namespace Engine.Platform;
-
-internal enum PreferenceKind
-{
-    Int,
-    Float,
-    String,
-}

@@ -1,7 +1,0 @@
-namespace Engine.Platform;
-
-public enum WebRequestKind
-{
-    Text,
-    Image,
-}
