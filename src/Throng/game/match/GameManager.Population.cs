@@ -138,11 +138,11 @@ public sealed partial class GameManager
             var giant = playerTemplate.Instantiate(Scene);
             giant.KillsChanged += OnMainPlayerKillsChanged;
             giant.WasKilled += OnMainPlayerKilled;
-            giant.Name = playerName;
-            giant.GameObject.Name = playerName;
+            giant.Name = PlayerName;
+            giant.GameObject.Name = PlayerName;
             giant.GiantIndex = 0;
-            SetGiantSkin(giant, skinIndex);
-            SetGiantShape(giant, shapeIndex);
+            SetGiantSkin(giant, SkinIndex);
+            SetGiantShape(giant, ShapeIndex);
             mainPlayer = giant;
             rankPlayers.Add(giant);
             AlignPlacement(giant.Transform, spawnPoint, actorRoot);
