@@ -82,11 +82,11 @@ public sealed class MatchSceneBuilder
         var popups = EndOfMatchPopups.Build(popupCanvas);
         EndOfMatchPopups.Register(popupManager, popups);
         var manager = arena.Manager;
-        var skins = SkinsScreen.Build(popupCanvas, arena.Templates);
-        SkinsScreen.AddUnlockPreview(popups.SkinUnlock, popupCanvas, arena.Templates);
+        var skins = SkinsScreen.Build(popupCanvas, arena.Templates, manager.Progression, manager.Dresser);
+        SkinsScreen.AddUnlockPreview(popups.SkinUnlock, popupCanvas, arena.Templates, manager.Progression, manager.Dresser);
         PopupBackKey.CloseWhenUnhandled(popupManager, skins.Popup);
-        var shapes = ShapesScreen.Build(popupCanvas, popupManager);
-        var settings = SettingsScreen.Build(popupCanvas, screens.MainMenu, popupManager);
+        var shapes = ShapesScreen.Build(popupCanvas, manager.Progression, popupManager);
+        var settings = SettingsScreen.Build(popupCanvas, screens.MainMenu, manager.Progression, popupManager);
 
         manager.mainMenu = screens.MainMenu;
         manager.gameMenu = screens.GameMenu;
