@@ -91,7 +91,7 @@ public sealed class ArenaSceneBuilder
         foreach (var entry in tables.Giants.Colors) manager.playerColors.Add(entry.Color);
         var looks = templates.Looks;
         foreach (var skin in tables.Skins.Skins)
-            manager.giantSkins.Add(new GameManager.GiantSkin
+            manager.Progression.giantSkins.Add(new GameManager.GiantSkin
             {
                 mesh = looks.SkinMesh(skin),
                 materials = skin.SupportColor ? [looks.GiantMaterial(Rgba.White)] : looks.SkinMaterials(skin),
@@ -104,7 +104,7 @@ public sealed class ArenaSceneBuilder
             });
         foreach (var shape in tables.Shapes.Formations)
             if (Enum.TryParse<ShapeType>(shape.Shape, out var type))
-                manager.giantShapes.Add(new GameManager.GiantShape
+                manager.Progression.giantShapes.Add(new GameManager.GiantShape
                 {
                     shapeType = type,
                     index = shape.Index,

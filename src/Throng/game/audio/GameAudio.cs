@@ -19,6 +19,9 @@ public sealed partial class GameAudio : Component
 
     public GameManager? manager;
 
+    /// <summary>The menu's progress view, whose star count ticks as it climbs.</summary>
+    public MenuProgressView? menuProgress;
+
     /// <summary>Whether the sponsored card is up; the ad network's overlay is made only while it shows.</summary>
     public Func<bool>? sponsoredShowing;
 
@@ -31,7 +34,7 @@ public sealed partial class GameAudio : Component
     readonly List<bool> celebrationsPlaying = new();
     GameState lastState;
     int shownCount = int.MinValue;
-    string? shownStars;
+    bool starsMoved;
     AudioSettings? settings;
 
     struct Request
@@ -47,7 +50,7 @@ public sealed partial class GameAudio : Component
     /// <summary>The player's switches and volumes, applied to the audio as the scene wakes.</summary>
     public AudioSettings Settings => settings ??= new AudioSettings(Scene.Services.Preferences, Audio);
 
-    GameManager? Manager => manager ??= GameManager.Instance;
+    GameManager? Manager => manager;
 
     protected override void Awake()
     {
@@ -67,8 +70,8 @@ public sealed partial class GameAudio : Component
         {
             game.GameStateChanged += OnStateChanged;
             lastState = game.GameState;
-            shownStars = game.starsText?.Value;
         }
+        if (menuProgress != null) menuProgress.StarsShown += OnStarsShown;
         PlayStateMusic(lastState);
     }
 
@@ -76,6 +79,7 @@ public sealed partial class GameAudio : Component
     {
         Scene.Ui.Events.Pressed -= OnPressed;
         if (manager != null) manager.GameStateChanged -= OnStateChanged;
+        if (menuProgress != null) menuProgress.StarsShown -= OnStarsShown;
         UnhookGiants();
         UnhookBlackHoles();
     }
@@ -152,12 +156,13 @@ public sealed partial class GameAudio : Component
         if (seconds >= 1) Ask(sound);
     }
 
-    /// <summary>The menu's star count climbs after a match; each number it shows ticks.</summary>
+    void OnStarsShown(int _) => starsMoved = true;
+
+    /// <summary>The menu's star count climbs after a match; a frame in which it showed another number ticks.</summary>
     void WatchStars(GameManager game)
     {
-        var shown = game.starsText?.Value;
-        if (string.Equals(shown, shownStars, StringComparison.Ordinal)) return;
-        shownStars = shown;
+        if (!starsMoved) return;
+        starsMoved = false;
         if (game.GameState == GameState.MainMenu) Ask(SoundNames.StarCount);
     }
 

@@ -40,8 +40,6 @@ public sealed partial class GameManager
     {
         // A scene that began a match before its first frame (the actor demo, tests) keeps it.
         if (gameState == GameState.MainMenu) SwitchGameState(GameState.MainMenu);
-        RefreshStars();
-        RefreshHighScore();
     }
 
     public void SwitchGameState(GameState state)
@@ -62,14 +60,13 @@ public sealed partial class GameManager
     {
         Show(mainMenu, true);
         Show(gameMenu, false);
-        RefreshUnlocks();
         currentPlayerColors = RandomPlayerColors();
         if (levelMap != null) levelMap.GameObject.SetActive(false);
         Show(mainMenuScene, true);
-        if (mainMenuPlayer != null) SetGiantSkin(mainMenuPlayer, skinIndex);
+        if (mainMenuPlayer != null) SetGiantSkin(mainMenuPlayer, SkinIndex);
         cameraFollow?.Reset();
         SetPaused(false);
-        if (nameInput != null) nameInput.Value = playerName;
+        if (nameInput != null) nameInput.Value = PlayerName;
     }
 
     void EnterPreparing()
@@ -170,7 +167,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>Rank 1 earns 10 stars, rank 10 earns 1, later ranks none; a giant not ranked yet (0) none.</summary>
-    public static int StarsForRank(int rank) => rank < 1 ? 0 : Math.Max(0, 11 - rank);
+    public static int StarsForRank(int rank) => Progression.StarsForRank(rank);
 
     /// <summary>Raised as a match hands back to the menu, while its giants are all still there to be read.</summary>
     public event Action? ReturningToMainMenu;
@@ -182,7 +179,7 @@ public sealed partial class GameManager
         if (mainPlayer != null) CreditMatch(mainPlayer);
         ClearLevel();
         SwitchGameState(GameState.MainMenu);
-        AddGameCount();
+        Progression.AddGameCount();
         LogLevelComplete(0);
     }
 }

@@ -42,8 +42,8 @@ public sealed partial class GameManager
             giant.KillsChanged += OnMainPlayerKillsChanged;
             giant.WasKilled += OnMainPlayerKilled;
         }
-        SetGiantSkin(giant, main ? skinIndex : -1);
-        SetGiantShape(giant, main ? shapeIndex : -1);
+        SetGiantSkin(giant, main ? SkinIndex : -1);
+        SetGiantShape(giant, main ? ShapeIndex : -1);
     }
 
     void OnMainPlayerPlaced(Giant giant)
@@ -128,7 +128,7 @@ public sealed partial class GameManager
         // A match begun before the menu was ever shown still gets its colours.
         if (currentPlayerColors.Count == 0) currentPlayerColors = RandomPlayerColors();
         SwitchGameState(GameState.Preparing);
-        Population.Fill(playerName);
+        Population.Fill(PlayerName);
         int creatures = levelMap!.CreatureCount;
         GameUtils.PrepareDurations((int)MathF.Ceiling(playDuration));
         // Every creature the arena and its spares hold in one crowd, with the giant itself.

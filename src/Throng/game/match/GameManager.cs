@@ -14,7 +14,6 @@ public sealed partial class GameManager : Component
     GameState gameState = GameState.MainMenu;
     bool gamePaused;
     internal Giant? mainPlayer { get => Population.MainPlayer; set => Population.MainPlayer = value; }
-    bool vibrationEnabled = true;
 
     /// <summary>The controller of the running scene (<see cref="Scene.Current"/>).</summary>
     public static GameManager? Instance => Scene.Current?.Singletons.Get<GameManager>();
@@ -30,12 +29,6 @@ public sealed partial class GameManager : Component
 
     /// <summary>Raised whenever the pause flag changes, whoever changed it: a button, a key, a popup or the menu.</summary>
     public event Action<bool>? PausedChanged;
-
-    public bool VibrationEnabled
-    {
-        get => vibrationEnabled;
-        set => vibrationEnabled = value;
-    }
 
     protected override void Awake()
     {
@@ -66,13 +59,13 @@ public sealed partial class GameManager : Component
     /// <summary>The short "peek" pulse, when the player wants haptics.</summary>
     public void PulseIfEnabled()
     {
-        if (vibrationEnabled) Scene.Services.Haptics.Pulse();
+        if (VibrationEnabled) Scene.Services.Haptics.Pulse();
     }
 
     /// <summary>The standard vibration, when the player wants haptics.</summary>
     public void VibrateIfEnabled()
     {
-        if (vibrationEnabled) Scene.Services.Haptics.Vibrate();
+        if (VibrationEnabled) Scene.Services.Haptics.Vibrate();
     }
 
     /// <summary>

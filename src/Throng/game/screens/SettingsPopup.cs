@@ -15,12 +15,15 @@ public sealed class SettingsPopup : Popup
     public Slider? musicSlider;
     public AudioSettings? audioSettings;
 
+    /// <summary>Where the vibration switch is kept; handed by the builder.</summary>
+    public Progression? progression;
+
     public override void OnShowing(object[]? inData)
     {
         base.OnShowing(inData);
         // Shown quietly: opening the screen is not a change of mind.
-        if (vibrationToggle != null && GameManager.Instance != null)
-            vibrationToggle.SetIsOnWithoutNotify(GameManager.Instance.VibrationEnabled);
+        if (vibrationToggle != null && progression != null)
+            vibrationToggle.SetIsOnWithoutNotify(progression.VibrationEnabled);
         if (audioSettings == null) return;
         soundToggle?.SetIsOnWithoutNotify(audioSettings.SoundOn);
         musicToggle?.SetIsOnWithoutNotify(audioSettings.MusicOn);
@@ -61,8 +64,8 @@ public sealed class SettingsPopup : Popup
 
     public void OnVibrationChanged(bool _)
     {
-        if (vibrationToggle == null || GameManager.Instance == null) return;
-        GameManager.Instance.VibrationEnabled = vibrationToggle.IsOn;
+        if (vibrationToggle == null || progression == null) return;
+        progression.VibrationEnabled = vibrationToggle.IsOn;
     }
 
     public void DataPrivacy() => WithSdk("Data privacy", sdk => sdk.ShowConsentPopup());

@@ -15,6 +15,9 @@ public sealed class ShapeItem : Component
     public Image? newIcon;
     public FormationPreview? preview;
     public bool isSelected;
+
+    /// <summary>Whose shapes these are; handed by the screen's builder.</summary>
+    public Progression? progression;
     GameManager.GiantShape? giantShape;
 
     public GameManager.GiantShape? GiantShape => giantShape;
@@ -46,7 +49,7 @@ public sealed class ShapeItem : Component
         }
         preview?.GameObject.SetActive(giantShape.unlocked);
         newIcon?.GameObject.SetActive(giantShape.unlocked && !giantShape.used);
-        isSelected = GameManager.Instance != null && giantShape.index == GameManager.Instance.ShapeIndex;
+        isSelected = progression != null && giantShape.index == progression.ShapeIndex;
         ShowTick();
     }
 
@@ -57,7 +60,7 @@ public sealed class ShapeItem : Component
         if (giantShape.unlocked)
         {
             isSelected = true;
-            GameManager.Instance?.ChangeShape(giantShape);
+            progression?.ChangeShape(giantShape);
             Refresh();
             if (ShapesPopup != null)
                 foreach (var other in ShapesPopup.ShapeItems)

@@ -13,6 +13,9 @@ public sealed class ShapesPopup : Popup
 
     public Transform? content;
     public Template<ShapeItem>? shapeItemTemplate;
+
+    /// <summary>Whose shapes the screen lists; handed by its builder.</summary>
+    public Progression? progression;
     readonly List<ShapeItem> shapeItems = new();
     List<GameManager.GiantShape> shapes = new();
     Coroutine? filling;
@@ -30,13 +33,12 @@ public sealed class ShapesPopup : Popup
             foreach (var item in shapeItems) item.Refresh();
             return;
         }
-        var manager = GameManager.Instance;
-        if (manager == null)
+        if (progression == null)
         {
-            Scene.Log.Warning("[ShapesPopup] No match controller to list the shapes of");
+            Scene.Log.Warning("[ShapesPopup] No progression to list the shapes of");
             return;
         }
-        SetShapes(manager.GiantShapes);
+        SetShapes(progression.GiantShapes);
     }
 
     public void SetShapes(IEnumerable<GameManager.GiantShape> list)
@@ -71,7 +73,7 @@ public sealed class ShapesPopup : Popup
         }
         filling = null;
         filled = true;
-        int current = GameManager.Instance?.ShapeIndex ?? -1;
+        int current = progression?.ShapeIndex ?? -1;
         shapeItems.FirstOrDefault(i => i.GiantShape?.index == current)?.Select();
     }
 }

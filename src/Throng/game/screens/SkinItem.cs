@@ -21,6 +21,10 @@ public sealed class SkinItem : Component
     public Image? newIcon;
     public bool interactable = true;
     public bool hideNewIcon;
+
+    /// <summary>Whose skins these are, and who dresses the posed giant in them; handed by the screen's builder.</summary>
+    public Progression? progression;
+    public GiantDresser? dresser;
     GameManager.GiantSkin? skin;
     RenderTarget? renderTexture;
     bool isSelected;
@@ -68,15 +72,14 @@ public sealed class SkinItem : Component
 
     public void Refresh()
     {
-        var manager = GameManager.Instance;
-        if (skin == null || manager == null) return;
-        if (giant != null)
+        if (skin == null || progression == null) return;
+        if (giant != null && dresser != null)
         {
-            if (skin.unlocked) manager.SetGiantSkin(giant, skin, null);
-            else manager.SetGiantSkin(giant, skin, LockedLook(Math.Max(1, skin.materials.Length)));
+            if (skin.unlocked) dresser.SetSkin(giant, skin, null);
+            else dresser.SetSkin(giant, skin, LockedLook(Math.Max(1, skin.materials.Length)));
         }
         newIcon?.GameObject.SetActive(!hideNewIcon && skin.unlocked && !skin.used);
-        isSelected = skin.index == manager.SkinIndex;
+        isSelected = skin.index == progression.SkinIndex;
         tick?.GameObject.SetActive(isSelected);
         if (captionText != null) captionText.Value = skin.unlocked ? skin.name : "★ " + skin.starsRequirement;
         redrawFrames = 1;
@@ -112,7 +115,7 @@ public sealed class SkinItem : Component
         if (skin.unlocked)
         {
             isSelected = true;
-            GameManager.Instance?.ChangeSkin(skin);
+            progression?.ChangeSkin(skin);
             Refresh();
             if (SkinsPopup != null)
                 foreach (var other in SkinsPopup.SkinItems)

@@ -18,6 +18,9 @@ public sealed class SkinUnlockPopup : Popup
     public GameObject? locked;
     public SkinClaimCelebration? celebration;
 
+    /// <summary>Whose skin is offered; handed by the builder.</summary>
+    public Progression? progression;
+
     /// <summary>The name of the skin being unlocked.</summary>
     public Text? skinNameText;
     GameManager.GiantSkin? skin;
@@ -58,7 +61,7 @@ public sealed class SkinUnlockPopup : Popup
     /// <summary>The watched video's reward: the skin is the player's, and the popup celebrates before it closes.</summary>
     void Claim()
     {
-        GameManager.Instance?.ClaimSkinUnlock();
+        progression?.ClaimSkinUnlock();
         if (celebration == null) return;
         // Nothing more to choose: the buttons go, the card shows the skin in its own colours.
         unlocked?.SetActive(false);
@@ -68,7 +71,7 @@ public sealed class SkinUnlockPopup : Popup
 
     public void LoseSkin()
     {
-        GameManager.Instance?.LoseSkinUnlock();
+        progression?.LoseSkinUnlock();
         Hide(false);
     }
 }

@@ -13,6 +13,9 @@ public sealed class SkinsPopup : Popup
 
     public Transform? content;
     public Template<SkinItem>? skinItemTemplate;
+
+    /// <summary>Whose skins the screen shows; handed by its builder.</summary>
+    public Progression? progression;
     readonly List<SkinItem> skinItems = new();
     List<GameManager.GiantSkin> skins = new();
     Coroutine? filling;
@@ -31,8 +34,7 @@ public sealed class SkinsPopup : Popup
             if (!filled) ContinueFill();
             return;
         }
-        var manager = GameManager.Instance;
-        if (manager != null) SetSkins(manager.GiantSkins);
+        if (progression != null) SetSkins(progression.GiantSkins);
     }
 
     public void SetSkins(IEnumerable<GameManager.GiantSkin> list)
@@ -72,7 +74,7 @@ public sealed class SkinsPopup : Popup
         }
         filling = null;
         filled = true;
-        int selected = GameManager.Instance?.SkinIndex ?? 0;
+        int selected = progression?.SkinIndex ?? 0;
         skinItems.FirstOrDefault(i => i.Skin?.index == selected)?.Select();
     }
 }

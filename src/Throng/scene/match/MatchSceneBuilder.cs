@@ -27,6 +27,7 @@ public sealed class MatchSceneBuilder
     public required SettingsScreenWidgets Settings { get; init; }
     public required SdkWidgets Sdk { get; init; }
     public required GameAudio Audio { get; init; }
+    public required MenuProgressView MenuProgress { get; init; }
     public required PopupManager PopupManager { get; init; }
     public GameManager Manager => Arena.Manager;
 
@@ -81,12 +82,12 @@ public sealed class MatchSceneBuilder
         var popupCanvas = screens.PopupCanvas;
         var popups = EndOfMatchPopups.Build(popupCanvas);
         EndOfMatchPopups.Register(popupManager, popups);
-        var skins = SkinsScreen.Build(popupCanvas, arena.Templates);
-        SkinsScreen.AddUnlockPreview(popups.SkinUnlock, popupCanvas, arena.Templates);
-        PopupBackKey.CloseWhenUnhandled(popupManager, skins.Popup);
-        var shapes = ShapesScreen.Build(popupCanvas, popupManager);
-        var settings = SettingsScreen.Build(popupCanvas, screens.MainMenu, popupManager);
         var manager = arena.Manager;
+        var skins = SkinsScreen.Build(popupCanvas, arena.Templates, manager.Progression, manager.Dresser);
+        SkinsScreen.AddUnlockPreview(popups.SkinUnlock, popupCanvas, arena.Templates, manager.Progression, manager.Dresser);
+        PopupBackKey.CloseWhenUnhandled(popupManager, skins.Popup);
+        var shapes = ShapesScreen.Build(popupCanvas, manager.Progression, popupManager);
+        var settings = SettingsScreen.Build(popupCanvas, screens.MainMenu, manager.Progression, popupManager);
 
         manager.mainMenu = screens.MainMenu;
         manager.gameMenu = screens.GameMenu;
@@ -98,12 +99,7 @@ public sealed class MatchSceneBuilder
         manager.killNotice = screens.KillNotice;
         manager.killNoticeText = screens.KillNoticeText;
         manager.nameInput = screens.NameInput;
-        manager.starsText = screens.StarsText;
-        manager.highScoreText = screens.HighScoreText;
-        manager.skinsButton = screens.SkinsButton;
-        manager.shapesButton = screens.ShapesButton;
-        manager.newSkinIcon = screens.NewSkinIcon;
-        manager.newShapeIcon = screens.NewShapeIcon;
+        var progress = BuildMenuProgress(scene, screens, manager);
         manager.uiScaler = screens.Scaler;
         manager.rankBoard = hud.RankBoard;
         manager.playerUis = hud.PlayerUis;
@@ -118,14 +114,31 @@ public sealed class MatchSceneBuilder
 
         var audio = scene.CreateObject("Game Audio").AddComponent<GameAudio>();
         audio.manager = manager;
+        audio.menuProgress = progress;
         audio.view = arena.Camera;
         audio.sponsoredShowing = () => adNetwork.Overlay != null;
         settings.Popup.audioSettings = audio.Settings;
 
-        var match = new MatchSceneBuilder(arena, screens, hud, popups) { Skins = skins, Shapes = shapes, Settings = settings, Sdk = sdk, Audio = audio, PopupManager = popupManager };
+        var match = new MatchSceneBuilder(arena, screens, hud, popups) { Skins = skins, Shapes = shapes, Settings = settings, Sdk = sdk, Audio = audio, MenuProgress = progress, PopupManager = popupManager };
         built = match;
         match.Wire(scene);
         return match;
+    }
+
+    /// <summary>The menu's stars, best score, skins and shapes buttons and badges, shown from the progression.</summary>
+    static MenuProgressView BuildMenuProgress(Scene scene, MatchScreenWidgets screens, GameManager manager)
+    {
+        var view = scene.CreateObject("Menu Progress").AddComponent<MenuProgressView>();
+        view.starsText = screens.StarsText;
+        view.highScoreText = screens.HighScoreText;
+        view.skinsButton = screens.SkinsButton;
+        view.shapesButton = screens.ShapesButton;
+        view.newSkinIcon = screens.NewSkinIcon;
+        view.newShapeIcon = screens.NewShapeIcon;
+        view.Bind(manager.Progression, manager);
+        // The count-up's end is the moment of the skin offer; the controller knows whether it may open now.
+        view.StarsCountedUp += manager.CheckSkinUnlock;
+        return view;
     }
 
     const float MenuStageScale = 3.5f;
@@ -187,7 +200,7 @@ public sealed class MatchSceneBuilder
         manager.GameStateChanged += OnStateChanged;
         manager.PausedChanged += _ => RefreshPausePanel();
         PopupManager.ActivePopupsChanged += RefreshPausePanel;
-        manager.RatingOfferDue += () => SdkManager.Instance?.ShowRatePopupIfNotRated();
+        manager.Progression.RatingOfferDue += () => SdkManager.Instance?.ShowRatePopupIfNotRated();
         scene.CreateObject("Match Keys").AddComponent<MatchKeys>().Bind(this);
         OnStateChanged(manager.GameState);
     }

@@ -20,11 +20,12 @@ public static class SettingsScreen
     // The switch rows: a label column, the switches, and the volumes beside the sound and music switches.
     const float LabelX = -165f, SwitchX = -10f, SliderX = 165f, FirstRowY = -124f, RowStep = 70f, EntriesY = -350f;
 
-    public static SettingsScreenWidgets Build(Canvas canvas, GameObject mainMenu, PopupManager? manager = null)
+    public static SettingsScreenWidgets Build(Canvas canvas, GameObject mainMenu, Progression progression, PopupManager? manager = null)
     {
         var parts = PopupFrame.Build<SettingsPopup>(canvas, "Settings Popup", "SETTINGS", new Vec2(640, 520));
         UiFactory.Localized(parts.Title);
         var popup = parts.Popup;
+        popup.progression = progression;
         var content = parts.Content.Transform;
 
         var toggle = SwitchRow(content, "Vibration", 0);

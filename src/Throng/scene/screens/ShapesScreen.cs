@@ -17,11 +17,12 @@ public static class ShapesScreen
     static readonly Rgba NewBadgeColor = new(0.95f, 0.2f, 0.25f);
     static readonly Rgba Gold = new(1f, 0.84f, 0.3f);
 
-    public static ShapesScreenWidgets Build(Canvas canvas, PopupManager? manager = null)
+    public static ShapesScreenWidgets Build(Canvas canvas, Progression progression, PopupManager? manager = null)
     {
         var parts = PopupFrame.Build<ShapesPopup>(canvas, "Shapes Popup", "SHAPES", new Vec2(720, 460));
         UiFactory.Localized(parts.Title);
         var popup = parts.Popup;
+        popup.progression = progression;
         var grid = UiFactory.Rect(parts.Content.Transform, "Shape Items", new Vec2(0.5f), new Vec2(0, -28),
             new Vec2(Columns * CardSize.X + (Columns - 1) * Spacing, 2 * CardSize.Y + Spacing));
         var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
@@ -31,7 +32,7 @@ public static class ShapesScreen
         layout.ConstraintCount = Columns;
         layout.ChildAlignment = TextAnchor.UpperCenter;
         popup.content = grid.Transform;
-        popup.shapeItemTemplate = new Template<ShapeItem>("Shape Item", BuildCard);
+        popup.shapeItemTemplate = new Template<ShapeItem>("Shape Item", root => BuildCard(root, progression));
 
         var close = CloseCross(parts.Content.Transform);
         close.OnClick += () => popup.Hide(true);
@@ -44,7 +45,7 @@ public static class ShapesScreen
     public static Button CloseCross(Transform content) => Icons.CloseButton(content);
 
     /// <summary>One card: sketch, name, what unlocks it, the tick of the chosen one and the badge of a new one.</summary>
-    static ShapeItem BuildCard(GameObject root)
+    static ShapeItem BuildCard(GameObject root, Progression progression)
     {
         var rt = root.AddComponent<RectTransform>();
         rt.SizeDelta = CardSize;
@@ -55,6 +56,7 @@ public static class ShapesScreen
         button.TargetGraphic = background;
         var t = root.Transform;
         var item = root.AddComponent<ShapeItem>();
+        item.progression = progression;
 
         var sketch = UiFactory.Rect(t, "Preview", new Vec2(0.5f, 1f), new Vec2(0, -48), new Vec2(150, 64));
         item.preview = sketch.GameObject.AddComponent<FormationPreview>();

@@ -20,10 +20,11 @@ public static class SkinsScreen
     static readonly Vec3 StageOrigin = new(0f, -500f, 0f);
     const float SlotSpacing = 20f;
 
-    public static SkinsScreenWidgets Build(Canvas canvas, ActorTemplates templates)
+    public static SkinsScreenWidgets Build(Canvas canvas, ActorTemplates templates, Progression progression, GiantDresser dresser)
     {
         var parts = PopupFrame.Build<SkinsPopup>(canvas, "Skins Popup", "SKINS", new Vec2(880, 500));
         var popup = parts.Popup;
+        popup.progression = progression;
         UiFactory.Localized(parts.Title);
         var grid = UiFactory.Rect(parts.Content.Transform, "Skin Grid", new Vec2(0.5f, 0.5f), new Vec2(0, -14), new Vec2(806, 354));
         var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
@@ -36,7 +37,7 @@ public static class SkinsScreen
         stage.Transform.Position = StageOrigin;
         var locked = templates.Looks.Material("Locked Skin", LockedColor);
         int slot = 0;
-        popup.skinItemTemplate = new Template<SkinItem>("Skin Item", root => BuildItem(root, canvas, templates, stage.Transform, locked, slot++));
+        popup.skinItemTemplate = new Template<SkinItem>("Skin Item", root => Shown(BuildItem(root, canvas, templates, stage.Transform, locked, slot++), progression, dresser));
         popup.canAndroidBackClosePopup = true;
         var close = CloseButton(parts.Content.Transform, popup);
         return new SkinsScreenWidgets(popup, close);
@@ -46,13 +47,14 @@ public static class SkinsScreen
     /// Puts a card of the skin being worked toward on the skin-unlock popup, posed on a stage of its own:
     /// it only shows, so touching it selects nothing and it carries no "new" badge.
     /// </summary>
-    public static SkinItem AddUnlockPreview(SkinUnlockPopup popup, Canvas canvas, ActorTemplates templates)
+    public static SkinItem AddUnlockPreview(SkinUnlockPopup popup, Canvas canvas, ActorTemplates templates, Progression progression, GiantDresser dresser)
     {
+        popup.progression = progression;
         var stage = canvas.Scene.CreateObject("Skin Unlock Preview Stage");
         stage.Transform.Position = StageOrigin + new Vec3(0f, 0f, 40f);
         var locked = templates.Looks.Material("Locked Skin", LockedColor);
         var root = canvas.Scene.CreateObject("Skin Unlock Card", popup.animContainer!.Transform);
-        var item = BuildItem(root, canvas, templates, stage.Transform, locked, 0);
+        var item = Shown(BuildItem(root, canvas, templates, stage.Transform, locked, 0), progression, dresser);
         var rt = root.GetComponent<RectTransform>()!;
         rt.Place(new Vec2(0.5f, 1f), CardSize, new Vec2(0, -EndOfMatchPopups.SkinCardTop));
         item.interactable = false;
@@ -66,6 +68,13 @@ public static class SkinsScreen
             // The burst flies out in front of the card.
             popup.celebration.Transform.SetAsLastSibling();
         }
+        return item;
+    }
+
+    static SkinItem Shown(SkinItem item, Progression progression, GiantDresser dresser)
+    {
+        item.progression = progression;
+        item.dresser = dresser;
         return item;
     }
 

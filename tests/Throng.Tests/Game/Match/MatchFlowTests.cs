@@ -180,11 +180,11 @@ public class MatchFlowTests
         var (match, _) = NewMatch(Quiet);
         var manager = match.Manager;
         manager.playerTemplate = match.GiantTemplate;
-        manager.starsText = match.Scene.CreateObject("Stars").AddComponent<Engine.UI.RectTransform>().GameObject.AddComponent<Engine.UI.Text>();
-        manager.AddStars(20);
-        manager.SetHighScore(50);
+        var stars = MenuProgressViews.Add(manager).starsText!;
+        manager.Progression.AddStars(20);
+        manager.Progression.SetHighScore(50);
         match.StepSeconds(1.0);
-        Assert.Equal("20", manager.starsText.Value);
+        Assert.Equal("20", stars.Value);
         manager.StartLevel();
         manager.MainPlayer!.Rank = 1;
 
@@ -194,10 +194,10 @@ public class MatchFlowTests
         Assert.Equal(50, manager.HighScore);
         // The counter climbs from the old total to the new one, never past it, and ends on it.
         match.StepSeconds(0.1);
-        int shown = int.Parse(manager.starsText.Value, CultureInfo.InvariantCulture);
+        int shown = int.Parse(stars.Value, CultureInfo.InvariantCulture);
         Assert.InRange(shown, 20, 29);
         match.StepSeconds(0.6);
-        Assert.Equal("30", manager.starsText.Value);
+        Assert.Equal("30", stars.Value);
         Assert.Equal(GameState.MainMenu, manager.GameState);
     }
 

@@ -30,6 +30,21 @@ public class SettingsScreenTests
     }
 
     [Fact]
+    public void The_switch_and_the_shape_cards_act_on_their_own_game_while_a_newer_game_runs_on_the_thread()
+    {
+        var game = MenuGame.Open(unlockedShapes: [0, 1]);
+        var shapes = game.OpenShapes();
+        // A second game built and stepped after the first is the newest scene of the thread.
+        var newer = MenuGame.Open(unlockedShapes: [0, 1]);
+
+        shapes.ShapeItems.Single(i => i.GiantShape!.index == 1).Select();
+        game.Match.Settings.VibrationToggle.IsOn = false;
+
+        Assert.Equal((1, false), (game.Manager.ShapeIndex, game.Manager.VibrationEnabled));
+        Assert.Equal((0, true), (newer.Manager.ShapeIndex, newer.Manager.VibrationEnabled));
+    }
+
+    [Fact]
     public void The_version_sits_readable_in_a_corner_of_the_panel_clear_of_every_other_part()
     {
         var game = MenuGame.Open();

@@ -15,7 +15,7 @@ public class ShapesScreenTests
     public void A_locked_shape_needing_five_games_shows_question_marks_and_the_games_and_a_touch_changes_nothing()
     {
         var game = MenuGame.Open(games: 9, unlockedShapes: [0, 1, 2, 3], usedShapes: [0, 1, 2, 3],
-            beforeFirstFrame: m => m.giantShapes.Single(s => s.index == Pyramid).gameCountRequirement = 5);
+            beforeFirstFrame: m => m.Progression.giantShapes.Single(s => s.index == Pyramid).gameCountRequirement = 5);
         var popup = game.OpenShapes();
         var locked = Card(popup, Pyramid);
 
@@ -30,7 +30,7 @@ public class ShapesScreenTests
         Assert.False(locked.isSelected);
         Assert.False(Showing(locked.tick));
         Assert.True(Showing(Card(popup, 0).tick));
-        Assert.False(game.Manager.giantShapes.Single(s => s.index == Pyramid).used);
+        Assert.False(game.Manager.Progression.giantShapes.Single(s => s.index == Pyramid).used);
         Assert.Equal(ShapeType.Cube, game.Manager.mainMenuPlayer!.ShapeType);
         Assert.True(MenuGame.Visible(popup));
     }

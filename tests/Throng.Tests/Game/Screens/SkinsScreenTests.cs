@@ -195,4 +195,19 @@ public class SkinsScreenTests
         Assert.Equal(earned, popup.skinLight!.ActiveSelf);
         Assert.Same(skin, popup.Skin);
     }
+
+    [Fact]
+    public void Cards_and_the_unlock_popup_act_on_their_own_game_while_a_newer_game_runs_on_the_thread()
+    {
+        var game = OpenSkins();
+        // A second game built and stepped after the first is the newest scene of the thread.
+        var newer = Open();
+
+        Item(game, 2).Select();
+        game.Match.Popups.SkinUnlock.LoseSkin();
+
+        Assert.Equal((2, -1), (game.Manager.SkinIndex, game.Manager.Progression.SkinToUnlockIndex));
+        Assert.True(Item(game, 2).IsSelected);
+        Assert.Equal((1, 0), (newer.Manager.SkinIndex, newer.Manager.Progression.SkinToUnlockIndex));
+    }
 }

@@ -9,13 +9,13 @@ namespace Throng.Tests.Game.Match;
 /// What the player carries from match to match, over a data folder that outlives each arena so a second
 /// arena over it is the game started again.
 /// </summary>
-public sealed class ProgressionTests : IDisposable
+public sealed class ProgressionSceneTests : IDisposable
 {
     readonly string folder = Path.Combine(Path.GetTempPath(), "throng-tests", Guid.NewGuid().ToString("N"));
     readonly RecordingPopups popups = new();
     readonly List<MatchFixture> arenas = [];
 
-    public ProgressionTests() => Directory.CreateDirectory(folder);
+    public ProgressionSceneTests() => Directory.CreateDirectory(folder);
 
     public void Dispose()
     {
@@ -25,10 +25,9 @@ public sealed class ProgressionTests : IDisposable
 
     string SavePath => Path.Combine(folder, SaveManager.FileName);
 
-    /// <summary>The menu widgets the progression drives, made before the controller wakes.</summary>
+    /// <summary>The menu widgets the progress view drives, made before the controller wakes.</summary>
     sealed class Menu
     {
-        public Text Stars = null!;
         public Button Skins = null!;
         public Button Shapes = null!;
         public Image NewSkin = null!;
@@ -49,19 +48,14 @@ public sealed class ProgressionTests : IDisposable
             prepareManager: manager =>
             {
                 manager.popups = popups;
-                manager.giantSkins = skins ?? [];
-                manager.giantShapes = shapes ?? [];
+                manager.Progression.giantSkins = skins ?? [];
+                manager.Progression.giantShapes = shapes ?? [];
                 var scene = manager.Scene;
-                menu.Stars = scene.CreateObject("Stars").AddComponent<RectTransform>().GameObject.AddComponent<Text>();
-                menu.Skins = NewButton(scene, "Skins");
-                menu.Shapes = NewButton(scene, "Shapes");
-                menu.NewSkin = scene.CreateObject("New Skin").AddComponent<RectTransform>().GameObject.AddComponent<Image>();
-                menu.NewShape = scene.CreateObject("New Shape").AddComponent<RectTransform>().GameObject.AddComponent<Image>();
-                manager.starsText = menu.Stars;
-                manager.skinsButton = menu.Skins;
-                manager.shapesButton = menu.Shapes;
-                manager.newSkinIcon = menu.NewSkin;
-                manager.newShapeIcon = menu.NewShape;
+                var view = MenuProgressViews.Add(manager);
+                view.skinsButton = menu.Skins = NewButton(scene, "Skins");
+                view.shapesButton = menu.Shapes = NewButton(scene, "Shapes");
+                view.newSkinIcon = menu.NewSkin = scene.CreateObject("New Skin").AddComponent<RectTransform>().GameObject.AddComponent<Image>();
+                view.newShapeIcon = menu.NewShape = scene.CreateObject("New Shape").AddComponent<RectTransform>().GameObject.AddComponent<Image>();
             });
         arenas.Add(match);
         match.Manager.playerTemplate = match.GiantTemplate;
@@ -137,14 +131,15 @@ public sealed class ProgressionTests : IDisposable
     {
         var (match, _) = NewArena(SaveSkins(), SaveShapes());
         var manager = match.Manager;
-        manager.ChangeSkin(manager.giantSkins[3]);
-        manager.AddGameCount();
-        manager.AddGameCount();
-        manager.SetHighScore(17);
+        var progression = manager.Progression;
+        manager.ChangeSkin(progression.giantSkins[3]);
+        progression.AddGameCount();
+        progression.AddGameCount();
+        progression.SetHighScore(17);
         manager.SetPlayerName(Name);
         manager.VibrationEnabled = false;
         // The gain picks the only locked skin as the next target and counts the stars toward it.
-        manager.AddStars(42);
+        progression.AddStars(42);
         AfterCountUp(match);
         match.Scene.SendApplicationPause(true);
 
@@ -157,7 +152,7 @@ public sealed class ProgressionTests : IDisposable
 
         match.Scene.Shutdown();
         var (again, _) = NewArena([Skin(0), Skin(1), Skin(2, stars: 100), Skin(3)], [Shape(0), Shape(1), Shape(2, games: 50)]);
-        var restored = again.Manager;
+        var restored = again.Manager.Progression;
         Assert.Equal((42, 17, 2, 3, 2, 42, 0), (restored.Stars, restored.HighScore, restored.GameCount, restored.SkinIndex,
             restored.SkinToUnlockIndex, restored.SkinToUnlockStars, restored.ShapeIndex));
         Assert.Equal(Name, restored.PlayerName);
@@ -168,34 +163,13 @@ public sealed class ProgressionTests : IDisposable
         Assert.All(restored.giantShapes, s => Assert.False(s.used));
 
         // Saved again untouched it is the same text; the shape chosen next survives a second restart.
-        restored.Scene.SendApplicationPause(true);
+        again.Scene.SendApplicationPause(true);
         Assert.Equal(expected, File.ReadAllText(SavePath));
-        restored.ChangeShape(restored.giantShapes[1]);
-        restored.Scene.Shutdown();
+        again.Manager.ChangeShape(restored.giantShapes[1]);
+        again.Scene.Shutdown();
         var (third, _) = NewArena(SaveSkins(), SaveShapes());
         Assert.Equal(1, third.Manager.ShapeIndex);
-        Assert.Equal([false, true, false], third.Manager.giantShapes.Select(s => s.used));
-    }
-
-    [Fact]
-    public void A_sparse_record_reads_missing_keys_as_defaults_skips_unknown_indexes_and_only_ever_sets_flags()
-    {
-        var shapes = Enumerable.Range(0, 5).Select(i => Shape(i)).ToList();
-        shapes[3].unlocked = true;
-        shapes[3].used = true;
-        var skins = new List<GameManager.GiantSkin> { Skin(0, unlocked: true, used: true), Skin(1) };
-
-        var (match, _) = NewArena(skins, shapes, record: """{"usedShapeIndices":[2,7],"unlockedSkinIndices":[1]}""");
-        var manager = match.Manager;
-
-        Assert.Equal([false, false, true, true, false], shapes.Select(s => s.used));
-        Assert.Equal([false, false, false, true, false], shapes.Select(s => s.unlocked));
-        Assert.Equal([true, true], skins.Select(s => s.unlocked));
-        Assert.Equal([true, false], skins.Select(s => s.used));
-        Assert.Equal((0, 0, 0, 0, 0, 0, 0), (manager.Stars, manager.HighScore, manager.GameCount, manager.SkinIndex,
-            manager.SkinToUnlockIndex, manager.SkinToUnlockStars, manager.ShapeIndex));
-        Assert.Equal("", manager.PlayerName);
-        Assert.False(manager.VibrationEnabled);
+        Assert.Equal([false, true, false], third.Manager.Progression.giantShapes.Select(s => s.used));
     }
 
     [Fact]
@@ -205,7 +179,7 @@ public sealed class ProgressionTests : IDisposable
         var (match, menu) = NewArena(shapes: shapes);
         var manager = match.Manager;
         var offers = new List<int>();
-        manager.RatingOfferDue += () => offers.Add(manager.GameCount);
+        manager.Progression.RatingOfferDue += () => offers.Add(manager.GameCount);
 
         // Per game: how many shapes are unlocked after it, and whether the menu shows the shapes button.
         (int Unlocked, bool ShapesButton)[] expected =
@@ -235,7 +209,7 @@ public sealed class ProgressionTests : IDisposable
     {
         var (match, menu) = NewArena(TargetSkins(), record: """{"skinToUnlockIndex":2,"skinToUnlockStars":25}""");
         var manager = match.Manager;
-        var target = manager.giantSkins[2];
+        var target = manager.Progression.giantSkins[2];
 
         FinishGame(match, rank);
         Assert.Empty(popups.Popups);
@@ -246,7 +220,7 @@ public sealed class ProgressionTests : IDisposable
         Assert.Same(target, data[0]);
         Assert.Equal(25f / 30f, (float)data[1], 5);
         Assert.Equal(earned / 30f, (float)data[2], 5);
-        Assert.Equal(earned, manager.SkinToUnlockStars);
+        Assert.Equal(earned, manager.Progression.SkinToUnlockStars);
 
         manager.ClaimSkinUnlock();
 
@@ -255,7 +229,7 @@ public sealed class ProgressionTests : IDisposable
             Assert.True(target.unlocked);
             Assert.True(target.used);
             Assert.Equal(2, manager.SkinIndex);
-            Assert.Equal((-1, 0), (manager.SkinToUnlockIndex, manager.SkinToUnlockStars));
+            Assert.Equal((-1, 0), (manager.Progression.SkinToUnlockIndex, manager.Progression.SkinToUnlockStars));
             Assert.False(menu.NewSkin.GameObject.ActiveSelf);
         }
         else
@@ -263,7 +237,7 @@ public sealed class ProgressionTests : IDisposable
             Assert.False(target.unlocked);
             Assert.False(target.used);
             Assert.Equal(0, manager.SkinIndex);
-            Assert.Equal((2, earned), (manager.SkinToUnlockIndex, manager.SkinToUnlockStars));
+            Assert.Equal((2, earned), (manager.Progression.SkinToUnlockIndex, manager.Progression.SkinToUnlockStars));
         }
     }
 
@@ -278,14 +252,14 @@ public sealed class ProgressionTests : IDisposable
         AfterCountUp(match);
 
         Assert.Empty(popups.Popups);
-        Assert.Equal(15, manager.SkinToUnlockStars);
+        Assert.Equal(15, manager.Progression.SkinToUnlockStars);
 
         manager.MainPlayer!.Rank = 4;
         manager.ReturnToMainMenuAfterGame();
         AfterCountUp(match);
 
         var data = Assert.Single(popups.PopupData);
-        Assert.Same(manager.giantSkins[2], data[0]);
+        Assert.Same(manager.Progression.giantSkins[2], data[0]);
         Assert.Equal(5f / 30f, (float)data[1], 5);
         Assert.Equal(22f / 30f, (float)data[2], 5);
 
@@ -294,71 +268,6 @@ public sealed class ProgressionTests : IDisposable
         AfterCountUp(match);
         Assert.Equal(22f / 30f, (float)popups.PopupData[1][1], 5);
         Assert.Equal(23f / 30f, (float)popups.PopupData[1][2], 5);
-    }
-
-    [Fact]
-    public void With_every_skin_owned_a_gain_shows_nothing()
-    {
-        var (match, _) = NewArena([Skin(0, unlocked: true), Skin(1, stars: 10, unlocked: true)]);
-        match.Manager.AddStars(10);
-        AfterCountUp(match);
-        Assert.Empty(popups.Popups);
-        Assert.Equal((0, 0), (match.Manager.SkinToUnlockIndex, match.Manager.SkinToUnlockStars));
-    }
-
-    [Fact]
-    public void Without_a_target_a_gain_picks_a_locked_skin_and_counts_toward_it()
-    {
-        var (match, _) = NewArena([Skin(0, unlocked: true), Skin(1, stars: 10), Skin(2, stars: 20), Skin(3, unlocked: true)],
-            record: """{"skinToUnlockIndex":-1,"unlockedSkinIndices":[0,3]}""");
-        var manager = match.Manager;
-
-        manager.AddStars(5);
-        AfterCountUp(match);
-
-        var skin = Assert.IsType<GameManager.GiantSkin>(Assert.Single(popups.PopupData)[0]);
-        Assert.Contains(skin.index, new[] { 1, 2 });
-        Assert.Equal(skin.index, manager.SkinToUnlockIndex);
-        Assert.Equal(5, manager.SkinToUnlockStars);
-        Assert.Equal(0f, (float)popups.PopupData[0][1]);
-        Assert.Equal(5f / skin.starsRequirement, (float)popups.PopupData[0][2], 5);
-    }
-
-    [Fact]
-    public void A_locked_skin_zero_picked_as_the_target_shows_nothing_and_the_next_gain_picks_again()
-    {
-        // The pick is random: take the first seed whose first gain lands on skin 0.
-        MatchFixture? match = null;
-        for (int seed = 1; seed <= 30 && match == null; seed++)
-        {
-            File.Delete(SavePath);
-            var (candidate, _) = NewArena([Skin(0, stars: 10), Skin(1, stars: 10)], seed: seed);
-            candidate.Manager.AddStars(1);
-            AfterCountUp(candidate);
-            if (popups.Popups.Count == 0) match = candidate;
-            else
-            {
-                popups.Popups.Clear();
-                popups.PopupData.Clear();
-                candidate.Scene.Shutdown();
-            }
-        }
-        Assert.NotNull(match);
-        var manager = match.Manager;
-        Assert.Equal((0, 0), (manager.SkinToUnlockIndex, manager.SkinToUnlockStars));
-
-        for (int gain = 0; gain < 50 && popups.Popups.Count == 0; gain++)
-        {
-            Assert.Equal((0, 0), (manager.SkinToUnlockIndex, manager.SkinToUnlockStars));
-            manager.AddStars(1);
-            AfterCountUp(match);
-        }
-
-        var data = Assert.Single(popups.PopupData);
-        Assert.Same(manager.giantSkins[1], data[0]);
-        // The gains spent on skin 0 count toward nothing: the new target starts from this gain alone.
-        Assert.Equal((0f, 0.1f), ((float)data[1], (float)data[2]));
-        Assert.Equal((1, 1), (manager.SkinToUnlockIndex, manager.SkinToUnlockStars));
     }
 
     [Theory]
