@@ -35,7 +35,7 @@ public sealed class GiantSteering : Component
     {
         ReadControls();
         if (giant == null) return;
-        bool playing = GameManager.Instance is { IsPlaying: true };
+        bool playing = giant.Arena is { IsPlaying: true };
         float speed = giant.Agent?.Speed ?? 0f;
         // Set to zero rather than cleared, so a paused giant does not fall back to its agent.
         giant.manualVelocity = playing ? moveDir * speed * speedMultiplier : Vec3.Zero;

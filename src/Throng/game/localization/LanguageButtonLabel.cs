@@ -13,7 +13,7 @@ public sealed class LanguageButtonLabel : Component
 
     protected override void Start()
     {
-        subscribed = LocalizationManager.Exists ? LocalizationManager.Instance : null;
+        subscribed = LocalizationManager.ExistsIn(Scene) ? LocalizationManager.In(Scene) : null;
         if (subscribed != null) subscribed.RefreshAllTexts += Refresh;
         Refresh();
     }

@@ -72,8 +72,8 @@ public sealed partial class GameManager
     /// <summary>Registers the record "game" with the save manager and loads it.</summary>
     public void InitGameData()
     {
-        // Exists rather than Instance: an arena built without the services has no save manager, and that is no warning.
-        var saves = SaveManager.Exists ? SaveManager.Instance : null;
+        // Asked whether it exists first: an arena built without the services has no save manager, and that is no warning.
+        var saves = SaveManager.ExistsIn(Scene) ? SaveManager.In(Scene) : null;
         saves?.Register(Progression);
         Progression.InitGameData(saves?.LoadSave(Progression));
     }
