@@ -10,8 +10,7 @@ public sealed partial class GameManager : Component
 {
     public int aiPlayerCount = 3;
     public LevelMap? levelMap;
-    GameState gameState = GameState.MainMenu;
-    bool gamePaused;
+    GameState gameState => flow.State;
     internal Giant? mainPlayer;
     bool vibrationEnabled = true;
 
@@ -19,8 +18,8 @@ public sealed partial class GameManager : Component
     public static GameManager? Instance => Scene.Current?.Singletons.Get<GameManager>();
 
     public GameState GameState => gameState;
-    public bool IsPaused => gamePaused;
-    public bool IsPlaying => gameState == GameState.Started && !gamePaused;
+    public bool IsPaused => flow.Play.IsPaused;
+    public bool IsPlaying => gameState == GameState.Started && !IsPaused;
     public bool IsPreparing => gameState == GameState.Preparing;
     public bool IsPreparingOrPlaying => gameState == GameState.Preparing || IsPlaying;
     public bool IsFinished => gameState == GameState.Finished;
@@ -28,7 +27,11 @@ public sealed partial class GameManager : Component
     public LevelMap? LevelMap => levelMap;
 
     /// <summary>Raised whenever the pause flag changes, whoever changed it: a button, a key, a popup or the menu.</summary>
-    public event Action<bool>? PausedChanged;
+    public event Action<bool>? PausedChanged
+    {
+        add => flow.Play.PausedChanged += value;
+        remove => flow.Play.PausedChanged -= value;
+    }
 
     public bool VibrationEnabled
     {
@@ -45,17 +48,7 @@ public sealed partial class GameManager : Component
     protected override void OnDestroy() => Scene.Singletons.Unregister(this);
 
     /// <summary>Pauses or resumes the play phase; outside <see cref="GameState.Started"/> nothing happens.</summary>
-    public void PauseGame(bool value)
-    {
-        if (gameState == GameState.Started) SetPaused(value);
-    }
-
-    void SetPaused(bool value)
-    {
-        if (gamePaused == value) return;
-        gamePaused = value;
-        PausedChanged?.Invoke(value);
-    }
+    public void PauseGame(bool value) => flow.Play.Pause(value);
 
     // Arenas without the services (tests, benchmarks) simply report nothing.
     void LogLevelStart(int level) => Quenmoor.Common.AnalyticsManager.Of(Scene)?.LogLevelStart(level);
