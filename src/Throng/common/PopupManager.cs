@@ -64,9 +64,14 @@ public sealed class PopupManager : SingletonComponent<PopupManager>
         popup.Show(inData, popupClosed);
     }
 
-    /// <summary>Shows the popup registered under the handle; it, or null (and the error logged) when there is none.</summary>
+    /// <summary>Shows the popup registered under the handle; it, or null (and the error logged) when there is none of its class.</summary>
     public T? Show<T>(PopupHandle<T> handle, object[]? inData, Popup.PopupClosed? popupClosed) where T : Popup
     {
+        if (GetPopupById(handle.Id) is { } other && other is not T)
+        {
+            Scene.Log.Error($"Popup {handle.Id} is a {other.GetType().Name}, not a {typeof(T).Name}");
+            return null;
+        }
         Show(handle.Id, inData, popupClosed);
         return Get(handle);
     }
