@@ -64,6 +64,24 @@ public sealed class PopupManager : SingletonComponent<PopupManager>
         popup.Show(inData, popupClosed);
     }
 
+    /// <summary>Shows the popup registered under the handle; it, or null (and the error logged) when there is none of its class.</summary>
+    public T? Show<T>(PopupHandle<T> handle, object[]? inData, Popup.PopupClosed? popupClosed) where T : Popup
+    {
+        if (GetPopupById(handle.Id) is { } other && other is not T)
+        {
+            Scene.Log.Error($"Popup {handle.Id} is a {other.GetType().Name}, not a {typeof(T).Name}");
+            return null;
+        }
+        Show(handle.Id, inData, popupClosed);
+        return Get(handle);
+    }
+
+    /// <summary>Adds the popup to the table under the handle's id.</summary>
+    public void Register<T>(PopupHandle<T> handle, T popup) where T : Popup =>
+        popupInfos.Add(new PopupInfo { popupId = handle.Id, popup = popup });
+
+    public T? Get<T>(PopupHandle<T> handle) where T : Popup => GetPopupById(handle.Id) as T;
+
     /// <summary>Closes the popup as not cancelled, handing nothing back.</summary>
     public void Hide(string id) => GetPopupById(id)?.Hide(false, null);
 

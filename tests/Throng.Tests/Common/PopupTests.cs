@@ -213,6 +213,46 @@ public sealed class PopupTests : IDisposable
         Assert.False(other.IsShowing || other.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_popup_registered_under_a_typed_handle_is_shown_by_it_and_by_its_id()
+    {
+        var handle = new PopupHandle<RecordingPopup>("offer");
+        var popup = Make(null);
+        manager.Register(handle, popup);
+        var closings = new List<bool>();
+
+        var shown = manager.Show(handle, ["data"], (cancelled, _) => closings.Add(cancelled));
+
+        Assert.Same(popup, shown);
+        Assert.Same(popup, manager.Get(handle));
+        Assert.Same(popup, manager.GetPopupById("offer"));
+        Assert.Equal(["data"], popup.LastInData);
+        Assert.Equal(new Popup[] { popup }, manager.activePopups);
+        popup.Hide(true);
+        Assert.Equal([true], closings);
+        manager.Show("offer");
+        Assert.True(popup.IsShowing);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_typed_handle_with_no_popup_of_its_class_behind_it_shows_nothing(bool otherClass)
+    {
+        var handle = new PopupHandle<RecordingPopup>("missing");
+        if (otherClass)
+        {
+            var plain = world.Scene.CreateObject("Plain", world.Canvas.Transform).AddComponent<Popup>();
+            manager.popupInfos.Add(new PopupManager.PopupInfo { popupId = "missing", popup = plain });
+        }
+
+        var shown = manager.Show(handle, null, null);
+
+        Assert.Null(shown);
+        Assert.Equal(0, manager.ActivePopupCount);
+        Assert.True(world.Log.Contains(LogLevel.Error, otherClass ? "Popup missing is a Popup, not a RecordingPopup" : "Popup missing does not exist"));
+    }
+
     /// <summary>Canvas units: 1280 by 720 for the test window, so the 400 by 300 panel starts (720+300)/2 above.</summary>
     [Theory]
     [InlineData(Popup.AnimType.Fade, 0f, 1f, 0f, 0f)]

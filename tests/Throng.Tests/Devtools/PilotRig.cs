@@ -54,7 +54,7 @@ internal sealed class PilotRig
     {
         if (hud == null)
         {
-            hud = HudBuilder.Build(Match.Scene);
+            hud = HudBuilder.Build(Match.Scene, Match.Manager);
             Match.Manager.playerArrows = hud.PlayerArrows;
             Match.Manager.AddRankPlayer(Main);
             hud.Attach(Main, false);

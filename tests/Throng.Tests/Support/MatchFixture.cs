@@ -27,6 +27,15 @@ internal sealed class MatchFixture : BoxArena
     public new CapturingLog Log { get; }
     public RecordingHaptics Haptics { get; }
 
+    /// <summary>A view of the match showing the widgets given to it, listening from the next state change on.</summary>
+    public MatchView AddView(Action<MatchView> give)
+    {
+        var view = Scene.CreateObject("Match View").AddComponent<MatchView>();
+        give(view);
+        view.Bind(Manager, null);
+        return view;
+    }
+
     public void StepUntil(Func<bool> condition, int maxFrames) => Assert.True(Host.StepUntil(condition, maxFrames), "the scene never got there");
 
     static PlatformServices Services(CapturingLog log, RecordingHaptics haptics, string? dataDirectory) =>

@@ -14,6 +14,8 @@ public sealed class PlayerArrow : Component, IGiantMarker
     public Transform? scoreBg1;
     public Image? scoreBg;
     public Text? scoreText;
+    /// <summary>The match the arrow is shown in: it points from the user's giant while the match is prepared or played.</summary>
+    public GameManager? match;
     Giant? trackPlayer;
     CanvasScaler? uiScaler;
     HudKeepOut? keepOut;
@@ -44,7 +46,7 @@ public sealed class PlayerArrow : Component, IGiantMarker
 
     protected override void LateUpdate()
     {
-        if (GameManager.Instance is not { IsPreparingOrPlaying: true } manager || rect == null) return;
+        if (match is not { IsPreparingOrPlaying: true } manager || rect == null) return;
         rect.AnchoredPosition = PlayerUI.OffScreen;
         var giant = trackPlayer;
         var main = manager.MainPlayer;

@@ -38,6 +38,8 @@ public sealed class PlayerUI : Component, IGiantMarker
     public Image? manaBg;
     /// <summary>Added to the giant's position before the crowd's top is looked for.</summary>
     public Vec3 worldOffset = Vec3.Zero;
+    /// <summary>The match the label is shown in: it stands over its giant only while that is prepared or played.</summary>
+    public GameManager? match;
     Giant? trackPlayer;
     HudKeepOut? keepOut;
 
@@ -114,7 +116,7 @@ public sealed class PlayerUI : Component, IGiantMarker
         EndNoticesWhenDue();
         // Also in a run without a window: where a label stands and what it shows is the match's state, and
         // only the painting is skipped there.
-        if (GameManager.Instance is not { IsPreparingOrPlaying: true } || rect == null) return;
+        if (match is not { IsPreparingOrPlaying: true } || rect == null) return;
         var giant = trackPlayer;
         var camera = Scene.Rendering.MainCamera;
         if (giant == null || giant.IsDestroyed || giant.IsKilled || camera == null)

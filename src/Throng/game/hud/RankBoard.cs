@@ -5,7 +5,7 @@ using Engine.Core;
 /// however many change in one frame the board sorts once, on the next frame. The sort writes every
 /// player's <see cref="IRankPlayer.Rank"/>, which labels and the end of the match read.
 /// </summary>
-public sealed class RankBoard : Component, IRankBoard
+public sealed class RankBoard : Component
 {
     public Transform? content;
     public Template<RankItem>? rankItemTemplate;

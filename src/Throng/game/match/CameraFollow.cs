@@ -75,6 +75,21 @@ public sealed class CameraFollow : Component
         Transform.Rotation = startRotation;
     }
 
+    /// <summary>Raises and pulls back the offset to keep a crowd of that formation in view.</summary>
+    public void Frame(Box3 formation, Box3 mesh) => offset = FramingOffset(startOffset, formation, mesh);
+
+    /// <summary>
+    /// Up by every unit the crowd adds to the giant's height; once it spreads beyond 8 units on x or z,
+    /// up by a further 3.5 and back by 0.7 for every unit beyond.
+    /// </summary>
+    public static Vec3 FramingOffset(Vec3 startOffset, Box3 formation, Box3 mesh)
+    {
+        float lift = formation.Size.Y - mesh.Size.Y;
+        float spread = MathF.Max(formation.Extents.X, formation.Extents.Z);
+        if (spread > 8f) lift += (spread - 8f) * 3.5f;
+        return new Vec3(startOffset.X, startOffset.Y + lift, startOffset.Z - 0.2f * lift);
+    }
+
     /// <summary>A critically damped spring towards the goal that never overshoots it.</summary>
     public static Vec3 SmoothDamp(Vec3 current, Vec3 goal, ref Vec3 velocity, float smoothTime, float dt)
     {

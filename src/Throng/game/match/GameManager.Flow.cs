@@ -1,7 +1,10 @@
 using Engine.Core;
 using Engine.UI;
 
-/// <summary>The states of a match, the per-frame tick and the end of a match.</summary>
+/// <summary>
+/// The match's states and timers, kept by <see cref="MatchFlow"/>; here the operations the game names
+/// for them, and the steps that cross the match's parts at the end of a match.
+/// </summary>
 public sealed partial class GameManager
 {
     public float prepareDuration = 3f;
@@ -9,11 +12,6 @@ public sealed partial class GameManager
     public float timeToExtend = 30f;
     public int maxExtendTimeCount = 3;
     public int maxReviveCount = 3;
-    public GameObject? mainMenu;
-    public GameObject? gameMenu;
-    public GameObject? gamePlayGroup;
-    public GameObject? prepareGroup;
-    public IRankBoard? rankBoard;
     public InputField? nameInput;
     public Giant? mainMenuPlayer;
     public GameObject? mainMenuScene;
@@ -22,19 +20,32 @@ public sealed partial class GameManager
     /// <summary>Where the match's popups open; the popup manager in the game.</summary>
     public IMatchPopups popups = new PopupManagerRoute();
 
-    float prepareTimeLeft;
-    float playTimeLeft;
-    int extendTimeCount;
-    int reviveCount;
+    readonly MatchFlow flow;
+
+    public GameManager() => flow = new MatchFlow(this, () => currentPlayerColors = RandomPlayerColors(), CheckRespawn);
+
+    /// <summary>The states of the match, for the view that shows them.</summary>
+    public MatchFlow Flow => flow;
 
     /// <summary>Raised after a state was entered and its steps ran (not when a step moved on at once).</summary>
-    public event Action<GameState>? GameStateChanged;
+    public event Action<GameState>? GameStateChanged
+    {
+        add => flow.StateChanged += value;
+        remove => flow.StateChanged -= value;
+    }
+
+    /// <summary>Raised with the victim when a kill notice is shown.</summary>
+    public event Action<Giant>? KillNoticeShown
+    {
+        add => flow.KillNoticeShown += value;
+        remove => flow.KillNoticeShown -= value;
+    }
 
     public CanvasScaler? UIScaler => uiScaler;
-    public float PrepareTimeLeft => prepareTimeLeft;
-    public float PlayTimeLeft => playTimeLeft;
-    public int ExtendTimeCount => extendTimeCount;
-    public int ReviveCount => reviveCount;
+    public float PrepareTimeLeft => flow.Countdown.TimeLeft;
+    public float PlayTimeLeft => flow.Play.TimeLeft;
+    public int ExtendTimeCount => flow.Play.ExtendCount;
+    public int ReviveCount => flow.Play.ReviveCount;
 
     protected override void Start()
     {
@@ -42,132 +53,29 @@ public sealed partial class GameManager
         if (gameState == GameState.MainMenu) SwitchGameState(GameState.MainMenu);
     }
 
-    public void SwitchGameState(GameState state)
-    {
-        Scene.Log.Info($"[GameManager] State {state}");
-        gameState = state;
-        switch (state)
-        {
-            case GameState.MainMenu: EnterMainMenu(); break;
-            case GameState.Preparing: EnterPreparing(); break;
-            case GameState.Started: EnterStarted(); break;
-            case GameState.Finished: EnterFinished(); break;
-        }
-        if (gameState == state) GameStateChanged?.Invoke(state);
-    }
+    protected override void Update() => flow.Tick();
 
-    void EnterMainMenu()
-    {
-        Show(mainMenu, true);
-        Show(gameMenu, false);
-        currentPlayerColors = RandomPlayerColors();
-        if (levelMap != null) levelMap.GameObject.SetActive(false);
-        Show(mainMenuScene, true);
-        if (mainMenuPlayer != null) SetGiantSkin(mainMenuPlayer, SkinIndex);
-        cameraFollow?.Reset();
-        SetPaused(false);
-        if (nameInput != null) nameInput.Value = PlayerName;
-    }
-
-    void EnterPreparing()
-    {
-        Show(mainMenu, false);
-        Show(gameMenu, true);
-        Show(gamePlayGroup, false);
-        Show(prepareGroup, true);
-        if (mainMenuPlayer != null) mainMenuPlayer.Transform.Rotation = Quaternion.Identity;
-        Show(mainMenuScene, false);
-        if (levelMap != null) levelMap.GameObject.SetActive(true);
-        reviveCount = 0;
-        extendTimeCount = 0;
-        prepareTimeLeft = prepareDuration;
-        playTimeLeft = playDuration;
-        shownPrepareSeconds = int.MinValue;
-        RefreshPrepareText();
-    }
-
-    void EnterStarted()
-    {
-        shownPlaySeconds = int.MinValue;
-        RefreshPlayTimeText();
-        RefreshKillCountText();
-        rankBoard?.SetRankPlayers(rankPlayers);
-        Show(mainMenu, false);
-        Show(gameMenu, true);
-        Show(prepareGroup, false);
-        Show(gamePlayGroup, true);
-    }
-
-    void EnterFinished()
-    {
-        Show(mainMenu, false);
-        Show(gameMenu, true);
-        // Time left means the match ended early: the user's giant died.
-        if (playTimeLeft > 0f)
-        {
-            ReturnToMainMenuAfterGame();
-            return;
-        }
-        popups.Show(this, extendTimeCount < maxExtendTimeCount ? "time_up" : "finish_rank", [rankPlayers]);
-    }
-
-    static void Show(GameObject? group, bool value) => group?.SetActive(value);
-
-    protected override void Update()
-    {
-        switch (gameState)
-        {
-            case GameState.Started:
-                if (gamePaused) return;
-                // Tested before the subtraction: the frame that crosses 0 still counts, the next one ends.
-                if (playTimeLeft <= 0f)
-                {
-                    SwitchGameState(GameState.Finished);
-                    return;
-                }
-                playTimeLeft -= Scene.Clock.DeltaTime;
-                RefreshPlayTimeText();
-                CheckRespawn();
-                break;
-            case GameState.Preparing:
-                if (prepareTimeLeft > 0f)
-                {
-                    prepareTimeLeft -= Scene.Clock.DeltaTime;
-                    RefreshPrepareText();
-                }
-                else SwitchGameState(GameState.Started);
-                break;
-            case GameState.MainMenu:
-                // A fixed step per frame, as the menu's turntable always did.
-                mainMenuPlayer?.Transform.Rotate(new Vec3(0f, 0.3f, 0f));
-                break;
-        }
-    }
+    public void SwitchGameState(GameState state) => flow.Switch(state);
 
     /// <summary>Brings the user's giant back; only while the match is being played.</summary>
-    public void Revive()
-    {
-        if (gameState != GameState.Started) return;
-        reviveCount++;
-        mainPlayer?.Revive();
-    }
+    public void Revive() => flow.Play.Revive();
 
     /// <summary>Adds time after the time ran out and plays on.</summary>
-    public void ExtendTime()
-    {
-        if (gameState != GameState.Finished) return;
-        extendTimeCount++;
-        playTimeLeft += timeToExtend;
-        SwitchGameState(GameState.Started);
-    }
+    public void ExtendTime() => flow.Finish.ExtendTime();
 
-    public void GameOverAfterKilled()
-    {
-        if (gameState == GameState.Started) SwitchGameState(GameState.Finished);
-    }
+    public void GameOverAfterKilled() => flow.Play.GameOverAfterKilled();
 
     /// <summary>Rank 1 earns 10 stars, rank 10 earns 1, later ranks none; a giant not ranked yet (0) none.</summary>
     public static int StarsForRank(int rank) => Progression.StarsForRank(rank);
+
+    /// <summary>Shows "You killed …" for the victim; the killer is not shown.</summary>
+    public void ShowKillNotice(Giant? killerPlayer, Giant victimPlayer) => flow.ShowKillNotice(victimPlayer);
+
+    void OnMainPlayerKillsChanged(Giant victimPlayer) => flow.Play.OnMainPlayerKills(victimPlayer);
+
+    void OnMainPlayerKilled(Giant killerPlayer) => flow.Play.OnMainPlayerKilled();
+
+    void StopGameOverRoutine() => flow.Play.StopGameOverRoutine();
 
     /// <summary>Raised as a match hands back to the menu, while its giants are all still there to be read.</summary>
     public event Action? ReturningToMainMenu;

@@ -11,16 +11,15 @@ public sealed partial class GameManager : Component
     // The number of computer giants is their kind's count in the level map's table.
     public int aiPlayerCount { get => levelMap?.Kinds.Giants.count ?? 0; set => levelMap?.Kinds.Giants.count = value; }
     public LevelMap? levelMap { get => Population.Map; set => Population.Map = value; }
-    GameState gameState = GameState.MainMenu;
-    bool gamePaused;
+    GameState gameState => flow.State;
     internal Giant? mainPlayer { get => Population.MainPlayer; set => Population.MainPlayer = value; }
 
     /// <summary>The controller of the running scene (<see cref="Scene.Current"/>).</summary>
     public static GameManager? Instance => Scene.Current?.Singletons.Get<GameManager>();
 
     public GameState GameState => gameState;
-    public bool IsPaused => gamePaused;
-    public bool IsPlaying => gameState == GameState.Started && !gamePaused;
+    public bool IsPaused => flow.Play.IsPaused;
+    public bool IsPlaying => gameState == GameState.Started && !IsPaused;
     public bool IsPreparing => gameState == GameState.Preparing;
     public bool IsPreparingOrPlaying => gameState == GameState.Preparing || IsPlaying;
     public bool IsFinished => gameState == GameState.Finished;
@@ -28,7 +27,11 @@ public sealed partial class GameManager : Component
     public LevelMap? LevelMap => levelMap;
 
     /// <summary>Raised whenever the pause flag changes, whoever changed it: a button, a key, a popup or the menu.</summary>
-    public event Action<bool>? PausedChanged;
+    public event Action<bool>? PausedChanged
+    {
+        add => flow.Play.PausedChanged += value;
+        remove => flow.Play.PausedChanged -= value;
+    }
 
     protected override void Awake()
     {
@@ -39,17 +42,7 @@ public sealed partial class GameManager : Component
     protected override void OnDestroy() => Scene.Singletons.Unregister(this);
 
     /// <summary>Pauses or resumes the play phase; outside <see cref="GameState.Started"/> nothing happens.</summary>
-    public void PauseGame(bool value)
-    {
-        if (gameState == GameState.Started) SetPaused(value);
-    }
-
-    void SetPaused(bool value)
-    {
-        if (gamePaused == value) return;
-        gamePaused = value;
-        PausedChanged?.Invoke(value);
-    }
+    public void PauseGame(bool value) => flow.Play.Pause(value);
 
     // Arenas without the services (tests, benchmarks) simply report nothing.
     void LogLevelStart(int level) => Quenmoor.Common.AnalyticsManager.Of(Scene)?.LogLevelStart(level);

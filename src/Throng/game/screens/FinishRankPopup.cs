@@ -4,8 +4,8 @@ using Engine.Routines;
 using Quenmoor.Common;
 
 /// <summary>
-/// "finish_rank": every giant by final score, the rows appearing one by one, and the button back to the
-/// main menu, which credits the stars of the user's final place.
+/// "finish_rank": every giant by final score, the rows appearing one by one, and the button that closes
+/// it to go on to the main menu, where the stars of the user's final place are credited.
 /// </summary>
 public sealed class FinishRankPopup : Popup
 {
@@ -63,9 +63,5 @@ public sealed class FinishRankPopup : Popup
         filling = null;
     }
 
-    public void Continue()
-    {
-        Hide(false);
-        GameManager.Instance?.ReturnToMainMenuAfterGame();
-    }
+    public void Continue() => Hide(false);
 }

@@ -1,35 +1,14 @@
 using Quenmoor.Common;
 
 /// <summary>
-/// "game_over": the user's giant was killed while revivals are left. The match waits paused; a watched
-/// advertisement revives the giant, declining ends the match at once with the stars of its current place.
+/// "game_over": the user's giant was killed while revivals are left. Watching a rewarded advertisement
+/// to its end closes it with <see cref="Revived"/>; closing it any other way declines the revival.
 /// </summary>
 public sealed class GameOverPopup : Popup
 {
+    /// <summary>The choice the popup closes with once the revival was earned.</summary>
+    public const string Revived = "revive";
     const string Location = "revive";
 
-    public override void OnShowing(object[]? inData)
-    {
-        base.OnShowing(inData);
-        var manager = GameManager.Instance;
-        if (manager != null && manager.GameState == GameState.Started) manager.PauseGame(true);
-    }
-
-    public void Revive() => RewardedOffer.Request(this, Location, () => GameManager.Instance?.Revive());
-
-    public override void OnHiding()
-    {
-        base.OnHiding();
-        var manager = GameManager.Instance;
-        if (manager == null) return;
-        bool started = manager.GameState == GameState.Started;
-        if (manager.MainPlayer is { IsKilled: false })
-        {
-            if (started) manager.PauseGame(false);
-        }
-        else if (started)
-        {
-            manager.SwitchGameState(GameState.Finished);
-        }
-    }
+    public void Revive() => RewardedOffer.Request(this, Location, () => HideWithAction(Revived), closeAfter: false);
 }

@@ -16,7 +16,8 @@ public static class HudBuilder
     static readonly Rgba LabelBacking = new(0.07f, 0.08f, 0.11f, 0.82f);
     static readonly Vec2 Center = new(0.5f), LowerLeft = Vec2.Zero;
 
-    public static MatchHud Build(Scene scene)
+    /// <param name="match">The match whose giants the labels and arrows follow; none for a probe of the widgets.</param>
+    public static MatchHud Build(Scene scene, GameManager? match)
     {
         var canvas = UiFactory.Canvas(scene, "HUD", SortOrder);
         // Labels and arrows lie under the board and take no clicks, so steering starts anywhere on them.
@@ -25,8 +26,8 @@ public static class HudBuilder
         var board = BuildRankBoard(canvas.Transform);
         var keepOut = canvas.GameObject.AddComponent<HudKeepOut>();
         keepOut.Add(board.GetComponent<RectTransform>());
-        var labelTemplate = new Template<PlayerUI>("Player UI", BuildLabel);
-        var arrowTemplate = new Template<PlayerArrow>("Player Arrow", BuildArrow);
+        var labelTemplate = new Template<PlayerUI>("Player UI", root => BuildLabel(root, match));
+        var arrowTemplate = new Template<PlayerArrow>("Player Arrow", root => BuildArrow(root, match));
         return new MatchHud(canvas, board, playerUis, playerArrows, labelTemplate, arrowTemplate) { KeepOut = keepOut };
     }
 
@@ -81,7 +82,7 @@ public static class HudBuilder
     }
 
     /// <summary>Builds a giant's label into the given object, for the match controller's template.</summary>
-    public static PlayerUI BuildLabel(GameObject root)
+    public static PlayerUI BuildLabel(GameObject root, GameManager? match)
     {
         // Anchored at the canvas's lower left corner, where screen points start; the pivot at the bottom
         // centre puts the label above the giant's anchor point.
@@ -89,6 +90,7 @@ public static class HudBuilder
         rt.Place(LowerLeft, new Vec2(220f, 120f), PlayerUI.OffScreen, new Vec2(0.5f, 0f));
         var t = root.Transform;
         var label = root.AddComponent<PlayerUI>();
+        label.match = match;
         label.worldOffset = Vec3.Zero;
 
         // A pointer in the giant's colour under a dark pill with the name in white: the name reads on any
@@ -141,7 +143,7 @@ public static class HudBuilder
     }
 
     /// <summary>Builds an off-screen arrow into the given object, for the match controller's template.</summary>
-    public static PlayerArrow BuildArrow(GameObject root)
+    public static PlayerArrow BuildArrow(GameObject root, GameManager? match)
     {
         // Anchored at the canvas centre with the pivot on the tip, so the tip sits on the window's edge
         // and the arrow lies inside it.
@@ -149,6 +151,7 @@ public static class HudBuilder
         rt.Place(Center, new Vec2(40f, 110f), PlayerUI.OffScreen, new Vec2(0.5f, 1f));
         var t = root.Transform;
         var arrow = root.AddComponent<PlayerArrow>();
+        arrow.match = match;
         var head = UiFactory.Rect(t, "Arrow", new Vec2(0.5f, 1f), new Vec2(0f, -20f), new Vec2(40f, 40f));
         var headImage = head.GameObject.AddComponent<RawImage>();
         headImage.Texture = PointerPicture.Instance;

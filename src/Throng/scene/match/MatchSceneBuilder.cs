@@ -29,6 +29,7 @@ public sealed class MatchSceneBuilder
     public required GameAudio Audio { get; init; }
     public required MenuProgressView MenuProgress { get; init; }
     public required PopupManager PopupManager { get; init; }
+    public required MatchView View { get; init; }
     public GameManager Manager => Arena.Manager;
 
     /// <summary>The languages the game offers, in the order the language button goes through them.</summary>
@@ -74,13 +75,13 @@ public sealed class MatchSceneBuilder
         var localization = scene.CreateObject("Localization Manager", active: false);
         localization.AddComponent<LocalizationManager>().supportedLanguages = SupportedLanguages.Select(l => new LanguageInfo(l)).ToArray();
         localization.SetActive(true);
-        var hud = HudBuilder.Build(scene);
+        var hud = HudBuilder.Build(scene, arena.Manager);
         var screens = MatchScreens.Build(scene);
         hud.KeepOut.Add(screens.CountDownText.RectTransform.ParentRect);
         hud.KeepOut.Add(screens.KillCountText.RectTransform.ParentRect);
         hud.KeepOut.Add(screens.PauseButton.GetComponent<Engine.UI.RectTransform>());
         var popupCanvas = screens.PopupCanvas;
-        var popups = EndOfMatchPopups.Build(popupCanvas);
+        var popups = EndOfMatchPopups.Build(popupCanvas, arena.Manager);
         EndOfMatchPopups.Register(popupManager, popups);
         var manager = arena.Manager;
         var skins = SkinsScreen.Build(popupCanvas, arena.Templates, manager.Progression, manager.Dresser);
@@ -89,23 +90,14 @@ public sealed class MatchSceneBuilder
         var shapes = ShapesScreen.Build(popupCanvas, manager.Progression, popupManager);
         var settings = SettingsScreen.Build(popupCanvas, screens.MainMenu, manager.Progression, popupManager);
 
-        manager.mainMenu = screens.MainMenu;
-        manager.gameMenu = screens.GameMenu;
-        manager.gamePlayGroup = screens.GamePlayGroup;
-        manager.prepareGroup = screens.PrepareGroup;
-        manager.countDownText = screens.CountDownText;
-        manager.prepareCountDownText = screens.PrepareCountDownText;
-        manager.killCountText = screens.KillCountText;
-        manager.killNotice = screens.KillNotice;
-        manager.killNoticeText = screens.KillNoticeText;
+        var view = BuildView(screens, hud);
         manager.nameInput = screens.NameInput;
         var progress = BuildMenuProgress(scene, screens, manager);
         manager.uiScaler = screens.Scaler;
-        manager.rankBoard = hud.RankBoard;
         manager.playerUis = hud.PlayerUis;
         manager.playerArrows = hud.PlayerArrows;
-        manager.playerUiTemplate = new Template<IGiantMarker>("Player UI", HudBuilder.BuildLabel);
-        manager.playerArrowTemplate = new Template<IGiantMarker>("Player Arrow", HudBuilder.BuildArrow);
+        manager.playerUiTemplate = new Template<IGiantMarker>("Player UI", root => HudBuilder.BuildLabel(root, manager));
+        manager.playerArrowTemplate = new Template<IGiantMarker>("Player Arrow", root => HudBuilder.BuildArrow(root, manager));
         BuildMenuStage(scene, arena);
         CrossPromotionScreens.BuildMoreGames(sdk.MoreGamesPopup, sdk.MoreGamesContent.Transform);
         CrossPromotionScreens.BuildPromotion(sdk.PromotionPopup, sdk.PromotionContent.Transform);
@@ -119,7 +111,7 @@ public sealed class MatchSceneBuilder
         audio.sponsoredShowing = () => adNetwork.Overlay != null;
         settings.Popup.audioSettings = audio.Settings;
 
-        var match = new MatchSceneBuilder(arena, screens, hud, popups) { Skins = skins, Shapes = shapes, Settings = settings, Sdk = sdk, Audio = audio, MenuProgress = progress, PopupManager = popupManager };
+        var match = new MatchSceneBuilder(arena, screens, hud, popups) { Skins = skins, Shapes = shapes, Settings = settings, Sdk = sdk, Audio = audio, MenuProgress = progress, PopupManager = popupManager, View = view };
         built = match;
         match.Wire(scene);
         return match;
@@ -138,6 +130,26 @@ public sealed class MatchSceneBuilder
         view.Bind(manager.Progression, manager);
         // The count-up's end is the moment of the skin offer; the controller knows whether it may open now.
         view.StarsCountedUp += manager.CheckSkinUnlock;
+        return view;
+    }
+
+    /// <summary>The view of the match on the screens' canvas, given the groups and texts it shows.</summary>
+    static MatchView BuildView(MatchScreenWidgets screens, MatchHud hud)
+    {
+        var view = screens.Canvas.GameObject.AddComponent<MatchView>();
+        view.mainMenu = screens.MainMenu;
+        view.gameMenu = screens.GameMenu;
+        view.gamePlayGroup = screens.GamePlayGroup;
+        view.prepareGroup = screens.PrepareGroup;
+        view.countDownText = screens.CountDownText;
+        view.prepareCountDownText = screens.PrepareCountDownText;
+        view.killCountText = screens.KillCountText;
+        view.killNotice = screens.KillNotice;
+        view.killNoticeText = screens.KillNoticeText;
+        view.nameInput = screens.NameInput;
+        view.hud = hud.Canvas.GameObject;
+        view.rankBoard = hud.RankBoard;
+        view.pausePanel = screens.PausePanel;
         return view;
     }
 
@@ -197,12 +209,9 @@ public sealed class MatchSceneBuilder
             giant.GameObject.AddComponent<GiantSteering>();
             PlayerMarkerLook.Build(giant.GameObject, Arena.Templates.Looks);
         };
-        manager.GameStateChanged += OnStateChanged;
-        manager.PausedChanged += _ => RefreshPausePanel();
-        PopupManager.ActivePopupsChanged += RefreshPausePanel;
+        View.Bind(manager, PopupManager);
         manager.Progression.RatingOfferDue += () => SdkManager.Instance?.ShowRatePopupIfNotRated();
         scene.CreateObject("Match Keys").AddComponent<MatchKeys>().Bind(this);
-        OnStateChanged(manager.GameState);
     }
 
     /// <summary>
@@ -249,20 +258,5 @@ public sealed class MatchSceneBuilder
         if (paused && Manager.GameState != GameState.Started) return;
         if (PopupManager.ActivePopupCount > 0) return;
         Manager.PauseGame(paused);
-    }
-
-    /// <summary>
-    /// The pause panel follows the match's pause, whoever set or cleared it, and gives way to a popup of the
-    /// match (the revival offer holds the match paused, and resuming is not the player's choice there).
-    /// </summary>
-    void RefreshPausePanel() => Screens.PausePanel.SetActive(Manager.IsPaused && PopupManager.ActivePopupCount == 0);
-
-    void OnStateChanged(GameState state)
-    {
-        bool menu = state == GameState.MainMenu;
-        Hud.Canvas.GameObject.SetActive(!menu);
-        // The board lists this match's giants from the start of play; during the countdown it would still show the last match's.
-        Hud.RankBoard.GameObject.SetActive(state is GameState.Started or GameState.Finished);
-        RefreshPausePanel();
     }
 }

@@ -19,7 +19,8 @@ public static class EndOfMatchPopups
     static readonly Rgba OwnRowColor = new(1f, 0.72f, 0.16f, 0.3f);
     static readonly Rgba Gold = new(1f, 0.84f, 0.3f);
 
-    public static EndOfMatchPopupWidgets Build(Canvas canvas)
+    /// <param name="match">The match the ranking is of; its rows mark the user's giant.</param>
+    public static EndOfMatchPopupWidgets Build(Canvas canvas, GameManager? match)
     {
         var timeUp = Offer<TimeUpPopup>(canvas, "Time Up Popup", "TIME'S UP!", "Watch a video to play 30 more seconds?", "+30 SECONDS",
             out var extend, out var timeUpDecline);
@@ -37,7 +38,7 @@ public static class EndOfMatchPopups
         layout.Spacing = 6f;
         layout.ChildForceExpandHeight = false;
         finish.Popup.content = rows.Transform;
-        finish.Popup.rankItemTemplate = new Template<FinishRankItem>("Rank Row", BuildRow);
+        finish.Popup.rankItemTemplate = new Template<FinishRankItem>("Rank Row", root => BuildRow(root, match));
         var next = UiFactory.Button(finish.Content.Transform, "Continue Button", new Vec2(0.5f, 0f), new Vec2(0, 60), new Vec2(300, 76), "CONTINUE", fontSize: 34f).Localized();
         next.OnClick += finish.Popup.Continue;
 
@@ -164,7 +165,7 @@ public static class EndOfMatchPopups
     }
 
     /// <summary>One ranking row: place, trophy, name, score and the stars the place earns.</summary>
-    static FinishRankItem BuildRow(GameObject root)
+    static FinishRankItem BuildRow(GameObject root, GameManager? match)
     {
         var rt = root.AddComponent<RectTransform>();
         rt.SizeDelta = new Vec2(580, RowHeight);
@@ -188,17 +189,17 @@ public static class EndOfMatchPopups
         {
             int rank = item.RankPlayer?.Rank ?? 0;
             item.trophy.Color = Icons.MedalColor(rank);
-            background.Color = item.RankPlayer == GameManager.Instance?.MainPlayer ? OwnRowColor : RowColor;
+            background.Color = item.RankPlayer == match?.MainPlayer ? OwnRowColor : RowColor;
         };
         return item;
     }
 
-    /// <summary>Registers the popups the match controller opens by name.</summary>
+    /// <summary>Registers the popups the match opens through the popup manager.</summary>
     public static void Register(PopupManager manager, EndOfMatchPopupWidgets popups)
     {
-        manager.popupInfos.Add(new PopupManager.PopupInfo { popupId = "time_up", popup = popups.TimeUp });
-        manager.popupInfos.Add(new PopupManager.PopupInfo { popupId = "finish_rank", popup = popups.FinishRank });
-        manager.popupInfos.Add(new PopupManager.PopupInfo { popupId = "game_over", popup = popups.GameOver });
-        manager.popupInfos.Add(new PopupManager.PopupInfo { popupId = "skin_unlock", popup = popups.SkinUnlock });
+        manager.Register(MatchPopupHandles.TimeUp, popups.TimeUp);
+        manager.Register(MatchPopupHandles.FinishRank, popups.FinishRank);
+        manager.Register(MatchPopupHandles.GameOver, popups.GameOver);
+        manager.Register(MatchPopupHandles.SkinUnlock, popups.SkinUnlock);
     }
 }

@@ -22,7 +22,7 @@ public class CameraFramingTests
     public void The_offset_rises_with_the_crowds_height_and_spread(float ex, float ey, float ez, float dx, float dy, float dz)
     {
         var start = new Vec3(0, 12, -9);
-        var offset = GameManager.FramingOffset(start, Extents(new Vec3(ex, ey, ez)), Mesh);
+        var offset = CameraFollow.FramingOffset(start, Extents(new Vec3(ex, ey, ez)), Mesh);
         Assert.True(Vec3.Distance(start + new Vec3(dx, dy, dz), offset) < 1e-4f, offset.ToString());
     }
 

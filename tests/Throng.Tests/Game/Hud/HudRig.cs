@@ -23,7 +23,7 @@ internal sealed class HudRig
         Camera = cameraObject.AddComponent<Camera>();
         Camera.Transform.Position = new Vec3(0, 20, -20);
         Camera.Transform.LookAt(Vec3.Zero);
-        Hud = HudBuilder.Build(Match.Scene);
+        Hud = HudBuilder.Build(Match.Scene, Match.Manager);
         Main = Match.SpawnGiant(0, 0, 0);
         Main.Name = "Player";
         Match.Manager.mainPlayer = Main;

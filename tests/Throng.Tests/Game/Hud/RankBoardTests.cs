@@ -30,7 +30,7 @@ public class RankBoardTests
     static (MatchFixture match, RankBoard board) Board()
     {
         var match = new MatchFixture();
-        var hud = HudBuilder.Build(match.Scene);
+        var hud = HudBuilder.Build(match.Scene, match.Manager);
         match.Step();
         return (match, hud.RankBoard);
     }
@@ -71,10 +71,10 @@ public class RankBoardTests
     public void Play_resumed_after_more_time_shows_the_leader_on_top_before_any_score_changes()
     {
         var match = new MatchFixture(start: false, configure: Match.MatchFlowTests.Quiet);
-        var hud = HudBuilder.Build(match.Scene);
+        var hud = HudBuilder.Build(match.Scene, match.Manager);
         var manager = match.Manager;
         manager.playerTemplate = match.GiantTemplate;
-        manager.rankBoard = hud.RankBoard;
+        match.AddView(view => view.rankBoard = hud.RankBoard);
         manager.popups = new RecordingPopups();
         manager.playDuration = 0.5f;
         manager.StartLevel();

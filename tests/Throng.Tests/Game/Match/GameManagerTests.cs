@@ -136,7 +136,7 @@ public class GameManagerTests
         var start = new Vec3(10, 10, 10);
         var formation = new Engine.Mathematics.Box3 { Extents = new Vec3(extentX, height / 2, extentZ) };
         var mesh = new Engine.Mathematics.Box3 { Extents = new Vec3(0.5f, meshHeight / 2, 0.5f) };
-        var offset = GameManager.FramingOffset(start, formation, mesh);
+        var offset = CameraFollow.FramingOffset(start, formation, mesh);
         Assert.True(Vec3.Distance(start + new Vec3(0, up, back), offset) < 1e-4f, offset.ToString());
     }
 }

@@ -101,9 +101,12 @@ public class MatchDeathTests
         var notice = match.Scene.CreateObject("Kill Notice", active: false);
         var noticeText = match.Scene.CreateObject("Kill Notice Text").AddComponent<Engine.UI.Text>();
         var killCount = match.Scene.CreateObject("Kill Count").AddComponent<Engine.UI.Text>();
-        match.Manager.killNotice = notice;
-        match.Manager.killNoticeText = noticeText;
-        match.Manager.killCountText = killCount;
+        match.AddView(view =>
+        {
+            view.killNotice = notice;
+            view.killNoticeText = noticeText;
+            view.killCountText = killCount;
+        });
         var shown = new List<Giant>();
         match.Manager.KillNoticeShown += shown.Add;
         match.GiveCreatures(player, 2);

@@ -21,7 +21,7 @@ public class MatchFlowTests
     {
         var (match, _) = NewMatch();
         var text = NewText(match, "Prepare");
-        match.Manager.prepareCountDownText = text;
+        match.AddView(view => view.prepareCountDownText = text);
         match.Manager.SwitchGameState(GameState.Preparing);
 
         var shown = new List<string> { text.Value };
@@ -58,7 +58,7 @@ public class MatchFlowTests
     {
         var (match, _) = NewMatch();
         var text = NewText(match, "Timer");
-        match.Manager.countDownText = text;
+        match.AddView(view => view.countDownText = text);
         match.StartPlaying(seconds);
         Assert.Equal(expected, text.Value);
     }
@@ -99,7 +99,7 @@ public class MatchFlowTests
     {
         var (match, services) = NewMatch();
         var text = NewText(match, "Timer");
-        match.Manager.countDownText = text;
+        match.AddView(view => view.countDownText = text);
         match.StartPlaying(-0.01f);
         match.Step();
         Assert.Equal(GameState.Finished, match.Manager.GameState);
@@ -219,8 +219,11 @@ public class MatchFlowTests
         var (match, _) = NewMatch();
         var menu = match.Scene.CreateObject("Menu", active: false);
         var inMatch = match.Scene.CreateObject("In Match");
-        match.Manager.mainMenu = menu;
-        match.Manager.gameMenu = inMatch;
+        match.AddView(view =>
+        {
+            view.mainMenu = menu;
+            view.gameMenu = inMatch;
+        });
         match.Step();
         Assert.Equal(GameState.MainMenu, match.Manager.GameState);
         Assert.True(menu.ActiveSelf);

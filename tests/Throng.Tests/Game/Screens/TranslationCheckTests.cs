@@ -24,8 +24,8 @@ public sealed partial class TranslationCheckTests
         {
             MatchSceneBuilder.Build(scene);
             // The HUD's labels and arrows are made from templates during a match; one of each shows their texts.
-            HudBuilder.BuildLabel(scene.CreateObject("Label Probe"));
-            HudBuilder.BuildArrow(scene.CreateObject("Arrow Probe"));
+            HudBuilder.BuildLabel(scene.CreateObject("Label Probe"), null);
+            HudBuilder.BuildArrow(scene.CreateObject("Arrow Probe"), null);
             var keys = new HashSet<string>(StringComparer.Ordinal);
             foreach (var text in scene.FindObjectsOfType<LocalizedText>(includeInactive: true))
             {
