@@ -42,20 +42,19 @@ public sealed class MobileAdsManager : Component
     public bool IsRewardedLoaded => adapter != null && adapter.IsRewardedLoaded();
 
     /// <summary>The service of the running scene (<see cref="Scene.Current"/>); one is made if the scene has none.</summary>
-    public static MobileAdsManager? Instance
+    public static MobileAdsManager? Instance => Scene.Current is { } scene ? In(scene) : null;
+
+    /// <summary>The scene's service; one is made if the scene has none (and is loaded).</summary>
+    public static MobileAdsManager? In(Scene scene)
     {
-        get
-        {
-            var scene = Scene.Current;
-            if (scene == null || !scene.IsLoaded) return null;
-            if (scene.Singletons.Get<MobileAdsManager>() is { } registered) return registered;
-            var found = scene.FindObjectOfType<MobileAdsManager>();
-            if (found == null || found.IsDestroyed)
-                // Adding the component wakes it, and waking registers it.
-                found = scene.CreateObject("MobileAdsManager").AddComponent<MobileAdsManager>();
-            found.InitializeInstance();
-            return scene.Singletons.Get<MobileAdsManager>();
-        }
+        if (!scene.IsLoaded) return null;
+        if (scene.Singletons.Get<MobileAdsManager>() is { } registered) return registered;
+        var found = scene.FindObjectOfType<MobileAdsManager>();
+        if (found == null || found.IsDestroyed)
+            // Adding the component wakes it, and waking registers it.
+            found = scene.CreateObject("MobileAdsManager").AddComponent<MobileAdsManager>();
+        found.InitializeInstance();
+        return scene.Singletons.Get<MobileAdsManager>();
     }
 
     protected override void Awake()

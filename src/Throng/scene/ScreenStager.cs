@@ -139,7 +139,7 @@ public sealed class ScreenStager
         "exit" => match.Sdk.ExitGamePopup.IsShowing,
         "rate" => match.Sdk.RatePopup.IsShowing,
         "skin-unlock" => match.Popups.SkinUnlock.IsShowing,
-        "sponsored" => (MobileAdsManager.Instance?.MediationSdk as SimulatedMediationSdk)?.Overlay != null,
+        "sponsored" => (MobileAdsManager.In(Manager.Scene)?.MediationSdk as SimulatedMediationSdk)?.Overlay != null,
         _ => false,
     };
 

@@ -32,7 +32,7 @@ public sealed class RewardedAdsPlayButton : Component
         float now = (float)Scene.Clock.RealtimeSinceStartup;
         if (now - lastCheckTime <= checkDuration) return;
         lastCheckTime = now;
-        bool ready = MobileAdsManager.Instance?.IsRewardedLoaded ?? false;
+        bool ready = MobileAdsManager.In(Scene)?.IsRewardedLoaded ?? false;
         if (button != null) button.Enabled = ready;
         if (animator != null) animator.Enabled = ready;
         if (image != null) image.Color = ready ? imageStartColor : Grey;

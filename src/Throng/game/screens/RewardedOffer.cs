@@ -9,7 +9,7 @@ public static class RewardedOffer
     /// <param name="closeAfter">False when the grant closes the popup itself, after showing what was won.</param>
     public static void Request(Popup popup, string location, Action grant, bool closeAfter = true)
     {
-        MobileAdsManager.Instance?.ShowRewardedAd(null, () =>
+        MobileAdsManager.In(popup.Scene)?.ShowRewardedAd(null, () =>
         {
             grant();
             if (closeAfter) popup.Hide(false);

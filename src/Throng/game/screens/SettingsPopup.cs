@@ -88,5 +88,5 @@ public sealed class SettingsPopup : Popup
         action(sdk);
     }
 
-    static SdkManager? Sdk() => SdkManager.Instance;
+    SdkManager? Sdk() => SdkManager.In(Scene);
 }

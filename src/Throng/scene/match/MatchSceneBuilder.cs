@@ -197,9 +197,9 @@ public sealed class MatchSceneBuilder
         Screens.SkinsButton.OnClick += () => Skins.Popup.Show();
         Screens.LanguageButton.OnClick += () =>
         {
-            LocalizationManager.Instance?.SwitchToNextLanguage();
+            LocalizationManager.In(scene)?.SwitchToNextLanguage();
             // Saved at once: the language is a menu choice, and quitting uncleanly should not forget it.
-            SaveManager.Instance?.Save();
+            SaveManager.In(scene)?.Save();
         };
         Screens.PauseButton.OnClick += () => SetPaused(true);
         Screens.ResumeButton.OnClick += () => SetPaused(false);
@@ -210,7 +210,7 @@ public sealed class MatchSceneBuilder
             PlayerMarkerLook.Build(giant.GameObject, Arena.Templates.Looks);
         };
         View.Bind(manager, PopupManager);
-        manager.Progression.RatingOfferDue += () => SdkManager.Instance?.ShowRatePopupIfNotRated();
+        manager.Progression.RatingOfferDue += () => SdkManager.In(scene)?.ShowRatePopupIfNotRated();
         scene.CreateObject("Match Keys").AddComponent<MatchKeys>().Bind(this);
     }
 
@@ -249,7 +249,7 @@ public sealed class MatchSceneBuilder
         var canvas = Sdk.SdkCanvas;
         if (canvas.BackKeyPopups().Any(p => p.IsShowing) || canvas.BackKeyClosedFrame == Manager.Scene.Clock.FrameCount) return;
         if (state == GameState.Started) SetPaused(!Manager.IsPaused);
-        else SdkManager.Instance?.ExitGame();
+        else SdkManager.In(Manager.Scene)?.ExitGame();
     }
 
     /// <summary>The player's pause and resume: the button, P and Escape. A popup of the match that holds it paused keeps it so.</summary>
