@@ -38,7 +38,6 @@ public sealed partial class GameManager
     /// <summary>Brings the user's giant back; only while the match is being played.</summary>
     public void Revive() => flow.Play.Revive();
 
-    /// <summary>Adds time after the time ran out and plays on.</summary>
     public void ExtendTime() => flow.Finish.ExtendTime();
 
     /// <summary>Rank 1 earns 10 stars, rank 10 earns 1, later ranks none; a giant not ranked yet (0) none.</summary>

@@ -71,7 +71,6 @@ public sealed partial class GameManager
         Quenmoor.Common.AnalyticsManager.Of(Scene)?.LogLevelStart(0);
     }
 
-    /// <summary>Removes the user's giant and every actor of the match.</summary>
     public void ClearLevel()
     {
         flow.Play.StopGameOverRoutine();

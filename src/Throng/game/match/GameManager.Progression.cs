@@ -60,7 +60,6 @@ public sealed partial class GameManager
         return made;
     }
 
-    /// <summary>Registers the record "game" with the save manager and loads it.</summary>
     void InitGameData()
     {
         // Asked whether it exists first: an arena built without the services has no save manager, and that is no warning.

@@ -10,10 +10,10 @@ public sealed partial class GameManager : Component
     // The number of computer giants is their kind's count in the level map's table.
     public int aiPlayerCount { get => levelMap?.Kinds.Giants.count ?? 0; set => levelMap?.Kinds.Giants.count = value; }
     public LevelMap? levelMap { get => Population.Map; set => Population.Map = value; }
+    public CameraFollow? cameraFollow;
     GameState gameState => flow.State;
     Giant? mainPlayer => Population.MainPlayer;
 
-    /// <summary>The controller of the running scene (<see cref="Scene.Current"/>).</summary>
     public static GameManager? Instance => Scene.Current?.Singletons.Get<GameManager>();
 
     public GameState GameState => gameState;
@@ -34,4 +34,10 @@ public sealed partial class GameManager : Component
 
     /// <summary>Pauses or resumes the play phase; outside <see cref="GameState.Started"/> nothing happens.</summary>
     public void PauseGame(bool value) => flow.Play.Pause(value);
+
+    /// <summary>Frames the user's formation, after each re-forming of its crowd.</summary>
+    public void AdjustCamera()
+    {
+        if (cameraFollow != null && mainPlayer != null) cameraFollow.Frame(mainPlayer.FormationBounds, mainPlayer.MeshBounds);
+    }
 }
