@@ -22,7 +22,7 @@ internal sealed class ActorArena : BoxArena
     public Giant SpawnRankedGiant(int index, float x, float z)
     {
         var giant = SpawnGiant(index, x, z);
-        Manager.AddRankPlayer(giant);
+        Manager.Population.AddRankPlayer(giant);
         return giant;
     }
 }

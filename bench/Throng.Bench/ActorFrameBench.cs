@@ -181,7 +181,7 @@ public static class ActorFrameBench
         /// <summary>In the crowds, or free after a giant let them go.</summary>
         public int LiveCreatures()
         {
-            int n = Arena.Manager.Creatures.Count;
+            int n = Arena.Manager.Population.Items<Creature>().Count;
             foreach (var g in giants) n += g.CapturedCount;
             return n;
         }

@@ -23,7 +23,7 @@ public class MatchTallyTests
             // Held where the test puts it: a brainless agent would walk back to where the last pause left it.
             giant.manualVelocity = Vec3.Zero;
             Arena.GiveCreatures(giant, crowd);
-            Arena.Manager.AddRankPlayer(giant);
+            Arena.Manager.Population.AddRankPlayer(giant);
             return giant;
         }
 
@@ -63,7 +63,7 @@ public class MatchTallyTests
         var large = match.Giant("large", 2, 10, 0, crowd: 2);
         var walker = match.Giant("walker", 3, -20, -20);
         // Crowds a giant already had when the count began are not its captures.
-        match.Tally.Begin(match.Arena.Manager.RankPlayers);
+        match.Tally.Begin(match.Arena.Manager.Population.RankPlayers);
 
         // The walker stands 1.5 s, walks 3 units, then stands 1 s, 2 s of pause that do not count, and 1 s:
         // its longest stand-still is the 2 s around the pause. The 4 s it lies dead after that do not count.

@@ -115,28 +115,28 @@ public class BoxArena
     public ShapeBox SpawnShapeBox(float x, float z)
     {
         var box = Map.Kinds.ShapeBoxes.templates[0].template.Instantiate(Scene, null, new Vec3(x, 0.5f, z), null);
-        Manager.AddShapeBox(box);
+        Manager.Population.Add(box);
         return box;
     }
 
     public ManaBox SpawnManaBox(float x, float z)
     {
         var box = Map.Kinds.ManaBoxes.templates[0].template.Instantiate(Scene, null, new Vec3(x, 0.5f, z), null);
-        Manager.AddManaBox(box);
+        Manager.Population.Add(box);
         return box;
     }
 
     public BlackHole SpawnBlackHole(float x, float z)
     {
         var hole = Map.Kinds.BlackHoles.templates[0].template.Instantiate(Scene, null, new Vec3(x, 0.001f, z), null);
-        Manager.AddBlackHole(hole);
+        Manager.Population.Add(hole);
         return hole;
     }
 
     public Obstacle SpawnObstacle(float x, float z)
     {
         var obstacle = Map.Kinds.Obstacles.templates[0].template.Instantiate(Scene, null, new Vec3(x, 0.5f, z), null);
-        Manager.AddObstacle(obstacle);
+        Manager.Population.Add(obstacle);
         return obstacle;
     }
 

@@ -107,17 +107,17 @@ public sealed class HeadlessMatchRunner
             if (state == GameState.MainMenu || frame % KeepCopyEveryPlayFrames == 0) scene.Singletons.Get<SaveManager>()?.KeepWholeCopy();
             if (state == GameState.Preparing && previous == GameState.MainMenu)
             {
-                current = new MatchRecord { Index = records.Count, StarsBefore = manager.Stars };
+                current = new MatchRecord { Index = records.Count, StarsBefore = manager.Progression.Stars };
                 // The giants are spawned with the countdown; from here on they are counted.
-                tally.Begin(manager.RankPlayers);
+                tally.Begin(manager.Population.RankPlayers);
             }
             else tally.AfterFrame(manager.IsPlaying, scene.Clock.DeltaTime);
             if (current != null && state == GameState.Started && !manager.IsPaused) current.AddFrame(ms, allocated);
             if (current != null && manager.MainPlayer is { IsKilled: true }) current.MainPlayerDied = true;
             if (current != null && state == GameState.MainMenu && previous != GameState.MainMenu)
             {
-                current.StarsCredited = manager.Stars - current.StarsBefore;
-                current.HighScore = manager.HighScore;
+                current.StarsCredited = manager.Progression.Stars - current.StarsBefore;
+                current.HighScore = manager.Progression.HighScore;
                 records.Add(current);
                 current = null;
             }
@@ -126,7 +126,7 @@ public sealed class HeadlessMatchRunner
         // A match cut short by a signal is left out of the records: the report tells only whole matches.
         if (Signals?.Received is string signal) services.Log.Info($"[Headless] Quit on {signal} after {records.Count} of {matches} matches");
         else if (records.Count < matches) services.Log.Error($"[Headless] Only {records.Count} of {matches} matches finished within the frame budget");
-        int stars = manager.Stars, highScore = manager.HighScore, games = manager.GameCount;
+        int stars = manager.Progression.Stars, highScore = manager.Progression.HighScore, games = manager.Progression.GameCount;
         // Closing the game saves it, as quitting the window does.
         scene.Shutdown();
         Summary = new RunSummary(stars, highScore, games, ReadSaveFile());
@@ -154,7 +154,7 @@ public sealed class HeadlessMatchRunner
     public static List<RankingEntry> Ranking(GameManager manager, MatchTally tally)
     {
         var main = manager.MainPlayer;
-        var ordered = manager.RankPlayers.OrderBy(p => p.Rank <= 0 ? int.MaxValue : p.Rank).ThenByDescending(p => p.Score).ToList();
+        var ordered = manager.Population.RankPlayers.OrderBy(p => p.Rank <= 0 ? int.MaxValue : p.Rank).ThenByDescending(p => p.Score).ToList();
         var ranking = new List<RankingEntry>(ordered.Count);
         for (int i = 0; i < ordered.Count; i++)
         {

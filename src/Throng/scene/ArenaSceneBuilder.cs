@@ -71,7 +71,7 @@ public sealed class ArenaSceneBuilder
         fader.arena = manager.Population;
         GiveMatchContent(manager, tables, templates);
         managerObject.SetActive(true);
-        bool valid = manager.Validate();
+        bool valid = manager.Population.Validate();
         return new ArenaSceneBuilder(scene, tables, templates, map, manager, camera, valid);
     }
 
@@ -79,7 +79,7 @@ public sealed class ArenaSceneBuilder
     static void GiveMatchContent(GameManager manager, ContentTables tables, ActorTemplates templates)
     {
         var scene = manager.Scene;
-        manager.playerTemplate = templates.Giant("Player");
+        manager.Population.playerTemplate = templates.Giant("Player");
         var kinds = manager.levelMap!.Kinds;
         var actors = scene.CreateObject("Actors").Transform;
         kinds.Giants.root = actors;
@@ -88,7 +88,7 @@ public sealed class ArenaSceneBuilder
         kinds.ShapeBoxes.root = scene.CreateObject("Shape Boxes").Transform;
         kinds.ManaBoxes.root = scene.CreateObject("Mana Boxes").Transform;
         kinds.BlackHoles.root = scene.CreateObject("Black Holes").Transform;
-        foreach (var entry in tables.Giants.Colors) manager.playerColors.Add(entry.Color);
+        foreach (var entry in tables.Giants.Colors) manager.Population.playerColors.Add(entry.Color);
         var looks = templates.Looks;
         foreach (var skin in tables.Skins.Skins)
             manager.Progression.giantSkins.Add(new GameManager.GiantSkin
@@ -112,12 +112,12 @@ public sealed class ArenaSceneBuilder
                     unlocked = shape.Unlocked,
                     used = shape.Used,
                 });
-        AddBehaviours(manager.giantAIBehaviours, tables.Behaviours.Behaviours);
+        AddBehaviours(manager.Population.giantAIBehaviours, tables.Behaviours.Behaviours);
         foreach (var character in tables.Behaviours.Characters)
         {
             var behaviours = new List<GameManager.GiantAIBehaviours>();
             AddBehaviours(behaviours, character.Behaviours);
-            manager.giantAICharacters.Add(new GameManager.GiantAICharacter(character.Name, behaviours));
+            manager.Population.giantAICharacters.Add(new GameManager.GiantAICharacter(character.Name, behaviours));
         }
     }
 

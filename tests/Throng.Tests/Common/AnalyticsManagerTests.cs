@@ -247,7 +247,7 @@ public class AnalyticsManagerTests
         var world = new World();
         int before = world.Lines.Count;
         var other = new Throng.Tests.Support.MatchFixture(start: false);
-        other.Manager.playerTemplate = other.GiantTemplate;
+        other.Manager.Population.playerTemplate = other.GiantTemplate;
 
         other.Manager.StartLevel();
         other.Manager.ReturnToMainMenuAfterGame();

@@ -24,7 +24,7 @@ internal sealed class PilotRig
         Main = Match.SpawnGiant(0, x, z);
         Main.Name = "Player";
         Main.GameObject.AddComponent<GiantSteering>();
-        Match.Manager.mainPlayer = Main;
+        Match.Manager.Population.MainPlayer = Main;
         var cameraObject = Match.Scene.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
         Camera = cameraObject.AddComponent<Camera>();
@@ -56,12 +56,12 @@ internal sealed class PilotRig
         {
             hud = HudBuilder.Build(Match.Scene, Match.Manager);
             Match.Manager.playerArrows = hud.PlayerArrows;
-            Match.Manager.AddRankPlayer(Main);
+            Match.Manager.Population.AddRankPlayer(Main);
             hud.Attach(Main, false);
         }
-        var rival = Match.SpawnGiant(Match.Manager.RankPlayers.Count, x, z);
+        var rival = Match.SpawnGiant(Match.Manager.Population.RankPlayers.Count, x, z);
         Match.GiveCreatures(rival, crowd);
-        Match.Manager.AddRankPlayer(rival);
+        Match.Manager.Population.AddRankPlayer(rival);
         hud.Attach(rival, true);
         return rival;
     }

@@ -67,7 +67,7 @@ public class ArenaSceneBuilderTests
         foreach (var creature in player.CapturedCreatures)
             Assert.True(Vec3.Distance(creature.Transform.Position, player.Transform.Position) < 8f, "a follower lost its giant");
         Assert.Equal(0, log.Count(LogLevel.Error));
-        Assert.True(arena.Manager.Obstacles.Count > 0 && arena.Manager.BlackHoles.Count > 0);
+        Assert.True(arena.Manager.Population.Items<Obstacle>().Count > 0 && arena.Manager.Population.Items<BlackHole>().Count > 0);
         var renderers = scene.Rendering.Renderers.Count;
         Assert.True(renderers > 100, $"{renderers} renderers");
     }

@@ -37,7 +37,7 @@ public sealed partial class GameAudio
     /// <summary>The match's giants and holes change only as a match is laid out; then the listeners follow.</summary>
     void FollowActors(GameManager game)
     {
-        var players = game.RankPlayers;
+        var players = game.Population.RankPlayers;
         bool same = players.Count == ears.Count;
         for (int i = 0; same && i < players.Count; i++) same = ReferenceEquals(players[i], ears[i].Giant);
         if (!same)
@@ -46,7 +46,7 @@ public sealed partial class GameAudio
             for (int i = 0; i < players.Count; i++)
                 if (players[i] is Giant giant) Hook(giant);
         }
-        var list = game.BlackHoles;
+        var list = game.Population.Items<BlackHole>();
         same = list.Count == holes.Count;
         for (int i = 0; same && i < list.Count; i++) same = ReferenceEquals(list[i], holes[i]);
         if (same) return;

@@ -68,7 +68,7 @@ public sealed partial class GameAudio : Component
         var game = Manager;
         if (game != null)
         {
-            game.GameStateChanged += OnStateChanged;
+            game.Flow.StateChanged += OnStateChanged;
             lastState = game.GameState;
         }
         if (menuProgress != null) menuProgress.StarsShown += OnStarsShown;
@@ -78,7 +78,7 @@ public sealed partial class GameAudio : Component
     protected override void OnDestroy()
     {
         Scene.Ui.Events.Pressed -= OnPressed;
-        if (manager != null) manager.GameStateChanged -= OnStateChanged;
+        if (manager != null) manager.Flow.StateChanged -= OnStateChanged;
         if (menuProgress != null) menuProgress.StarsShown -= OnStarsShown;
         UnhookGiants();
         UnhookBlackHoles();
@@ -141,12 +141,12 @@ public sealed partial class GameAudio : Component
         string sound;
         if (game.GameState == GameState.Preparing)
         {
-            seconds = (int)MathF.Ceiling(game.PrepareTimeLeft);
+            seconds = (int)MathF.Ceiling(game.Flow.Countdown.TimeLeft);
             sound = SoundNames.Count;
         }
         else if (game.IsPlaying)
         {
-            seconds = (int)MathF.Ceiling(game.PlayTimeLeft);
+            seconds = (int)MathF.Ceiling(game.Flow.Play.TimeLeft);
             sound = SoundNames.Tick;
             if (seconds > tickSeconds) return;
         }

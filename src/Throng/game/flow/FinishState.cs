@@ -27,7 +27,7 @@ public sealed class FinishState : MatchState
             Match.ReturnToMainMenuAfterGame();
             return;
         }
-        if (play.ExtendCount < Match.maxExtendTimeCount) Match.popups.ShowTimeUp(Match, Match.RankPlayers, onTimeUpClosed);
+        if (play.ExtendCount < Match.maxExtendTimeCount) Match.popups.ShowTimeUp(Match, Match.Population.RankPlayers, onTimeUpClosed);
         else ShowRanking();
     }
 
@@ -39,7 +39,7 @@ public sealed class FinishState : MatchState
         Flow.Switch(GameState.Started);
     }
 
-    void ShowRanking() => Match.popups.ShowFinishRank(Match, Match.RankPlayers, onRankingClosed);
+    void ShowRanking() => Match.popups.ShowFinishRank(Match, Match.Population.RankPlayers, onRankingClosed);
 
     void OnTimeUpClosed(bool cancelled, object[]? outData)
     {

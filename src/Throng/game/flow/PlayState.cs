@@ -118,12 +118,12 @@ public sealed class PlayState : MatchState
     {
         KillsChanged?.Invoke(Match.MainPlayer?.Kills ?? 0);
         Flow.ShowKillNotice(victim);
-        Match.PulseIfEnabled();
+        if (Match.VibrationEnabled) Match.Scene.Services.Haptics.Pulse();
     }
 
-    internal void OnMainPlayerKilled()
+    internal void OnMainPlayerKilled(Giant killer)
     {
-        Match.VibrateIfEnabled();
+        if (Match.VibrationEnabled) Match.Scene.Services.Haptics.Vibrate();
         gameOverRoutine = Match.StartCoroutine(GameOverRoutine());
     }
 

@@ -50,14 +50,14 @@ public sealed class MatchView : Component
     void OnStateChanged(GameState state)
     {
         // Play hands the board this match's giants before the play group shows it.
-        if (state == GameState.Started && match != null) rankBoard?.SetRankPlayers(match.RankPlayers);
+        if (state == GameState.Started && match != null) rankBoard?.SetRankPlayers(match.Population.RankPlayers);
         bool menu = state == GameState.MainMenu;
         Show(mainMenu, menu);
         Show(gameMenu, !menu);
         switch (state)
         {
             case GameState.MainMenu:
-                if (nameInput != null && match != null) nameInput.Value = match.PlayerName;
+                if (nameInput != null && match != null) nameInput.Value = match.Progression.PlayerName;
                 break;
             case GameState.Preparing:
                 Show(gamePlayGroup, false);

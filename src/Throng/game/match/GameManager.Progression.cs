@@ -2,10 +2,8 @@ using Engine.Rendering;
 using Quenmoor.Common;
 
 /// <summary>
-/// The player's progression as the match controller's callers know it: the skin and shape records, the
-/// operations of the skins, shapes and settings screens, and the dressing of giants. The rules and the
-/// saved record are <see cref="Progression"/>'s; the controller dresses the menu's giant when the player
-/// chooses, and opens the skin offer.
+/// The operations the game names for the player's progression, kept by <see cref="Progression"/>; the
+/// controller dresses the menu's giant when the player chooses, and opens the skin offer.
 /// </summary>
 public sealed partial class GameManager
 {
@@ -19,12 +17,9 @@ public sealed partial class GameManager
         public bool supportColor = true;
         public bool unlocked;
         public bool used;
-
-        /// <summary>The shown name of the skin.</summary>
         public string name = "";
     }
 
-    /// <summary>One formation shape of the table.</summary>
     public sealed class GiantShape
     {
         public ShapeType shapeType;
@@ -39,20 +34,16 @@ public sealed partial class GameManager
     Progression? progression;
     GiantDresser? dresser;
 
-    /// <summary>The player's progression, made with the controller so the builder can fill its tables before the record loads.</summary>
+    /// <summary>Made with the controller so the builder can fill its tables before the record loads.</summary>
     public Progression Progression => progression ??= NewProgression();
 
     /// <summary>Dresses giants from the progression's tables, in the colours of this match.</summary>
-    public GiantDresser Dresser => dresser ??= new GiantDresser(Progression, Scene.Random, PlayerColor);
+    public GiantDresser Dresser => dresser ??= new GiantDresser(Progression, Scene.Random, Population.PlayerColor);
 
     public IReadOnlyList<GiantSkin> GiantSkins => Progression.GiantSkins;
     public IReadOnlyList<GiantShape> GiantShapes => Progression.GiantShapes;
     public int SkinIndex => Progression.SkinIndex;
     public int ShapeIndex => Progression.ShapeIndex;
-    public int Stars => Progression.Stars;
-    public int HighScore => Progression.HighScore;
-    public int GameCount => Progression.GameCount;
-    public string PlayerName => Progression.PlayerName;
 
     public bool VibrationEnabled
     {
@@ -64,13 +55,12 @@ public sealed partial class GameManager
     {
         var made = new Progression(Scene.Random, Scene.Log);
         made.SkinChanged += skin => { if (mainMenuPlayer != null) SetGiantSkin(mainMenuPlayer, skin.index); };
-        made.ShapeChanged += shape => { if (mainMenuPlayer != null) SetGiantShape(mainMenuPlayer, shape.index); };
+        made.ShapeChanged += shape => { if (mainMenuPlayer != null) Dresser.SetShape(mainMenuPlayer, shape.index); };
         made.SkinProgress += (skin, from, to) => popups.Show(this, SkinUnlockPopupId, [skin, from, to]);
         return made;
     }
 
-    /// <summary>Registers the record "game" with the save manager and loads it.</summary>
-    public void InitGameData()
+    void InitGameData()
     {
         // Asked whether it exists first: an arena built without the services has no save manager, and that is no warning.
         var saves = SaveManager.ExistsIn(Scene) ? SaveManager.In(Scene) : null;
@@ -84,13 +74,6 @@ public sealed partial class GameManager
 
     public void SetGiantSkin(Giant giant, int index) => Dresser.SetSkin(giant, index);
 
-    public void SetGiantSkin(Giant giant, GiantSkin skin, Material[]? materials) => Dresser.SetSkin(giant, skin, materials);
-
-    public void SetGiantShape(Giant giant, int index) => Dresser.SetShape(giant, index);
-
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "One of the match controller's operations, beside the one by index.")]
-    public void SetGiantShape(Giant giant, GiantShape shape) => GiantDresser.SetShape(giant, shape);
-
     /// <summary>
     /// The end of the star count-up on the menu: the stars go toward the target skin and its offer opens.
     /// PLAY can be pressed before the count-up ends; the offer's backdrop would then take the steering for
@@ -102,8 +85,4 @@ public sealed partial class GameManager
     public void ClaimSkinUnlock() => Progression.ClaimSkinUnlock();
 
     public void LoseSkinUnlock() => Progression.LoseSkinUnlock();
-
-    public void SetPlayerName(string name) => Progression.SetPlayerName(name);
-
-    void CreditMatch(Giant player) => Progression.CreditMatch(player.Rank, player.Score);
 }

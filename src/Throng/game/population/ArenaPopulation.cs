@@ -26,6 +26,7 @@ public sealed class ArenaPopulation
     // placed by hand (tests, demos) are listed before any match is filled.
     readonly Dictionary<Type, IList> live = new();
     double lastRespawnTime;
+    List<Rgba> currentPlayerColors = new();
 
     /// <param name="playing">The match's playing flag: started and not paused.</param>
     public ArenaPopulation(Scene scene, Func<bool> playing)
@@ -43,6 +44,7 @@ public sealed class ArenaPopulation
     public Transform? playerArrows;
     public Template<IGiantMarker>? playerArrowTemplate;
     public readonly List<GameManager.GiantAIBehaviours> giantAIBehaviours = new();
+    public readonly List<Rgba> playerColors = new();
 
     /// <summary>
     /// The computer giants' characters, the first giant playing the first, and so on round the list. With
@@ -68,6 +70,46 @@ public sealed class ArenaPopulation
 
     /// <summary>Every giant of the match, the user's first.</summary>
     public IReadOnlyList<IRankPlayer> RankPlayers => rankPlayers;
+
+    public IReadOnlyList<Rgba> CurrentPlayerColors => currentPlayerColors;
+
+    /// <summary>The colour of the giant with that index this match; white when the colours run short.</summary>
+    public Rgba PlayerColor(int giantIndex) =>
+        giantIndex >= 0 && giantIndex < currentPlayerColors.Count ? currentPlayerColors[giantIndex] : Rgba.White;
+
+    /// <summary>Deals the colours out afresh for the next match.</summary>
+    public void DrawPlayerColors() => currentPlayerColors = RandomPlayerColors();
+
+    /// <summary>A shuffled copy of the colours; the scene's random source seeds it so a seeded run repeats.</summary>
+    public List<Rgba> RandomPlayerColors()
+    {
+        var list = new List<Rgba>(playerColors);
+        list.Shuffle(new Random(scene.Random.NextSeed()));
+        return list;
+    }
+
+    /// <summary>
+    /// Refuses scene data a match cannot run on: the level map's tables and boxes, and more giants than
+    /// there are formation layers. Logs a line for each fault.
+    /// </summary>
+    public bool Validate()
+    {
+        bool ok = true;
+        if (Map == null)
+        {
+            scene.Log.Error("[GameManager] Invalid scene data: levelMap is not set");
+            ok = false;
+        }
+        else if (!Map.Validate(scene.Log)) ok = false;
+        int aiPlayerCount = Map?.Kinds.Giants.count ?? 0;
+        int layers = GameLayers.DefinedFormationLayers(scene.Physics.Layers);
+        if (aiPlayerCount < 0 || aiPlayerCount + 1 > layers)
+        {
+            scene.Log.Error($"[GameManager] Invalid scene data: aiPlayerCount {aiPlayerCount} needs {aiPlayerCount + 1} formation layers, the scene has {layers}");
+            ok = false;
+        }
+        return ok;
+    }
 
     /// <summary>The live actors of the kind whose component is T; for creatures, the free ones.</summary>
     public IReadOnlyList<T> Items<T>() where T : Component => ListOf<T>();
@@ -136,7 +178,8 @@ public sealed class ArenaPopulation
 
     /// <summary>
     /// Places every kind of the level map's table in table order, each its count of times (the user's giant
-    /// with the computer giants), then makes the spares and the room a whole refill and the crowds need.
+    /// with the computer giants), then makes the spares and the room a whole refill, the crowds and their
+    /// contacts need.
     /// </summary>
     public void Fill(string mainPlayerName)
     {
@@ -170,6 +213,11 @@ public sealed class ArenaPopulation
             if (rankPlayers[i] is Giant giant) giant.ReserveCrowd(crowd);
         var holes = Items<BlackHole>();
         for (int i = 0; i < holes.Count; i++) holes[i].CaptureQueue.Reserve(crowd);
+        // Every creature the arena and its spares hold in one crowd, with the giant itself.
+        CountTexts.Of(scene).Prepare(3 * map.CreatureCount + 1);
+        // Crowds crossing each other touch creature to creature: about two contacts for every creature
+        // the match can have (those placed and the spares).
+        scene.Physics.ReserveContacts(4 * map.CreatureCount + 64);
     }
 
     static Vec3 SpawnAt(LevelMap map) => map.PlayerSpawnPoint?.Position ?? map.BoundaryBounds.Center;

@@ -42,7 +42,7 @@ public sealed class MenuProgressView : Component
         shown.SkinChanged += OnSkinChanged;
         shown.ShapeChanged += OnShapeChanged;
         shown.UnlocksChanged += RefreshBadges;
-        flow.GameStateChanged += OnStateChanged;
+        flow.Flow.StateChanged += OnStateChanged;
     }
 
     void Unbind()
@@ -55,7 +55,7 @@ public sealed class MenuProgressView : Component
             progression.ShapeChanged -= OnShapeChanged;
             progression.UnlocksChanged -= RefreshBadges;
         }
-        if (match != null) match.GameStateChanged -= OnStateChanged;
+        if (match != null) match.Flow.StateChanged -= OnStateChanged;
         progression = null;
         match = null;
     }

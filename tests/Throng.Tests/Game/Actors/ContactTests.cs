@@ -17,7 +17,7 @@ public class ContactTests
         Assert.True(creature.IsCaptured);
         Assert.Same(giant, creature.FollowGiant);
         Assert.Equal(2, giant.Score);
-        Assert.Empty(match.Manager.Creatures);
+        Assert.Empty(match.Manager.Population.Items<Creature>());
         int formation1 = match.Scene.Physics.Layers.NameToLayer("Formation1");
         Assert.Equal(formation1, giant.GameObject.Layer);
         Assert.Equal(formation1, creature.GameObject.Layer);
@@ -171,7 +171,7 @@ public class ContactTests
         var creature = match.GiveCreatures(giant, 1)[0];
         match.Step(10);
         giant.Release(creature);
-        Assert.Contains(creature, match.Manager.Creatures);
+        Assert.Contains(creature, match.Manager.Population.Items<Creature>());
 
         Teleport(giant, 0, 0.6f);
         match.Step();
@@ -203,7 +203,7 @@ public class ContactTests
         match.StepSeconds(0.12);
         Assert.Equal((4, 5), (giant.CapturedCount, giant.Score));
         Assert.Same(hole, crowd[1].FollowBlackHole);
-        Assert.DoesNotContain(crowd[1], match.Manager.Creatures);
+        Assert.DoesNotContain(crowd[1], match.Manager.Population.Items<Creature>());
         match.Step(10);
         Assert.False(crowd[1].GameObject.ActiveInHierarchy);
         Assert.Equal(4, giant.CapturedCount);
@@ -260,8 +260,8 @@ public class ContactTests
         Assert.Equal(shapeBox ? (0, 1) : (1, 0), (mana, shapes));
         Assert.Equal(shapeBox ? 0 : 1, giant.Mana);
         Assert.False(box.GameObject.ActiveInHierarchy);
-        Assert.Empty(match.Manager.ShapeBoxes);
-        Assert.Empty(match.Manager.ManaBoxes);
+        Assert.Empty(match.Manager.Population.Items<ShapeBox>());
+        Assert.Empty(match.Manager.Population.Items<ManaBox>());
         Assert.Equal(shapeBox ? ShapeType.Tower : ShapeType.Cube, giant.ShapeType);
     }
 

@@ -217,7 +217,7 @@ public class GiantTests
         var camera = match.Scene.CreateObject("Camera").AddComponent<CameraFollow>();
         match.Manager.cameraFollow = camera;
         var giant = match.SpawnGiant(0, 0, 0, g => g.SetShapeType(ShapeType.Tower));
-        match.Manager.mainPlayer = giant;
+        match.Manager.Population.MainPlayer = giant;
         Assert.Equal(giant.MeshBounds, giant.FormationBounds);
         match.GiveCreatures(giant, 2);
         var bounds = giant.FormationBounds;

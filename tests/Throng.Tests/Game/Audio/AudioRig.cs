@@ -32,7 +32,7 @@ internal sealed class AudioRig
         Director.view = Camera;
         Arena.StartPlaying();
         User = Computer(0, 0f, 0f);
-        Arena.Manager.mainPlayer = User;
+        Arena.Manager.Population.MainPlayer = User;
         Arena.Step();
         Audio.Clear();
     }
@@ -41,7 +41,7 @@ internal sealed class AudioRig
     public Giant Computer(int index, float x, float z)
     {
         var giant = Arena.SpawnGiant(index, x, z);
-        Arena.Manager.AddRankPlayer(giant);
+        Arena.Manager.Population.AddRankPlayer(giant);
         return giant;
     }
 

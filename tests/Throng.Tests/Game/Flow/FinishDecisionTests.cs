@@ -11,7 +11,7 @@ public class FinishDecisionTests
         var match = new MatchFixture(start: false, configure: Match.MatchFlowTests.Quiet);
         var popups = new RecordingPopups();
         match.Manager.popups = popups;
-        match.Manager.playerTemplate = match.GiantTemplate;
+        match.Manager.Population.playerTemplate = match.GiantTemplate;
         match.Manager.playDuration = playSeconds;
         match.Step();
         match.Manager.StartLevel();
@@ -49,9 +49,9 @@ public class FinishDecisionTests
 
         Assert.Equal(expected, popups.Popups);
         Assert.Equal(state, match.Manager.GameState);
-        Assert.Equal(state == GameState.Started ? 1 : 0, match.Manager.ExtendTimeCount);
-        if (expected.Length > 1) Assert.Same(match.Manager.RankPlayers, Assert.Single(popups.PopupData[1]));
-        else Assert.Equal(match.Manager.timeToExtend, match.Manager.PlayTimeLeft, 1);
+        Assert.Equal(state == GameState.Started ? 1 : 0, match.Manager.Flow.Play.ExtendCount);
+        if (expected.Length > 1) Assert.Same(match.Manager.Population.RankPlayers, Assert.Single(popups.PopupData[1]));
+        else Assert.Equal(match.Manager.timeToExtend, match.Manager.Flow.Play.TimeLeft, 1);
     }
 
     [Fact]
@@ -65,8 +65,8 @@ public class FinishDecisionTests
         popups.Closings[1](false, null);
 
         Assert.Equal(GameState.MainMenu, match.Manager.GameState);
-        Assert.Equal(1, match.Manager.GameCount);
-        Assert.Equal(9, match.Manager.Stars);
+        Assert.Equal(1, match.Manager.Progression.GameCount);
+        Assert.Equal(9, match.Manager.Progression.Stars);
     }
 
     [Fact]
@@ -74,12 +74,12 @@ public class FinishDecisionTests
     {
         var (match, popups) = TimedOut();
         match.Manager.ExtendTime();
-        float left = match.Manager.PlayTimeLeft;
+        float left = match.Manager.Flow.Play.TimeLeft;
 
         popups.Closings[0](false, [TimeUpPopup.Extended]);
 
-        Assert.Equal(1, match.Manager.ExtendTimeCount);
-        Assert.Equal(left, match.Manager.PlayTimeLeft);
+        Assert.Equal(1, match.Manager.Flow.Play.ExtendCount);
+        Assert.Equal(left, match.Manager.Flow.Play.TimeLeft);
         Assert.Equal(["time_up"], popups.Popups);
     }
 
@@ -94,17 +94,17 @@ public class FinishDecisionTests
         match.StepSeconds(2.1);
         Assert.Equal(["game_over"], popups.Popups);
         Assert.True(match.Manager.IsPaused);
-        float left = match.Manager.PlayTimeLeft;
+        float left = match.Manager.Flow.Play.TimeLeft;
         match.StepSeconds(1);
-        Assert.Equal(left, match.Manager.PlayTimeLeft);
+        Assert.Equal(left, match.Manager.Flow.Play.TimeLeft);
 
         popups.Closings[0](!revived, revived ? [GameOverPopup.Revived] : null);
 
         Assert.Equal(state, match.Manager.GameState);
         Assert.False(match.Manager.IsPaused);
-        Assert.Equal(revived ? 1 : 0, match.Manager.ReviveCount);
+        Assert.Equal(revived ? 1 : 0, match.Manager.Flow.Play.ReviveCount);
         if (revived) Assert.False(player.IsKilled);
-        else Assert.Equal(1, match.Manager.GameCount);
+        else Assert.Equal(1, match.Manager.Progression.GameCount);
     }
 
     [Fact]
@@ -121,6 +121,6 @@ public class FinishDecisionTests
 
         Assert.True(player.IsKilled);
         Assert.Equal(GameState.Finished, match.Manager.GameState);
-        Assert.Equal(0, match.Manager.ReviveCount);
+        Assert.Equal(0, match.Manager.Flow.Play.ReviveCount);
     }
 }

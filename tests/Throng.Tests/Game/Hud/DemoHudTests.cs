@@ -23,10 +23,10 @@ public class DemoHudTests
 
         Assert.True(player.Transform.Position.Z - start.Z > 1f, "W moves the giant along +z");
         Assert.True(Math.Abs(player.Transform.Position.X - start.X) < 0.5f);
-        var giants = arena.Manager.RankPlayers.Count;
+        var giants = arena.Manager.Population.RankPlayers.Count;
         var board = scene.FindObjectsOfType<RankBoard>().Single();
         Assert.Equal(giants, board.content!.ChildCount);
-        Assert.Equal(Enumerable.Range(1, giants), arena.Manager.RankPlayers.Select(p => p.Rank).Order());
+        Assert.Equal(Enumerable.Range(1, giants), arena.Manager.Population.RankPlayers.Select(p => p.Rank).Order());
         Assert.Equal(giants, scene.FindObjectsOfType<PlayerUI>().Count);
         Assert.Equal(giants - 1, scene.FindObjectsOfType<PlayerArrow>().Count);
         Assert.Equal(0, log.Count(LogLevel.Error));

@@ -26,7 +26,7 @@ internal sealed class HudRig
         Hud = HudBuilder.Build(Match.Scene, Match.Manager);
         Main = Match.SpawnGiant(0, 0, 0);
         Main.Name = "Player";
-        Match.Manager.mainPlayer = Main;
+        Match.Manager.Population.MainPlayer = Main;
     }
 
     public PlayerUI Label(Giant giant) => Hud.PlayerUis.Children.Select(c => c.GameObject.GetComponent<PlayerUI>()!).Single(l => l.TrackPlayer == giant);

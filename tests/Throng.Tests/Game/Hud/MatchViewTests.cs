@@ -40,7 +40,7 @@ public class MatchViewTests
     {
         var (match, groups, _) = WithView();
         var seen = new List<string>();
-        match.Manager.GameStateChanged += _ => seen.Add(groups.Shown());
+        match.Manager.Flow.StateChanged += _ => seen.Add(groups.Shown());
         match.Step();
         match.Manager.playDuration = 0.05f;
         match.Manager.SwitchGameState(GameState.Preparing);
@@ -61,11 +61,11 @@ public class MatchViewTests
     public void The_board_is_handed_the_giants_as_play_starts()
     {
         var (match, _, view) = WithView();
-        match.Manager.playerTemplate = match.GiantTemplate;
+        match.Manager.Population.playerTemplate = match.GiantTemplate;
         match.Manager.StartLevel();
         Assert.Empty(view.rankBoard!.RankPlayers);
         match.StepUntil(() => match.Manager.IsPlaying, 400);
-        Assert.Equal(match.Manager.RankPlayers.ToHashSet(), view.rankBoard.RankPlayers.ToHashSet());
+        Assert.Equal(match.Manager.Population.RankPlayers.ToHashSet(), view.rankBoard.RankPlayers.ToHashSet());
     }
 
     [Fact]

@@ -73,20 +73,20 @@ public class RankBoardTests
         var match = new MatchFixture(start: false, configure: Match.MatchFlowTests.Quiet);
         var hud = HudBuilder.Build(match.Scene, match.Manager);
         var manager = match.Manager;
-        manager.playerTemplate = match.GiantTemplate;
+        manager.Population.playerTemplate = match.GiantTemplate;
         match.AddView(view => view.rankBoard = hud.RankBoard);
         manager.popups = new RecordingPopups();
         manager.playDuration = 0.5f;
         manager.StartLevel();
         match.StepUntil(() => manager.GameState == GameState.Started, 600);
-        var leader = (Giant)manager.RankPlayers[^1];
+        var leader = (Giant)manager.Population.RankPlayers[^1];
         match.GiveCreatures(leader, 3);
         match.StepUntil(() => manager.GameState == GameState.Finished, 600);
         Assert.Equal(1, leader.Rank);
 
         manager.ExtendTime();
 
-        Assert.Same(manager.MainPlayer, manager.RankPlayers[0]);
+        Assert.Same(manager.MainPlayer, manager.Population.RankPlayers[0]);
         Assert.Equal(1, leader.Rank);
         Assert.Equal(leader.Name, RowNames(hud.RankBoard)[0]);
         Assert.Equal("1", hud.RankBoard.RankItems.Single(r => r.RankPlayer == leader).rankText!.Value);

@@ -19,7 +19,7 @@ public class GiantSteeringTests
         {
             Input = new InputDriver(Match.Host);
             Giant = Match.SpawnGiant(0, 0, 0);
-            Match.Manager.mainPlayer = Giant;
+            Match.Manager.Population.MainPlayer = Giant;
             Steering = Giant.GameObject.AddComponent<GiantSteering>();
             Match.Step();
         }

@@ -102,16 +102,16 @@ public class CameraShakeTests
         camera.Tag = Camera.MainCameraTag;
         camera.AddComponent<Camera>();
         match.Manager.cameraFollow = camera.AddComponent<CameraFollow>();
-        match.Manager.playerTemplate = match.GiantTemplate;
+        match.Manager.Population.playerTemplate = match.GiantTemplate;
         match.Manager.VibrationEnabled = vibration;
         var shown = new List<Giant>();
-        match.Manager.KillNoticeShown += shown.Add;
+        match.Manager.Flow.KillNoticeShown += shown.Add;
         match.Step();
         match.Manager.StartLevel();
         Assert.True(match.Host.StepUntil(() => match.Manager.IsPlaying, 400));
         var player = match.Manager.MainPlayer!;
         match.GiveCreatures(player, 2);
-        var victim = (Giant)match.Manager.RankPlayers.First(p => p != player);
+        var victim = (Giant)match.Manager.Population.RankPlayers.First(p => p != player);
 
         player.Kill(victim);
 

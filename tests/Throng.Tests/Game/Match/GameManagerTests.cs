@@ -107,8 +107,10 @@ public class GameManagerTests
     {
         var match = new MatchFixture();
         match.Manager.VibrationEnabled = enabled;
-        match.Manager.PulseIfEnabled();
-        match.Manager.VibrateIfEnabled();
+        var rival = match.SpawnGiant(1, 5, 5);
+        // A kill by the user's giant pulses; its death vibrates.
+        match.Manager.Flow.Play.OnMainPlayerKills(rival);
+        match.Manager.Flow.Play.OnMainPlayerKilled(rival);
         Assert.Equal(pulses, match.Haptics.PulseCount);
         Assert.Equal(vibrations, match.Haptics.VibrateCount);
     }
@@ -123,8 +125,8 @@ public class GameManagerTests
         match.Manager.RemoveCreature(creature);
         match.Manager.RemoveShapeBox(box);
         match.Manager.RemoveShapeBox(box);
-        Assert.Empty(match.Manager.Creatures);
-        Assert.Empty(match.Manager.ShapeBoxes);
+        Assert.Empty(match.Manager.Population.Items<Creature>());
+        Assert.Empty(match.Manager.Population.Items<ShapeBox>());
     }
 
     [Theory]

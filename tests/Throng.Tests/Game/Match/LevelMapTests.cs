@@ -91,7 +91,7 @@ public class LevelMapTests
     public void The_fixture_level_is_valid()
     {
         var match = new MatchFixture();
-        Assert.True(match.Manager.Validate());
+        Assert.True(match.Manager.Population.Validate());
         Assert.Equal(0, match.Log.Count(LogLevel.Error));
     }
 
@@ -122,7 +122,7 @@ public class LevelMapTests
     {
         var match = new MatchFixture();
         match.Manager.aiPlayerCount = 10;
-        Assert.False(match.Manager.Validate());
+        Assert.False(match.Manager.Population.Validate());
         Assert.True(match.Log.Contains(LogLevel.Error, "aiPlayerCount 10 needs 11 formation layers, the scene has 10"));
     }
 
@@ -130,7 +130,7 @@ public class LevelMapTests
     public void A_level_without_boundary_is_refused()
     {
         var match = new MatchFixture(configure: map => map.boundary = null);
-        Assert.False(match.Manager.Validate());
+        Assert.False(match.Manager.Population.Validate());
         Assert.True(match.Log.Contains(LogLevel.Error, "boundary is not set"));
     }
 

@@ -10,7 +10,7 @@ public class MatchDeathTests
         var match = new MatchFixture(start: false, configure: MatchFlowTests.Quiet);
         RecordingPopups? services = recording ? new RecordingPopups() : null;
         if (services != null) match.Manager.popups = services;
-        match.Manager.playerTemplate = match.GiantTemplate;
+        match.Manager.Population.playerTemplate = match.GiantTemplate;
         match.Step();
         match.Manager.StartLevel();
         match.StepUntil(() => match.Manager.IsPlaying, 400);
@@ -22,11 +22,11 @@ public class MatchDeathTests
     {
         var (match, services, player) = Playing();
         player.SetKilled();
-        float left = match.Manager.PlayTimeLeft;
+        float left = match.Manager.Flow.Play.TimeLeft;
 
         match.StepSeconds(1.9);
         Assert.Empty(services!.Popups);
-        Assert.True(match.Manager.PlayTimeLeft < left - 1.8f);
+        Assert.True(match.Manager.Flow.Play.TimeLeft < left - 1.8f);
         match.StepSeconds(0.2);
 
         Assert.Equal(["game_over"], services.Popups);
@@ -34,7 +34,7 @@ public class MatchDeathTests
         Assert.Equal(1, match.Haptics.VibrateCount);
         match.Manager.Revive();
         Assert.False(player.IsKilled);
-        Assert.Equal(1, match.Manager.ReviveCount);
+        Assert.Equal(1, match.Manager.Flow.Play.ReviveCount);
     }
 
     [Fact]
@@ -44,15 +44,15 @@ public class MatchDeathTests
         match.Manager.maxReviveCount = 0;
         player.Rank = 3;
         var states = new List<GameState>();
-        match.Manager.GameStateChanged += states.Add;
+        match.Manager.Flow.StateChanged += states.Add;
         player.SetKilled();
 
         match.StepSeconds(2.1);
 
         Assert.Equal([GameState.MainMenu], states);
         Assert.Empty(services!.Popups);
-        Assert.Equal(8, match.Manager.Stars);
-        Assert.Equal(1, match.Manager.HighScore);
+        Assert.Equal(8, match.Manager.Progression.Stars);
+        Assert.Equal(1, match.Manager.Progression.HighScore);
     }
 
     [Fact]
@@ -63,8 +63,8 @@ public class MatchDeathTests
         player.SetKilled();
         match.StepSeconds(2.1);
         Assert.Equal(GameState.MainMenu, match.Manager.GameState);
-        Assert.Equal(10, match.Manager.Stars);
-        Assert.Equal(1, match.Manager.GameCount);
+        Assert.Equal(10, match.Manager.Progression.Stars);
+        Assert.Equal(1, match.Manager.Progression.GameCount);
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public class MatchDeathTests
         match.Manager.SwitchGameState(state);
         match.Manager.Revive();
         Assert.True(player.IsKilled);
-        Assert.Equal(0, match.Manager.ReviveCount);
+        Assert.Equal(0, match.Manager.Flow.Play.ReviveCount);
     }
 
     [Fact]
@@ -108,10 +108,10 @@ public class MatchDeathTests
             view.killCountText = killCount;
         });
         var shown = new List<Giant>();
-        match.Manager.KillNoticeShown += shown.Add;
+        match.Manager.Flow.KillNoticeShown += shown.Add;
         match.GiveCreatures(player, 2);
-        var first = (Giant)match.Manager.RankPlayers[1];
-        var second = (Giant)match.Manager.RankPlayers[2];
+        var first = (Giant)match.Manager.Population.RankPlayers[1];
+        var second = (Giant)match.Manager.Population.RankPlayers[2];
 
         player.Kill(first);
         match.StepSeconds(1);

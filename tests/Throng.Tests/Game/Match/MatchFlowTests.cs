@@ -25,11 +25,11 @@ public class MatchFlowTests
         match.Manager.SwitchGameState(GameState.Preparing);
 
         var shown = new List<string> { text.Value };
-        while (match.Manager.IsPreparing)
+        while (match.Manager.GameState == GameState.Preparing)
         {
-            float before = match.Manager.PrepareTimeLeft;
+            float before = match.Manager.Flow.Countdown.TimeLeft;
             match.Step();
-            if (match.Manager.IsPreparing && shown[^1] != text.Value) shown.Add(text.Value);
+            if (match.Manager.GameState == GameState.Preparing && shown[^1] != text.Value) shown.Add(text.Value);
             if (match.Manager.GameState == GameState.Started) Assert.True(before <= 0f, $"started with {before} left");
         }
 
@@ -45,7 +45,7 @@ public class MatchFlowTests
         match.Manager.PauseGame(true);
         match.Step(30);
         Assert.False(match.Manager.IsPaused);
-        Assert.Equal(2.5f, match.Manager.PrepareTimeLeft, 3);
+        Assert.Equal(2.5f, match.Manager.Flow.Countdown.TimeLeft, 3);
     }
 
     [Theory]
@@ -69,7 +69,7 @@ public class MatchFlowTests
         var (match, services) = NewMatch();
         match.StartPlaying(0.04f);
         match.Step(3);
-        Assert.True(match.Manager.PlayTimeLeft < 0f);
+        Assert.True(match.Manager.Flow.Play.TimeLeft < 0f);
         Assert.Equal(GameState.Started, match.Manager.GameState);
 
         match.Step();
@@ -77,7 +77,7 @@ public class MatchFlowTests
         Assert.Equal(GameState.Finished, match.Manager.GameState);
         Assert.Equal(["time_up"], services.Popups);
         var data = Assert.Single(services.PopupData[0]);
-        Assert.Same(match.Manager.RankPlayers, data);
+        Assert.Same(match.Manager.Population.RankPlayers, data);
     }
 
     [Fact]
@@ -87,11 +87,11 @@ public class MatchFlowTests
         match.StartPlaying(1f);
         match.Manager.PauseGame(true);
         match.Step(120);
-        Assert.Equal(1f, match.Manager.PlayTimeLeft);
+        Assert.Equal(1f, match.Manager.Flow.Play.TimeLeft);
         Assert.Equal(GameState.Started, match.Manager.GameState);
         match.Manager.PauseGame(false);
         match.Step(30);
-        Assert.Equal(0.5f, match.Manager.PlayTimeLeft, 3);
+        Assert.Equal(0.5f, match.Manager.Flow.Play.TimeLeft, 3);
     }
 
     [Fact]
@@ -107,9 +107,9 @@ public class MatchFlowTests
         match.Manager.ExtendTime();
 
         Assert.Equal(GameState.Started, match.Manager.GameState);
-        Assert.Equal(29.99f, match.Manager.PlayTimeLeft, 4);
+        Assert.Equal(29.99f, match.Manager.Flow.Play.TimeLeft, 4);
         Assert.Equal("00:29", text.Value);
-        Assert.Equal(1, match.Manager.ExtendTimeCount);
+        Assert.Equal(1, match.Manager.Flow.Play.ExtendCount);
         Assert.Equal(["time_up"], services.Popups);
     }
 
@@ -127,7 +127,7 @@ public class MatchFlowTests
         }
         match.Step(3);
         Assert.Equal(["time_up", "time_up", "time_up", "finish_rank"], services.Popups);
-        Assert.Equal(3, match.Manager.ExtendTimeCount);
+        Assert.Equal(3, match.Manager.Flow.Play.ExtendCount);
     }
 
     [Theory]
@@ -139,11 +139,11 @@ public class MatchFlowTests
         var (match, _) = NewMatch();
         match.StartPlaying(5f);
         match.Manager.SwitchGameState(state);
-        float left = match.Manager.PlayTimeLeft;
+        float left = match.Manager.Flow.Play.TimeLeft;
         match.Manager.ExtendTime();
         Assert.Equal(state, match.Manager.GameState);
-        Assert.Equal(left, match.Manager.PlayTimeLeft);
-        Assert.Equal(0, match.Manager.ExtendTimeCount);
+        Assert.Equal(left, match.Manager.Flow.Play.TimeLeft);
+        Assert.Equal(0, match.Manager.Flow.Play.ExtendCount);
     }
 
     [Theory]
@@ -159,7 +159,7 @@ public class MatchFlowTests
     public void A_time_up_declined_by_default_ends_on_the_main_menu_with_the_stars_and_high_score_credited()
     {
         var match = new MatchFixture(start: false, configure: Quiet);
-        match.Manager.playerTemplate = match.GiantTemplate;
+        match.Manager.Population.playerTemplate = match.GiantTemplate;
         match.Manager.playDuration = 0.5f;
         match.Manager.StartLevel();
         var player = match.Manager.MainPlayer!;
@@ -168,10 +168,10 @@ public class MatchFlowTests
         match.StepUntil(() => match.Manager.GameState == GameState.MainMenu, 600);
 
         Assert.Null(match.Manager.MainPlayer);
-        Assert.Empty(match.Manager.RankPlayers);
-        Assert.Equal(9, match.Manager.Stars);
-        Assert.Equal(5, match.Manager.HighScore);
-        Assert.Equal(1, match.Manager.GameCount);
+        Assert.Empty(match.Manager.Population.RankPlayers);
+        Assert.Equal(9, match.Manager.Progression.Stars);
+        Assert.Equal(5, match.Manager.Progression.HighScore);
+        Assert.Equal(1, match.Manager.Progression.GameCount);
     }
 
     [Fact]
@@ -179,7 +179,7 @@ public class MatchFlowTests
     {
         var (match, _) = NewMatch(Quiet);
         var manager = match.Manager;
-        manager.playerTemplate = match.GiantTemplate;
+        manager.Population.playerTemplate = match.GiantTemplate;
         var stars = MenuProgressViews.Add(manager).starsText!;
         manager.Progression.AddStars(20);
         manager.Progression.SetHighScore(50);
@@ -190,8 +190,8 @@ public class MatchFlowTests
 
         manager.ReturnToMainMenuAfterGame();
 
-        Assert.Equal(30, manager.Stars);
-        Assert.Equal(50, manager.HighScore);
+        Assert.Equal(30, manager.Progression.Stars);
+        Assert.Equal(50, manager.Progression.HighScore);
         // The counter climbs from the old total to the new one, never past it, and ends on it.
         match.StepSeconds(0.1);
         int shown = int.Parse(stars.Value, CultureInfo.InvariantCulture);

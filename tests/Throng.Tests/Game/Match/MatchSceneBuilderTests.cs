@@ -52,7 +52,7 @@ public class MatchSceneBuilderTests
         Assert.False(match.Screens.MainMenu.ActiveInHierarchy);
         Assert.True(match.Screens.GamePlayGroup.ActiveInHierarchy);
         Assert.NotNull(match.Manager.MainPlayer);
-        Assert.Equal(4, match.Manager.RankPlayers.Count);
+        Assert.Equal(4, match.Manager.Population.RankPlayers.Count);
         Assert.NotNull(match.Manager.MainPlayer!.GameObject.GetComponent<GiantSteering>());
     }
 
@@ -243,7 +243,7 @@ public class MatchSceneBuilderTests
         var player = manager.MainPlayer!;
         // Gathered at the giant first: creatures flying in from all over the arena would pass over holes
         // and boxes on the way, and the crowd this test gets would hang on where they happened to stand.
-        foreach (var creature in manager.Creatures.ToList())
+        foreach (var creature in manager.Population.Items<Creature>().ToList())
         {
             creature.Transform.Position = player.Transform.Position;
             player.Capture(creature);

@@ -62,7 +62,7 @@ public class NewPickUpKindTests
             });
             added.templates.Add(new TemplateInfo<TouchBox>(new Template<TouchBox>("Touch Box", root => Look(root, touchedBy)), 1));
         });
-        match.Manager.playerTemplate = match.GiantTemplate;
+        match.Manager.Population.playerTemplate = match.GiantTemplate;
         match.Step();
         match.Manager.StartLevel();
         return (match, added!, touchedBy);
@@ -95,7 +95,7 @@ public class NewPickUpKindTests
     {
         var (match, _, touchedBy) = Arena();
         match.StepUntil(() => match.Manager.IsPlaying, 600);
-        double start = match.Manager.LastRespawnTime;
+        double start = match.Manager.Population.LastRespawnTime;
         var user = match.Manager.MainPlayer!;
         var box = Placed(match)[0];
 

@@ -33,24 +33,24 @@ public class PopulationTests
 
         Assert.Equal(GameState.Preparing, manager.GameState);
         Assert.Equal((50, 5, 25, 15, 30), (map.ObstacleCount, map.ShapeBoxCount, map.ManaBoxCount, map.BlackHoleCount, map.CreatureCount));
-        Assert.Equal(map.ObstacleCount, manager.Obstacles.Count);
-        Assert.Equal(map.ShapeBoxCount, manager.ShapeBoxes.Count);
-        Assert.Equal(map.ManaBoxCount, manager.ManaBoxes.Count);
-        Assert.Equal(map.BlackHoleCount, manager.BlackHoles.Count);
-        Assert.Equal(map.CreatureCount, manager.Creatures.Count);
-        Assert.Equal(manager.aiPlayerCount + 1, manager.RankPlayers.Count);
+        Assert.Equal(map.ObstacleCount, manager.Population.Items<Obstacle>().Count);
+        Assert.Equal(map.ShapeBoxCount, manager.Population.Items<ShapeBox>().Count);
+        Assert.Equal(map.ManaBoxCount, manager.Population.Items<ManaBox>().Count);
+        Assert.Equal(map.BlackHoleCount, manager.Population.Items<BlackHole>().Count);
+        Assert.Equal(map.CreatureCount, manager.Population.Items<Creature>().Count);
+        Assert.Equal(manager.aiPlayerCount + 1, manager.Population.RankPlayers.Count);
         var spawnArea = map.PlayerSpawnBounds;
         var placed = new List<Component>();
-        placed.AddRange(manager.Obstacles);
-        placed.AddRange(manager.ShapeBoxes);
-        placed.AddRange(manager.ManaBoxes);
-        placed.AddRange(manager.BlackHoles);
+        placed.AddRange(manager.Population.Items<Obstacle>());
+        placed.AddRange(manager.Population.Items<ShapeBox>());
+        placed.AddRange(manager.Population.Items<ManaBox>());
+        placed.AddRange(manager.Population.Items<BlackHole>());
         foreach (var actor in placed) Assert.False(InsideXZ(spawnArea, actor.Transform.Position), $"{actor} in the spawn area");
         var aroundPlayer = new Box3(manager.MainPlayer!.Transform.Position, new Vec3(5f, 1f, 5f));
-        foreach (var creature in manager.Creatures) Assert.False(InsideXZ(aroundPlayer, creature.Transform.Position));
-        foreach (var hole in manager.BlackHoles) Assert.Equal(0.001f, hole.Transform.Position.Y);
-        Assert.All(manager.Obstacles, o => Assert.Same(manager.obstacleRoot, o.Transform.Parent));
-        Assert.All(manager.Creatures, c => Assert.Same(manager.actorRoot, c.Transform.Parent));
+        foreach (var creature in manager.Population.Items<Creature>()) Assert.False(InsideXZ(aroundPlayer, creature.Transform.Position));
+        foreach (var hole in manager.Population.Items<BlackHole>()) Assert.Equal(0.001f, hole.Transform.Position.Y);
+        Assert.All(manager.Population.Items<Obstacle>(), o => Assert.Same(manager.levelMap!.Kinds.Obstacles.root, o.Transform.Parent));
+        Assert.All(manager.Population.Items<Creature>(), c => Assert.Same(manager.levelMap!.Kinds.Creatures.root, c.Transform.Parent));
     }
 
     [Theory]
@@ -60,11 +60,11 @@ public class PopulationTests
     {
         var (arena, _, _) = RealArena(firstFrame: menuShownFirst);
         var manager = arena.Manager;
-        manager.SetPlayerName("Ada");
+        manager.Progression.SetPlayerName("Ada");
 
         manager.StartLevel();
 
-        var giants = manager.RankPlayers.Cast<Giant>().ToList();
+        var giants = manager.Population.RankPlayers.Cast<Giant>().ToList();
         Assert.Same(manager.MainPlayer, giants[0]);
         Assert.Equal(["Ada", "Player1", "Player2", "Player3"], giants.Select(g => g.Name));
         Assert.Equal(["Ada", "Player1", "Player2", "Player3"], giants.Select(g => g.GameObject.Name));
@@ -73,7 +73,7 @@ public class PopulationTests
         for (int i = 0; i < giants.Count; i++)
         {
             Assert.Equal(i, giants[i].GiantIndex);
-            Assert.Equal(manager.CurrentPlayerColors[i], giants[i].GiantColor);
+            Assert.Equal(manager.Population.CurrentPlayerColors[i], giants[i].GiantColor);
         }
         Assert.Equal(giants.Count, giants.Select(g => g.GiantColor).Distinct().Count());
         Assert.Equal(arena.Map.PlayerSpawnPoint!.Position, giants[0].Transform.Position);
@@ -91,8 +91,8 @@ public class PopulationTests
         float floor = arena.Map.BoundaryBounds.Min.Y;
         var camera = arena.Camera;
         var renderers = new List<Engine.Rendering.MeshRenderer>();
-        Assert.NotEmpty(manager.BlackHoles);
-        foreach (var hole in manager.BlackHoles)
+        Assert.NotEmpty(manager.Population.Items<BlackHole>());
+        foreach (var hole in manager.Population.Items<BlackHole>())
         {
             renderers.Clear();
             hole.GameObject.GetComponentsInChildren(renderers);
@@ -155,23 +155,23 @@ public class PopulationTests
         }
         void AssertAll(string when)
         {
-            foreach (var c in manager.Creatures) AssertTouchable(c, when);
-            foreach (var b in manager.ShapeBoxes) AssertTouchable(b, when);
-            foreach (var b in manager.ManaBoxes) AssertTouchable(b, when);
+            foreach (var c in manager.Population.Items<Creature>()) AssertTouchable(c, when);
+            foreach (var b in manager.Population.Items<ShapeBox>()) AssertTouchable(b, when);
+            foreach (var b in manager.Population.Items<ManaBox>()) AssertTouchable(b, when);
         }
         AssertAll("at the start");
         // The computer giants' paths keep clear of every hole.
-        foreach (var hole in manager.BlackHoles)
+        foreach (var hole in manager.Population.Items<BlackHole>())
             Assert.False(arena.Scene.Navigation.SamplePosition(hole.Transform.Position with { Y = arena.Scene.Navigation.FloorY },
                 out _, hole.GetComponent<Engine.Physics.BoxCollider>()!.Size.X * 0.5f, Engine.Navigation.NavMesh.AllAreas), $"a path may cross {hole.GameObject.Name}");
-        foreach (var giant in manager.RankPlayers.Skip(1).Cast<Giant>()) AssertTouchable(giant, "at the start");
+        foreach (var giant in manager.Population.RankPlayers.Skip(1).Cast<Giant>()) AssertTouchable(giant, "at the start");
 
-        foreach (var c in manager.Creatures.ToList()) manager.RemoveCreature(c);
-        foreach (var b in manager.ManaBoxes.ToList()) manager.RemoveManaBox(b);
+        foreach (var c in manager.Population.Items<Creature>().ToList()) manager.RemoveCreature(c);
+        foreach (var b in manager.Population.Items<ManaBox>().ToList()) manager.RemoveManaBox(b);
         manager.SwitchGameState(GameState.Started);
         host.StepSeconds(arena.Map.RespawnInterval + 0.5);
         // A giant standing where a creature comes back takes it at once.
-        Assert.InRange(manager.Creatures.Count, arena.Map.CreatureCount - 3, arena.Map.CreatureCount);
+        Assert.InRange(manager.Population.Items<Creature>().Count, arena.Map.CreatureCount - 3, arena.Map.CreatureCount);
         AssertAll("after a refill");
     }
 
@@ -182,7 +182,7 @@ public class PopulationTests
         var manager = arena.Manager;
         manager.StartLevel();
         var oldPlayer = manager.MainPlayer!;
-        var oldObstacle = manager.Obstacles[0];
+        var oldObstacle = manager.Population.Items<Obstacle>()[0];
 
         manager.StartLevel();
         host.StepFrames(1);
@@ -190,11 +190,11 @@ public class PopulationTests
         Assert.True(oldPlayer.IsDestroyed);
         Assert.True(oldObstacle.IsDestroyed);
         Assert.NotSame(oldPlayer, manager.MainPlayer);
-        Assert.Equal(arena.Map.ObstacleCount, manager.obstacleRoot!.ChildCount);
-        Assert.Equal(arena.Map.BlackHoleCount, manager.blackHoleRoot!.ChildCount);
+        Assert.Equal(arena.Map.ObstacleCount, manager.levelMap!.Kinds.Obstacles.root!.ChildCount);
+        Assert.Equal(arena.Map.BlackHoleCount, manager.levelMap!.Kinds.BlackHoles.root!.ChildCount);
         // Beside them wait the spare creatures, inactive until a refill.
-        Assert.Equal(manager.aiPlayerCount + 1 + arena.Map.CreatureCount, ActiveChildCount(manager.actorRoot!));
-        Assert.Equal(arena.Map.ObstacleCount, manager.Obstacles.Count);
+        Assert.Equal(manager.aiPlayerCount + 1 + arena.Map.CreatureCount, ActiveChildCount(manager.levelMap!.Kinds.Creatures.root!));
+        Assert.Equal(arena.Map.ObstacleCount, manager.Population.Items<Obstacle>().Count);
         // The old blocks and holes gave their footprints back to the walkable area.
         Assert.Equal(arena.Map.ObstacleCount + arena.Map.BlackHoleCount, arena.Scene.Navigation.ObstacleCount);
     }
@@ -208,12 +208,12 @@ public class PopulationTests
         manager.ClearLevel();
         manager.ClearLevel();
         Assert.Null(manager.MainPlayer);
-        Assert.Empty(manager.RankPlayers);
-        Assert.Empty(manager.Obstacles);
-        Assert.Empty(manager.Creatures);
-        Assert.Empty(manager.ShapeBoxes);
-        Assert.Empty(manager.ManaBoxes);
-        Assert.Empty(manager.BlackHoles);
+        Assert.Empty(manager.Population.RankPlayers);
+        Assert.Empty(manager.Population.Items<Obstacle>());
+        Assert.Empty(manager.Population.Items<Creature>());
+        Assert.Empty(manager.Population.Items<ShapeBox>());
+        Assert.Empty(manager.Population.Items<ManaBox>());
+        Assert.Empty(manager.Population.Items<BlackHole>());
     }
 
     [Fact]
@@ -221,14 +221,14 @@ public class PopulationTests
     {
         var (arena, _, _) = RealArena();
         var manager = arena.Manager;
-        manager.giantAIBehaviours.Clear();
-        manager.giantAIBehaviours.Add(new(BehaviourTags.Strayer, 0.5f));
-        manager.giantAIBehaviours.Add(new(BehaviourTags.IgnoreGiants, 0f));
-        manager.giantAIBehaviours.Add(new(BehaviourTags.SlowThinker, 0.5f));
+        manager.Population.giantAIBehaviours.Clear();
+        manager.Population.giantAIBehaviours.Add(new(BehaviourTags.Strayer, 0.5f));
+        manager.Population.giantAIBehaviours.Add(new(BehaviourTags.IgnoreGiants, 0f));
+        manager.Population.giantAIBehaviours.Add(new(BehaviourTags.SlowThinker, 0.5f));
         int strayers = 0;
         for (int i = 0; i < 200; i++)
         {
-            var tags = manager.RandomGiantAIBehaviours();
+            var tags = manager.Population.RandomBehaviours(manager.Population.giantAIBehaviours);
             Assert.DoesNotContain(BehaviourTags.IgnoreGiants, tags);
             Assert.Equal(tags.OrderByDescending(t => t == BehaviourTags.Strayer), tags);
             if (tags.Contains(BehaviourTags.Strayer)) strayers++;
@@ -242,17 +242,17 @@ public class PopulationTests
     {
         var (arena, _, _) = RealArena();
         var manager = arena.Manager;
-        manager.giantAICharacters.Clear();
-        manager.giantAICharacters.Add(new("A", [new(BehaviourTags.IgnoreGiants, 1f), new(BehaviourTags.Strayer, 0f)]));
-        manager.giantAICharacters.Add(new("B", [new(BehaviourTags.FarSeer, 1f)]));
+        manager.Population.giantAICharacters.Clear();
+        manager.Population.giantAICharacters.Add(new("A", [new(BehaviourTags.IgnoreGiants, 1f), new(BehaviourTags.Strayer, 0f)]));
+        manager.Population.giantAICharacters.Add(new("B", [new(BehaviourTags.FarSeer, 1f)]));
 
         manager.StartLevel();
 
-        var brains = manager.RankPlayers.Skip(1).Cast<Giant>().Select(g => g.GetComponent<GiantAI>()!.Behaviours).ToList();
+        var brains = manager.Population.RankPlayers.Skip(1).Cast<Giant>().Select(g => g.GetComponent<GiantAI>()!.Behaviours).ToList();
         Assert.Equal([[BehaviourTags.IgnoreGiants], [BehaviourTags.FarSeer], [BehaviourTags.IgnoreGiants]], brains);
-        Assert.Equal("B", manager.GiantAICharacterOf(2)!.name);
-        manager.giantAICharacters.Clear();
-        Assert.Null(manager.GiantAICharacterOf(1));
+        Assert.Equal("B", manager.Population.GiantAICharacterOf(2)!.name);
+        manager.Population.giantAICharacters.Clear();
+        Assert.Null(manager.Population.GiantAICharacterOf(1));
     }
 
     [Fact]
@@ -260,10 +260,10 @@ public class PopulationTests
     {
         var (arena, _, _) = RealArena();
         var manager = arena.Manager;
-        var first = manager.RandomPlayerColors();
-        var second = manager.RandomPlayerColors();
-        Assert.NotSame(manager.playerColors, first);
-        Assert.Equal(manager.playerColors.OrderBy(c => c.R).ThenBy(c => c.G), first.OrderBy(c => c.R).ThenBy(c => c.G));
+        var first = manager.Population.RandomPlayerColors();
+        var second = manager.Population.RandomPlayerColors();
+        Assert.NotSame(manager.Population.playerColors, first);
+        Assert.Equal(manager.Population.playerColors.OrderBy(c => c.R).ThenBy(c => c.G), first.OrderBy(c => c.R).ThenBy(c => c.G));
         Assert.NotEqual(first, second);
     }
 
@@ -276,7 +276,7 @@ public class PopulationTests
         arena.Manager.StartLevel();
 
         Assert.Equal(GameState.MainMenu, arena.Manager.GameState);
-        Assert.Empty(arena.Manager.RankPlayers);
+        Assert.Empty(arena.Manager.Population.RankPlayers);
         Assert.True(log.Contains(LogLevel.Error, "the creature kind"), string.Join("\n", log.Entries));
     }
 

@@ -58,7 +58,7 @@ public sealed class ProgressionSceneTests : IDisposable
                 view.newShapeIcon = menu.NewShape = scene.CreateObject("New Shape").AddComponent<RectTransform>().GameObject.AddComponent<Image>();
             });
         arenas.Add(match);
-        match.Manager.playerTemplate = match.GiantTemplate;
+        match.Manager.Population.playerTemplate = match.GiantTemplate;
         match.Step();
         return (match, menu);
     }
@@ -103,19 +103,19 @@ public sealed class ProgressionSceneTests : IDisposable
         var manager = match.Manager;
 
         Assert.False(File.Exists(SavePath));
-        Assert.Equal((0, 0, 0, "Player", true), (manager.Stars, manager.HighScore, manager.GameCount, manager.PlayerName, manager.VibrationEnabled));
+        Assert.Equal((0, 0, 0, "Player", true), (manager.Progression.Stars, manager.Progression.HighScore, manager.Progression.GameCount, manager.Progression.PlayerName, manager.VibrationEnabled));
         Assert.Equal(GameState.MainMenu, manager.GameState);
         Assert.False(menu.Skins.GameObject.ActiveSelf);
         Assert.False(menu.Shapes.GameObject.ActiveSelf);
 
         // The menu is refreshed before the game is counted, so the first game does not show the button yet.
         FinishGame(match, rank: 3);
-        Assert.Equal(1, manager.GameCount);
-        Assert.Equal(8, manager.Stars);
+        Assert.Equal(1, manager.Progression.GameCount);
+        Assert.Equal(8, manager.Progression.Stars);
         Assert.False(menu.Skins.GameObject.ActiveSelf);
 
         FinishGame(match, rank: 3);
-        Assert.Equal(2, manager.GameCount);
+        Assert.Equal(2, manager.Progression.GameCount);
         Assert.True(menu.Skins.GameObject.ActiveSelf);
         Assert.False(menu.Shapes.GameObject.ActiveSelf);
     }
@@ -136,7 +136,7 @@ public sealed class ProgressionSceneTests : IDisposable
         progression.AddGameCount();
         progression.AddGameCount();
         progression.SetHighScore(17);
-        manager.SetPlayerName(Name);
+        manager.Progression.SetPlayerName(Name);
         manager.VibrationEnabled = false;
         // The gain picks the only locked skin as the next target and counts the stars toward it.
         progression.AddStars(42);
@@ -179,7 +179,7 @@ public sealed class ProgressionSceneTests : IDisposable
         var (match, menu) = NewArena(shapes: shapes);
         var manager = match.Manager;
         var offers = new List<int>();
-        manager.Progression.RatingOfferDue += () => offers.Add(manager.GameCount);
+        manager.Progression.RatingOfferDue += () => offers.Add(manager.Progression.GameCount);
 
         // Per game: how many shapes are unlocked after it, and whether the menu shows the shapes button.
         (int Unlocked, bool ShapesButton)[] expected =
@@ -190,7 +190,7 @@ public sealed class ProgressionSceneTests : IDisposable
         for (int game = 1; game <= expected.Length; game++)
         {
             manager.ReturnToMainMenuAfterGame();
-            Assert.Equal(game, manager.GameCount);
+            Assert.Equal(game, manager.Progression.GameCount);
             Assert.Equal(expected[game - 1], (shapes.Count(s => s.unlocked), menu.Shapes.GameObject.ActiveSelf));
             Assert.Equal(game >= 5, menu.NewShape.GameObject.ActiveSelf);
         }

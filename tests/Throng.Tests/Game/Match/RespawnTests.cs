@@ -16,7 +16,7 @@ public class RespawnTests
             map.blackHoleCount = 1;
             map.creatureCount = 10;
         });
-        match.Manager.playerTemplate = match.GiantTemplate;
+        match.Manager.Population.playerTemplate = match.GiantTemplate;
         match.Step();
         match.Manager.StartLevel();
         // The counts below are the refills' alone: brains that send giants after creatures and boxes
@@ -35,22 +35,22 @@ public class RespawnTests
     {
         var (match, start) = Begun();
         StepUntilClock(match, start + 5);
-        var taken = match.Manager.Creatures.Take(3).ToList();
+        var taken = match.Manager.Population.Items<Creature>().Take(3).ToList();
         foreach (var creature in taken) match.Manager.RemoveCreature(creature);
 
         StepUntilClock(match, start + 9.95);
-        Assert.Equal(7, match.Manager.Creatures.Count);
+        Assert.Equal(7, match.Manager.Population.Items<Creature>().Count);
         StepUntilClock(match, start + 10.02);
 
-        Assert.Equal(10, match.Manager.Creatures.Count);
-        var fresh = match.Manager.Creatures.Skip(7).ToList();
+        Assert.Equal(10, match.Manager.Population.Items<Creature>().Count);
+        var fresh = match.Manager.Population.Items<Creature>().Skip(7).ToList();
         var clear = new Box3(match.Manager.MainPlayer!.Transform.Position, new Vec3(5f, 1f, 5f));
         foreach (var creature in fresh)
         {
             var p = creature.Transform.Position;
             Assert.False(clear.Contains(p with { Y = clear.Center.Y }), $"a creature came back at {p}");
         }
-        Assert.InRange(match.Manager.LastRespawnTime, start + 10, start + 10.02);
+        Assert.InRange(match.Manager.Population.LastRespawnTime, start + 10, start + 10.02);
     }
 
     [Fact]
@@ -59,16 +59,16 @@ public class RespawnTests
         var (match, start) = Begun();
         StepUntilClock(match, start + 4);
         match.Manager.PauseGame(true);
-        match.Manager.RemoveShapeBox(match.Manager.ShapeBoxes[0]);
-        match.Manager.RemoveManaBox(match.Manager.ManaBoxes[0]);
-        match.Manager.RemoveCreature(match.Manager.Creatures[0]);
+        match.Manager.RemoveShapeBox(match.Manager.Population.Items<ShapeBox>()[0]);
+        match.Manager.RemoveManaBox(match.Manager.Population.Items<ManaBox>()[0]);
+        match.Manager.RemoveCreature(match.Manager.Population.Items<Creature>()[0]);
 
         StepUntilClock(match, start + 24);
-        Assert.Equal((2, 2, 9), (match.Manager.ShapeBoxes.Count, match.Manager.ManaBoxes.Count, match.Manager.Creatures.Count));
+        Assert.Equal((2, 2, 9), (match.Manager.Population.Items<ShapeBox>().Count, match.Manager.Population.Items<ManaBox>().Count, match.Manager.Population.Items<Creature>().Count));
 
         match.Manager.PauseGame(false);
         match.Step();
-        Assert.Equal((3, 3, 10), (match.Manager.ShapeBoxes.Count, match.Manager.ManaBoxes.Count, match.Manager.Creatures.Count));
+        Assert.Equal((3, 3, 10), (match.Manager.Population.Items<ShapeBox>().Count, match.Manager.Population.Items<ManaBox>().Count, match.Manager.Population.Items<Creature>().Count));
     }
 
     [Fact]
@@ -76,19 +76,19 @@ public class RespawnTests
     {
         var (match, start) = Begun();
         StepUntilClock(match, start + 30);
-        Assert.Equal(start, match.Manager.LastRespawnTime);
+        Assert.Equal(start, match.Manager.Population.LastRespawnTime);
 
-        match.Manager.RemoveShapeBox(match.Manager.ShapeBoxes[0]);
+        match.Manager.RemoveShapeBox(match.Manager.Population.Items<ShapeBox>()[0]);
         match.Step();
-        Assert.Equal(3, match.Manager.ShapeBoxes.Count);
-        double refilled = match.Manager.LastRespawnTime;
+        Assert.Equal(3, match.Manager.Population.Items<ShapeBox>().Count);
+        double refilled = match.Manager.Population.LastRespawnTime;
 
         StepUntilClock(match, refilled + 1);
-        match.Manager.RemoveShapeBox(match.Manager.ShapeBoxes[0]);
+        match.Manager.RemoveShapeBox(match.Manager.Population.Items<ShapeBox>()[0]);
         StepUntilClock(match, refilled + 9.95);
-        Assert.Equal(2, match.Manager.ShapeBoxes.Count);
+        Assert.Equal(2, match.Manager.Population.Items<ShapeBox>().Count);
         StepUntilClock(match, refilled + 10.02);
-        Assert.Equal(3, match.Manager.ShapeBoxes.Count);
+        Assert.Equal(3, match.Manager.Population.Items<ShapeBox>().Count);
     }
 
     [Fact]
@@ -97,15 +97,15 @@ public class RespawnTests
         var (match, start) = Begun();
         StepUntilClock(match, start + 11);
         match.SpawnCreature(30, 30);
-        Assert.Equal(11, match.Manager.Creatures.Count);
-        match.Manager.RemoveCreature(match.Manager.Creatures[0]);
+        Assert.Equal(11, match.Manager.Population.Items<Creature>().Count);
+        match.Manager.RemoveCreature(match.Manager.Population.Items<Creature>()[0]);
         match.Step(2);
-        Assert.Equal(10, match.Manager.Creatures.Count);
-        Assert.Equal(start, match.Manager.LastRespawnTime);
+        Assert.Equal(10, match.Manager.Population.Items<Creature>().Count);
+        Assert.Equal(start, match.Manager.Population.LastRespawnTime);
 
-        match.Manager.RemoveCreature(match.Manager.Creatures[0]);
-        match.Manager.RemoveCreature(match.Manager.Creatures[0]);
+        match.Manager.RemoveCreature(match.Manager.Population.Items<Creature>()[0]);
+        match.Manager.RemoveCreature(match.Manager.Population.Items<Creature>()[0]);
         match.Step();
-        Assert.Equal(10, match.Manager.Creatures.Count);
+        Assert.Equal(10, match.Manager.Population.Items<Creature>().Count);
     }
 }

@@ -43,7 +43,7 @@ public class SparesTests
     {
         var match = Begun();
         var manager = match.Manager;
-        var creature = manager.Creatures[0];
+        var creature = manager.Population.Items<Creature>()[0];
         var look = (creature.GetComponent<MeshFilter>()!.Mesh, creature.GetComponent<MeshRenderer>()!.SharedMaterial,
             creature.GetComponent<BoxCollider>()!.Size, creature.GameObject.Layer);
         var giant = match.SpawnGiant(1, 12, 12);
@@ -58,7 +58,7 @@ public class SparesTests
         hole.Capture(creature);
         match.StepUntil(() => !creature.GameObject.ActiveSelf, 600);
 
-        StepUntilBack(match, creature, manager.Creatures, manager.RemoveCreature);
+        StepUntilBack(match, creature, manager.Population.Items<Creature>(), manager.RemoveCreature);
 
         Assert.True(creature.GameObject.ActiveInHierarchy);
         Assert.False(creature.IsCaptured);
@@ -81,7 +81,7 @@ public class SparesTests
         var match = Begun();
         var manager = match.Manager;
         var giant = match.SpawnGiant(1, 12, 12);
-        Component box = shapeBox ? manager.ShapeBoxes[0] : manager.ManaBoxes[0];
+        Component box = shapeBox ? manager.Population.Items<ShapeBox>()[0] : manager.Population.Items<ManaBox>()[0];
         if (box is ShapeBox s) giant.Consume(s);
         else giant.Consume((ManaBox)box);
         match.Step();
@@ -89,14 +89,14 @@ public class SparesTests
 
         if (box is ShapeBox shape)
         {
-            StepUntilBack(match, shape, manager.ShapeBoxes, manager.RemoveShapeBox);
+            StepUntilBack(match, shape, manager.Population.Items<ShapeBox>(), manager.RemoveShapeBox);
             Assert.False(shape.IsConsumed);
             Assert.Equal(default, shape.ShapeType);
         }
         else
         {
             var mana = (ManaBox)box;
-            StepUntilBack(match, mana, manager.ManaBoxes, manager.RemoveManaBox);
+            StepUntilBack(match, mana, manager.Population.Items<ManaBox>(), manager.RemoveManaBox);
             Assert.False(mana.IsConsumed);
         }
         Assert.True(box.GameObject.ActiveInHierarchy);
@@ -108,15 +108,15 @@ public class SparesTests
         var match = Begun(respawnInterval: 2f);
         var manager = match.Manager;
         var giant = match.SpawnGiant(1, 12, 12);
-        var first = manager.ManaBoxes[0];
+        var first = manager.Population.Items<ManaBox>()[0];
         giant.Consume(first);
         // The refill after it takes the spare made before play, which goes at once too.
-        match.StepUntil(() => manager.ManaBoxes.Count == 1, 60 * 3);
-        var second = manager.ManaBoxes[0];
+        match.StepUntil(() => manager.Population.Items<ManaBox>().Count == 1, 60 * 3);
+        var second = manager.Population.Items<ManaBox>()[0];
         giant.Consume(second);
-        match.StepUntil(() => manager.ManaBoxes.Count == 1, 60 * 3);
+        match.StepUntil(() => manager.Population.Items<ManaBox>().Count == 1, 60 * 3);
 
-        var third = Assert.Single(manager.ManaBoxes);
+        var third = Assert.Single(manager.Population.Items<ManaBox>());
         Assert.NotSame(first, third);
         Assert.NotSame(second, third);
         Assert.False(first.GameObject.ActiveSelf);

@@ -52,7 +52,7 @@ public class EndOfMatchPopupTests
         var game = Open();
         game.Manager.maxExtendTimeCount = 1;
         PlayUntil(game, () => Visible(game.Popups.TimeUp), "the time-up offer never opened");
-        var players = game.Manager.RankPlayers.ToList();
+        var players = game.Manager.Population.RankPlayers.ToList();
         Assert.Equal(GameState.Finished, game.Manager.GameState);
         // The decline button hides for a moment first; a press then reaches nothing.
         Assert.False(game.Popups.TimeUpDeclineButton.IsInteractable());
@@ -89,9 +89,9 @@ public class EndOfMatchPopupTests
         game.Hands.ClickOn(game.Popups.ContinueButton.RectTransform);
 
         Assert.Equal(GameState.MainMenu, game.Manager.GameState);
-        Assert.Equal(stars, game.Manager.Stars);
-        Assert.Equal(score, game.Manager.HighScore);
-        Assert.Equal(1, game.Manager.GameCount);
+        Assert.Equal(stars, game.Manager.Progression.Stars);
+        Assert.Equal(score, game.Manager.Progression.HighScore);
+        Assert.Equal(1, game.Manager.Progression.GameCount);
         Assert.True(game.Log.Contains(LogLevel.Info, "level_end"));
     }
 
@@ -106,7 +106,7 @@ public class EndOfMatchPopupTests
         game.Hands.ClickOn(game.Popups.ContinueButton.RectTransform);
         game.Hands.ClickOn(game.Popups.ContinueButton.RectTransform);
 
-        Assert.Equal(1, game.Manager.GameCount);
+        Assert.Equal(1, game.Manager.Progression.GameCount);
     }
 
     [Fact]
@@ -118,16 +118,16 @@ public class EndOfMatchPopupTests
         main.SetKilled();
         Assert.True(game.Host.StepUntil(() => Visible(game.Popups.GameOver), 60 * 3), "the revival was never offered");
         Assert.True(game.Manager.IsPaused);
-        float left = game.Manager.PlayTimeLeft;
+        float left = game.Manager.Flow.Play.TimeLeft;
         game.Host.StepSeconds(1);
-        Assert.Equal(left, game.Manager.PlayTimeLeft);
+        Assert.Equal(left, game.Manager.Flow.Play.TimeLeft);
         int stars = GameManager.StarsForRank(main.Rank);
 
         Decline(game, game.Popups.GameOverDeclineButton);
 
         Assert.Equal(GameState.MainMenu, game.Manager.GameState);
         Assert.False(Visible(game.Popups.FinishRank));
-        Assert.Equal(stars, game.Manager.Stars);
+        Assert.Equal(stars, game.Manager.Progression.Stars);
     }
 
     [Fact]
@@ -144,7 +144,7 @@ public class EndOfMatchPopupTests
 
         Assert.False(game.Manager.MainPlayer!.IsKilled);
         Assert.True(game.Manager.IsPlaying);
-        Assert.Equal(1, game.Manager.ReviveCount);
+        Assert.Equal(1, game.Manager.Flow.Play.ReviveCount);
     }
 
     static Quenmoor.Common.SimulatedMediationSdk AdNetwork(Game game) =>
@@ -175,8 +175,8 @@ public class EndOfMatchPopupTests
         Assert.True(network.WaitForWorkers(TimeSpan.FromSeconds(10)));
         Assert.True(game.Host.StepUntil(() => game.Manager.GameState == GameState.Started, 60));
 
-        Assert.Equal(1, game.Manager.ExtendTimeCount);
-        Assert.True(game.Manager.PlayTimeLeft > 20f);
+        Assert.Equal(1, game.Manager.Flow.Play.ExtendCount);
+        Assert.True(game.Manager.Flow.Play.TimeLeft > 20f);
         Assert.False(game.Popups.TimeUp.IsShowing);
         Assert.True(game.Log.Contains(LogLevel.Info, "earn_rewards"));
     }
@@ -264,15 +264,15 @@ public class EndOfMatchPopupTests
         game.Host.StepSeconds(1);
         game.Hands.ClickOn(game.Popups.ContinueButton.RectTransform);
         game.Host.StepSeconds(1);
-        int stars = game.Manager.Stars;
+        int stars = game.Manager.Progression.Stars;
         Assert.True(stars > 0);
 
         game.Match.Arena.Scene.Shutdown();
         var again = Open(game.DataDirectory);
 
-        Assert.Equal(stars, again.Manager.Stars);
-        Assert.Equal(1, again.Manager.GameCount);
-        Assert.Equal(name, again.Manager.PlayerName);
+        Assert.Equal(stars, again.Manager.Progression.Stars);
+        Assert.Equal(1, again.Manager.Progression.GameCount);
+        Assert.Equal(name, again.Manager.Progression.PlayerName);
         Assert.Equal(name, again.Match.Screens.NameInput.Value);
         Assert.Equal(stars.ToString(CultureInfo.InvariantCulture), again.Match.Screens.StarsText.Value);
         Assert.True(again.Match.Screens.SkinsButton.GameObject.ActiveSelf);

@@ -69,7 +69,7 @@ public class SaveRobustnessTests
     public void An_unreadable_save_is_kept_aside_and_the_game_plays_from_a_fresh_start(string what, byte[] bytes)
     {
         var game = Start(bytes);
-        Assert.Equal(0, game.Match.Manager.Stars);
+        Assert.Equal(0, game.Match.Manager.Progression.Stars);
         Assert.True(game.Log.Contains(LogLevel.Warning, "save"), what);
         var kept = Directory.GetFiles(game.Folder, SaveManager.FileName + ".corrupt-*");
         Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(kept)));
@@ -95,7 +95,7 @@ public class SaveRobustnessTests
     {
         var game = Start(Utf8(document));
         Assert.Empty(Directory.GetFiles(game.Folder, SaveManager.FileName + ".corrupt-*"));
-        int starsBefore = game.Match.Manager.Stars;
+        int starsBefore = game.Match.Manager.Progression.Stars;
 
         var saved = PlayAndQuit(game);
 
@@ -146,7 +146,7 @@ public class SaveRobustnessTests
 
         // Offline, the downloads fail and say so; nothing about the save does.
         Assert.DoesNotContain(game.Log.Entries, e => e.Level is LogLevel.Warning or LogLevel.Error && !e.Text.Contains("download", StringComparison.Ordinal));
-        Assert.Equal((60, 3, 2, "Жора Zoë"), (game.Match.Manager.Stars, game.Match.Manager.SkinIndex, game.Match.Manager.ShapeIndex, game.Match.Manager.PlayerName));
+        Assert.Equal((60, 3, 2, "Жора Zoë"), (game.Match.Manager.Progression.Stars, game.Match.Manager.SkinIndex, game.Match.Manager.ShapeIndex, game.Match.Manager.Progression.PlayerName));
     }
 
     [Theory]
@@ -157,7 +157,7 @@ public class SaveRobustnessTests
         string game = "\"game\":{\"stars\":12,\"gameCount\":3}";
         string language = "\"localization_manager\":{\"language\":" + (int)Language.French + "}";
         var started = Start(Utf8("{" + (gameFirst ? game + "," + language : language + "," + game) + "}"));
-        Assert.Equal(12, started.Match.Manager.Stars);
+        Assert.Equal(12, started.Match.Manager.Progression.Stars);
         Assert.Equal(Language.French, LocalizationManager.Instance!.CurrentLanguageInfo!.language);
 
         started.Match.Arena.Scene.Shutdown();

@@ -80,7 +80,7 @@ public class ShapesScreenTests
         if (game.Match.Popups.SkinUnlock.IsShowing) game.Hands.PressKey(Key.Escape);
         game.Host.StepSeconds(0.5);
         Assert.Equal(GameState.MainMenu, game.Manager.GameState);
-        Assert.Equal(10, game.Manager.GameCount);
+        Assert.Equal(10, game.Manager.Progression.GameCount);
 
         popup = game.OpenShapes();
 

@@ -33,6 +33,6 @@ public class LookPreparationTests
         Assert.Equal(plain.Arena.Scene.Random.NextUInt(), prepared.Arena.Scene.Random.NextUInt());
         Assert.True(StartAMatch(plain, plainHost, plainHands) > 0, "an unprepared first match builds its figures");
         Assert.Equal(0, StartAMatch(prepared, preparedHost, preparedHands));
-        Assert.Equal(plain.Manager.RankPlayers.Count, prepared.Manager.RankPlayers.Count);
+        Assert.Equal(plain.Manager.Population.RankPlayers.Count, prepared.Manager.Population.RankPlayers.Count);
     }
 }

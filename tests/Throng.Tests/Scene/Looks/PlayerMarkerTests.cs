@@ -30,7 +30,7 @@ public class PlayerMarkerTests
         var giant = match.Manager.MainPlayer!;
 
         Assert.Single(MarkersOf(giant));
-        Assert.All(match.Manager.RankPlayers.Skip(1), computer => Assert.Empty(MarkersOf(computer)));
+        Assert.All(match.Manager.Population.RankPlayers.Skip(1), computer => Assert.Empty(MarkersOf(computer)));
 
         giant.Transform.Position += new Vec3(3f, 0f, -2f);
         giant.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vec3.UnitY, 1f);
