@@ -40,6 +40,9 @@ public sealed record DesktopOptions
     /// <summary>The play time of a match in seconds, for trying the end of a match without waiting 90 s.</summary>
     public int? MatchSeconds { get; init; }
 
+    /// <summary>Who plays the user's giant in a headless run or with --autoplay.</summary>
+    public PilotKind Pilot { get; init; } = PilotKind.Autopilot;
+
     /// <summary>A crowded arena for measuring: ten giants, 2 000 free creatures and 100 blocks.</summary>
     public bool StressArena { get; init; }
 
@@ -61,6 +64,7 @@ public sealed record DesktopOptions
         new("--fullscreen", null, "start in fullscreen (F11 toggles)"),
         new("--headless", null, "no window: the autopilot plays matches"),
         new("--autoplay", null, "the autopilot plays in the window"),
+        new("--pilot", "KIND", "who plays headless or with --autoplay: autopilot (default),\nrandom (wanders), idle (never steers) or greedy (nearest creature)"),
         new("--match-seconds", "N", "play time of a match (default 90)"),
         new("--save-every-frame", null, "with --headless: save on every frame (robustness checks)"),
         new("--stress", null, "a crowded arena: 10 giants, 2000 creatures, 100 blocks (window or headless)"),
@@ -153,6 +157,10 @@ public sealed record DesktopOptions
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
+                    break;
+                case "--pilot":
+                    if (!PilotKinds.TryParse(Value(), out var pilot)) return Fail(out error, "--pilot needs one of: " + string.Join(", ", PilotKinds.Names));
+                    options = options with { Pilot = pilot };
                     break;
                 case "--fullscreen":
                     options = options with { Fullscreen = true };

@@ -32,6 +32,17 @@ public sealed class HeadlessMatchRunner
     /// <summary>The play time of each match; the scene's own when not set.</summary>
     public float? MatchSeconds { get; init; }
 
+    /// <summary>Who plays the user's giant; every pilot clicks through the menus and popups the same way.</summary>
+    public PilotKind Pilot { get; init; } = PilotKind.Autopilot;
+
+    /// <summary>
+    /// The difficulty asked for, handed on as the word given. This build has one way to play, "normal"; any
+    /// other word is logged and the match played at that.
+    /// </summary>
+    public string Difficulty { get; init; } = DefaultDifficulty;
+
+    public const string DefaultDifficulty = "normal";
+
     /// <summary>Changes the match's set-up (giants, creatures, blocks) before the first match, as the benches need.</summary>
     public Action<GameManager>? Arrange { get; init; }
 
@@ -85,7 +96,8 @@ public sealed class HeadlessMatchRunner
             tally.End();
         };
         var host = new HeadlessHost(scene, 1f / 60f);
-        var pilot = new Autopilot(match.DecliningPlayerButtons);
+        if (Difficulty != DefaultDifficulty) services.Log.Warning($"[Headless] This build has no difficulty '{Difficulty}'; playing at {DefaultDifficulty}");
+        var pilot = Autopilot.Of(Pilot, match.DecliningPlayerButtons, seed);
         var records = new List<MatchRecord>();
         var previous = manager.GameState;
         var watch = new Stopwatch();
@@ -148,7 +160,21 @@ public sealed class HeadlessMatchRunner
         }
     }
 
-    static void TakeRanking(GameManager manager, MatchRecord record, MatchTally tally) => record.Ranking.AddRange(Ranking(manager, tally));
+    /// <summary>The character the population gave a computer giant, or its quirks joined when the table names none.</summary>
+    static string? CharacterOf(GameManager manager, IRankPlayer player)
+    {
+        if (player is not Giant giant) return null;
+        if (manager.Population.GiantAICharacterOf(giant.GiantIndex) is { } character) return character.name;
+        var quirks = giant.GetComponent<GiantAI>()?.Behaviours;
+        return quirks is { Count: > 0 } ? string.Join(", ", quirks) : "no quirks";
+    }
+
+    static void TakeRanking(GameManager manager, MatchRecord record, MatchTally tally)
+    {
+        record.Ranking.AddRange(Ranking(manager, tally));
+        record.LeaderAtCheck = tally.LeaderAtCheck?.Name;
+        record.MainFirstCaptureSeconds = manager.MainPlayer is { } main ? tally.FirstCaptureSecondsOf(main) : null;
+    }
 
     /// <summary>The match's giants in board order, each with the figures the tally kept for it.</summary>
     public static List<RankingEntry> Ranking(GameManager manager, MatchTally tally)
@@ -161,8 +187,9 @@ public sealed class HeadlessMatchRunner
             var player = ordered[i];
             int rank = player.Rank > 0 ? player.Rank : i + 1;
             var figures = player is Giant giant ? tally.FiguresOf(giant) : GiantFigures.None;
+            bool isMain = main != null && ReferenceEquals(player, main);
             ranking.Add(new RankingEntry(rank, player.Name, player.Score, player.Kills, GameManager.StarsForRank(rank),
-                main != null && ReferenceEquals(player, main), figures));
+                isMain, figures, isMain ? null : CharacterOf(manager, player)));
         }
         return ranking;
     }

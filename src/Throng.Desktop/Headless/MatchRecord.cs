@@ -15,6 +15,12 @@ public sealed class MatchRecord
     public int HighScore { get; set; }
     public List<RankingEntry> Ranking { get; } = new();
 
+    /// <summary>The giant ahead after <see cref="MatchTally.LeaderSeconds"/> of play; null in a match that ended sooner.</summary>
+    public string? LeaderAtCheck { get; set; }
+
+    /// <summary>Seconds of play before the user's giant first captured a free creature; null if it never did.</summary>
+    public double? MainFirstCaptureSeconds { get; set; }
+
     /// <summary>Bytes the play frames allocated on the main thread, all together.</summary>
     public long AllocatedBytes { get; private set; }
 

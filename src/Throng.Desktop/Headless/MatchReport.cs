@@ -26,6 +26,9 @@ public static class MatchReport
             json.WriteNumber("max", Math.Round(max, 4));
             json.WriteEndObject();
             json.WriteNumber("bytesPerFrame", match.Frames == 0 ? 0 : Math.Round((double)match.AllocatedBytes / match.Frames, 1));
+            WriteNullable(json, "leaderAt75s", match.LeaderAtCheck);
+            if (match.MainFirstCaptureSeconds is double first) json.WriteNumber("mainFirstCaptureSeconds", first);
+            else json.WriteNull("mainFirstCaptureSeconds");
             json.WriteStartArray("ranking");
             foreach (var entry in match.Ranking)
             {
@@ -36,6 +39,7 @@ public static class MatchReport
                 json.WriteNumber("kills", entry.Kills);
                 json.WriteNumber("stars", entry.Stars);
                 json.WriteBoolean("isMainPlayer", entry.IsMainPlayer);
+                WriteNullable(json, "character", entry.Character);
                 var figures = entry.Figures;
                 json.WriteNumber("peakScore", figures.PeakScore);
                 json.WriteNumber("captures", figures.Captures);
@@ -52,6 +56,12 @@ public static class MatchReport
         json.WriteEndArray();
         if (summary != null) WriteSummary(json, summary);
         json.WriteEndObject();
+    }
+
+    static void WriteNullable(Utf8JsonWriter json, string name, string? value)
+    {
+        if (value == null) json.WriteNull(name);
+        else json.WriteString(name, value);
     }
 
     static void WriteSummary(Utf8JsonWriter json, RunSummary summary)

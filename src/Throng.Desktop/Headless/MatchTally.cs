@@ -14,14 +14,28 @@ public sealed class MatchTally
     /// </summary>
     public const float StillSpeed = 0.25f;
 
+    /// <summary>
+    /// The moment, in seconds of play, whose leader the report names: late enough that the crowds have grown,
+    /// early enough (15 s before the end of a default match) that the lead can still change hands.
+    /// </summary>
+    public const double LeaderSeconds = 75;
+
     readonly List<Tally> tallies = new();
 
     public bool IsObserving { get; private set; }
+
+    /// <summary>Seconds of play counted since <see cref="Begin"/>: the countdown, pauses and offers left out.</summary>
+    public double PlaySeconds { get; private set; }
+
+    /// <summary>The giant with the highest score once <see cref="LeaderSeconds"/> of play had passed; null before.</summary>
+    public Giant? LeaderAtCheck { get; private set; }
 
     /// <summary>Starts counting the giants among the players; a match already being counted is dropped first.</summary>
     public void Begin(IReadOnlyList<IRankPlayer> players)
     {
         End();
+        PlaySeconds = 0;
+        LeaderAtCheck = null;
         for (int i = 0; i < players.Count; i++)
             if (players[i] is Giant { IsDestroyed: false } giant) tallies.Add(new Tally(this, giant));
         IsObserving = true;
@@ -35,7 +49,27 @@ public sealed class MatchTally
     {
         if (!IsObserving) return;
         for (int i = 0; i < tallies.Count; i++) tallies[i].AfterFrame(playing, deltaTime);
+        if (!playing) return;
+        PlaySeconds += deltaTime;
+        if (LeaderAtCheck == null && PlaySeconds >= LeaderSeconds) LeaderAtCheck = Leader();
     }
+
+    /// <summary>The highest score; between equal scores the rank board's order, which keeps the one that got there first.</summary>
+    Giant? Leader()
+    {
+        Giant? leader = null;
+        for (int i = 0; i < tallies.Count; i++)
+        {
+            var giant = tallies[i].Giant;
+            if (leader == null || giant.Score > leader.Score || (giant.Score == leader.Score && RankOrder(giant) < RankOrder(leader))) leader = giant;
+        }
+        return leader;
+    }
+
+    static int RankOrder(Giant giant) => giant.Rank > 0 ? giant.Rank : int.MaxValue;
+
+    /// <summary>Seconds of play before the giant first captured a free creature; null if it has not, or is not counted.</summary>
+    public double? FirstCaptureSecondsOf(Giant giant) => Find(giant)?.FirstCaptureSeconds is double seconds ? Math.Round(seconds, 2) : null;
 
     /// <summary>The figures of a giant counted since <see cref="Begin"/>; none for a giant not counted.</summary>
     public GiantFigures FiguresOf(Giant giant)
@@ -88,6 +122,7 @@ public sealed class MatchTally
         public Giant Giant { get; }
         public int PeakScore { get; private set; }
         public int Captures { get; private set; }
+        public double? FirstCaptureSeconds { get; private set; }
         public int Steals { get; private set; }
         public int StolenFrom { get; set; }
         public int Deaths { get; private set; }
@@ -133,6 +168,7 @@ public sealed class MatchTally
         {
             if (from == null)
             {
+                FirstCaptureSeconds ??= owner.PlaySeconds;
                 Captures++;
                 return;
             }

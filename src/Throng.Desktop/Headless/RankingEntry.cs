@@ -1,7 +1,11 @@
 namespace Throng.Desktop.Headless;
 
 /// <summary>One giant's line in a match's final ranking, with what it did on the way there.</summary>
-public sealed record RankingEntry(int Rank, string Name, int Score, int Kills, int Stars, bool IsMainPlayer, GiantFigures Figures);
+/// <param name="Character">
+/// A computer giant's character as the population logs it, or its quirks joined when the table has no
+/// characters; null for the user's giant.
+/// </param>
+public sealed record RankingEntry(int Rank, string Name, int Score, int Kills, int Stars, bool IsMainPlayer, GiantFigures Figures, string? Character = null);
 
 /// <summary>What one giant did in a match beyond its final score, as the report tells it.</summary>
 /// <param name="PeakScore">The highest score it reached.</param>

@@ -5,7 +5,8 @@ using Engine.UI;
 /// <summary>
 /// Plays the game as a person does, through the input state only: it clicks whatever button the screen
 /// offers, and during a match it drags on the screen to steer the user's giant where
-/// <see cref="PilotSteering"/> wants it, from what the screen shows and nothing else. The host calls
+/// its mind wants it (<see cref="PilotSteering"/> unless another is given), from what the screen shows and
+/// nothing else. The host calls
 /// <see cref="BeforeFrame"/> before each frame, where a window would read the mouse.
 /// </summary>
 public sealed class Autopilot
@@ -28,14 +29,26 @@ public sealed class Autopilot
     Vec2 dragOrigin;
     int framesSinceRegrip;
     readonly PilotSteering steering = new();
+    readonly IPilotMind mind;
 
     /// <param name="buttons">The buttons it may press, in order of preference; the first visible one is pressed.</param>
-    public Autopilot(Func<IReadOnlyList<Button>> buttons) => this.buttons = buttons;
+    /// <param name="mind">What decides where it drags during a match; its own <see cref="Steering"/> when none.</param>
+    public Autopilot(Func<IReadOnlyList<Button>> buttons, IPilotMind? mind = null)
+    {
+        this.buttons = buttons;
+        this.mind = mind ?? steering;
+    }
+
+    /// <summary>The pilot of that kind, clicking through the same buttons.</summary>
+    public static Autopilot Of(PilotKind kind, Func<IReadOnlyList<Button>> buttons, int seed) =>
+        kind == PilotKind.Autopilot ? new Autopilot(buttons) : new Autopilot(buttons, PilotKinds.MindOf(kind, seed));
 
     public int Clicks { get; private set; }
 
-    /// <summary>What it sees and goes for during a match.</summary>
+    /// <summary>What it sees and goes for during a match, when it steers with its own mind.</summary>
     public PilotSteering Steering => steering;
+
+    public IPilotMind Mind => mind;
 
     public void BeforeFrame(Scene scene)
     {
@@ -102,7 +115,15 @@ public sealed class Autopilot
     {
         var camera = scene.Rendering.MainCamera;
         if (camera == null) return;
-        var wish = steering.Wish(scene, arena, player, new PilotView(camera));
+        if (mind.Wish(scene, arena, player, new PilotView(camera)) is not Vec3 wish)
+        {
+            if (dragging)
+            {
+                dragging = false;
+                input.SetPointer(input.MousePosition, false);
+            }
+            return;
+        }
         // The controls turn a drag up the screen into a walk along +z and one to the right into +x: a
         // player soon drags that way, rather than at where the goal shows in the picture's perspective.
         var direction = new Vec2(wish.X, wish.Z);

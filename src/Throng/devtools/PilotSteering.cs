@@ -8,7 +8,7 @@ using Engine.Navigation;
 /// the blocks on the screen, explores towards open floor and the arrows when it sees nothing worth having,
 /// and side-steps when it is stuck. Like a person it makes up its mind a few times a second, not every frame.
 /// </summary>
-public sealed class PilotSteering
+public sealed class PilotSteering : IPilotMind
 {
     const float DangerRadius = 7f;
     const float ThreatRadius = 9f;
@@ -83,6 +83,8 @@ public sealed class PilotSteering
 
     /// <summary>The thing it is going for, if any: a free creature, a box or a smaller giant.</summary>
     public Component? Goal => goal;
+
+    Vec3? IPilotMind.Wish(Scene scene, ArenaPopulation arena, Giant player, in PilotView view) => Wish(scene, arena, player, view);
 
     /// <summary>The unit direction on the floor the giant should go this frame.</summary>
     public Vec3 Wish(Scene scene, ArenaPopulation arena, Giant player, in PilotView view)
