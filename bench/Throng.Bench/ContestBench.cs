@@ -1,63 +1,35 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json;
 using Engine.Platform;
 using Throng.Desktop.Headless;
 
 namespace Throng.Bench;
 
 /// <summary>
-/// Whether a match is a contest: seeded default matches played headless by the autopilot, each a first game
-/// on a fresh save, and what every giant did in them as the headless report tells it. The goals are those
-/// a player of the genre expects: computer giants that build crowds, a winner who had to fight for it, and
-/// nobody standing about.
+/// Whether a match is a contest: seeded default matches played headless, each seed a run on a fresh save,
+/// and what every giant did in them as the headless report tells it. The goals are those a player of the
+/// genre expects: computer giants that build crowds, a winner who had to fight for it, and nobody standing
+/// about. The figures come from the runs' reports, read back as any other tool would read them.
 /// </summary>
 public static class ContestBench
 {
-    public const int DefaultMatches = 20;
-    public const int DefaultSeed = 1;
+    /// <summary>One seed's run on its own fresh save, its report read back into matches.</summary>
+    public static List<ContestMatch> Play(int seed, ContestPlan plan) => Play(seed, plan.MatchesPerSeed, plan);
 
-    /// <summary>One match: the seed it was played on and its final ranking with the figures.</summary>
-    public sealed record Match(int Seed, IReadOnlyList<RankingEntry> Ranking)
-    {
-        public RankingEntry? Autopilot => Ranking.FirstOrDefault(r => r.IsMainPlayer);
-        public IEnumerable<RankingEntry> Computers => Ranking.Where(r => !r.IsMainPlayer);
-        public int TopScore => Ranking.Count == 0 ? 0 : Ranking.Max(r => r.Score);
-        public bool AutopilotWon => Autopilot is { Rank: 1 };
-    }
-
-    /// <summary>Reads "[N] [--seed S]"; null with a message when the words do not fit.</summary>
-    public static (int Matches, int Seed)? ParseArguments(IReadOnlyList<string> args, out string? error)
-    {
-        int matches = DefaultMatches, seed = DefaultSeed;
-        error = null;
-        for (int i = 0; i < args.Count; i++)
-        {
-            if (args[i] == "--seed" && i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out seed))
-                i++;
-            else if (int.TryParse(args[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0)
-                matches = n;
-            else
-            {
-                error = $"contest: cannot read '{args[i]}'; use: contest [matches] [--seed S]";
-                return null;
-            }
-        }
-        return (matches, seed);
-    }
-
-    /// <summary>The seed of the i-th match of a contest begun on seed S: S, S + 1, ..., so any match can be replayed alone.</summary>
-    public static int SeedOf(int seed, int index) => unchecked(seed + index);
-
-    /// <summary>One default match on its own fresh save, played headless by the autopilot.</summary>
-    public static Match Play(int seed)
+    static List<ContestMatch> Play(int seed, int matches, ContestPlan plan)
     {
         var data = Path.Combine(Path.GetTempPath(), "throng-contest", Guid.NewGuid().ToString("N"));
         var log = new CapturingLog();
         var services = PlatformServices.ForTests(log, new FolderResources(FolderResources.DefaultRoot, log), dataDirectory: data);
         try
         {
-            var records = new HeadlessMatchRunner(services, seed).Run(1);
-            return new Match(seed, records.Count == 1 ? records[0].Ranking : []);
+            var runner = new HeadlessMatchRunner(services, seed) { Pilot = plan.Pilot, Difficulty = plan.Difficulty };
+            var records = runner.Run(matches);
+            using var report = new MemoryStream();
+            MatchReport.Write(report, seed, records);
+            using var json = JsonDocument.Parse(report.ToArray());
+            return ContestReport.Read(json.RootElement);
         }
         finally
         {
@@ -65,29 +37,32 @@ public static class ContestBench
         }
     }
 
-    public static void Run(TextWriter output, int matches = DefaultMatches, int seed = DefaultSeed)
+    public static void Run(TextWriter output, ContestPlan plan)
     {
         var watch = Stopwatch.StartNew();
-        var played = new List<Match>(matches);
-        for (int i = 0; i < matches; i++) played.Add(Play(SeedOf(seed, i)));
+        var played = new List<ContestMatch>(plan.SeedCount * plan.MatchesPerSeed);
+        foreach (int seed in plan.Seeds) played.AddRange(Play(seed, plan));
         // The first match once more: the same seed must tell the same figures.
-        bool repeats = Describe(Play(SeedOf(seed, 0))) == Describe(played[0]);
+        bool repeats = played.Count > 0 && Play(plan.FirstSeed, 1, plan) is [var again] && Describe(again) == Describe(played[0]);
         double seconds = watch.Elapsed.TotalSeconds;
+        string pilotName = PilotKinds.NameOf(plan.Pilot);
 
         output.WriteLine("## Contest");
         output.WriteLine();
-        output.WriteLine($"{matches} default matches headless, the autopilot playing, seeds {seed}–{SeedOf(seed, matches - 1)}, " +
-                         $"each a first game on a fresh save; {seconds:0.0} s of wall time with one match replayed.");
-        output.WriteLine("Computer giants are listed Player1, Player2, Player3; \"still\" is the longest stand-still of a living giant in play.");
+        output.WriteLine($"{played.Count} default matches headless, the {pilotName} pilot playing at difficulty {plan.Difficulty}, seeds {plan.FirstSeed}–{plan.LastSeed} " +
+                         $"× {plan.MatchesPerSeed} match(es), each seed a run on a fresh save; {seconds:0.0} s of wall time with one match replayed.");
+        if (plan.Difficulty != HeadlessMatchRunner.DefaultDifficulty) output.WriteLine($"This build has no difficulty setting: '{plan.Difficulty}' was handed on and the matches played as {HeadlessMatchRunner.DefaultDifficulty}.");
+        output.WriteLine("Computer giants are listed Player1, Player2, Player3; \"still\" is the longest stand-still of a living giant in play; " +
+                         "a match N of a seed's run is shown as seed#N.");
         output.WriteLine();
-        output.WriteLine("| seed | winner | top | autopilot score (peak) | computer scores | computer peaks | captures | steals | stolen from | kills | deaths | distance | still s |");
+        output.WriteLine($"| seed | winner | top | {pilotName} score (peak) | computer scores | computer peaks | captures | steals | stolen from | kills | deaths | distance | still s |");
         output.WriteLine("|---:|---|---:|---:|---|---|---|---|---|---|---|---|---|");
         foreach (var match in played)
         {
-            var pilot = match.Autopilot;
+            var main = match.MainPlayer;
             var computers = match.Computers.OrderBy(r => r.Name, StringComparer.Ordinal).ToList();
-            string winner = match.Ranking.FirstOrDefault(r => r.Rank == 1) is { } first ? (first.IsMainPlayer ? "autopilot" : first.Name) : "—";
-            output.WriteLine($"| {match.Seed} | {winner} | {match.TopScore} | {(pilot == null ? "—" : $"{pilot.Score} ({pilot.Figures.PeakScore})")} " +
+            string winner = match.Winner is { } first ? (first.IsMainPlayer ? pilotName : first.Name) : "—";
+            output.WriteLine($"| {match.Label} | {winner} | {match.TopScore} | {(main == null ? "—" : $"{main.Score} ({main.Figures.PeakScore})")} " +
                              $"| {List(computers, r => r.Score)} | {List(computers, r => r.Figures.PeakScore)} " +
                              $"| {List(computers, r => r.Figures.Captures)} | {List(computers, r => r.Figures.Steals)} | {List(computers, r => r.Figures.StolenFrom)} " +
                              $"| {List(computers, r => r.Kills)} | {List(computers, r => r.Figures.Deaths)} " +
@@ -98,36 +73,66 @@ public static class ContestBench
         double medianScore = Median(all.Select(r => (double)r.Score));
         double peakShare = all.Count == 0 ? 0 : (double)all.Count(r => r.Figures.PeakScore >= 5) / all.Count;
         double medianTop = Median(played.Select(m => (double)m.TopScore));
-        double winRate = played.Count == 0 ? 0 : (double)played.Count(m => m.AutopilotWon) / played.Count;
+        double winRate = played.Count == 0 ? 0 : (double)played.Count(m => m.MainPlayerWon) / played.Count;
         double longestStill = all.Count == 0 ? 0 : all.Max(r => r.Figures.LongestStillSeconds);
         var stillest = all.Count == 0 ? null : all.MaxBy(r => r.Figures.LongestStillSeconds);
-        int stillestSeed = stillest == null ? 0 : played.First(m => m.Ranking.Contains(stillest)).Seed;
-        var pilots = played.Select(m => m.Autopilot).OfType<RankingEntry>().ToList();
+        string stillestMatch = stillest == null ? "—" : played.First(m => m.Ranking.Contains(stillest)).Label;
+        var mains = played.Select(m => m.MainPlayer).OfType<RankingEntry>().ToList();
 
         output.WriteLine();
-        output.WriteLine("| figure | computer giants | autopilot |");
+        output.WriteLine($"| figure | computer giants | {pilotName} |");
         output.WriteLine("|---|---:|---:|");
-        output.WriteLine($"| median final score | {medianScore:0.#} | {Median(pilots.Select(r => (double)r.Score)):0.#} |");
-        output.WriteLine($"| share whose peak ≥ 5 | {peakShare * 100:0} % | {Share(pilots, r => r.Figures.PeakScore >= 5) * 100:0} % |");
-        output.WriteLine($"| share ending with no crowd | {Share(all, r => r.Score <= 1) * 100:0} % | {Share(pilots, r => r.Score <= 1) * 100:0} % |");
-        output.WriteLine($"| median captures | {Median(all.Select(r => (double)r.Figures.Captures)):0.#} | {Median(pilots.Select(r => (double)r.Figures.Captures)):0.#} |");
-        output.WriteLine($"| median steals | {Median(all.Select(r => (double)r.Figures.Steals)):0.#} | {Median(pilots.Select(r => (double)r.Figures.Steals)):0.#} |");
-        output.WriteLine($"| median kills | {Median(all.Select(r => (double)r.Kills)):0.#} | {Median(pilots.Select(r => (double)r.Kills)):0.#} |");
-        output.WriteLine($"| median deaths | {Median(all.Select(r => (double)r.Figures.Deaths)):0.#} | {Median(pilots.Select(r => (double)r.Figures.Deaths)):0.#} |");
-        output.WriteLine($"| median distance | {Median(all.Select(r => r.Figures.Distance)):0} | {Median(pilots.Select(r => r.Figures.Distance)):0} |");
-        output.WriteLine($"| longest stand-still, s | {longestStill:0.0} ({stillest?.Name}, seed {stillestSeed}) | {(pilots.Count == 0 ? 0 : pilots.Max(r => r.Figures.LongestStillSeconds)):0.0} |");
+        output.WriteLine($"| median final score | {medianScore:0.#} | {Median(mains.Select(r => (double)r.Score)):0.#} |");
+        output.WriteLine($"| share whose peak ≥ 5 | {peakShare * 100:0} % | {Share(mains, r => r.Figures.PeakScore >= 5) * 100:0} % |");
+        output.WriteLine($"| share ending with no crowd | {Share(all, r => r.Score <= 1) * 100:0} % | {Share(mains, r => r.Score <= 1) * 100:0} % |");
+        output.WriteLine($"| median captures | {Median(all.Select(r => (double)r.Figures.Captures)):0.#} | {Median(mains.Select(r => (double)r.Figures.Captures)):0.#} |");
+        output.WriteLine($"| median steals | {Median(all.Select(r => (double)r.Figures.Steals)):0.#} | {Median(mains.Select(r => (double)r.Figures.Steals)):0.#} |");
+        output.WriteLine($"| median kills | {Median(all.Select(r => (double)r.Kills)):0.#} | {Median(mains.Select(r => (double)r.Kills)):0.#} |");
+        output.WriteLine($"| median deaths | {Median(all.Select(r => (double)r.Figures.Deaths)):0.#} | {Median(mains.Select(r => (double)r.Figures.Deaths)):0.#} |");
+        output.WriteLine($"| median distance | {Median(all.Select(r => r.Figures.Distance)):0} | {Median(mains.Select(r => r.Figures.Distance)):0} |");
+        output.WriteLine($"| longest stand-still, s | {longestStill:0.0} ({stillest?.Name}, seed {stillestMatch}) | {(mains.Count == 0 ? 0 : mains.Max(r => r.Figures.LongestStillSeconds)):0.0} |");
         output.WriteLine($"| median top score of a match | {medianTop:0.#} | |");
-        output.WriteLine($"| autopilot win rate | | {winRate * 100:0} % |");
+        output.WriteLine($"| {pilotName} win rate | | {winRate * 100:0} % |");
+
+        WriteFigures(output, ContestFigures.Of(played), pilotName);
 
         output.WriteLine();
         output.WriteLine("Goals:");
         Goal(output, $"computer giants' median final score ≥ 8 ({medianScore:0.#})", medianScore >= 8);
         Goal(output, $"90 % of computer giants peak at 5 or more ({peakShare * 100:0} %)", peakShare >= 0.9);
         Goal(output, $"the top score's median ≥ 25 ({medianTop:0.#})", medianTop >= 25);
-        Goal(output, $"the autopilot wins between 10 % and 60 % of matches ({winRate * 100:0} %)", winRate >= 0.1 && winRate <= 0.6);
+        Goal(output, $"the user's giant ({pilotName}) wins between 10 % and 60 % of matches ({winRate * 100:0} %)", winRate >= 0.1 && winRate <= 0.6);
         Goal(output, $"no living computer giant stands still longer than 2 s ({longestStill:0.0} s)", longestStill <= 2);
-        Goal(output, $"the same seed gives the same report (seed {seed} replayed)", repeats);
+        Goal(output, $"the same seed gives the same report (seed {plan.FirstSeed} replayed)", repeats);
     }
+
+    /// <summary>The figures for tuning the computer giants: by character, per match, and the user's giant.</summary>
+    public static void WriteFigures(TextWriter output, ContestFigures figures, string pilotName)
+    {
+        output.WriteLine();
+        output.WriteLine("| character | giants | wins | median score | mean rank |");
+        output.WriteLine("|---|---:|---:|---:|---:|");
+        foreach (var c in figures.Characters)
+            output.WriteLine($"| {c.Character} | {c.Giants} | {c.Wins} | {c.MedianScore:0.#} | {c.MeanRank:0.00} |");
+
+        output.WriteLine();
+        output.WriteLine("| per match | median | mean | share with none |");
+        output.WriteLine("|---|---:|---:|---:|");
+        Row(output, "steals, all giants", figures.Steals);
+        Row(output, "steals, computer giants", figures.ComputerSteals);
+        Row(output, "kills, all giants", figures.Kills);
+        Row(output, "kills, computer giants", figures.ComputerKills);
+        Row(output, $"{pilotName} deaths", figures.MainDeaths);
+
+        output.WriteLine();
+        string firstCapture = figures.MedianFirstCapture is double s ? $"{s:0.0} s" : "—";
+        output.WriteLine($"- {pilotName}'s first capture: median {firstCapture} of play; none in {figures.ShareNeverCaptured * 100:0} % of matches");
+        string leader = figures.LeaderAt75Wins is double share ? $"{share * 100:0} %" : "—";
+        output.WriteLine($"- the leader at 75 s of play wins {leader} of the {figures.MatchesWithLeader} matches that lasted that long");
+    }
+
+    static void Row(TextWriter output, string name, CountFigures f) =>
+        output.WriteLine($"| {name} | {f.Median:0.#} | {f.Mean:0.00} | {f.ShareNone * 100:0} % |");
 
     static void Goal(TextWriter output, string text, bool met) => output.WriteLine($"- {text}: {(met ? "met" : "NOT met")}");
 
@@ -137,17 +142,10 @@ public static class ContestBench
     static double Share(List<RankingEntry> entries, Func<RankingEntry, bool> test) =>
         entries.Count == 0 ? 0 : (double)entries.Count(test) / entries.Count;
 
-    /// <summary>The middle value; the mean of the two middle ones for an even count; 0 for none.</summary>
-    public static double Median(IEnumerable<double> values)
-    {
-        var sorted = values.ToArray();
-        if (sorted.Length == 0) return 0;
-        Array.Sort(sorted);
-        int middle = sorted.Length / 2;
-        return sorted.Length % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2;
-    }
+    static double Median(IEnumerable<double> values) => ContestFigures.Median(values);
 
-    static string Describe(Match match) => string.Join("\n", match.Ranking.Select(r => r.ToString()));
+    static string Describe(ContestMatch match) =>
+        string.Join("\n", match.Ranking.Select(r => r.ToString())) + $"\n{match.LeaderAt75} {match.MainFirstCaptureSeconds}";
 
     static void TryDelete(string folder)
     {

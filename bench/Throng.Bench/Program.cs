@@ -35,12 +35,12 @@ switch (which)
         SoakBench.Run(output, args.Length > 1 && int.TryParse(args[1], out var soakMatches) ? soakMatches : 200);
         break;
     case "contest":
-        if (ContestBench.ParseArguments(args.Skip(1).ToArray(), out var contestError) is not var (contestMatches, contestSeed))
+        if (ContestPlan.Parse(args.Skip(1).ToArray(), out var contestError) is not { } contestPlan)
         {
             Console.Error.WriteLine(contestError);
             return 2;
         }
-        ContestBench.Run(output, contestMatches, contestSeed);
+        ContestBench.Run(output, contestPlan);
         break;
     case "scaling":
         ScalingBench.Run(output);
@@ -64,7 +64,7 @@ switch (which)
         else output.WriteLine("(renderer benchmark skipped: no DISPLAY; run it with xvfb-run)");
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: broadphase, paths, actors, render, soak [matches], contest [matches] [--seed S], scaling, net, sounds [wav-folder], icons [folder] or all.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: broadphase, paths, actors, render, soak [matches], contest [--seeds A-B] [--matches N] [--pilot P] [--difficulty D], scaling, net, sounds [wav-folder], icons [folder] or all.");
         return 2;
 }
 return 0;
