@@ -15,6 +15,7 @@ public partial class CommandLineTests
         ["--window"] = "800x600",
         ["--match-seconds"] = "30",
         ["--msaa"] = "off",
+        ["--pilot"] = "greedy",
         ["--matches"] = "2",
         ["--report"] = "r.json",
         ["--screenshot"] = "s.png",

@@ -45,6 +45,20 @@ public class DesktopOptionsTests
         Assert.Equal(LogLevel.Warning, options.LogLevel);
     }
 
+    [Theory]
+    [InlineData(PilotKind.Autopilot)]
+    [InlineData(PilotKind.Autopilot, "--pilot", "autopilot")]
+    [InlineData(PilotKind.Random, "--pilot", "random")]
+    [InlineData(PilotKind.Idle, "--pilot=IDLE")]
+    [InlineData(PilotKind.Greedy, "--headless", "--pilot", "greedy")]
+    public void The_pilot_is_named_by_its_word_and_is_the_autopilot_unless_named(PilotKind expected, params string[] args)
+    {
+        var options = DesktopOptions.Parse(args, out var error);
+
+        Assert.Null(error);
+        Assert.Equal(expected, options!.Pilot);
+    }
+
     [Fact]
     public void A_later_data_directory_overrides_an_earlier_one()
     {
@@ -66,6 +80,8 @@ public class DesktopOptionsTests
     [InlineData("--show", "credits")]
     [InlineData("--msaa", "8x")]
     [InlineData("--msaa")]
+    [InlineData("--pilot", "human")]
+    [InlineData("--pilot")]
     public void Malformed_arguments_are_refused_with_a_reason(params string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);

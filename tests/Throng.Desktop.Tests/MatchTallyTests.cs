@@ -104,4 +104,32 @@ public class MatchTallyTests
     }
 
     static string Prefix(JsonElement entry) => Figures(entry)[..Figures(entry).IndexOf(" distance=", StringComparison.Ordinal)];
+
+    [Fact]
+    public void The_tally_keeps_the_leader_at_75_s_of_play_and_each_giants_first_capture_with_pauses_left_out()
+    {
+        var match = new TalliedArena();
+        var early = match.Giant("early", 1, 0, 0, crowd: 1);
+        var ahead = match.Giant("ahead", 2, 20, 0, crowd: 3);
+        match.Tally.Begin(match.Arena.Manager.Population.RankPlayers);
+
+        // A creature put by the first giant after 2 s of play and 3 s of pause.
+        match.Play(2.0);
+        match.Arena.Manager.PauseGame(true);
+        match.Play(3.0);
+        match.Arena.Manager.PauseGame(false);
+        match.Arena.SpawnCreature(0, 0);
+        match.Play(72.5);
+        Assert.Null(match.Tally.LeaderAtCheck);
+        match.Play(0.6);
+        Assert.Same(ahead, match.Tally.LeaderAtCheck);
+
+        // Whoever leads later, the figure is the leader at 75 s.
+        match.Arena.GiveCreatures(early, 5);
+        match.Play(1.0);
+        Assert.Same(ahead, match.Tally.LeaderAtCheck);
+        Assert.InRange(match.Tally.FirstCaptureSecondsOf(early) ?? -1, 2.0, 3.0);
+        // A giant that came after the count began is not counted at all.
+        Assert.Null(match.Tally.FirstCaptureSecondsOf(match.Giant("late", 3, -20, -20)));
+    }
 }

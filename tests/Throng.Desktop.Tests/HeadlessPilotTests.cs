@@ -1,0 +1,69 @@
+using Engine.Platform;
+using Throng.Desktop.Headless;
+
+namespace Throng.Desktop.Tests;
+
+// The match controller is one static instance: kept off the time of the other tests that build matches.
+[Collection("Window")]
+public class HeadlessPilotTests
+{
+    /// <summary>One 20-second match on a fresh save, offline, with that pilot on the user's giant.</summary>
+    static (MatchRecord Match, CapturingLog Log) Play(PilotKind pilot, int seed = 8)
+    {
+        var log = new CapturingLog();
+        var services = PlatformServices.ForTests(log, new FolderResources(FolderResources.DefaultRoot, log));
+        var records = new HeadlessMatchRunner(services, seed) { MatchSeconds = 20, Pilot = pilot }.Run(1);
+        return (Assert.Single(records), log);
+    }
+
+    public static TheoryData<PilotKind> Pilots => [PilotKind.Autopilot, PilotKind.Random, PilotKind.Idle, PilotKind.Greedy];
+
+    [Theory]
+    [MemberData(nameof(Pilots))]
+    public void Each_pilot_steers_the_users_giant_as_it_says(PilotKind pilot)
+    {
+        var (match, _) = Play(pilot);
+        var main = Assert.Single(match.Ranking, r => r.IsMainPlayer).Figures;
+
+        switch (pilot)
+        {
+            case PilotKind.Idle:
+                Assert.Equal(0, main.Distance);
+                Assert.Equal(0, main.Captures);
+                Assert.Null(match.MainFirstCaptureSeconds);
+                break;
+            case PilotKind.Random:
+                Assert.True(main.Distance > 15, $"walked {main.Distance}");
+                break;
+            case PilotKind.Autopilot:
+                Assert.True(main.Distance > 15, $"walked {main.Distance}");
+                break;
+            case PilotKind.Greedy:
+                Assert.True(main.Captures > 0, $"captured {main.Captures}: {main} in {match.Frames} frames");
+                Assert.NotNull(match.MainFirstCaptureSeconds);
+                break;
+        }
+    }
+
+    [Fact]
+    public void The_random_walk_wanders_differently_on_another_seed_and_the_same_on_the_same()
+    {
+        var walked = new[] { 8, 8, 9 }.Select(seed => Play(PilotKind.Random, seed).Match.Ranking.Single(r => r.IsMainPlayer).Figures).ToList();
+
+        Assert.Equal(walked[0], walked[1]);
+        Assert.NotEqual(walked[0], walked[2]);
+    }
+
+    [Fact]
+    public void The_ranking_names_each_computer_giants_character_and_a_short_match_no_leader_at_75_s()
+    {
+        var (match, _) = Play(PilotKind.Idle);
+
+        // content/behaviours.json deals its characters in turn: Player1 the first.
+        Assert.Equal(
+            ["Player1 Collector", "Player2 Bold hunter", "Player3 Careful hunter"],
+            match.Ranking.Where(r => !r.IsMainPlayer).OrderBy(r => r.Name, StringComparer.Ordinal).Select(r => $"{r.Name} {r.Character}"));
+        Assert.Null(match.Ranking.Single(r => r.IsMainPlayer).Character);
+        Assert.Null(match.LeaderAtCheck);
+    }
+}
