@@ -49,7 +49,7 @@ public static class ContestBench
 
         output.WriteLine("## Contest");
         output.WriteLine();
-        output.WriteLine($"{played.Count} default matches headless, the {pilotName} pilot playing at difficulty {plan.Difficulty}, seeds {plan.FirstSeed}–{plan.LastSeed} " +
+        output.WriteLine($"{played.Count} default matches headless, the user's giant played by {pilotName} at difficulty {plan.Difficulty}, seeds {plan.FirstSeed}–{plan.LastSeed} " +
                          $"× {plan.MatchesPerSeed} match(es), each seed a run on a fresh save; {seconds:0.0} s of wall time with one match replayed.");
         if (plan.Difficulty != HeadlessMatchRunner.DefaultDifficulty) output.WriteLine($"This build has no difficulty setting: '{plan.Difficulty}' was handed on and the matches played as {HeadlessMatchRunner.DefaultDifficulty}.");
         output.WriteLine("Computer giants are listed Player1, Player2, Player3; \"still\" is the longest stand-still of a living giant in play; " +
