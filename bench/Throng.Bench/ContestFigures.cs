@@ -38,7 +38,7 @@ public sealed record ContestFigures(
 
     public static ContestFigures Of(IReadOnlyList<ContestMatch> matches)
     {
-        // In the order the characters are dealt: the one Player1 plays first.
+        // A stable order whatever the kinds are: by the first giant that played each, then by name.
         var characters = matches.SelectMany(m => m.Computers.Select(r => (Match: m, Entry: r)))
             .GroupBy(x => x.Entry.Character ?? Unnamed)
             .OrderBy(g => g.Min(x => x.Entry.Name), StringComparer.Ordinal)

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Engine.Platform;
 using Throng.Desktop.Headless;
 
@@ -55,14 +56,18 @@ public class HeadlessPilotTests
     }
 
     [Fact]
-    public void The_ranking_names_each_computer_giants_character_and_a_short_match_no_leader_at_75_s()
+    public void The_ranking_names_the_quirks_each_computer_giant_drew_and_a_short_match_no_leader_at_75_s()
     {
-        var (match, _) = Play(PilotKind.Idle);
+        var (match, log) = Play(PilotKind.Idle);
 
-        // content/behaviours.json deals its characters in turn: Player1 the first.
-        Assert.Equal(
-            ["Player1 Collector", "Player2 Bold hunter", "Player3 Careful hunter"],
+        // The population logs each giant's own draw; the report's character is that draw, not a slot's name.
+        var drawn = log.Entries.Select(e => Regex.Match(e.Text, @"^\[GameManager\] (Player\d) drew (.+)$")).Where(m => m.Success)
+            .Select(m => $"{m.Groups[1].Value} {m.Groups[2].Value}").ToList();
+        Assert.Equal(3, drawn.Count);
+        Assert.Equal(drawn,
             match.Ranking.Where(r => !r.IsMainPlayer).OrderBy(r => r.Name, StringComparer.Ordinal).Select(r => $"{r.Name} {r.Character}"));
+        Assert.All(match.Ranking.Where(r => !r.IsMainPlayer), r =>
+            Assert.True(r.Character == "no quirks" || r.Character!.Split(", ").All(t => Enum.TryParse<BehaviourTags>(t, out _)), r.Character));
         Assert.Null(match.Ranking.Single(r => r.IsMainPlayer).Character);
         Assert.Null(match.LeaderAtCheck);
     }

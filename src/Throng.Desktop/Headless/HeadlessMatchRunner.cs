@@ -160,11 +160,10 @@ public sealed class HeadlessMatchRunner
         }
     }
 
-    /// <summary>The character the population gave a computer giant, or its quirks joined when the table names none.</summary>
-    static string? CharacterOf(GameManager manager, IRankPlayer player)
+    /// <summary>The quirks a computer giant drew, joined in table order: the kind of giant it plays.</summary>
+    static string? CharacterOf(IRankPlayer player)
     {
         if (player is not Giant giant) return null;
-        if (manager.Population.GiantAICharacterOf(giant.GiantIndex) is { } character) return character.name;
         var quirks = giant.GetComponent<GiantAI>()?.Behaviours;
         return quirks is { Count: > 0 } ? string.Join(", ", quirks) : "no quirks";
     }
@@ -189,7 +188,7 @@ public sealed class HeadlessMatchRunner
             var figures = player is Giant giant ? tally.FiguresOf(giant) : GiantFigures.None;
             bool isMain = main != null && ReferenceEquals(player, main);
             ranking.Add(new RankingEntry(rank, player.Name, player.Score, player.Kills, GameManager.StarsForRank(rank),
-                isMain, figures, isMain ? null : CharacterOf(manager, player)));
+                isMain, figures, isMain ? null : CharacterOf(player)));
         }
         return ranking;
     }

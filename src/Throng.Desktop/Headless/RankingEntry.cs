@@ -2,8 +2,8 @@ namespace Throng.Desktop.Headless;
 
 /// <summary>One giant's line in a match's final ranking, with what it did on the way there.</summary>
 /// <param name="Character">
-/// A computer giant's character as the population logs it, or its quirks joined when the table has no
-/// characters; null for the user's giant.
+/// The quirks a computer giant drew, joined in table order ("no quirks" for none), as the population logs
+/// them; null for the user's giant.
 /// </param>
 public sealed record RankingEntry(int Rank, string Name, int Score, int Kills, int Stars, bool IsMainPlayer, GiantFigures Figures, string? Character = null);
 

@@ -112,20 +112,9 @@ public sealed class ArenaSceneBuilder
                     unlocked = shape.Unlocked,
                     used = shape.Used,
                 });
-        AddBehaviours(manager.Population.giantAIBehaviours, tables.Behaviours.Behaviours);
-        foreach (var character in tables.Behaviours.Characters)
-        {
-            var behaviours = new List<GameManager.GiantAIBehaviours>();
-            AddBehaviours(behaviours, character.Behaviours);
-            manager.Population.giantAICharacters.Add(new GameManager.GiantAICharacter(character.Name, behaviours));
-        }
-    }
-
-    static void AddBehaviours(List<GameManager.GiantAIBehaviours> list, IReadOnlyList<BehaviourChance> chances)
-    {
-        foreach (var entry in chances)
+        foreach (var entry in tables.Behaviours.Behaviours)
             if (Enum.TryParse<BehaviourTags>(entry.Tag, out var tag))
-                list.Add(new GameManager.GiantAIBehaviours(tag, entry.Chance));
+                manager.Population.giantAIBehaviours.Add(new GameManager.GiantAIBehaviours(tag, entry.Chance));
     }
 
     /// <summary>

@@ -5,8 +5,6 @@ public sealed partial class GameManager
 {
     public sealed record GiantAIBehaviours(BehaviourTags tag, float chance);
 
-    public sealed record GiantAICharacter(string name, List<GiantAIBehaviours> behaviours);
-
     ArenaPopulation? population;
 
     /// <summary>Raised when the user's giant was made, so the in-match controls can take it over.</summary>

@@ -43,14 +43,9 @@ public sealed class ArenaPopulation
     public Template<IGiantMarker>? playerUiTemplate;
     public Transform? playerArrows;
     public Template<IGiantMarker>? playerArrowTemplate;
+    /// <summary>The tags a computer giant may get, each with its own chance; every giant draws from it anew.</summary>
     public readonly List<GameManager.GiantAIBehaviours> giantAIBehaviours = new();
     public readonly List<Rgba> playerColors = new();
-
-    /// <summary>
-    /// The computer giants' characters, the first giant playing the first, and so on round the list. With
-    /// none, every computer giant draws from <see cref="giantAIBehaviours"/>.
-    /// </summary>
-    public readonly List<GameManager.GiantAICharacter> giantAICharacters = new();
 
     /// <summary>
     /// A giant was made and named and has its index, before it is placed: the match dresses it (skin,
@@ -303,10 +298,9 @@ public sealed class ArenaPopulation
         {
             var giant = (Giant)Instantiate(kind, kind.DrawIndex(scene.Random));
             var brain = giant.GameObject.AddComponent<GiantAI>();
-            brain.Behaviours = RandomGiantAIBehaviours(i);
+            brain.Behaviours = RandomGiantAIBehaviours();
             string name = string.Format(CultureInfo.InvariantCulture, "Player{0}", i);
-            if (GiantAICharacterOf(i) is { } character)
-                scene.Log.Info($"[GameManager] {name} plays the {character.name}: {string.Join(", ", brain.Behaviours)}");
+            scene.Log.Info($"[GameManager] {name} drew {(brain.Behaviours.Count == 0 ? "no quirks" : string.Join(", ", brain.Behaviours))}");
             Name(giant, name, i);
             GiantMade?.Invoke(giant);
             rankPlayers.Add(giant);
@@ -329,23 +323,15 @@ public sealed class ArenaPopulation
     void MakeMarker(Template<IGiantMarker>? template, Transform? parent, Giant giant) =>
         template?.Instantiate(scene, parent).SetPlayer(giant);
 
-    /// <summary>The tags of the computer giant with that index (1 for the first): drawn from its character's table, if any.</summary>
-    public List<BehaviourTags> RandomGiantAIBehaviours(int giantIndex) =>
-        RandomBehaviours(GiantAICharacterOf(giantIndex)?.behaviours ?? giantAIBehaviours);
-
-    /// <summary>The character the computer giant with that index (1 for the first) plays; none without characters.</summary>
-    public GameManager.GiantAICharacter? GiantAICharacterOf(int giantIndex)
-    {
-        int count = giantAICharacters.Count;
-        return count == 0 ? null : giantAICharacters[((giantIndex - 1) % count + count) % count];
-    }
-
-    /// <summary>Each tag in table order, kept when a draw in [0, 1] falls below its chance.</summary>
-    public List<BehaviourTags> RandomBehaviours(List<GameManager.GiantAIBehaviours> table)
+    /// <summary>
+    /// Each tag of <see cref="giantAIBehaviours"/> in table order, kept when a draw in [0, 1] falls below
+    /// its chance: every computer giant draws on its own, so any mix of quirks may meet in a match.
+    /// </summary>
+    public List<BehaviourTags> RandomGiantAIBehaviours()
     {
         var list = new List<BehaviourTags>();
-        for (int i = 0; i < table.Count; i++)
-            if (scene.Random.Range(0f, 1f) < table[i].chance) list.Add(table[i].tag);
+        for (int i = 0; i < giantAIBehaviours.Count; i++)
+            if (scene.Random.Range(0f, 1f) < giantAIBehaviours[i].chance) list.Add(giantAIBehaviours[i].tag);
         return list;
     }
 

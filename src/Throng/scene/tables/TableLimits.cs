@@ -11,7 +11,7 @@ using Engine.Rendering;
 /// </summary>
 public static class TableLimits
 {
-    /// <summary>Kinds, skins, colours, shapes or characters in one list: each makes meshes, templates or previews.</summary>
+    /// <summary>Kinds, skins, colours, shapes or behaviours in one list: each makes meshes, templates or previews.</summary>
     public const int MaxEntries = 64;
 
     /// <summary>Ids and names are for designers, logs and one line of a screen.</summary>

@@ -228,7 +228,7 @@ public class PopulationTests
         int strayers = 0;
         for (int i = 0; i < 200; i++)
         {
-            var tags = manager.Population.RandomBehaviours(manager.Population.giantAIBehaviours);
+            var tags = manager.Population.RandomGiantAIBehaviours();
             Assert.DoesNotContain(BehaviourTags.IgnoreGiants, tags);
             Assert.Equal(tags.OrderByDescending(t => t == BehaviourTags.Strayer), tags);
             if (tags.Contains(BehaviourTags.Strayer)) strayers++;
@@ -236,23 +236,68 @@ public class PopulationTests
         Assert.InRange(strayers, 60, 140);
     }
 
-    /// <summary>With characters, each computer giant draws its tags from its own character's table, in turn.</summary>
+    /// <summary>
+    /// The shipped table over many seeded draws: each tag comes about as often as its chance says (within
+    /// four standard deviations), every tag comes, and the tags of one draw are independent of each other.
+    /// </summary>
     [Fact]
-    public void Each_computer_giant_plays_its_own_character_in_turn()
+    public void A_seeded_draw_gives_every_tag_of_the_shipped_table_with_its_own_chance()
     {
-        var (arena, _, _) = RealArena();
+        var (arena, _, _) = RealArena(seed: 11);
+        var population = arena.Manager.Population;
+        var table = population.giantAIBehaviours.ToList();
+        Assert.Equal(Enum.GetValues<BehaviourTags>(), table.Select(b => b.tag));
+        const int draws = 20_000;
+        var counts = new Dictionary<BehaviourTags, int>();
+        int firstAndLast = 0;
+
+        for (int i = 0; i < draws; i++)
+        {
+            var tags = population.RandomGiantAIBehaviours();
+            foreach (var tag in tags) counts[tag] = counts.GetValueOrDefault(tag) + 1;
+            if (tags.Contains(table[0].tag) && tags.Contains(table[^1].tag)) firstAndLast++;
+        }
+
+        foreach (var (tag, chance) in table)
+        {
+            double share = (double)counts.GetValueOrDefault(tag) / draws;
+            double spread = 4 * Math.Sqrt(chance * (1 - chance) / draws);
+            Assert.True(Math.Abs(share - chance) <= spread, $"{tag}: {share:0.0000} of the draws for a chance of {chance}");
+        }
+        double both = (double)table[0].chance * table[^1].chance;
+        Assert.InRange((double)firstAndLast / draws, both - 4 * Math.Sqrt(both / draws), both + 4 * Math.Sqrt(both / draws));
+    }
+
+    /// <summary>
+    /// Every computer giant draws its own tags from the one table: a slot is no character, so the same
+    /// slot plays differently from match to match and giants of one match differ.
+    /// </summary>
+    [Fact]
+    public void Every_computer_giant_draws_its_own_tags_from_the_one_table()
+    {
+        var (arena, host, _) = RealArena();
         var manager = arena.Manager;
-        manager.Population.giantAICharacters.Clear();
-        manager.Population.giantAICharacters.Add(new("A", [new(BehaviourTags.IgnoreGiants, 1f), new(BehaviourTags.Strayer, 0f)]));
-        manager.Population.giantAICharacters.Add(new("B", [new(BehaviourTags.FarSeer, 1f)]));
+        manager.Population.giantAIBehaviours.Clear();
+        manager.Population.giantAIBehaviours.Add(new(BehaviourTags.IgnoreGiants, 1f));
+        manager.Population.giantAIBehaviours.Add(new(BehaviourTags.FarSeer, 0.5f));
+        manager.Population.giantAIBehaviours.Add(new(BehaviourTags.Strayer, 0f));
+        var bySlot = new Dictionary<string, HashSet<string>>();
+        var withinMatch = new HashSet<int>();
 
-        manager.StartLevel();
+        for (int match = 0; match < 8; match++)
+        {
+            manager.StartLevel();
+            host.StepFrames(1);
+            var giants = manager.Population.RankPlayers.Skip(1).Cast<Giant>().ToList();
+            var sets = giants.Select(g => string.Join(",", g.GetComponent<GiantAI>()!.Behaviours)).ToList();
+            for (int i = 0; i < giants.Count; i++) (bySlot.TryGetValue(giants[i].Name, out var seen) ? seen : bySlot[giants[i].Name] = []).Add(sets[i]);
+            withinMatch.Add(sets.Distinct().Count());
+            Assert.All(giants, g => Assert.Equal(BehaviourTags.IgnoreGiants, g.GetComponent<GiantAI>()!.Behaviours[0]));
+        }
 
-        var brains = manager.Population.RankPlayers.Skip(1).Cast<Giant>().Select(g => g.GetComponent<GiantAI>()!.Behaviours).ToList();
-        Assert.Equal([[BehaviourTags.IgnoreGiants], [BehaviourTags.FarSeer], [BehaviourTags.IgnoreGiants]], brains);
-        Assert.Equal("B", manager.Population.GiantAICharacterOf(2)!.name);
-        manager.Population.giantAICharacters.Clear();
-        Assert.Null(manager.Population.GiantAICharacterOf(1));
+        Assert.Equal(["Player1", "Player2", "Player3"], bySlot.Keys.Order(StringComparer.Ordinal));
+        Assert.All(bySlot.Values, seen => Assert.Equal(["IgnoreGiants", "IgnoreGiants,FarSeer"], seen.Order(StringComparer.Ordinal)));
+        Assert.Contains(2, withinMatch);
     }
 
     [Fact]

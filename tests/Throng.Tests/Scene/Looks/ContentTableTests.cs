@@ -75,17 +75,13 @@ public class ContentTableTests
         Assert.All(behaviours, b => Assert.InRange(b.Chance, 0.01f, 1f));
     }
 
-    /// <summary>The shipped characters and the built-in ones match, and no two play alike.</summary>
+    /// <summary>The game falls back on the shipped chances, not on older ones, when the file is lost.</summary>
     [Fact]
-    public void The_computer_giants_characters_are_distinct_and_the_built_in_ones_are_the_shipped_ones()
+    public void The_built_in_behaviour_table_is_the_shipped_one()
     {
-        var characters = Real(out _).Behaviours.Characters;
+        var shipped = Real(out _).Behaviours.Behaviours;
 
-        Assert.Equal(3, characters.Count);
-        Assert.Equal(characters.Count, characters.Select(c => c.Name).Distinct().Count());
-        var sets = characters.Select(c => string.Join(",", c.Behaviours.Select(b => $"{b.Tag}:{b.Chance}"))).ToList();
-        Assert.Equal(sets.Count, sets.Distinct().Count());
-        Assert.Equal(sets, BehaviourTable.BuiltIn().Characters.Select(c => string.Join(",", c.Behaviours.Select(b => $"{b.Tag}:{b.Chance}"))));
+        Assert.Equal(BehaviourTable.BuiltIn().Behaviours, shipped);
     }
 
     static void AssertRising(int[] values, string what)
