@@ -14,13 +14,18 @@ public sealed record BehaviourTable
 
     public IReadOnlyList<BehaviourChance> Behaviours { get; init; } = [];
 
-    /// <summary>The quirks at random for any giant.</summary>
+    /// <summary>
+    /// Tuned on seeded contests: braving holes is the quirk that builds the big crowds, so most giants
+    /// have it; minding no rivals, fleeing at a slant and straying barely change a giant's score and split
+    /// the giants into many kinds; slow thinking and short or far sight cost a giant most of its crowd
+    /// (and a slow thinker stands about between thoughts), so they stay rare handicaps that still come.
+    /// </summary>
     public static BehaviourTable BuiltIn() => new()
     {
         Behaviours =
         [
-            new("SlowThinker", 0.3f), new("FleeDeviater", 0.4f), new("IgnoreGiants", 0.1f), new("ShortSeer", 0.2f),
-            new("FarSeer", 0.2f), new("Strayer", 0.3f), new("IgnoreBlackHoles", 0.1f),
+            new("SlowThinker", 0.02f), new("FleeDeviater", 0.4f), new("IgnoreGiants", 0.4f), new("ShortSeer", 0.02f),
+            new("FarSeer", 0.04f), new("Strayer", 0.4f), new("IgnoreBlackHoles", 0.7f),
         ],
     };
 
