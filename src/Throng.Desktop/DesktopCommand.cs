@@ -117,7 +117,8 @@ public static class DesktopCommand
         var watch = System.Diagnostics.Stopwatch.StartNew();
         // Offline on purpose: the run must repeat from its seed and never wait on a name server.
         services = services with { WebRequests = new OfflineWebRequests() };
-        var runner = new HeadlessMatchRunner(services, seed, options.StressArena) {
+        var runner = new HeadlessMatchRunner(services, seed, options.StressArena)
+        {
             MatchSeconds = options.MatchSeconds,
             SaveEveryFrame = options.SaveEveryFrame,
             Signals = signals,
