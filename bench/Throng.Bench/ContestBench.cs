@@ -24,7 +24,7 @@ public static class ContestBench
         var services = PlatformServices.ForTests(log, new FolderResources(FolderResources.DefaultRoot, log), dataDirectory: data);
         try
         {
-            var runner = new HeadlessMatchRunner(services, seed) { Pilot = plan.Pilot, Difficulty = plan.Difficulty };
+            var runner = new HeadlessMatchRunner(services, seed) { Pilot = plan.Pilot, Difficulty = Enum.Parse<Difficulty>(plan.Difficulty, ignoreCase: true) };
             var records = runner.Run(matches);
             using var report = new MemoryStream();
             MatchReport.Write(report, seed, records);
@@ -51,7 +51,6 @@ public static class ContestBench
         output.WriteLine();
         output.WriteLine($"{played.Count} default matches headless, the user's giant played by {pilotName} at difficulty {plan.Difficulty}, seeds {plan.FirstSeed}–{plan.LastSeed} " +
                          $"× {plan.MatchesPerSeed} match(es), each seed a run on a fresh save; {seconds:0.0} s of wall time with one match replayed.");
-        if (plan.Difficulty != HeadlessMatchRunner.DefaultDifficulty) output.WriteLine($"This build has no difficulty setting: '{plan.Difficulty}' was handed on and the matches played as {HeadlessMatchRunner.DefaultDifficulty}.");
         output.WriteLine("Computer giants are listed Player1, Player2, Player3; \"still\" is the longest stand-still of a living giant in play; " +
                          "a match N of a seed's run is shown as seed#N.");
         output.WriteLine();

@@ -13,7 +13,7 @@ public sealed record ContestPlan(int FirstSeed, int LastSeed, int MatchesPerSeed
 
     public const string Usage = "contest [--seeds A-B] [--matches N] [--pilot autopilot|random|idle|greedy] [--difficulty D], or contest [N] [--seed S]";
 
-    public static readonly ContestPlan Default = new(DefaultFirstSeed, DefaultFirstSeed + DefaultSeeds - 1, 1, PilotKind.Autopilot, Throng.Desktop.Headless.HeadlessMatchRunner.DefaultDifficulty);
+    public static readonly ContestPlan Default = new(DefaultFirstSeed, DefaultFirstSeed + DefaultSeeds - 1, 1, PilotKind.Autopilot, "normal");
 
     public int SeedCount => LastSeed - FirstSeed + 1;
 
@@ -47,8 +47,8 @@ public sealed record ContestPlan(int FirstSeed, int LastSeed, int MatchesPerSeed
                     plan = plan with { Pilot = pilot };
                     i++;
                     break;
-                case "--difficulty" when !string.IsNullOrWhiteSpace(value) && !value.StartsWith("--", StringComparison.Ordinal):
-                    plan = plan with { Difficulty = value.Trim().ToLowerInvariant() };
+                case "--difficulty" when value?.Trim().ToLowerInvariant() is "easy" or "normal" or "hard":
+                    plan = plan with { Difficulty = value!.Trim().ToLowerInvariant() };
                     i++;
                     break;
                 case "--seed" when TryInt(value, out int seed):

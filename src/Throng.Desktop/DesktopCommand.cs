@@ -100,6 +100,7 @@ public static class DesktopCommand
                 // The crowded arena measures the window's renderer as it measures the headless step.
                 if (options.StressArena) HeadlessMatchRunner.MakeStressArena(match.Manager);
                 if (options.MatchSeconds is int seconds) match.Manager.playDuration = seconds;
+                if (options.Difficulty is { } difficulty) match.Manager.Difficulty.Override = difficulty;
                 if (options.Autoplay) pilot = Autopilot.Of(options.Pilot, match.DecliningPlayerButtons, seed);
                 if (options.Show != null) stager = new ScreenStager(match, options.Show);
             }
@@ -116,7 +117,14 @@ public static class DesktopCommand
         var watch = System.Diagnostics.Stopwatch.StartNew();
         // Offline on purpose: the run must repeat from its seed and never wait on a name server.
         services = services with { WebRequests = new OfflineWebRequests() };
-        var runner = new HeadlessMatchRunner(services, seed, options.StressArena) { MatchSeconds = options.MatchSeconds, Pilot = options.Pilot, SaveEveryFrame = options.SaveEveryFrame, Signals = signals };
+        var runner = new HeadlessMatchRunner(services, seed, options.StressArena)
+        {
+            MatchSeconds = options.MatchSeconds,
+            Pilot = options.Pilot,
+            SaveEveryFrame = options.SaveEveryFrame,
+            Signals = signals,
+            Arrange = manager => { if (options.Difficulty is { } difficulty) manager.Difficulty.Override = difficulty; },
+        };
         var records = runner.Run(options.Matches);
         services.Preferences.Save();
         if (options.ReportPath != null)

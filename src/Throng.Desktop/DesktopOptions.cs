@@ -43,6 +43,9 @@ public sealed record DesktopOptions
     /// <summary>Who plays the user's giant in a headless run or with --autoplay.</summary>
     public PilotKind Pilot { get; init; } = PilotKind.Autopilot;
 
+    /// <summary>The computer giants' difficulty for this run, over the player's choice and the first games' Easy; none: the game's own.</summary>
+    public Difficulty? Difficulty { get; init; }
+
     /// <summary>A crowded arena for measuring: ten giants, 2 000 free creatures and 100 blocks.</summary>
     public bool StressArena { get; init; }
 
@@ -66,6 +69,7 @@ public sealed record DesktopOptions
         new("--autoplay", null, "the autopilot plays in the window"),
         new("--pilot", "KIND", "who plays headless or with --autoplay: autopilot (default),\nrandom (wanders), idle (never steers) or greedy (nearest creature)"),
         new("--match-seconds", "N", "play time of a match (default 90)"),
+        new("--difficulty", "LEVEL", "the computer giants for this run: easy, normal or hard\n(default: the one chosen in Settings; Easy for a new player's first 3 games)"),
         new("--save-every-frame", null, "with --headless: save on every frame (robustness checks)"),
         new("--stress", null, "a crowded arena: 10 giants, 2000 creatures, 100 blocks (window or headless)"),
         new("--msaa", "MODE", "edge smoothing: auto (default: on with a graphics card, off on\na software renderer), on or off"),
@@ -182,6 +186,10 @@ public sealed record DesktopOptions
                     if (!TryInt(Value(), 1, out var matchSeconds) || matchSeconds > 3600) return Fail(out error, "--match-seconds needs a number from 1 to 3600");
                     options = options with { MatchSeconds = matchSeconds };
                     break;
+                case "--difficulty":
+                    if (!TryDifficulty(Value(), out var difficulty)) return Fail(out error, "--difficulty needs easy, normal or hard");
+                    options = options with { Difficulty = difficulty };
+                    break;
                 case "--matches":
                     if (!TryInt(Value(), 1, out var matches)) return Fail(out error, "--matches needs a number of at least 1");
                     options = options with { Matches = matches };
@@ -241,6 +249,19 @@ public sealed record DesktopOptions
 
     static bool TryInt(string? text, int minimum, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) && value >= minimum;
+
+    static bool TryDifficulty(string? text, out Difficulty difficulty)
+    {
+        difficulty = global::Difficulty.Normal;
+        // By name only: a number would be a level nobody sees written anywhere.
+        foreach (var level in Enum.GetValues<Difficulty>())
+        {
+            if (!string.Equals(text, level.ToString(), StringComparison.OrdinalIgnoreCase)) continue;
+            difficulty = level;
+            return true;
+        }
+        return false;
+    }
 
     static bool TryWindowSize(string? text, out int width, out int height)
     {

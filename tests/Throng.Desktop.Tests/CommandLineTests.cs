@@ -14,6 +14,7 @@ public partial class CommandLineTests
         ["--seed"] = "7",
         ["--window"] = "800x600",
         ["--match-seconds"] = "30",
+        ["--difficulty"] = "hard",
         ["--msaa"] = "off",
         ["--pilot"] = "greedy",
         ["--matches"] = "2",

@@ -17,6 +17,17 @@ public class DesktopOptionsTests
         Assert.Equal(LogLevel.Info, options.LogLevel);
         Assert.Null(options.Seed);
         Assert.Equal(Host.MsaaMode.Auto, options.Msaa);
+        Assert.Null(options.Difficulty);
+    }
+
+    [Theory]
+    [InlineData("easy", Difficulty.Easy)]
+    [InlineData("Normal", Difficulty.Normal)]
+    [InlineData("HARD", Difficulty.Hard)]
+    public void The_difficulty_is_read_by_its_name_in_any_case(string value, Difficulty expected)
+    {
+        Assert.Equal(expected, DesktopOptions.Parse(["--difficulty", value], out _)?.Difficulty);
+        Assert.Equal(expected, DesktopOptions.Parse(["--difficulty=" + value], out _)?.Difficulty);
     }
 
     [Fact]
@@ -82,6 +93,9 @@ public class DesktopOptionsTests
     [InlineData("--msaa")]
     [InlineData("--pilot", "human")]
     [InlineData("--pilot")]
+    [InlineData("--difficulty")]
+    [InlineData("--difficulty", "insane")]
+    [InlineData("--difficulty", "1")]
     public void Malformed_arguments_are_refused_with_a_reason(params string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);

@@ -16,7 +16,8 @@ public static class CodeTranslationKeys
             .Concat(Enum.GetValues<ShapeType>().Select(ShapeTypeUtils.ShapeName)).ToArray();
 
     static readonly IReadOnlyList<string> All =
-        new[] { LocalizationKeys.GameStartIn, LocalizationKeys.Kills, LocalizationKeys.YouKilled, LocalizationKeys.ShapeChange }
+        new[] { LocalizationKeys.GameStartIn, LocalizationKeys.Kills, LocalizationKeys.YouKilled, LocalizationKeys.ShapeChange,
+            LocalizationKeys.SteerByDragging, LocalizationKeys.SteerWithKeys, LocalizationKeys.SteerWithStick }
             .Concat(LanguageNames).Concat(ShapeScreen)
             .Concat(CrossPromotionScreens.Keys).Concat(AdOverlay.Texts).Concat(ConsentScreen.Texts).ToArray();
 

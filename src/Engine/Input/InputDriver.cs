@@ -91,6 +91,13 @@ public sealed class InputDriver
         host.Step();
     }
 
+    /// <summary>The gamepad's left stick, raw, for one frame; it stays so until fed again.</summary>
+    public void TiltStick(Vec2 raw)
+    {
+        Input.SetGamepadStick(raw);
+        host.Step();
+    }
+
     public void Scroll(float notches)
     {
         Input.SetWheel(notches);

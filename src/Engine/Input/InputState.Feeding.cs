@@ -49,6 +49,8 @@ public sealed partial class InputState
     public void SetPointer(Vec2 position, bool held)
     {
         BeginFrame();
+        // Hosts feed the pointer every frame: only a move or a press is the player's hand on it.
+        if (position != MousePosition || (held && !buttonHeld[(int)MouseButton.Left])) LastDevice = InputDevice.MouseOrTouch;
         MousePosition = position;
         buttonHeld[(int)MouseButton.Left] = held;
         if (SimulateTouchWithPointer) SetTouch(PointerFingerId, position, held);
@@ -73,6 +75,7 @@ public sealed partial class InputState
     {
         BeginFrame();
         touchesDirty = true;
+        if (held) LastDevice = InputDevice.MouseOrTouch;
         int i = IndexOfFinger(fingerId);
         if (i < 0)
         {
@@ -111,7 +114,10 @@ public sealed partial class InputState
     public void SetKey(Key key, bool held)
     {
         BeginFrame();
-        if (key != Key.None) keyHeld[(int)key] = held;
+        if (key == Key.None) return;
+        // Hosts feed every key every frame: only one going down is the player's hand on the keyboard.
+        if (held && !keyHeld[(int)key]) LastDevice = InputDevice.Keyboard;
+        keyHeld[(int)key] = held;
     }
 
     /// <summary>The system's key repeat fired for a held key this frame.</summary>
@@ -162,5 +168,6 @@ public sealed partial class InputState
         }
         float scaled = Math.Min(1f, (length - GamepadDeadZone) / (1f - GamepadDeadZone));
         GamepadLeftStick = raw / length * scaled;
+        LastDevice = InputDevice.Gamepad;
     }
 }

@@ -90,6 +90,12 @@ public sealed partial class InputState : IFrameSystem
 
     public float GamepadDeadZone { get; set; } = 0.2f;
 
+    /// <summary>
+    /// The device the player last used: a press, a move of the pointer or a finger, a key going down, or the
+    /// stick tilted past its dead zone. The mouse or touch until anything else is used.
+    /// </summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.MouseOrTouch;
+
     /// <summary>The back key (Escape) went down this frame.</summary>
     public bool BackPressed => GetKeyDown(Key.Escape);
 

@@ -35,13 +35,8 @@ public sealed class HeadlessMatchRunner
     /// <summary>Who plays the user's giant; every pilot clicks through the menus and popups the same way.</summary>
     public PilotKind Pilot { get; init; } = PilotKind.Autopilot;
 
-    /// <summary>
-    /// The difficulty asked for, handed on as the word given. This build has one way to play, "normal"; any
-    /// other word is logged and the match played at that.
-    /// </summary>
-    public string Difficulty { get; init; } = DefaultDifficulty;
-
-    public const string DefaultDifficulty = "normal";
+    /// <summary>The computer giants' difficulty for every match of the run; none: the player's choice, or Easy for a new player's first games.</summary>
+    public Difficulty? Difficulty { get; init; }
 
     /// <summary>Changes the match's set-up (giants, creatures, blocks) before the first match, as the benches need.</summary>
     public Action<GameManager>? Arrange { get; init; }
@@ -86,6 +81,7 @@ public sealed class HeadlessMatchRunner
         var manager = match.Manager;
         if (stress) MakeStressArena(manager);
         Arrange?.Invoke(manager);
+        if (Difficulty is { } difficulty) manager.Difficulty.Override = difficulty;
         if (MatchSeconds is float seconds) manager.playDuration = seconds;
         MatchRecord? current = null;
         var tally = new MatchTally();
@@ -96,7 +92,6 @@ public sealed class HeadlessMatchRunner
             tally.End();
         };
         var host = new HeadlessHost(scene, 1f / 60f);
-        if (Difficulty != DefaultDifficulty) services.Log.Warning($"[Headless] This build has no difficulty '{Difficulty}'; playing at {DefaultDifficulty}");
         var pilot = Autopilot.Of(Pilot, match.DecliningPlayerButtons, seed);
         var records = new List<MatchRecord>();
         var previous = manager.GameState;

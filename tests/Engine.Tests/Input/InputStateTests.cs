@@ -172,4 +172,30 @@ public class InputStateTests
         Host.Step();
         Assert.Equal((1024, 768, 0f), (Input.ScreenWidth, Input.ScreenHeight, Input.MouseWheel));
     }
+    [Fact]
+    public void The_last_device_is_the_one_the_hands_moved_not_the_one_the_host_fed_unchanged()
+    {
+        var driver = new InputDriver(Host);
+        // Each step, fed as a host feeds a frame (pointer, keys and stick all reported), then the device expected.
+        var steps = new (string what, Action feed, InputDevice expected)[]
+        {
+            ("nothing yet", () => { }, InputDevice.MouseOrTouch),
+            ("W goes down", () => driver.HoldKey(Key.W, true), InputDevice.Keyboard),
+            ("the pointer fed where it was", () => driver.MoveTo(driver.PointerPosition), InputDevice.Keyboard),
+            ("a resting stick", () => driver.TiltStick(new Vec2(0.1f, 0f)), InputDevice.Keyboard),
+            ("the stick tilted", () => driver.TiltStick(new Vec2(0f, 0.9f)), InputDevice.Gamepad),
+            ("W still held, fed again", () => driver.HoldKey(Key.W, true), InputDevice.Gamepad),
+            ("W let go", () => driver.HoldKey(Key.W, false), InputDevice.Gamepad),
+            ("the mouse moved", () => { driver.TiltStick(Vec2.Zero); driver.MoveTo(new Vec2(300, 200)); }, InputDevice.MouseOrTouch),
+            ("D goes down", () => driver.HoldKey(Key.D, true), InputDevice.Keyboard),
+            ("a press where the pointer is", () => driver.Press(), InputDevice.MouseOrTouch),
+            ("D goes down again", () => { driver.Release(); driver.HoldKey(Key.D, false); driver.HoldKey(Key.D, true); }, InputDevice.Keyboard),
+            ("a finger on the screen", () => driver.Touch(1, new Vec2(50, 50), true), InputDevice.MouseOrTouch),
+        };
+        foreach (var (what, feed, expected) in steps)
+        {
+            feed();
+            Assert.True(expected == Input.LastDevice, $"after {what}: {Input.LastDevice}, expected {expected}");
+        }
+    }
 }

@@ -27,7 +27,7 @@ public sealed partial class GiantAI
         if (giant == null) return;
         var position = Transform.Position;
         var physics = Scene.Physics;
-        int count = physics.OverlapSphereNonAlloc(position, detectDistance, colliderResults, colliderLayers & looseLayers);
+        int count = physics.OverlapSphereNonAlloc(position, DetectDistance, colliderResults, colliderLayers & looseLayers);
         for (int i = 0; i < count; i++)
         {
             var obj = colliderResults[i].GameObject;
@@ -39,7 +39,7 @@ public sealed partial class GiantAI
         for (int layer = 0; crowdLayers != 0; layer++, crowdLayers >>= 1)
         {
             if ((crowdLayers & 1) == 0) continue;
-            int found = physics.OverlapSphereNonAlloc(position, detectDistance, crowdProbe, 1 << layer);
+            int found = physics.OverlapSphereNonAlloc(position, DetectDistance, crowdProbe, 1 << layer);
             for (int i = 0; i < found; i++)
             {
                 var obj = crowdProbe[i].GameObject;
@@ -85,8 +85,8 @@ public sealed partial class GiantAI
         float d = Vec3.Distance(other.Transform.Position, position);
         int own = giant.CapturedCount;
         int theirs = other.CapturedCount;
-        bool threat = theirs > own && d <= other.FollowerCaptureSize + lookAhead;
-        bool prey = theirs < own && d <= giant.FollowerCaptureSize + lookAhead;
+        bool threat = Difficulty.IsThreat(theirs, own) && d <= other.FollowerCaptureSize + lookAhead;
+        bool prey = Difficulty.IsPrey(theirs, own) && d <= giant.FollowerCaptureSize + lookAhead;
         if (threat || prey) detectedGiants.Add(other);
     }
 

@@ -53,6 +53,18 @@ public sealed partial class GiantAI : Component
 
     public GiantAI() => ResetTunables();
 
+    /// <summary>
+    /// How hard the giant plays: it scales the interval and sight the tags leave, when they are used, so
+    /// the tunables stay what the tags made them.
+    /// </summary>
+    public DifficultyLevel Difficulty { get; set; } = DifficultyLevel.Normal;
+
+    /// <summary>The time between two thinks at this difficulty.</summary>
+    public float ThinkingInterval => thinkingInterval * Difficulty.ThinkingFactor;
+
+    /// <summary>The radius of the look-around at this difficulty.</summary>
+    public float DetectDistance => detectDistance * Difficulty.SightFactor;
+
     public Giant? Giant => giant;
     public IReadOnlyList<Transform> DetectedTransforms => detectedTransforms;
     public IReadOnlyList<Giant> DetectedGiants => detectedGiants;
@@ -106,7 +118,7 @@ public sealed partial class GiantAI : Component
         if (giant?.Arena is not { IsPlaying: true }) return;
         float now = (float)Scene.Clock.RealtimeSinceStartup;
         if (now < nextThinkTime) return;
-        nextThinkTime = now + thinkingInterval;
+        nextThinkTime = now + ThinkingInterval;
         Think();
     }
 
@@ -131,12 +143,12 @@ public sealed partial class GiantAI : Component
             foreach (var other in detectedGiants)
             {
                 int theirs = other.CapturedCount;
-                if (theirs > own)
+                if (Difficulty.IsThreat(theirs, own))
                 {
                     Flee(other.Transform);
                     return;
                 }
-                if (theirs > 0 && theirs < own && TryChase(other.Transform)) return;
+                if (theirs > 0 && Difficulty.IsPrey(theirs, own) && TryChase(other.Transform)) return;
             }
             // Only a dropped prey gets here: the free creatures and boxes are next.
         }

@@ -8,4 +8,7 @@ public static class LocalizationKeys
     public const string Kills = "Kills: {0}";
     public const string YouKilled = "You killed {0}";
     public const string ShapeChange = "Shape Change!";
+    public const string SteerByDragging = "Drag anywhere to steer your giant";
+    public const string SteerWithKeys = "Steer your giant with W, A, S and D";
+    public const string SteerWithStick = "Steer your giant with the left stick";
 }

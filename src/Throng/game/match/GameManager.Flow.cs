@@ -54,6 +54,8 @@ public sealed partial class GameManager
         ClearLevel();
         SwitchGameState(GameState.MainMenu);
         Progression.AddGameCount();
+        // The third game ends the gentle start of a player who never chose.
+        Difficulty.Refresh();
         Quenmoor.Common.AnalyticsManager.Of(Scene)?.LogLevelComplete(0);
     }
 }

@@ -64,6 +64,8 @@ public sealed partial class GameManager
         // A match begun before the menu was ever shown still gets its colours.
         if (Population.CurrentPlayerColors.Count == 0) Population.DrawPlayerColors();
         SwitchGameState(GameState.Preparing);
+        Population.Difficulty = Difficulty.Level;
+        Scene.Log.Info($"[GameManager] The computer giants play on {Difficulty.Current}");
         Population.Fill(Progression.PlayerName);
         GameUtils.PrepareDurations((int)MathF.Ceiling(playDuration));
         Quenmoor.Common.AnalyticsManager.Of(Scene)?.LogLevelStart(0);

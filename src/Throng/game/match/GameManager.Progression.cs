@@ -33,12 +33,16 @@ public sealed partial class GameManager
 
     Progression? progression;
     GiantDresser? dresser;
+    DifficultySetting? difficulty;
 
     /// <summary>Made with the controller so the builder can fill its tables before the record loads.</summary>
     public Progression Progression => progression ??= NewProgression();
 
     /// <summary>Dresses giants from the progression's tables, in the colours of this match.</summary>
     public GiantDresser Dresser => dresser ??= new GiantDresser(Progression, Scene.Random, Population.PlayerColor);
+
+    /// <summary>How hard the computer giants play, kept in the preferences; each match takes it as it starts.</summary>
+    public DifficultySetting Difficulty => difficulty ??= new DifficultySetting(Scene.Services.Preferences, () => Progression.GameCount, Scene.Log);
 
     public IReadOnlyList<GiantSkin> GiantSkins => Progression.GiantSkins;
     public IReadOnlyList<GiantShape> GiantShapes => Progression.GiantShapes;

@@ -59,6 +59,9 @@ public sealed class ArenaPopulation
     /// <summary>The user's crowd took its places again (a capture or a new shape).</summary>
     public event Action? MainPlayerFormedUp;
 
+    /// <summary>How hard the computer giants of the next fill play: their brains and their walking speed.</summary>
+    public DifficultyLevel Difficulty { get; set; } = DifficultyLevel.Normal;
+
     public bool IsPlaying => playing();
     public Giant? MainPlayer { get; set; }
     public double LastRespawnTime => lastRespawnTime;
@@ -299,6 +302,8 @@ public sealed class ArenaPopulation
             var giant = (Giant)Instantiate(kind, kind.DrawIndex(scene.Random));
             var brain = giant.GameObject.AddComponent<GiantAI>();
             brain.Behaviours = RandomGiantAIBehaviours();
+            brain.Difficulty = Difficulty;
+            if (giant.Agent is { } agent) agent.Speed *= Difficulty.SpeedFactor;
             string name = string.Format(CultureInfo.InvariantCulture, "Player{0}", i);
             scene.Log.Info($"[GameManager] {name} drew {(brain.Behaviours.Count == 0 ? "no quirks" : string.Join(", ", brain.Behaviours))}");
             Name(giant, name, i);

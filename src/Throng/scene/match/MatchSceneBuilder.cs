@@ -80,6 +80,7 @@ public sealed class MatchSceneBuilder
         hud.KeepOut.Add(screens.CountDownText.RectTransform.ParentRect);
         hud.KeepOut.Add(screens.KillCountText.RectTransform.ParentRect);
         hud.KeepOut.Add(screens.PauseButton.GetComponent<Engine.UI.RectTransform>());
+        hud.KeepOut.Add(screens.SteeringHint.panel!.GetComponent<Engine.UI.RectTransform>());
         var popupCanvas = screens.PopupCanvas;
         var popups = EndOfMatchPopups.Build(popupCanvas, arena.Manager);
         EndOfMatchPopups.Register(popupManager, popups);
@@ -88,10 +89,11 @@ public sealed class MatchSceneBuilder
         SkinsScreen.AddUnlockPreview(popups.SkinUnlock, popupCanvas, arena.Templates, manager.Progression, manager.Dresser);
         PopupBackKey.CloseWhenUnhandled(popupManager, skins.Popup);
         var shapes = ShapesScreen.Build(popupCanvas, manager.Progression, popupManager);
-        var settings = SettingsScreen.Build(popupCanvas, screens.MainMenu, manager.Progression, popupManager);
+        var settings = SettingsScreen.Build(popupCanvas, screens.MainMenu, manager.Progression, manager.Difficulty, popupManager);
 
         var view = BuildView(screens, hud);
         manager.nameInput = screens.NameInput;
+        screens.SteeringHint.match = manager;
         var progress = BuildMenuProgress(scene, screens, manager);
         manager.uiScaler = screens.Scaler;
         manager.playerUis = hud.PlayerUis;

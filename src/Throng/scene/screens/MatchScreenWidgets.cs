@@ -25,6 +25,9 @@ public sealed record MatchScreenWidgets
     public required GameObject KillNotice { get; init; }
     public required Text KillNoticeText { get; init; }
     public required Button PauseButton { get; init; }
+
+    /// <summary>How to steer, low on the in-match screen during a new player's first match until the giant moves.</summary>
+    public required SteeringHint SteeringHint { get; init; }
     /// <summary>Where modal panels go: the pause panel is on it, and the game's popups are built on it.</summary>
     public required Canvas PopupCanvas { get; init; }
     public required GameObject PausePanel { get; init; }

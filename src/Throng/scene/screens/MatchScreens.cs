@@ -61,6 +61,7 @@ public static class MatchScreens
         var notice = UiFactory.Panel(playGroup.Transform, "Kill Notice", new Vec2(0.5f, 1f), new Vec2(0, -130), new Vec2(520, 64), new Rgba(0.85f, 0.15f, 0.2f, 0.9f), 32f);
         var noticeText = UiFactory.Label(notice.Transform, "Kill Notice Text", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(500, 64), "", 32f, bold: true);
         notice.GameObject.SetActive(false);
+        var hint = SteeringHintPanel(gameMenu.Transform);
         var pause = UiFactory.Button(playGroup.Transform, "Pause Button", new Vec2(1f, 1f), new Vec2(-52, -44), new Vec2(64, 64), "II", UiTheme.SecondaryButtonColor, 30f);
 
         var popupCanvas = UiFactory.Canvas(scene, "Popup Canvas", PopupCanvasOrder);
@@ -95,10 +96,29 @@ public static class MatchScreens
             KillNotice = notice.GameObject,
             KillNoticeText = noticeText,
             PauseButton = pause,
+            SteeringHint = hint,
             PopupCanvas = popupCanvas,
             PausePanel = pausePanel,
             ResumeButton = resume,
         };
+    }
+
+    /// <summary>
+    /// The first match's steering hint: a dark pill low in the middle, below the countdown and far from the
+    /// board, timer, kills and pause button in the top corners and edge. Shown by its component only.
+    /// </summary>
+    static SteeringHint SteeringHintPanel(Transform gameMenu)
+    {
+        var pill = UiFactory.Panel(gameMenu, "Steering Hint", new Vec2(0.5f, 0f), new Vec2(0, 110), new Vec2(760, 64), Shade, 32f);
+        pill.RaycastTarget = false;
+        var text = UiFactory.Label(pill.Transform, "Steering Hint Text", new Vec2(0.5f), Vec2.Zero, Vec2.Zero, LocalizationKeys.SteerByDragging, 30f, bold: true);
+        text.RectTransform.Stretch(20f);
+        UiFactory.FitCaption(text);
+        var hint = gameMenu.GameObject.AddComponent<SteeringHint>();
+        hint.panel = pill.GameObject;
+        hint.text = UiFactory.Localized(text).GetComponent<Quenmoor.Common.LocalizedText>();
+        pill.GameObject.SetActive(false);
+        return hint;
     }
 
     /// <summary>A button at the side of the menu with the "something new" dot on its corner, hidden until earned.</summary>

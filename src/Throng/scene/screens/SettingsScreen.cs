@@ -17,12 +17,16 @@ public static class SettingsScreen
     static readonly Vec2 SliderSize = new(220, 20);
     const float HandleSize = 36f;
 
-    // The switch rows: a label column, the switches, and the volumes beside the sound and music switches.
-    const float LabelX = -165f, SwitchX = -10f, SliderX = 165f, FirstRowY = -124f, RowStep = 70f, EntriesY = -350f;
+    // The switch rows: a label column, the switches, and the volumes beside the sound and music switches;
+    // the difficulty's row below them spans the switch and volume columns.
+    const float LabelX = -165f, SwitchX = -10f, SliderX = 165f, FirstRowY = -124f, RowStep = 70f, EntriesY = -420f;
+    const float ChoicesLeft = SwitchX - 48f, ChoicesRight = SliderX + 110f, ChoiceGap = 8f;
+    static readonly Vec2 MenuButtonSize = new(180, 64);
 
-    public static SettingsScreenWidgets Build(Canvas canvas, GameObject mainMenu, Progression progression, PopupManager? manager = null)
+    public static SettingsScreenWidgets Build(Canvas canvas, GameObject mainMenu, Progression progression, DifficultySetting difficulty,
+        PopupManager? manager = null)
     {
-        var parts = PopupFrame.Build<SettingsPopup>(canvas, "Settings Popup", "SETTINGS", new Vec2(640, 520));
+        var parts = PopupFrame.Build<SettingsPopup>(canvas, "Settings Popup", "SETTINGS", new Vec2(640, 590));
         UiFactory.Localized(parts.Title);
         var popup = parts.Popup;
         popup.progression = progression;
@@ -44,6 +48,9 @@ public static class SettingsScreen
         popup.musicSlider = musicVolume;
         musicVolume.OnValueChanged += popup.OnMusicVolumeChanged;
 
+        var choices = DifficultyRow(content, 3);
+        choices.Bind(difficulty);
+
         var dataPrivacy = Entry(content, "Data Privacy Button", new Vec2(-140, EntriesY), "Data privacy");
         var privacyPolicy = Entry(content, "Privacy Policy Button", new Vec2(140, EntriesY), "Privacy policy");
         var rate = Entry(content, "Rate Button", new Vec2(-140, EntriesY - 80), "Rate us");
@@ -64,6 +71,7 @@ public static class SettingsScreen
             UiTheme.SecondaryButtonColor, 26f);
         Caption(open);
         open.OnClick += () => popup.Show();
+        var menuDifficulty = MenuDifficultyButton(mainMenu.Transform, difficulty);
 
         return new SettingsScreenWidgets
         {
@@ -80,6 +88,8 @@ public static class SettingsScreen
             MoreGamesButton = moreGames,
             CloseButton = close,
             VersionLabel = version,
+            DifficultyButtons = choices.buttons,
+            MenuDifficultyButton = menuDifficulty,
         };
     }
 
@@ -90,6 +100,56 @@ public static class SettingsScreen
         UiFactory.Localized(UiFactory.Label(content, caption + " Label", new Vec2(0.5f, 1f), new Vec2(LabelX, y), new Vec2(210, 56), caption, 30f,
             TextAnchor.MiddleLeft));
         return Switch(content, caption + " Toggle", new Vec2(0.5f, 1f), new Vec2(SwitchX, y));
+    }
+
+    /// <summary>The row's label and one button a level, side by side across the switch and volume columns.</summary>
+    static DifficultyChoices DifficultyRow(Transform content, int row)
+    {
+        float y = FirstRowY - row * RowStep;
+        UiFactory.Localized(UiFactory.FitCaption(UiFactory.Label(content, "Difficulty Label", new Vec2(0.5f, 1f), new Vec2(LabelX, y), new Vec2(210, 56),
+            "Difficulty", 30f, TextAnchor.MiddleLeft)));
+        var row3 = UiFactory.Rect(content, "Difficulty Choices", new Vec2(0.5f, 1f), new Vec2((ChoicesLeft + ChoicesRight) * 0.5f, y),
+            new Vec2(ChoicesRight - ChoicesLeft, 52));
+        var choices = row3.GameObject.AddComponent<DifficultyChoices>();
+        int count = DifficultyCaption.LevelKeys.Length;
+        float width = (ChoicesRight - ChoicesLeft - ChoiceGap * (count - 1)) / count;
+        choices.buttons = new Button[count];
+        for (int i = 0; i < count; i++)
+        {
+            float x = -(ChoicesRight - ChoicesLeft) * 0.5f + width * (i + 0.5f) + ChoiceGap * i;
+            var button = UiFactory.Button(row3.Transform, DifficultyCaption.LevelKeys[i] + " Button", new Vec2(0.5f), new Vec2(x, 0), new Vec2(width, 52),
+                DifficultyCaption.LevelKeys[i], UiTheme.QuietButtonColor, 24f);
+            Caption(button);
+            choices.buttons[i] = button;
+        }
+        return choices;
+    }
+
+    /// <summary>
+    /// The menu's difficulty, right of PLAY and clear of the settings button: a small heading over the level
+    /// played next, which a press moves on to the next level.
+    /// </summary>
+    static Button MenuDifficultyButton(Transform menu, DifficultySetting difficulty)
+    {
+        var button = UiFactory.Button(menu, "Difficulty Button", new Vec2(0.5f, 0f), new Vec2(280, 100), MenuButtonSize, "Normal",
+            UiTheme.SecondaryButtonColor, 26f);
+        var label = button.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
+        var rt = label.RectTransform;
+        rt.AnchorMin = new Vec2(0f, 0f);
+        rt.AnchorMax = new Vec2(1f, 0.62f);
+        rt.SizeDelta = new Vec2(-16f, 0f);
+        rt.AnchoredPosition = new Vec2(0f, 2f);
+        var heading = UiFactory.Label(button.Transform, "Heading", new Vec2(0.5f), Vec2.Zero, Vec2.Zero, "Difficulty", 17f, color: UiTheme.ButtonTextColor);
+        heading.RectTransform.AnchorMin = new Vec2(0f, 0.58f);
+        heading.RectTransform.AnchorMax = new Vec2(1f, 1f);
+        heading.RectTransform.SizeDelta = new Vec2(-16f, 0f);
+        heading.RectTransform.AnchoredPosition = new Vec2(0f, -3f);
+        UiFactory.Localized(UiFactory.FitCaption(heading));
+        var caption = button.GameObject.AddComponent<DifficultyCaption>();
+        caption.caption = UiFactory.Localized(label).GetComponent<Quenmoor.Common.LocalizedText>();
+        caption.Bind(difficulty);
+        button.OnClick += difficulty.ChooseNext;
+        return button;
     }
 
     /// <summary>A volume from 0 to 1: a dark track, a green fill up to the value and a white handle on it.</summary>

@@ -17,4 +17,10 @@ public sealed record SettingsScreenWidgets
     public required Button MoreGamesButton { get; init; }
     public required Button CloseButton { get; init; }
     public required Text VersionLabel { get; init; }
+
+    /// <summary>The settings' difficulty buttons, easiest first.</summary>
+    public required Button[] DifficultyButtons { get; init; }
+
+    /// <summary>The menu's button beside PLAY that names the difficulty and goes on to the next.</summary>
+    public required Button MenuDifficultyButton { get; init; }
 }

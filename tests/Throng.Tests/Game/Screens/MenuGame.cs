@@ -15,7 +15,7 @@ internal sealed record MenuGame(MatchSceneBuilder Match, HeadlessHost Host, Inpu
     public GameManager Manager => Match.Manager;
 
     public static MenuGame Open(int games = 9, int[]? unlockedShapes = null, int[]? usedShapes = null, int shapeIndex = 0,
-        bool vibration = true, Action<GameManager>? beforeFirstFrame = null, Engine.Audio.IAudio? audio = null, string? folder = null)
+        bool vibration = true, Action<GameManager>? beforeFirstFrame = null, Engine.Audio.IAudio? audio = null, string? folder = null, int seed = 5)
     {
         var log = new CapturingLog();
         folder ??= Path.Combine(Path.GetTempPath(), "throng-tests", Guid.NewGuid().ToString("N"));
@@ -46,7 +46,7 @@ internal sealed record MenuGame(MatchSceneBuilder Match, HeadlessHost Host, Inpu
             Preferences = new JsonPreferenceStore(Path.Combine(folder, JsonPreferenceStore.DefaultFileName), log),
             Audio = audio ?? new Engine.Audio.SilentAudio(),
         });
-        var scene = new Engine.Core.Scene(services, 5) { RethrowCallbackExceptions = true };
+        var scene = new Engine.Core.Scene(services, seed) { RethrowCallbackExceptions = true };
         var match = MatchSceneBuilder.Build(scene);
         beforeFirstFrame?.Invoke(match.Manager);
         var host = new HeadlessHost(scene, 1f / 60f);
