@@ -17,9 +17,6 @@ public sealed class HeadlessMatchRunner
     /// <summary>A match lasts 90 s plus extensions; this many frames without finishing means something is stuck.</summary>
     const int FrameBudgetPerMatch = 60 * 60 * 8;
 
-    /// <summary>Half a second of play between the copies of the save a watchdog may write.</summary>
-    const int KeepCopyEveryPlayFrames = 30;
-
     readonly PlatformServices services;
     readonly int seed;
 
@@ -108,10 +105,8 @@ public sealed class HeadlessMatchRunner
             if (SaveEveryFrame) scene.Singletons.Get<Quenmoor.Common.SaveManager>()?.Save();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             var state = manager.GameState;
-            // Between frames every record is whole: the copy a watchdog writes if a later frame gets stuck. The
-            // records change on the menu (results, star count-up, skins); in play a copy now and then is enough,
-            // as a copy every frame would cost a fifth of a headless frame.
-            if (state == GameState.MainMenu || frame % KeepCopyEveryPlayFrames == 0) scene.Singletons.Get<SaveManager>()?.KeepWholeCopy();
+            // Between frames every record is whole: the copy a watchdog writes if a later frame gets stuck.
+            WholeSaveCopies.AfterFrame(scene, state, frame);
             if (state == GameState.Preparing && previous == GameState.MainMenu)
             {
                 current = new MatchRecord { Index = records.Count, StarsBefore = manager.Progression.Stars };

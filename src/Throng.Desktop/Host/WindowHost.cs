@@ -106,8 +106,9 @@ public sealed class WindowHost
                 if (frames > 1) warmUp.AfterFrame();
                 phases.End(FramePhases.Phase.WarmUp);
                 // Between frames every record is whole: the copy a watchdog writes if a later frame gets stuck.
-                scene.Singletons.Get<SaveManager>()?.KeepWholeCopy();
-                frameLog.AfterFrame(frames, scene.Singletons.Get<GameManager>()?.GameState, width, height);
+                var state = scene.Singletons.Get<GameManager>()?.GameState;
+                WholeSaveCopies.AfterFrame(scene, state, frames);
+                frameLog.AfterFrame(frames, state, width, height);
                 bool benchmarked = benchmark.AfterFrame(frames, step);
 
                 if (screenshots.AfterFrame(frames) is int screenshotExit)
