@@ -34,7 +34,8 @@ public class HeadlessPilotTests
                 Assert.Null(match.MainFirstCaptureSeconds);
                 break;
             case PilotKind.Random:
-                Assert.True(main.Distance > 15, $"walked {main.Distance}");
+                // A random walk may end in a hole early; up to there it walks.
+                Assert.True(main.Distance > 15 || (main.Deaths > 0 && main.Distance > 3), $"walked {main.Distance}, died {main.Deaths} times");
                 break;
             case PilotKind.Autopilot:
                 Assert.True(main.Distance > 15, $"walked {main.Distance}");

@@ -65,6 +65,21 @@ public sealed class BlackHole : Component, IPathBlocker
     }
 
     /// <summary>
+    /// How far from its centre the hole reaches into the floor plane: its trigger and, when it keeps paths
+    /// clear, the ring taken out of the walkable area round it, to the corners of that square.
+    /// </summary>
+    public float FootprintRadius
+    {
+        get
+        {
+            var trigger = GetComponent<BoxCollider>();
+            var size = trigger != null ? trigger.Bounds.Size : Vec3.One;
+            float half = 0.5f * MathF.Max(size.X, size.Z) + (blocksPaths ? MathF.Max(0f, pathClearance) : 0f);
+            return half * MathF.Sqrt(2f);
+        }
+    }
+
+    /// <summary>
     /// Takes the hole's footprint out of the walkable area, once, when it keeps paths clear. The match
     /// controller calls it as soon as it has placed the hole, so that what it places next keeps clear too.
     /// </summary>

@@ -81,7 +81,11 @@ public static class AIUtils
     /// of the colliders on the layers of keepClearMask (a hazard laid over a box or another hazard).
     /// </summary>
     public static Vec3 RandomSpawnPoint(Scene scene, Box3 bounds, Box3 clearBounds, Vec3 size, int keepClearMask) =>
-        SpawnPoint(scene, bounds, clearBounds, Largest(size), float.PositiveInfinity, extraMask: keepClearMask);
+        RandomSpawnPoint(scene, bounds, clearBounds, Largest(size), keepClearMask);
+
+    /// <summary>The same, keeping clear by radius.</summary>
+    public static Vec3 RandomSpawnPoint(Scene scene, Box3 bounds, Box3 clearBounds, float radius, int keepClearMask) =>
+        SpawnPoint(scene, bounds, clearBounds, radius, float.PositiveInfinity, extraMask: keepClearMask);
 
     /// <summary>
     /// A spawn point as <see cref="RandomSpawnPoint(Scene, Box3, Box3, Vec3)"/> gives, that also lies within

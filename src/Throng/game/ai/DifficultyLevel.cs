@@ -19,8 +19,9 @@ public sealed record DifficultyLevel(
     public static readonly DifficultyLevel Easy = new(Difficulty.Easy, ThinkingFactor: 3f, SightFactor: 0.6f, SpeedFactor: 0.85f, FleeMargin: 1, HuntMargin: 4);
     public static readonly DifficultyLevel Normal = new(Difficulty.Normal, ThinkingFactor: 1f, SightFactor: 1f, SpeedFactor: 1f, FleeMargin: 0, HuntMargin: 0);
     // Measured over first matches of the autopilot: a Hard brain that thought twice as often, or saw farther
-    // than this, let it win more often, not less; speed and nerve are what make it harder.
-    public static readonly DifficultyLevel Hard = new(Difficulty.Hard, ThinkingFactor: 1f, SightFactor: 1.1f, SpeedFactor: 1.15f, FleeMargin: -2, HuntMargin: 0);
+    // than this, let it win more often, not less; speed and nerve are what make it harder. At 1.15 × it still
+    // won one match in nine on the smaller arena.
+    public static readonly DifficultyLevel Hard = new(Difficulty.Hard, ThinkingFactor: 1f, SightFactor: 1.1f, SpeedFactor: 1.4f, FleeMargin: -2, HuntMargin: 0);
 
     /// <summary>Every level, easiest first, indexed by <see cref="Difficulty"/>.</summary>
     public static readonly IReadOnlyList<DifficultyLevel> Levels = [Easy, Normal, Hard];

@@ -86,7 +86,10 @@ public sealed partial class GiantAI
         int own = giant.CapturedCount;
         int theirs = other.CapturedCount;
         bool threat = Difficulty.IsThreat(theirs, own) && d <= other.FollowerCaptureSize + lookAhead;
-        bool prey = Difficulty.IsPrey(theirs, own) && d <= giant.FollowerCaptureSize + lookAhead;
+        // A crowd already hunted stays prey while any of it is in sight: the reach only decides whom to
+        // start on, else every prey that runs a step beyond it is let go at once.
+        bool hunted = chaseIsCrowd && chaseTarget == other.Transform;
+        bool prey = Difficulty.IsPrey(theirs, own) && (hunted || d <= giant.FollowerCaptureSize + lookAhead);
         if (threat || prey) detectedGiants.Add(other);
     }
 

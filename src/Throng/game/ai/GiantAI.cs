@@ -17,6 +17,10 @@ public sealed partial class GiantAI : Component
     const int MaxSteps = 8;
     const float PointMaxDistance = 1f;
     const float WanderMaxDistance = 64f;
+    const float IdleThinkSeconds = 0.5f;
+    const float StuckSeconds = 1f;
+    const float MaxHoldSeconds = 1.5f;
+    const float StillReach = 0.05f;
 
     static readonly string[] ColliderLayerNames = BuildLayerNames();
 
@@ -38,6 +42,10 @@ public sealed partial class GiantAI : Component
     readonly Collider[] colliderResults = new Collider[ColliderSlots];
     int colliderLayers;
     float nextThinkTime;
+    float lastThinkTime = float.NegativeInfinity;
+    Vec3 stillAt;
+    float stillSince;
+    bool holding;
 
     /// <summary>The tags; writing them resets every tunable and applies the tags in list order.</summary>
     public List<BehaviourTags> Behaviours
@@ -117,7 +125,10 @@ public sealed partial class GiantAI : Component
     {
         if (giant?.Arena is not { IsPlaying: true }) return;
         float now = (float)Scene.Clock.RealtimeSinceStartup;
-        if (now < nextThinkTime) return;
+        // A giant that has got where it was going looks round again soon, however slow its thinking: a
+        // slow thinker is slow to react, not a statue for a second and a half at every stop.
+        if (now < nextThinkTime && !(now >= lastThinkTime + IdleThinkSeconds && AIUtils.ReachedDestination(giant.Agent))) return;
+        lastThinkTime = now;
         nextThinkTime = now + ThinkingInterval;
         Think();
     }
@@ -126,7 +137,16 @@ public sealed partial class GiantAI : Component
     {
         if (giant == null) return;
         gaveUp = false;
+        bool held = holding;
+        holding = false;
         DetectColliders();
+        if (IsStuck(held))
+        {
+            // Whatever it wanted lies where its paths cannot take it (a flight into a walled corner, a
+            // point beyond a block): anywhere else is better than standing there.
+            Wander();
+            return;
+        }
         if (strayChance > 0f && Scene.Random.Value < strayChance)
         {
             Stray();
@@ -148,21 +168,40 @@ public sealed partial class GiantAI : Component
                     Flee(other.Transform);
                     return;
                 }
-                if (theirs > 0 && Difficulty.IsPrey(theirs, own) && TryChase(other.Transform)) return;
+                if (theirs > 0 && Difficulty.IsPrey(theirs, own) && TryChase(other.Transform, crowd: true)) return;
             }
             // Only a dropped prey gets here: the free creatures and boxes are next.
         }
         foreach (var target in detectedTransforms)
-            if (TryChase(target)) return;
+            if (TryChase(target, crowd: false)) return;
         // The destination may still be the target just given up: that is no place to keep going to.
         if (gaveUp || AIUtils.ReachedDestination(giant.Agent)) Wander();
     }
 
+    /// <summary>
+    /// True once the giant has stood on one spot for <see cref="StuckSeconds"/> without meaning to: a
+    /// hunter holding still on its prey means to.
+    /// </summary>
+    bool IsStuck(bool held)
+    {
+        float now = Now;
+        var position = Transform.Position;
+        if (FlatDistance(position, stillAt) > StillReach)
+        {
+            stillAt = position;
+            stillSince = now;
+            return false;
+        }
+        if (held || now - stillSince < StuckSeconds) return false;
+        stillSince = now;
+        return true;
+    }
+
     /// <summary>Chases the target unless it is dropped or the chase has just been given up.</summary>
-    bool TryChase(Transform target)
+    bool TryChase(Transform target, bool crowd)
     {
         if (IsDropped(target)) return false;
-        if (!KeepChasing(target))
+        if (!KeepChasing(target, crowd))
         {
             gaveUp = true;
             return false;
@@ -186,7 +225,19 @@ public sealed partial class GiantAI : Component
 
     void Chase(Transform chaseTransform)
     {
-        var target = chaseTransform.Position;
+        var target = chaseTransform == chaseTarget ? Intercept(chaseTransform.Position) : chaseTransform.Position;
+        // Crowds in touch: a steal waits for a contact held half a second, and every step past the prey's
+        // middle (or a turn on the spot, which swings the whole formation) makes new contacts that restart
+        // the wait. The hunter keeps with the prey's middle and, once there, stands; after a while without
+        // a step it walks on through, as a hunter that stood for good would be a statue to the prey.
+        if (chaseIsCrowd && chaseTransform == chaseTarget && InTouch(chaseTransform) && Now - stillSince < MaxHoldSeconds)
+        {
+            var prey = chaseTransform.Position;
+            bool there = giant!.Agent is { } agent && FlatDistance(Transform.Position, prey) <= agent.StoppingDistance;
+            holding = true;
+            SetDestination(there ? Transform.Position : prey);
+            return;
+        }
         var dir = FloorDirection(Transform.Position, target);
         SetDestination(AIUtils.FindDestination(Scene, target, dir, ChaseFar, ChaseRange, StepDegrees, MaxSteps));
     }

@@ -19,9 +19,14 @@ public sealed partial class GameManager
 
     readonly MatchFlow flow;
 
-    public GameManager() => flow = new MatchFlow(this, () => Population.DrawPlayerColors(), () => Population.Refill());
+    public GameManager() => flow = new MatchFlow(this, () => Population.DrawPlayerColors(), () => Population.Refill(InFinalStretch));
 
     public MatchFlow Flow => flow;
+
+    /// <summary>The last seconds of play, when refills favour the giants behind the leader.</summary>
+    public const float FinalStretchSeconds = 15f;
+
+    bool InFinalStretch => flow.Play.TimeLeft <= FinalStretchSeconds;
 
     public CanvasScaler? UIScaler => uiScaler;
 

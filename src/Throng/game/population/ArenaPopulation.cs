@@ -26,6 +26,7 @@ public sealed class ArenaPopulation
     // placed by hand (tests, demos) are listed before any match is filled.
     readonly Dictionary<Type, IList> live = new();
     double lastRespawnTime;
+    bool finalWaveDone;
     List<Rgba> currentPlayerColors = new();
 
     /// <param name="playing">The match's playing flag: started and not paused.</param>
@@ -183,6 +184,7 @@ public sealed class ArenaPopulation
     {
         var map = Map ?? throw new InvalidOperationException("[ArenaPopulation] Fill without a level map");
         lastRespawnTime = scene.Clock.RealtimeSinceStartup;
+        finalWaveDone = false;
         var kinds = map.Kinds;
         var clear = map.PlayerSpawnBounds;
         for (int k = 0; k < kinds.Count; k++)
@@ -246,8 +248,10 @@ public sealed class ArenaPopulation
     {
         var hole = Instantiate(kind, index);
         // Clear of the boxes already placed and of the other holes: a box under a hole is a bait no giant
-        // survives taking, and its footprint would shut paths out of the box's place.
-        var at = AIUtils.RandomSpawnPoint(scene, map.BoundaryBounds, clear, MeshSize(hole), scene.Physics.Layers.GetMask(GameLayers.Items));
+        // survives taking, and a box just beside one would lie in the ring taken out of the walkable area,
+        // out of a giant's touch.
+        float radius = MathF.Max(Largest(MeshSize(hole)), ((hole as BlackHole)?.FootprintRadius ?? 0f) + ItemReach);
+        var at = AIUtils.RandomSpawnPoint(scene, map.BoundaryBounds, clear, radius, scene.Physics.Layers.GetMask(GameLayers.Items));
         ItemsOf(kind).Add(hole);
         // Flat on the floor, in the template's own scale.
         AlignPlacement(hole.Transform, at with { Y = 0.001f }, Quaternion.Identity, hole.Transform.LocalScale, kind.root);
@@ -276,6 +280,8 @@ public sealed class ArenaPopulation
 
     static InvalidOperationException NoTemplate(ArenaKind kind) =>
         new($"[ArenaPopulation] No {kind.Name} template of positive weight");
+
+    static float Largest(Vec3 size) => MathF.Max(size.X, MathF.Max(size.Y, size.Z));
 
     /// <summary>The size of the bounding box of the object's mesh; a unit cube when it has none.</summary>
     static Vec3 MeshSize(Component c) => c.GameObject.GetComponentInChildren<MeshFilter>()?.Mesh?.Bounds.Size ?? Vec3.One;
@@ -363,13 +369,20 @@ public sealed class ArenaPopulation
 
     /// <summary>
     /// Brings every refilled kind back to its count, in table order, at most once per respawn interval
-    /// (real clock), away from the user's giant.
+    /// (real clock), away from the user's giant. In the final stretch of a match free creatures come back
+    /// where the leader is not (see <see cref="ThinSpot"/>), so the giants behind it have something to
+    /// catch up with.
     /// </summary>
-    public void Refill()
+    public void Refill(bool finalStretch = false)
     {
         var map = Map;
         if (map == null) return;
         double now = scene.Clock.RealtimeSinceStartup;
+        if (finalStretch && !finalWaveDone)
+        {
+            finalWaveDone = true;
+            FinalWave(map);
+        }
         if (now - lastRespawnTime < map.RespawnInterval) return;
         var clear = new Box3(MainPlayer?.Transform.Position ?? SpawnAt(map), RespawnClearSize);
         var kinds = map.Kinds;
@@ -378,8 +391,87 @@ public sealed class ArenaPopulation
             var kind = kinds[k];
             if (!kind.refills) continue;
             var list = ItemsOf(kind);
-            for (; list.Count < kind.count; lastRespawnTime = now) list.Add(SpawnItem(map, kind, kind.DrawIndex(scene.Random), clear));
+            var leader = finalStretch && kind.Role == ArenaRole.Creature ? Leader() : null;
+            for (; list.Count < kind.count; lastRespawnTime = now)
+                list.Add(leader == null
+                    ? SpawnItem(map, kind, kind.DrawIndex(scene.Random), clear)
+                    : ThinSpot(SpawnItem(map, kind, kind.DrawIndex(scene.Random), clear), map, clear, leader));
         }
+    }
+
+    const int ThinSpotDraws = 8;
+    const float FinalWaveShare = 1f;
+
+    /// <summary>
+    /// As the final stretch begins, a whole count more of free creatures, at thin spots: with
+    /// refills alone the leader 15 s before the end won four matches in five.
+    /// </summary>
+    void FinalWave(LevelMap map)
+    {
+        var leader = Leader();
+        if (leader == null) return;
+        var clear = new Box3(MainPlayer?.Transform.Position ?? SpawnAt(map), RespawnClearSize);
+        var kinds = map.Kinds;
+        for (int k = 0; k < kinds.Count; k++)
+        {
+            var kind = kinds[k];
+            if (kind.Role != ArenaRole.Creature || !kind.refills) continue;
+            var list = ItemsOf(kind);
+            int extra = (int)(kind.count * FinalWaveShare);
+            for (int i = 0; i < extra; i++)
+                list.Add(ThinSpot(SpawnItem(map, kind, kind.DrawIndex(scene.Random), clear), map, clear, leader));
+        }
+    }
+
+    /// <summary>
+    /// Moves a refilled item to the best of a few reachable draws for the giants behind the leader: far
+    /// from the leader's crowd, which sweeps up what lies near it, and near one of theirs.
+    /// </summary>
+    Component ThinSpot(Component item, LevelMap map, Box3 clear, Giant leader)
+    {
+        var size = MeshSize(item);
+        var best = item.Transform.Position;
+        float bestScore = ThinScore(best, leader);
+        for (int i = 1; i < ThinSpotDraws; i++)
+        {
+            var at = AIUtils.RandomReachableSpawnPoint(scene, map.BoundaryBounds, clear, size, ItemReach, MainRegionPoint(map));
+            float score = ThinScore(at, leader);
+            if (score <= bestScore) continue;
+            best = at;
+            bestScore = score;
+        }
+        item.Transform.Position = best;
+        return item;
+    }
+
+    /// <summary>How much farther the point lies from the leader than from the nearest living giant behind it.</summary>
+    float ThinScore(Vec3 at, Giant leader)
+    {
+        float nearest = 0f;
+        bool any = false;
+        for (int i = 0; i < rankPlayers.Count; i++)
+        {
+            if (rankPlayers[i] is not Giant { IsKilled: false } g || g == leader) continue;
+            float d = FlatDistance(at, g.Transform.Position);
+            nearest = any ? MathF.Min(nearest, d) : d;
+            any = true;
+        }
+        return FlatDistance(at, leader.Transform.Position) - nearest;
+    }
+
+    /// <summary>The living giant with the highest score, the first of them on a tie; none without giants.</summary>
+    Giant? Leader()
+    {
+        Giant? leader = null;
+        for (int i = 0; i < rankPlayers.Count; i++)
+            if (rankPlayers[i] is Giant { IsKilled: false } g && (leader == null || g.Score > leader.Score)) leader = g;
+        return leader;
+    }
+
+    static float FlatDistance(Vec3 a, Vec3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
     }
 
     /// <summary>

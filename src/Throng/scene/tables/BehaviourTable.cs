@@ -24,7 +24,7 @@ public sealed record BehaviourTable
     {
         Behaviours =
         [
-            new("SlowThinker", 0.02f), new("FleeDeviater", 0.4f), new("IgnoreGiants", 0.4f), new("ShortSeer", 0.02f),
+            new("SlowThinker", 0.02f), new("FleeDeviater", 0.4f), new("IgnoreGiants", 0.2f), new("ShortSeer", 0.02f),
             new("FarSeer", 0.04f), new("Strayer", 0.4f), new("IgnoreBlackHoles", 0.7f),
         ],
     };

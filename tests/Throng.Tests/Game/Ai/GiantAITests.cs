@@ -99,9 +99,10 @@ public class GiantAITests
     }
 
     /// <summary>
-    /// A creature that cannot be touched (inside a block's footprint, or one the giant has just let go)
-    /// stays the nearest: the giant gets no closer to it, and after about a second goes for the next one
-    /// instead of waiting there for the rest of the match; a slow thinker, too, stands less than 2 s.
+    /// A creature that cannot be touched (inside a block's footprint, penned in by blocks, or one the
+    /// giant has just let go) stays the nearest: the giant gets no closer to it, and after about a second
+    /// goes for the next one instead of waiting there for the rest of the match; a slow thinker, too,
+    /// stands less than 2 s.
     /// </summary>
     [Theory]
     [InlineData("in a block", false)]
@@ -109,10 +110,14 @@ public class GiantAITests
     [InlineData("in a block", true)]
     [InlineData("let go", true)]
     [InlineData("beside a block", true)]
+    [InlineData("walled in", false)]
+    [InlineData("walled in", true)]
     public void A_chase_that_gets_no_closer_drops_its_target_for_the_next(string untouchable, bool slowThinker)
     {
         var match = new MatchFixture();
-        var giant = match.SpawnGiant(0, untouchable == "beside a block" ? 2.4f : 0f, 0);
+        // The game's brisk agent: it re-plans to a pen's side at every think and gets a new length each time.
+        var giant = match.SpawnGiant(0, untouchable == "beside a block" ? 2.4f : 0f, 0,
+            g => { if (untouchable == "walled in") GiantHuntTests.LikeTheGame(g); });
         if (untouchable == "in a block")
         {
             match.Scene.Navigation.AddObstacle(new Box3(new Vec3(5f, 0.5f, 0f), new Vec3(4f, 1f, 4f)));
@@ -123,6 +128,16 @@ public class GiantAITests
             // The walkable point nearest to the creature is where the giant already stands.
             match.Scene.Navigation.AddObstacle(new Box3(new Vec3(6f, 0.5f, 0f), new Vec3(6f, 1f, 4f)));
             match.SpawnCreature(4f, 0f);
+        }
+        else if (untouchable == "walled in")
+        {
+            // A pen of four walls: the path stops at its side, a little longer or shorter at each plan.
+            var nav = match.Scene.Navigation;
+            nav.AddObstacle(new Box3(new Vec3(8f, 0.5f, 3f), new Vec3(7f, 1f, 1f)));
+            nav.AddObstacle(new Box3(new Vec3(8f, 0.5f, -3f), new Vec3(7f, 1f, 1f)));
+            nav.AddObstacle(new Box3(new Vec3(5f, 0.5f, 0f), new Vec3(1f, 1f, 7f)));
+            nav.AddObstacle(new Box3(new Vec3(11f, 0.5f, 0f), new Vec3(1f, 1f, 7f)));
+            match.SpawnCreature(8f, 0f);
         }
         else
         {

@@ -30,6 +30,10 @@ public class KeySteeringSceneTests
     {
         var (match, host, hands) = AgreedMatch.Open();
         AgreedMatch.Play(match, host, hands);
+        // Only the keys are on trial: a block or a hole on the giant's way would stop it for its own reasons.
+        foreach (var block in match.Manager.Population.Items<Obstacle>()) block.GameObject.Destroy();
+        foreach (var hole in match.Manager.Population.Items<BlackHole>()) hole.GameObject.Destroy();
+        host.StepFrames(1);
         var giant = match.Manager.MainPlayer!;
         var player = giant.GameObject.GetComponent<GiantSteering>()!;
         var camera = match.Manager.cameraFollow!.Transform;

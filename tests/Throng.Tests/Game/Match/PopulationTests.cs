@@ -32,7 +32,7 @@ public class PopulationTests
         manager.StartLevel();
 
         Assert.Equal(GameState.Preparing, manager.GameState);
-        Assert.Equal((50, 5, 25, 15, 30), (map.ObstacleCount, map.ShapeBoxCount, map.ManaBoxCount, map.BlackHoleCount, map.CreatureCount));
+        Assert.Equal((30, 5, 15, 9, 30), (map.ObstacleCount, map.ShapeBoxCount, map.ManaBoxCount, map.BlackHoleCount, map.CreatureCount));
         Assert.Equal(map.ObstacleCount, manager.Population.Items<Obstacle>().Count);
         Assert.Equal(map.ShapeBoxCount, manager.Population.Items<ShapeBox>().Count);
         Assert.Equal(map.ManaBoxCount, manager.Population.Items<ManaBox>().Count);
@@ -173,6 +173,40 @@ public class PopulationTests
         // A giant standing where a creature comes back takes it at once.
         Assert.InRange(manager.Population.Items<Creature>().Count, arena.Map.CreatureCount - 3, arena.Map.CreatureCount);
         AssertAll("after a refill");
+    }
+
+    /// <summary>
+    /// As the last 15 s begin, a whole count more of free creatures come, once, each at the best
+    /// of a few draws for the giants behind the leader: nearer one of them than the leader. Before, the
+    /// leader 15 s from the end won four matches in five.
+    /// </summary>
+    [Fact]
+    public void The_final_stretch_brings_one_wave_of_creatures_to_the_giants_behind_the_leader()
+    {
+        var (arena, host, _) = RealArena(seed: 11);
+        var manager = arena.Manager;
+        manager.playDuration = GameManager.FinalStretchSeconds + 3f;
+        manager.StartLevel();
+        Assert.True(host.StepUntil(() => manager.GameState == GameState.Started, 60 * 10));
+        foreach (var brain in arena.Scene.FindObjectsOfType<GiantAI>()) brain.Enabled = false;
+        var giants = manager.Population.RankPlayers.Cast<Giant>().ToList();
+        // A leader by a crowd of its own, the others empty.
+        foreach (var c in manager.Population.Items<Creature>().Take(5).ToList()) giants[1].Capture(c);
+        var before = manager.Population.Items<Creature>().ToHashSet();
+
+        Assert.True(host.StepUntil(() => manager.Flow.Play.TimeLeft <= GameManager.FinalStretchSeconds, 60 * 5));
+        host.StepFrames(1);
+        var wave = manager.Population.Items<Creature>().Where(c => !before.Contains(c)).ToList();
+        host.StepSeconds(2);
+        int after = manager.Population.Items<Creature>().Count;
+
+        // Also the refill of the five the leader took is due by now; the wave comes on top of it.
+        Assert.InRange(wave.Count, arena.Map.CreatureCount, arena.Map.CreatureCount + 5);
+        Assert.True(after <= before.Count + wave.Count, $"{after} free creatures: a second wave came");
+        var leader = giants[1].Transform.Position;
+        int nearerOthers = wave.Count(c => giants.Where(g => g != giants[1])
+            .Any(g => Vec3.Distance(c.Transform.Position, g.Transform.Position) < Vec3.Distance(c.Transform.Position, leader)));
+        Assert.True(nearerOthers >= wave.Count * 9 / 10, $"{nearerOthers} of {wave.Count} lie nearer a giant behind than the leader");
     }
 
     [Fact]

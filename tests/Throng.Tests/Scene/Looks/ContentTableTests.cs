@@ -16,8 +16,10 @@ public class ContentTableTests
         var tables = Real(out var log);
 
         Assert.Equal(0, log.Count(LogLevel.Warning));
-        Assert.Equal(new ArenaCounts(), tables.Arena.Counts);
-        Assert.Equal(new Vec3(80, 1.8f, 80), tables.Arena.BoundarySize);
+        // The shipped arena is a smaller one than the built-in table, where crowds meet: fewer blocks,
+        // holes and mana boxes for its floor, as many creatures.
+        Assert.Equal(new ArenaCounts { Obstacles = 30, ManaBoxes = 15, BlackHoles = 9 }, tables.Arena.Counts);
+        Assert.Equal(new Vec3(60, 1.8f, 60), tables.Arena.BoundarySize);
         // Giants stand centred on their origin, so the box's centre height is a giant's half height.
         Assert.Equal(0f, tables.Arena.Boundary.Min.Y);
         Assert.Equal(GiantLook.Height * 0.5f, tables.Arena.PlayerSpawnPoint.Y);

@@ -100,7 +100,7 @@ public class TableBoundsTests
         { ArenaTable.FileName, "counts", """{"creatures":2000,"obstacles":100,"computerGiants":9}""" },
         { ArenaTable.FileName, "boundarySize", "[400, 20, 400]" },
         { ArenaTable.FileName, "boundarySize", "[10, 1.8, 10]" },
-        { ArenaTable.FileName, "spawnAreaSize", "[80, 0, 80]" },
+        { ArenaTable.FileName, "spawnAreaSize", "[60, 0, 60]" },
         { SkinTable.FileName, "skins.3.extras.0.size", "[4, 4, 4]" },
         { SkinTable.FileName, "skins.1.bulk", "3" },
         { CreatureTable.FileName, "kinds", Many(64, i => $"{{\"id\":\"k{i}\",\"weight\":10000}}") },
