@@ -5,9 +5,14 @@
 #   SIZES="800x600" LANGS="de" build/screenshots.sh /tmp/shots skins settings
 # Files are named SCREEN-LANG-WxH.png. It builds Release first and runs under its own Xvfb unless
 # DISPLAY is set and SCREENSHOT_XVFB=0.
+#   build/screenshots.sh --readme [OUT_DIR]
+# writes the README's series instead (OUT_DIR defaults to docs/screenshots/): the menu, a match after 30 s and
+# after 80 s of play with the autopilot playing, and the ranking, at 1280x720 in English.
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
-out="${1:-$root/screenshots}"
+readme=0
+if [ "${1:-}" = "--readme" ]; then readme=1; shift; fi
+if [ $readme = 1 ]; then out="${1:-$root/docs/screenshots}"; else out="${1:-$root/screenshots}"; fi
 shift || true
 screens=("$@")
 if [ ${#screens[@]} -eq 0 ]; then
@@ -32,6 +37,26 @@ if [ "${SCREENSHOT_XVFB:-1}" != "0" ] || [ -z "${DISPLAY:-}" ]; then
 fi
 
 failed=0
+# One picture into $out/NAME.png from a fresh data folder (a returning player: consent answered).
+shoot() {
+  local name="$1"; shift
+  local data; data="$(mktemp -d)"
+  local file="$out/$name.png"
+  printf '{ "qmsdk_consent_status": { "t": "int", "v": 2 }, "throng_difficulty": { "t": "string", "v": "Normal" } }\n' >"$data/prefs.json"
+  if LANGUAGE=en LANG=en timeout 300 dotnet "$game" --data-dir "$data" --seed 4 --window 1280x720 \
+       --screenshot "$file" --log-level warning "$@" >"$data/out.txt" 2>&1; then
+    echo "$file"; rm -rf "$data"
+  else
+    echo "FAILED $file (log: $data/out.txt)" >&2; failed=1
+  fi
+}
+if [ $readme = 1 ]; then
+  shoot menu --show menu --after-frames 90
+  shoot match-30s --autoplay --shot-at-play 30
+  shoot match-80s --autoplay --shot-at-play 80
+  shoot ranking --show ranking --after-frames 30
+  exit $failed
+fi
 for lang in "${langs[@]}"; do
   for size in "${sizes[@]}"; do
     for screen in "${screens[@]}"; do

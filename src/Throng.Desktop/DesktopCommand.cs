@@ -72,7 +72,7 @@ public static class DesktopCommand
             Fullscreen = options.Fullscreen,
             ScreenshotPath = options.ScreenshotPath,
             AfterFrames = options.AfterFrames,
-            ScreenshotReady = () => stager?.Ready ?? true,
+            ScreenshotReady = () => (stager?.Ready ?? true) && Played(built, options.ShotAtPlaySeconds),
             BenchFrames = options.BenchFrames,
             Msaa = options.Msaa,
             RehearseMatch = options.DemoFigures == null && !options.DemoCubes && options.SceneName == "match",
@@ -110,6 +110,14 @@ public static class DesktopCommand
             pilot?.BeforeFrame(scene);
             stager?.BeforeFrame(scene);
         });
+    }
+
+    /// <summary>Whether the match has been played the seconds a picture waits for; always when it waits for none.</summary>
+    static bool Played(MatchSceneBuilder? built, float? seconds)
+    {
+        if (seconds is not float wanted) return true;
+        var manager = built?.Manager;
+        return manager is { GameState: GameState.Started } && manager.playDuration - manager.Flow.Play.TimeLeft >= wanted;
     }
 
     static int RunHeadless(DesktopOptions options, PlatformServices services, int seed, TextWriter output, QuitSignals signals)

@@ -20,6 +20,9 @@ public sealed record DesktopOptions
     public string? ReportPath { get; init; }
     public string? ScreenshotPath { get; init; }
     public int AfterFrames { get; init; } = 60;
+
+    /// <summary>With a screenshot: the seconds of a match to play before it is taken, if any.</summary>
+    public float? ShotAtPlaySeconds { get; init; }
     public int? BenchFrames { get; init; }
     public int? DemoFigures { get; init; }
     public bool DemoCubes { get; init; }
@@ -77,6 +80,7 @@ public sealed record DesktopOptions
         new("--report", "FILE", "write a JSON report of the run"),
         new("--screenshot", "FILE", "save a PNG after --after-frames N frames, then exit"),
         new("--after-frames", "N", "frames before the screenshot (default 60)"),
+        new("--shot-at-play", "SECONDS", "with --screenshot: wait until a match has been played that long\n(with --autoplay, for pictures of a match in progress)"),
         new("--bench-frames", "N", "run N frames with vsync off and print frames per second"),
         new("--scene", "NAME", "what the window opens: match (default), actors or looks"),
         new("--show", "SCREEN", "bring the window to a screen (menu, match, pause, time-up, ranking,\nskins, shapes, settings, consent, exit, rate, skin-unlock, sponsored);\nwith --screenshot, the picture waits until that screen has settled"),
@@ -207,6 +211,11 @@ public sealed record DesktopOptions
                 case "--after-frames":
                     if (!TryInt(Value(), 1, out var after)) return Fail(out error, "--after-frames needs a number of at least 1");
                     options = options with { AfterFrames = after };
+                    break;
+                case "--shot-at-play":
+                    if (!float.TryParse(Value(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var at)
+                        || !float.IsFinite(at) || at < 0f) return Fail(out error, "--shot-at-play needs a number of seconds, 0 or more");
+                    options = options with { ShotAtPlaySeconds = at };
                     break;
                 case "--bench-frames":
                     if (!TryInt(Value(), 1, out var bench)) return Fail(out error, "--bench-frames needs a number of at least 1");

@@ -21,6 +21,7 @@ public partial class CommandLineTests
         ["--report"] = "r.json",
         ["--screenshot"] = "s.png",
         ["--after-frames"] = "5",
+        ["--shot-at-play"] = "30",
         ["--bench-frames"] = "5",
         ["--scene"] = "actors",
         ["--show"] = "settings",

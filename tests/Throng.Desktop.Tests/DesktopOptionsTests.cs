@@ -36,7 +36,7 @@ public class DesktopOptionsTests
         var options = DesktopOptions.Parse(
             ["--headless", "--seed", "-7", "--window=1600x900", "--matches", "3", "--report", "r.json",
              "--data-dir=/tmp/x", "--screenshot", "s.png", "--after-frames", "5", "--bench-frames=100",
-             "--log-level", "Warning", "--fullscreen", "--stress", "--autoplay", "--msaa=Off"],
+             "--log-level", "Warning", "--fullscreen", "--stress", "--autoplay", "--msaa=Off", "--shot-at-play=30.5"],
             out _);
 
         Assert.NotNull(options);
@@ -49,6 +49,7 @@ public class DesktopOptionsTests
         Assert.Equal("/tmp/x", options.DataDirectory);
         Assert.Equal("s.png", options.ScreenshotPath);
         Assert.Equal(5, options.AfterFrames);
+        Assert.Equal(30.5f, options.ShotAtPlaySeconds);
         Assert.Equal(100, options.BenchFrames);
         Assert.Equal(Host.MsaaMode.Off, options.Msaa);
         Assert.True(options.StressArena);
@@ -88,6 +89,9 @@ public class DesktopOptionsTests
     [InlineData("--log-level", "loud")]
     [InlineData("--data-dir", "")]
     [InlineData("--after-frames", "-1")]
+    [InlineData("--shot-at-play", "-2")]
+    [InlineData("--shot-at-play", "NaN")]
+    [InlineData("--shot-at-play", "soon")]
     [InlineData("--show", "credits")]
     [InlineData("--msaa", "8x")]
     [InlineData("--msaa")]
