@@ -18,7 +18,7 @@ screens=("$@")
 if [ ${#screens[@]} -eq 0 ]; then
   screens=(menu match pause time-up ranking skins shapes settings consent exit rate skin-unlock sponsored)
 fi
-read -r -a sizes <<< "${SIZES:-1280x720 1920x1080 800x600 1600x600}"
+read -r -a sizes <<< "${SIZES:-1280x720 1920x1080 2560x1080 800x600 1600x600}"
 read -r -a langs <<< "${LANGS:-en de ru}"
 
 dotnet build -c Release "$root/src/Throng.Desktop" -v quiet -nologo >/dev/null
@@ -30,7 +30,7 @@ cleanup() { if [ -n "$xvfb_pid" ]; then kill "$xvfb_pid" 2>/dev/null || true; fi
 trap cleanup EXIT
 if [ "${SCREENSHOT_XVFB:-1}" != "0" ] || [ -z "${DISPLAY:-}" ]; then
   # Xvfb picks a free display itself and writes its number to the pipe.
-  exec {fd}< <(Xvfb -displayfd 1 -screen 0 1920x1080x24 -nolisten tcp 2>/dev/null & echo "pid $!")
+  exec {fd}< <(Xvfb -displayfd 1 -screen 0 2560x1440x24 -nolisten tcp 2>/dev/null & echo "pid $!")
   read -r -u "$fd" line; xvfb_pid="${line#pid }"
   read -r -u "$fd" display
   export DISPLAY=":$display"
@@ -62,7 +62,12 @@ for lang in "${langs[@]}"; do
     for screen in "${screens[@]}"; do
       data="$(mktemp -d)"
       file="$out/$screen-$lang-$size.png"
-      # A fresh data folder per picture: the first run takes the desktop's language and asks about consent.
+      # A returning player (consent answered) for every screen but the consent question itself, so the
+      # menu's picture shows the menu.
+      if [ "$screen" != "consent" ]; then
+        printf '{ "qmsdk_consent_status": { "t": "int", "v": 2 } }\n' >"$data/prefs.json"
+      fi
+      # A fresh data folder per picture: the first run takes the desktop's language.
       if LANGUAGE="$lang" LANG="$lang" timeout 120 dotnet "$game" --data-dir "$data" --seed 1 --window "$size" \
            --show "$screen" --screenshot "$file" --after-frames 30 --log-level warning >"$data/out.txt" 2>&1; then
         echo "$file"
