@@ -49,6 +49,12 @@ public sealed class MenuCrowdLook : Component
     /// <summary>The followers' size against the giant's: smaller, they read as its crowd and leave the menu room.</summary>
     public float followerScale = 1f;
 
+    /// <summary>How tall the crowd may stand, in the stage's space: a shape of more layers has smaller followers.</summary>
+    public float maxHeight = float.MaxValue;
+
+    /// <summary>The size the followers of the present shape stand at against the giant's.</summary>
+    public float Scale { get; private set; } = 1f;
+
     /// <summary>Turns the followers a little towards the podium, in degrees about the vertical.</summary>
     public float facingDegrees;
 
@@ -161,8 +167,7 @@ public sealed class MenuCrowdLook : Component
         int count = Math.Min(CrowdSize(shape), Math.Max(0, followers.Length - 1));
         ShapeTypeUtils.LayoutCells(shape, count, cells);
         cells.Insert(0, Vec3.Zero);
-        var size = ((dressedMesh?.Bounds.Size ?? new Vec3(1f, GiantLook.Height, 1f)) + new Vec3(CellGap)) * followerScale;
-        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue, minY = float.MaxValue;
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
         foreach (var cell in cells)
         {
             minX = MathF.Min(minX, cell.X);
@@ -170,7 +175,11 @@ public sealed class MenuCrowdLook : Component
             minZ = MathF.Min(minZ, cell.Z);
             maxZ = MathF.Max(maxZ, cell.Z);
             minY = MathF.Min(minY, cell.Y);
+            maxY = MathF.Max(maxY, cell.Y);
         }
+        var unscaled = (dressedMesh?.Bounds.Size ?? new Vec3(1f, GiantLook.Height, 1f)) + new Vec3(CellGap);
+        Scale = MathF.Min(followerScale, maxHeight / ((maxY - minY + 1f) * unscaled.Y));
+        var size = unscaled * Scale;
         var middle = new Vec3((minX + maxX) * 0.5f, minY, (minZ + maxZ) * 0.5f);
         float half = HalfHeight();
         places.Clear();
@@ -211,7 +220,7 @@ public sealed class MenuCrowdLook : Component
             float own = MathF.Sin((time / BreathSeconds + phase) * MathF.Tau);
             float up = 1f + BreathStretch * 0.7f * own;
             float across = 1f - BreathStretch * 0.35f * own;
-            follower.Root.LocalScale = new Vec3(across, up, across) * followerScale;
+            follower.Root.LocalScale = new Vec3(across, up, across) * Scale;
             float yaw = facingDegrees + SwayDegrees * MathF.Sin((time / SwaySeconds + phase) * MathF.Tau);
             follower.Root.LocalRotation = EulerMath.FromEulerDegrees(0f, yaw, 0f);
             float lift = Hop(follower);
@@ -232,11 +241,11 @@ public sealed class MenuCrowdLook : Component
             follower.Animation?.Play(LookAnimations.Captured);
         }
         float u = cycle / HopAirSeconds;
-        return HopHeight * followerScale * 4f * u * (1f - u);
+        return HopHeight * Scale * 4f * u * (1f - u);
     }
 
     /// <summary>Half a follower's height in the stage's space.</summary>
-    float HalfHeight() => (dressedMesh?.Bounds.Size.Y ?? GiantLook.Height) * 0.5f * followerScale;
+    float HalfHeight() => (dressedMesh?.Bounds.Size.Y ?? GiantLook.Height) * 0.5f * Scale;
 
     /// <summary>Feet on the podium's top, however tall the breath makes the giant.</summary>
     void PutOnPodium(float stretch)

@@ -27,10 +27,13 @@ public static class MenuStageBuilder
     /// Where the crowd stands, in stage units: beside the podium and a little in front of it, in the free
     /// band between the SKINS button and the name field, away from the blocks.
     /// </summary>
-    static readonly Vec3 CrowdAnchor = new(-2.15f, -PodiumHeight, 0.8f);
+    static readonly Vec3 CrowdAnchor = new(-1.95f, -PodiumHeight, 1.2f);
 
     /// <summary>The followers at a little over half the giant: a crowd of them fits beside the podium, clear of the buttons.</summary>
     const float FollowerScale = 0.5f;
+
+    /// <summary>The crowd stands no taller than two such followers, so a shape of three layers stays under the window's top.</summary>
+    const float CrowdHeight = 2f * FollowerScale * (GiantLook.Height + 0.1f);
 
     /// <summary>No block stands taller than this, in stage units, so none looms over the giant on its podium.</summary>
     const float BlockHeight = 1.3f;
@@ -161,6 +164,7 @@ public static class MenuStageBuilder
         look.floorY = -PodiumHeight;
         look.facingDegrees = -20f;
         look.followerScale = FollowerScale;
+        look.maxHeight = CrowdHeight;
         look.rim = rim;
         look.SetFollowers(made);
     }
