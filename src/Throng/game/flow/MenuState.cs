@@ -1,4 +1,4 @@
-/// <summary>The main menu: the arena put away, the chosen skin on the turning giant of the stage.</summary>
+/// <summary>The main menu: the arena put away, the chosen skin and shape on the turning giant of the stage.</summary>
 public sealed class MenuState : MatchState
 {
     // A fixed step per frame, as the menu's turntable always did.
@@ -16,7 +16,12 @@ public sealed class MenuState : MatchState
         drawPlayerColors();
         match.levelMap?.GameObject.SetActive(false);
         match.mainMenuScene?.SetActive(true);
-        if (match.mainMenuPlayer != null) match.SetGiantSkin(match.mainMenuPlayer, match.SkinIndex);
+        if (match.mainMenuPlayer != null)
+        {
+            match.SetGiantSkin(match.mainMenuPlayer, match.SkinIndex);
+            // Its crowd on the stage stands in the chosen shape, the one a saved game comes back with too.
+            match.Dresser.SetShape(match.mainMenuPlayer, match.ShapeIndex);
+        }
         match.cameraFollow?.Reset();
         Flow.Play.SetPaused(false);
     }

@@ -100,7 +100,7 @@ public sealed class MatchSceneBuilder
         manager.playerArrows = hud.PlayerArrows;
         manager.playerUiTemplate = new Template<IGiantMarker>("Player UI", root => HudBuilder.BuildLabel(root, manager));
         manager.playerArrowTemplate = new Template<IGiantMarker>("Player Arrow", root => HudBuilder.BuildArrow(root, manager));
-        BuildMenuStage(scene, arena);
+        MenuStageBuilder.Build(scene, arena);
         CrossPromotionScreens.BuildMoreGames(sdk.MoreGamesPopup, sdk.MoreGamesContent.Transform);
         CrossPromotionScreens.BuildPromotion(sdk.PromotionPopup, sdk.PromotionContent.Transform);
         sdk.ExitGamePopup.promotionPanel = CrossPromotionScreens.BuildPromotionPanel(sdk.ExitPromotionSlot.Transform);
@@ -153,43 +153,6 @@ public sealed class MatchSceneBuilder
         view.rankBoard = hud.RankBoard;
         view.pausePanel = screens.PausePanel;
         return view;
-    }
-
-    const float MenuStageScale = 3.5f;
-
-    /// <summary>How far below the giant's middle the menu camera aims, in stage units: the giant then stands
-    /// in the free band between the title and the name field rather than on it.</summary>
-    const float MenuAimDrop = 0.95f;
-
-    /// <summary>The giant that turns on the main menu, on a little stage at the arena's start.</summary>
-    static void BuildMenuStage(Scene scene, ArenaSceneBuilder arena)
-    {
-        var stage = scene.CreateObject("Main Menu Scene");
-        var start = arena.Map.PlayerSpawnPoint?.Position ?? Vec3.Zero;
-        stage.Transform.Position = start with { Y = 0 };
-        var podium = scene.CreateObject("Podium", stage.Transform);
-        podium.Transform.LocalPosition = new Vec3(0, -0.15f, 0);
-        podium.AddComponent<Engine.Rendering.MeshFilter>().Mesh = arena.Templates.Looks.Mesh("podium", () => Engine.Rendering.MeshBuilder.Cylinder(1.3f, 0.3f, 40, "Podium"));
-        podium.AddComponent<Engine.Rendering.MeshRenderer>().SharedMaterial = arena.Templates.Looks.Material("Podium", ArenaBuilder.FloorColor);
-        var sun = scene.CreateObject("Menu Sun", stage.Transform);
-        sun.Transform.Rotation = EulerMath.FromEulerDegrees(50f, -30f, 0f);
-        sun.AddComponent<Engine.Rendering.Light>().Intensity = 0.85f;
-        var giant = arena.Templates.Giant("Main Menu Giant").Instantiate(scene, stage.Transform);
-        giant.Transform.LocalPosition = new Vec3(0, GiantLook.Height * 0.5f, 0);
-        // The menu giant is for show: it neither captures nor counts for anything.
-        var colliders = new List<Engine.Physics.Collider>();
-        giant.GameObject.GetComponents(colliders);
-        foreach (var collider in colliders) collider.Enabled = false;
-        // Seen through the match camera, a giant of match size is a speck: the stage shows it larger.
-        stage.Transform.LocalScale = new Vec3(MenuStageScale);
-        arena.Manager.mainMenuPlayer = giant;
-        arena.Manager.mainMenuScene = stage;
-        // The menu is seen from the camera's start placement, where entering the menu puts it back after
-        // every match: the framing the match camera gives a giant, around the menu giant.
-        var camera = arena.Camera.Transform;
-        var centre = giant.Transform.Position - new Vec3(0f, MenuAimDrop * MenuStageScale, 0f);
-        camera.Position = centre + (arena.Manager.cameraFollow?.Offset ?? Vec3.Zero);
-        camera.LookAt(centre, Vec3.UnitY);
     }
 
     void Wire(Scene scene)
