@@ -37,7 +37,7 @@ public sealed class PlayerUI : Component, IGiantMarker
     /// <summary>The dark strip behind the mana dots, shown with them.</summary>
     public Image? manaBg;
     /// <summary>Added to the giant's position before the crowd's top is looked for.</summary>
-    public Vec3 worldOffset = Vec3.Zero;
+    public Vec3 worldOffset = new(0, 5, 0);
     /// <summary>The match the label is shown in: it stands over its giant only while that is prepared or played.</summary>
     public GameManager? match;
     Giant? trackPlayer;

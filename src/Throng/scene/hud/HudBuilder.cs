@@ -91,7 +91,8 @@ public static class HudBuilder
         var t = root.Transform;
         var label = root.AddComponent<PlayerUI>();
         label.match = match;
-        label.worldOffset = Vec3.Zero;
+        // The label stands over the crowd's top (which it finds itself) and over the crown floating there.
+        label.worldOffset = new Vec3(0, CrowdLook.LabelLift, 0);
 
         // A pointer in the giant's colour under a dark pill with the name in white: the name reads on any
         // ground and any colour, and the pointer still says whose it is.
