@@ -91,8 +91,9 @@ public static class HudBuilder
         var t = root.Transform;
         var label = root.AddComponent<PlayerUI>();
         label.match = match;
-        // The label stands over the crowd's top (which it finds itself) and over the crown floating there.
-        label.worldOffset = new Vec3(0, CrowdLook.LabelLift, 0);
+        label.worldOffset = Vec3.Zero;
+        // The label finds the crowd's top itself; the crown floats over that top.
+        label.crowdHeadroom = CrowdLook.LabelLift;
 
         // A pointer in the giant's colour under a dark pill with the name in white: the name reads on any
         // ground and any colour, and the pointer still says whose it is.

@@ -33,6 +33,27 @@ public class PlayerLabelTests
     }
 
     [Fact]
+    public void The_label_keeps_the_headroom_over_its_crowd_the_scene_asks_for_and_stays_over_its_giant()
+    {
+        var rig = new HudRig();
+        rig.Hud.Attach(rig.Main, withArrow: false);
+        rig.Match.GiveCreatures(rig.Main, 4);
+        rig.Match.StepSeconds(1.0);
+        var label = rig.Label(rig.Main);
+        Assert.Equal(CrowdLook.LabelLift, label.crowdHeadroom);
+        float top = rig.Main.CapturedCreatures.Max(c => c.Transform.Position.Y) + 0.9f;
+        var over = rig.Main.Transform.Position with { Y = top + CrowdLook.LabelLift };
+
+        rig.Match.Step();
+        rig.Match.Scene.Ui.UpdateLayout();
+
+        var screen = HudRig.Rect(label).ScreenRect;
+        Assert.True(screen.Y >= rig.Camera.WorldToScreenPoint(over).Y - 1f, $"the label's foot {screen.Y} is inside the headroom");
+        Assert.Equal(rig.Camera.WorldToScreenPoint(rig.Main.Transform.Position).X, screen.Center.X, 1);
+        Assert.Equal(new Vec3(0, 5, 0), new PlayerUI().worldOffset);
+    }
+
+    [Fact]
     public void A_killed_giants_label_is_parked_and_during_a_pause_labels_stay_put()
     {
         var rig = new HudRig();
