@@ -41,14 +41,20 @@ public class PlayerLabelTests
         rig.Match.StepSeconds(1.0);
         var label = rig.Label(rig.Main);
         Assert.Equal(CrowdLook.LabelLift, label.crowdHeadroom);
-        float top = rig.Main.CapturedCreatures.Max(c => c.Transform.Position.Y) + 0.9f;
-        var over = rig.Main.Transform.Position with { Y = top + CrowdLook.LabelLift };
+        label.crowdHeadroom = 3f;
 
         rig.Match.Step();
         rig.Match.Scene.Ui.UpdateLayout();
 
+        // Every corner of every follower's body, raised by the headroom, lies below the label's foot.
         var screen = HudRig.Rect(label).ScreenRect;
-        Assert.True(screen.Y >= rig.Camera.WorldToScreenPoint(over).Y - 1f, $"the label's foot {screen.Y} is inside the headroom");
+        var extents = rig.Main.MeshBounds.Extents;
+        foreach (var follower in rig.Main.CapturedCreatures)
+            for (int i = 0; i < 4; i++)
+            {
+                var corner = follower.Transform.Position + new Vec3((i & 1) == 0 ? -extents.X : extents.X, extents.Y + 3f, (i & 2) == 0 ? -extents.Z : extents.Z);
+                Assert.True(screen.Y >= rig.Camera.WorldToScreenPoint(corner).Y, $"the label's foot {screen.Y} is inside the headroom");
+            }
         Assert.Equal(rig.Camera.WorldToScreenPoint(rig.Main.Transform.Position).X, screen.Center.X, 1);
         Assert.Equal(new Vec3(0, 5, 0), new PlayerUI().worldOffset);
     }
