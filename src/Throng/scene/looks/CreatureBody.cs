@@ -18,6 +18,8 @@ public sealed class CreatureBody : Component
     const float BounceSeconds = 0.26f;
     // How fast a stacked pose follows a new layout, per second: quick, but never a snap.
     const float PoseRate = 10f;
+    // A body, its hop and its ring all fit in a sphere this wide round the root.
+    const float OffScreenMargin = 1.6f;
 
     MeshFilter? dress;
     MeshRenderer? dressRenderer;
@@ -36,6 +38,9 @@ public sealed class CreatureBody : Component
     public MeshFilter? BodyFilter { get; set; }
     public MeshRenderer? BodyRenderer { get; set; }
     public MeshRenderer? Ring { get; set; }
+
+    /// <summary>Off screen the body rests as it is; none moves it everywhere.</summary>
+    public OnScreenCheck? OnScreen { get; set; }
 
     /// <summary>How far the crowd settles this creature onto the one below, in world units.</summary>
     public float StackDrop { get; set; }
@@ -74,6 +79,7 @@ public sealed class CreatureBody : Component
     protected override void LateUpdate()
     {
         if (!Scene.Rendering.IsDrawn || BodyRenderer == null) return;
+        if (OnScreen != null && !OnScreen.Sees(Scene, Transform.Position, OffScreenMargin)) return;
         float dt = Scene.Clock.DeltaTime;
         time += dt;
         Wear();

@@ -23,12 +23,18 @@ public static class CreatureLook
         var collider = LookParts.FitCollider(root, mesh, trigger: true);
         var animation = LookAnimations.AddPlayer(root, LookAnimations.CapturedClip(looks));
         var body = LookParts.Child(root, "Body", mesh, material, Vec3.Zero);
-        var ring = LookParts.Child(root, "Ring", looks.Mesh("creature-ring", () => LookMeshes.Ring("Creature Ring", 0.36f, 0.46f, 20)),
+        var ring = LookParts.Child(root, "Ring", looks.Mesh("creature-ring", () =>
+            {
+                var ring = LookMeshes.Ring("Creature Ring", 0.36f, 0.46f, 16);
+                ring.LowDetail = LookMeshes.Ring("Creature Ring (far)", 0.36f, 0.46f, 8);
+                return ring;
+            }),
             looks.Material("Creature Ring", RingColor, unlit: true), new Vec3(0, -GiantLook.Height * 0.5f + 0.006f, 0));
         var look = root.AddComponent<CreatureBody>();
         look.BodyFilter = body.GameObject.GetComponent<MeshFilter>();
         look.BodyRenderer = body;
         look.Ring = ring;
+        look.OnScreen = looks.OnScreen;
         // Gone by the time a creature is a giant's height up: a stacked one stands on another's head, not the floor.
         LookParts.Shadow(root, looks, body, 1.2f, fadeHeight: 1.2f);
         return new CreatureParts(root, root.GetComponent<MeshFilter>()!, dress, collider, animation, look, body, ring);

@@ -17,6 +17,9 @@ internal sealed class CrowdArena
         Scene = new Scene(PlatformServices.ForTests(Log, LooksWorld.ContentFolder(Log), Sdk.SdkAnswers.ConfigAnswered(LooksWorld.ContentFolder(Log), Log)), 3);
         Arena = ArenaSceneBuilder.Build(Scene);
         Host = new HeadlessHost(Scene, LooksWorld.Step);
+        // High over the middle of the arena, as the match's camera stands over the user's giant.
+        Arena.Camera.Transform.Position = new Vec3(0, 30, -18);
+        Arena.Camera.Transform.LookAt(Vec3.Zero);
     }
 
     public CapturingLog Log { get; }

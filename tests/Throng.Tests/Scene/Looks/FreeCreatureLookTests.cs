@@ -78,6 +78,26 @@ public class FreeCreatureLookTests
     }
 
     [Fact]
+    public void Off_screen_a_free_creature_rests_and_comes_back_to_life_on_screen()
+    {
+        var world = new CrowdArena();
+        var far = world.Creature(0, -29);
+        var body = CrowdArena.Body(far);
+        world.Arena.Camera.Transform.Position = new Vec3(0, 30, 60);
+        world.Arena.Camera.Transform.LookAt(new Vec3(0, 0, 40));
+        world.Frames(2);
+        var rest = (body.Lift, body.Ring!.Transform.LocalScale);
+
+        world.Frames(30);
+        Assert.Equal(rest, (body.Lift, body.Ring.Transform.LocalScale));
+
+        world.Arena.Camera.Transform.Position = new Vec3(0, 20, -45);
+        world.Arena.Camera.Transform.LookAt(new Vec3(0, 0, -29));
+        world.Frames(30);
+        Assert.NotEqual(rest, (body.Lift, body.Ring.Transform.LocalScale));
+    }
+
+    [Fact]
     public void A_captured_creature_wears_its_giant_hops_once_and_loses_its_ring_and_the_root_never_hops()
     {
         var world = new CrowdArena();
