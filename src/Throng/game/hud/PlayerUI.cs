@@ -37,7 +37,9 @@ public sealed class PlayerUI : Component, IGiantMarker
     /// <summary>The dark strip behind the mana dots, shown with them.</summary>
     public Image? manaBg;
     /// <summary>Added to the giant's position before the crowd's top is looked for.</summary>
-    public Vec3 worldOffset = Vec3.Zero;
+    public Vec3 worldOffset = new(0, 5, 0);
+    /// <summary>World units kept free over the crowd's top for what the scene floats there.</summary>
+    public float crowdHeadroom;
     /// <summary>The match the label is shown in: it stands over its giant only while that is prepared or played.</summary>
     public GameManager? match;
     Giant? trackPlayer;
@@ -124,7 +126,9 @@ public sealed class PlayerUI : Component, IGiantMarker
             rect.AnchoredPosition = OffScreen;
             return;
         }
-        var p = HudPlacement.LabelAnchor(camera, giant.Transform.Position + worldOffset, CrowdBox(giant));
+        var crowd = CrowdBox(giant);
+        if (crowdHeadroom > 0f) crowd.Encapsulate(new Vec3(crowd.Center.X, crowd.Max.Y + crowdHeadroom, crowd.Center.Z));
+        var p = HudPlacement.LabelAnchor(camera, giant.Transform.Position + worldOffset, crowd);
         if (p.Z <= 0f)
         {
             // Behind the camera the projection mirrors; such a label would float on the wrong side.

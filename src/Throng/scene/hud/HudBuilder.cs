@@ -92,6 +92,8 @@ public static class HudBuilder
         var label = root.AddComponent<PlayerUI>();
         label.match = match;
         label.worldOffset = Vec3.Zero;
+        // The label finds the crowd's top itself; the crown floats over that top.
+        label.crowdHeadroom = CrowdLook.LabelLift;
 
         // A pointer in the giant's colour under a dark pill with the name in white: the name reads on any
         // ground and any colour, and the pointer still says whose it is.

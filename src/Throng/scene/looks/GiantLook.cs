@@ -33,7 +33,8 @@ public static class GiantLook
 
         var animation = LookAnimations.AddPlayer(root, LookAnimations.InvincibleClip(looks), LookAnimations.CapturedClip(looks));
         LookParts.Shadow(root, looks, renderer);
-        return new GiantParts(root, root.GetComponent<MeshFilter>()!, renderer, collider, trail, animation);
+        var crowd = CrownLook.Build(root, looks);
+        return new GiantParts(root, root.GetComponent<MeshFilter>()!, renderer, collider, trail, animation, crowd);
     }
 
     /// <summary>A standalone giant in the scene, for previews and the demo.</summary>

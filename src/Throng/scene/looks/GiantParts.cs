@@ -10,4 +10,5 @@ public sealed record GiantParts(
     MeshRenderer Renderer,
     BoxCollider Collider,
     Trail Trail,
-    AnimationPlayer Animation);
+    AnimationPlayer Animation,
+    CrowdLook Crowd);

@@ -18,6 +18,9 @@ public sealed class LookLibrary
     public static readonly Rgba ShadowColor = new(0.1f, 0.16f, 0.08f, 0.28f);
     public static readonly Rgba LockedColor = new(0.24f, 0.26f, 0.32f);
 
+    /// <summary>The main camera's view for looks that rest off screen, shared so it is worked out once a frame.</summary>
+    public OnScreenCheck OnScreen { get; } = new();
+
     public int MeshCount => meshes.Count;
 
     /// <summary>Every mesh made so far, for a renderer to upload ahead of their first use.</summary>

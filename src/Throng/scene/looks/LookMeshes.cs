@@ -91,6 +91,32 @@ public static class LookMeshes
         return data.ToMesh(name);
     }
 
+    /// <summary>
+    /// A crown standing on the origin: a band of <paramref name="bandHeight"/> round a circle of
+    /// <paramref name="radius"/>, with <paramref name="points"/> flat-faced points rising from its top edge to
+    /// <paramref name="height"/>, leaning out a little as a crown's do.
+    /// </summary>
+    public static Mesh Crown(string name, float radius, float bandHeight, float height, int points = 5)
+    {
+        var data = new MeshData();
+        MeshBuilder.AddCylinder(data, new Vec3(0, bandHeight * 0.5f, 0), radius, bandHeight, points * 3);
+        float halfAngle = MathF.PI / points * 0.8f;
+        for (int i = 0; i < points; i++)
+        {
+            float angle = MathF.Tau * i / points;
+            var left = new Vec3(MathF.Cos(angle - halfAngle) * radius, bandHeight, MathF.Sin(angle - halfAngle) * radius);
+            var right = new Vec3(MathF.Cos(angle + halfAngle) * radius, bandHeight, MathF.Sin(angle + halfAngle) * radius);
+            var outward = new Vec3(MathF.Cos(angle), 0, MathF.Sin(angle));
+            var tip = outward * radius * 1.12f + new Vec3(0, height, 0);
+            var inner = outward * radius * 0.72f + new Vec3(0, bandHeight, 0);
+            var centre = (left + right + inner + tip) * 0.25f;
+            AddFacet(data, left, right, tip, centre);
+            AddFacet(data, right, inner, tip, centre);
+            AddFacet(data, inner, left, tip, centre);
+        }
+        return data.ToMesh(name);
+    }
+
     /// <summary>A flat square of the given side on the floor plane, facing up.</summary>
     public static Mesh Square(string name, float side)
     {
@@ -110,6 +136,14 @@ public static class LookMeshes
         // Gem faces point away from the gem's axis; the builder winds each triangle to face its normal.
         var outward = (a + b + c) / 3f;
         if (Vec3.Dot(normal, outward) < 0) normal = -normal;
+        data.AddTriangle(data.AddVertex(a, normal), data.AddVertex(b, normal), data.AddVertex(c, normal));
+    }
+
+    /// <summary>A flat triangle facing away from <paramref name="inside"/>, the centre of the solid it bounds.</summary>
+    static void AddFacet(MeshData data, Vec3 a, Vec3 b, Vec3 c, Vec3 inside)
+    {
+        var normal = Vec3.Normalize(Vec3.Cross(b - a, c - a));
+        if (Vec3.Dot(normal, (a + b + c) / 3f - inside) < 0) normal = -normal;
         data.AddTriangle(data.AddVertex(a, normal), data.AddVertex(b, normal), data.AddVertex(c, normal));
     }
 

@@ -42,13 +42,14 @@ public static class LookParts
     }
 
     /// <summary>A soft round shadow on the floor under the source renderer, following it wherever it goes.</summary>
-    public static BlobShadow? Shadow(GameObject owner, LookLibrary looks, MeshRenderer source, float widthFactor = 1.1f)
+    public static BlobShadow? Shadow(GameObject owner, LookLibrary looks, MeshRenderer source, float widthFactor = 1.1f, float fadeHeight = 0f)
     {
         if (!looks.Shadows) return null;
         var renderer = Child(owner, "Shadow", looks.ShadowMesh, looks.ShadowMaterial, Vec3.Zero);
         var shadow = renderer.GameObject.AddComponent<BlobShadow>();
         shadow.Source = source;
         shadow.WidthFactor = widthFactor;
+        shadow.FadeHeight = fadeHeight;
         return shadow;
     }
 }

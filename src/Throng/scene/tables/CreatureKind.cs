@@ -5,7 +5,8 @@ using Engine.Rendering;
 public sealed record CreatureKind
 {
     public string Id { get; init; } = "";
-    public Rgba Color { get; init; } = new(0.85f, 0.85f, 0.85f);
+    /// <summary>Deep, so a free creature stands out from the pale floor at 3:1 or more; the giants own the bright colours.</summary>
+    public Rgba Color { get; init; } = new(0.275f, 0.227f, 0.471f);
     public PartShape Body { get; init; } = PartShape.Capsule;
     public PartShape Head { get; init; } = PartShape.Sphere;
     public float Bulk { get; init; } = 1f;

@@ -33,6 +33,33 @@ public class PlayerLabelTests
     }
 
     [Fact]
+    public void The_label_keeps_the_headroom_over_its_crowd_the_scene_asks_for_and_stays_over_its_giant()
+    {
+        var rig = new HudRig();
+        rig.Hud.Attach(rig.Main, withArrow: false);
+        rig.Match.GiveCreatures(rig.Main, 4);
+        rig.Match.StepSeconds(1.0);
+        var label = rig.Label(rig.Main);
+        Assert.Equal(CrowdLook.LabelLift, label.crowdHeadroom);
+        label.crowdHeadroom = 3f;
+
+        rig.Match.Step();
+        rig.Match.Scene.Ui.UpdateLayout();
+
+        // Every corner of every follower's body, raised by the headroom, lies below the label's foot.
+        var screen = HudRig.Rect(label).ScreenRect;
+        var extents = rig.Main.MeshBounds.Extents;
+        foreach (var follower in rig.Main.CapturedCreatures)
+            for (int i = 0; i < 4; i++)
+            {
+                var corner = follower.Transform.Position + new Vec3((i & 1) == 0 ? -extents.X : extents.X, extents.Y + 3f, (i & 2) == 0 ? -extents.Z : extents.Z);
+                Assert.True(screen.Y >= rig.Camera.WorldToScreenPoint(corner).Y, $"the label's foot {screen.Y} is inside the headroom");
+            }
+        Assert.Equal(rig.Camera.WorldToScreenPoint(rig.Main.Transform.Position).X, screen.Center.X, 1);
+        Assert.Equal(new Vec3(0, 5, 0), new PlayerUI().worldOffset);
+    }
+
+    [Fact]
     public void A_killed_giants_label_is_parked_and_during_a_pause_labels_stay_put()
     {
         var rig = new HudRig();
