@@ -18,8 +18,8 @@ public sealed class MatchEffects : Component
     public float dustInterval = 0.05f;
     public int dustPerPuff = 2;
     /// <summary>Where, from the foot of a giant's label, its gains and losses show (canvas units).</summary>
-    public Vec2 gainOffset = new(62f, 64f);
-    public Vec2 lossOffset = new(62f, 40f);
+    public Vec2 gainOffset = new(88f, 62f);
+    public Vec2 lossOffset = new(88f, 34f);
     public Rgba lossColor = new(1f, 0.36f, 0.32f);
 
     public GameManager? manager;
@@ -187,7 +187,7 @@ public sealed class MatchEffects : Component
     static Rgba Readable(Rgba color)
     {
         float luminance = HudPlacement.Luminance(color);
-        return luminance >= 0.18f ? color : Rgba.Lerp(color, Rgba.White, 0.55f);
+        return luminance >= 0.18f ? color : Rgba.Lerp(color, Rgba.White, 0.75f);
     }
 
     protected override void OnDestroy()

@@ -122,7 +122,8 @@ public sealed class SwallowSpirals : Component
             if (!s.Live) continue;
             s.Age += dt;
             // A creature that comes back into play (a spare reused) shows again at once, whatever its stand-in does.
-            if (s.Hidden != null && (s.Hidden.IsDestroyed || !ReferenceEquals(s.Hidden.FollowBlackHole, s.Hole) && s.Hidden.GameObject.ActiveSelf)) Reveal(s);
+            // (While it is being put away it reads as destroyed for a frame: it is shown again when the flight ends.)
+            if (s.Hidden is { IsDestroyed: false } hidden && !ReferenceEquals(hidden.FollowBlackHole, s.Hole) && hidden.GameObject.ActiveSelf) Reveal(s);
             if (s.Age >= seconds) End(s);
             else Place(s);
         }
@@ -151,7 +152,7 @@ public sealed class SwallowSpirals : Component
         s.Object.SetActive(false);
     }
 
-    /// <summary>Puts the creature's own renderer back: out of play it is not drawn anyway, and a reused one must be.</summary>
+    /// <summary>Puts the creature's own renderer back: out of play it is not drawn anyway, and a reused one must be. One destroyed for good is let go.</summary>
     static void Reveal(StandIn s)
     {
         if (s.Hidden == null) return;
