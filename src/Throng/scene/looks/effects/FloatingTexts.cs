@@ -9,7 +9,7 @@ using Engine.UI;
 /// </summary>
 public sealed class FloatingTexts : Component
 {
-    public const int PoolSize = 24;
+    public const int PoolSize = 16;
     public float lifetime = 1.1f;
     /// <summary>Canvas units a text drifts over its life.</summary>
     public float drift = 46f;
@@ -49,7 +49,9 @@ public sealed class FloatingTexts : Component
         for (int i = built; i < PoolSize; i++)
         {
             var text = UiFactory.Label(layer, "Floating Text", Vec2.Zero, new Vec2(-10000f, -10000f), new Vec2(120f, 44f), "", 34f, bold: true);
-            text.OutlineWidth = 3f;
+            // The painter rings an outline up to 2.5 wide with 8 copies and a wider one with 16: on a
+            // software renderer a busy arena's pops would cost more than its particles.
+            text.OutlineWidth = 2.5f;
             text.Enabled = false;
             entries[i] = new Entry { Text = text, Rect = text.RectTransform };
         }

@@ -13,7 +13,7 @@ public sealed class MatchEffects : Component
 {
     /// <summary>Captures (or losses) closer together than this, in real seconds, count up one pop.</summary>
     public float runGap = 1f;
-    public int burstCount = 14;
+    public int burstCount = 12;
     public int stealSparkCount = 10;
     public float dustInterval = 0.05f;
     public int dustPerPuff = 2;

@@ -17,7 +17,7 @@ public static class MatchEffectsBuilder
         effects.manager = manager;
         effects.bursts = Effect(root, "Capture Bursts", e =>
         {
-            e.MaxParticles = 480;
+            e.MaxParticles = 360;
             e.Lifetime = 0.55f;
             e.MinSpeed = 2.5f;
             e.MaxSpeed = 5f;
