@@ -106,6 +106,8 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         Range(0xA0, 0x17F);
         Range(0x400, 0x45F);
         Range(0x2010, 0x2027);
+        // The minus of the "−N" a crowd shows as it loses creatures.
+        points.Add(0x2212);
         Range(0x2030, 0x203A);
         Range(0x2190, 0x2193);
         points.AddRange([0x20AC, 0x2122, 0x2605, 0x2606, 0x2713, 0x2715, 0x25B6, 0x25C0, 0x2764]);

@@ -42,6 +42,41 @@ public class EffectsTests
     }
 
     [Fact]
+    public void A_ring_runs_out_flat_and_evenly_round_its_origin_and_drag_slows_it()
+    {
+        var effect = scene.CreateObject("fx").AddComponent<ParticleEffect>();
+        effect.Shape = ParticleShape.Ring;
+        effect.BurstCount = 8;
+        effect.MinSpeed = effect.MaxSpeed = 4f;
+        effect.Gravity = 0f;
+        effect.Drag = 2f;
+        effect.Play();
+
+        var angles = effect.Live.ToArray().Select(p => MathF.Atan2(p.Velocity.Z, p.Velocity.X)).Order().ToArray();
+        Assert.All(effect.Live.ToArray(), p => Assert.Equal(0f, p.Velocity.Y));
+        for (int i = 1; i < angles.Length; i++) Assert.InRange(angles[i] - angles[i - 1], MathF.Tau / 8f * 0.5f, MathF.Tau / 8f * 1.5f);
+        Host.Step();
+        Assert.All(effect.Live.ToArray(), p => Assert.InRange(p.Velocity.Length(), 3.5f, 3.7f));
+    }
+
+    [Fact]
+    public void A_shared_effect_keeps_each_bursts_colour_and_never_holds_more_than_its_cap()
+    {
+        var effect = scene.CreateObject("fx").AddComponent<ParticleEffect>();
+        effect.MaxParticles = 50;
+        effect.EndColor = Rgba.White;
+        effect.Emit(new Vec3(5, 0, 0), 30, Rgba.Red);
+        effect.Emit(new Vec3(-5, 0, 0), 30, Rgba.Blue);
+
+        Assert.Equal(50, effect.ParticleCount);
+        var live = effect.Live.ToArray();
+        Assert.All(live[..30], p => Assert.Equal((new Vec3(5, 0, 0), Rgba.Red), (p.Position, effect.ColorOf(p, 0f))));
+        Assert.All(live[30..], p => Assert.Equal(Rgba.Blue, effect.ColorOf(p, 0f)));
+        Assert.Equal(Rgba.White, effect.ColorOf(live[0], 1f));
+        Assert.True(effect.IsPlaying);
+    }
+
+    [Fact]
     public void Clear_removes_live_particles_at_once()
     {
         var effect = scene.CreateObject("fx").AddComponent<ParticleEffect>();

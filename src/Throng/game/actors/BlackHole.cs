@@ -28,6 +28,12 @@ public sealed class BlackHole : Component, IPathBlocker
     /// <summary>The hole took a creature of this giant's crowd, or the giant itself.</summary>
     public event Action<Giant>? Swallowed;
 
+    /// <summary>A creature starts its flight into the hole, just let go by its crowd.</summary>
+    public event Action<BlackHole, Creature>? CreatureDrawnIn;
+
+    /// <summary>The hole killed a giant that touched it without a crowd.</summary>
+    public event Action<BlackHole, Giant>? GiantDrawnIn;
+
     public float MaxFollowSpeed => maxFollowSpeed;
     public CaptureQueue CaptureQueue => captureQueue;
 
@@ -103,13 +109,14 @@ public sealed class BlackHole : Component, IPathBlocker
         if (creature.IsCaptured) return;
         creature.SetCaptured(this);
         creature.Arena?.Remove(creature);
+        CreatureDrawnIn?.Invoke(this, creature);
     }
 
     /// <summary>Nobody is credited with a black hole's kill.</summary>
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "The black hole's kill, beside its Capture; its queue calls both.")]
     public void Kill(Giant giant)
     {
         if (giant.IsKilled || giant.CapturedCount > 0 || giant.IsInvincible) return;
         giant.SetKilled();
+        GiantDrawnIn?.Invoke(this, giant);
     }
 }

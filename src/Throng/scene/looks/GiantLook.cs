@@ -41,8 +41,45 @@ public static class GiantLook
     public static GiantParts Create(Scene scene, LookLibrary looks, SkinEntry skin, Rgba color, Transform? parent = null) =>
         Build(scene.CreateObject("Giant " + skin.Name, parent), looks, skin, color);
 
-    /// <summary>The burst played where a giant dies: cubes in its colour flying out and fading to white.</summary>
-    public static Template<ParticleEffect> KilledEffect(Rgba color) => new("Giant Killed", root => BuildKilledEffect(root, color));
+    /// <summary>
+    /// The burst played where a giant dies: cubes in its colour flying out and fading to white, a flash
+    /// where it stood and a ring of sparks running out along the floor, so a death reads from across the arena.
+    /// </summary>
+    public static Template<ParticleEffect> KilledEffect(Rgba color) => new("Giant Killed", root =>
+    {
+        var burst = BuildKilledEffect(root, color);
+        burst.BurstCount = 56;
+        burst.Lifetime = 1.1f;
+        burst.MaxSpeed = 8f;
+        burst.StartSize = 0.34f;
+        var flash = root.Scene.CreateObject("Flash", root.Transform).AddComponent<ParticleEffect>();
+        flash.GameObject.Layer = root.Layer;
+        flash.BurstCount = 1;
+        flash.Lifetime = 0.3f;
+        flash.MinSpeed = flash.MaxSpeed = 0f;
+        flash.Gravity = 0f;
+        flash.StartSize = 1.2f;
+        flash.EndSize = 4.5f;
+        flash.StartColor = Rgba.White;
+        var ring = root.Scene.CreateObject("Ring", root.Transform).AddComponent<ParticleEffect>();
+        ring.GameObject.Layer = root.Layer;
+        // Low over the floor, so the wave runs along it round the giant's feet.
+        ring.Transform.LocalPosition = new Vec3(0f, -Height * 0.4f, 0f);
+        ring.Shape = ParticleShape.Ring;
+        ring.BurstCount = 40;
+        ring.Lifetime = 0.65f;
+        ring.MinSpeed = 7f;
+        ring.MaxSpeed = 7.5f;
+        ring.Drag = 2.5f;
+        ring.Gravity = 0f;
+        ring.StartSize = 0.3f;
+        ring.EndSize = 0.12f;
+        var echo = root.AddComponent<DeathFlash>();
+        echo.burst = burst;
+        echo.flash = flash;
+        echo.ring = ring;
+        return burst;
+    });
 
     public static ParticleEffect BuildKilledEffect(GameObject root, Rgba color)
     {

@@ -76,6 +76,7 @@ public sealed class MatchSceneBuilder
         localization.AddComponent<LocalizationManager>().supportedLanguages = SupportedLanguages.Select(l => new LanguageInfo(l)).ToArray();
         localization.SetActive(true);
         var hud = HudBuilder.Build(scene, arena.Manager);
+        MatchEffectsBuilder.Build(scene, arena.Manager, hud);
         var screens = MatchScreens.Build(scene);
         hud.KeepOut.Add(screens.CountDownText.RectTransform.ParentRect);
         hud.KeepOut.Add(screens.KillCountText.RectTransform.ParentRect);
