@@ -53,7 +53,7 @@ public sealed class ArenaSceneBuilder
         var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
         var camera = cameraObject.AddComponent<Camera>();
-        camera.BackgroundColor = new Rgba(0.53f, 0.75f, 0.92f);
+        camera.BackgroundColor = ArenaBuilder.HazeColor;
         // A long lens from high up: block edges at the picture's sides stand upright instead of leaning out,
         // and the floor seen around the giant is a little larger than a wide lens from close by showed.
         camera.FieldOfView = 38f;
