@@ -155,7 +155,7 @@ public sealed class MatchSceneBuilder
         return view;
     }
 
-    const float MenuStageScale = 3.5f;
+    const float MenuStageScale = 3.9f;
 
     /// <summary>How far below the giant's middle the menu camera aims, in stage units: the giant then stands
     /// in the free band between the title and the name field rather than on it.</summary>
