@@ -25,11 +25,16 @@ public sealed class LitShader : IDisposable
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            // A turn times a scale, so its inverse transpose is itself over the squared scale of each axis:
-            // a sloped face of a stretched block then keeps the slope it has in the world.
             mat3 turn = mat3(instanceTransform);
+            #ifdef GRID
+            // A turn times a scale, so its inverse transpose is itself over the squared scale of each axis:
+            // a sloped face of a stretched block then keeps the slope it has in the world. Figures are scaled
+            // alike on every axis and skip it: their vertices are shaded on the main thread.
             vec3 squared = vec3(dot(turn[0], turn[0]), dot(turn[1], turn[1]), dot(turn[2], turn[2]));
             fragNormal = normalize(turn * (vertexNormal / squared));
+            #else
+            fragNormal = normalize(turn * vertexNormal);
+            #endif
             #ifdef GRID
             fragWorld = world.xyz;
             #endif
