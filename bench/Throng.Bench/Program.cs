@@ -42,6 +42,9 @@ switch (which)
         }
         ContestBench.Run(output, contestPlan);
         break;
+    case "coverage":
+        CoverageBench.Run(output);
+        break;
     case "scaling":
         ScalingBench.Run(output);
         break;
@@ -64,7 +67,7 @@ switch (which)
         else output.WriteLine("(renderer benchmark skipped: no DISPLAY; run it with xvfb-run)");
         break;
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: broadphase, paths, actors, render, soak [matches], contest [--seeds A-B] [--matches N] [--pilot P] [--difficulty D], scaling, net, sounds [wav-folder], icons [folder] or all.");
+        Console.Error.WriteLine($"Unknown benchmark '{which}'. Use: broadphase, paths, actors, render, soak [matches], contest [--seeds A-B] [--matches N] [--pilot P] [--difficulty D], scaling, coverage, net, sounds [wav-folder], icons [folder] or all.");
         return 2;
 }
 return 0;

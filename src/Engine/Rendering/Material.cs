@@ -32,13 +32,19 @@ public sealed class Material
     public GroundGrid? Grid { get; set; }
 
     /// <summary>
+    /// Height in world units over which the surface darkens towards the floor at y = 0, as light does where a
+    /// block meets the ground; 0 for none.
+    /// </summary>
+    public float ContactBand { get; set; }
+
+    /// <summary>
     /// False for a see-through surface that must not hide what is drawn after it: the host draws such
     /// surfaces last, farthest first, without writing depth.
     /// </summary>
     public bool WritesDepth { get; set; } = true;
 
     public Material Clone(string? name = null) =>
-        new(name ?? Name + " (copy)", Color) { Unlit = Unlit, TexturePath = TexturePath, Grid = Grid, WritesDepth = WritesDepth };
+        new(name ?? Name + " (copy)", Color) { Unlit = Unlit, TexturePath = TexturePath, Grid = Grid, ContactBand = ContactBand, WritesDepth = WritesDepth };
 
     public override string ToString() => $"{Name} {Color}";
 }

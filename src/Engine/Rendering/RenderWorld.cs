@@ -27,7 +27,17 @@ public sealed class RenderWorld : IFrameSystem
     public int ScreenWidth => Scene.Input.ScreenWidth;
     public int ScreenHeight => Scene.Input.ScreenHeight;
 
+    /// <summary>The ambient light from the sky, on faces turned up.</summary>
     public Rgba AmbientColor { get; set; } = new(0.45f, 0.47f, 0.52f);
+
+    /// <summary>
+    /// The ambient light bounced off the ground, on faces turned down; faces between blend the two. Unset, it
+    /// is three quarters of the sky's.
+    /// </summary>
+    public Rgba? GroundAmbientColor { get; set; }
+
+    /// <summary>Haze that lit surfaces fade into with distance from the camera; off by default.</summary>
+    public DistanceFog Fog { get; set; }
 
     /// <summary>
     /// False when nothing will ever draw this scene (headless runs): motion that is only for the eye can

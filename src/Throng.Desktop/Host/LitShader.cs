@@ -3,10 +3,12 @@ using Raylib_cs;
 namespace Throng.Desktop.Host;
 
 /// <summary>
-/// Lambert lighting from one directional light plus ambient, drawn instanced: one draw call per
-/// mesh-and-material group. The instance matrix is pinned to attribute 9 so it never lands on a slot the
-/// mesh itself uses. The floor's grid needs the world position in every pixel; the figures are drawn by a
-/// copy without it, since the software rasteriser sets up each value a triangle hands on, on the main thread.
+/// Lambert lighting from one directional light plus a sky and ground ambient, faded into distance haze,
+/// drawn instanced: one draw call per mesh-and-material group. The instance matrix is pinned to attribute 9
+/// so it never lands on a slot the mesh itself uses. The floor's grid and the darkening where blocks meet
+/// the floor need the world position in every pixel; the figures are drawn by a copy without it, since the
+/// software rasteriser sets up each value a triangle hands on, on the main thread. The haze needs no such
+/// value: the pixel's depth is already there.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -23,7 +25,16 @@ public sealed class LitShader : IDisposable
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            mat3 turn = mat3(instanceTransform);
+            #ifdef GRID
+            // A turn times a scale, so its inverse transpose is itself over the squared scale of each axis:
+            // a sloped face of a stretched block then keeps the slope it has in the world. Figures are scaled
+            // alike on every axis and skip it: their vertices are shaded on the main thread.
+            vec3 squared = vec3(dot(turn[0], turn[0]), dot(turn[1], turn[1]), dot(turn[2], turn[2]));
+            fragNormal = normalize(turn * (vertexNormal / squared));
+            #else
+            fragNormal = normalize(turn * vertexNormal);
+            #endif
             #ifdef GRID
             fragWorld = world.xyz;
             #endif
@@ -41,9 +52,13 @@ public sealed class LitShader : IDisposable
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
+        uniform vec3 groundColor;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
         uniform float unlit;
         uniform vec4 gridColor;
         uniform vec2 gridShape;
+        uniform float contactBand;
         out vec4 finalColor;
         void main()
         {
@@ -64,10 +79,17 @@ public sealed class LitShader : IDisposable
             }
             #endif
             float diffuse = max(dot(n, -lightDirection), 0.0);
-            // A faint sky-from-above term keeps faces turned away from the sun from going flat.
-            float sky = 0.5 + 0.5 * n.y;
-            vec3 lit = albedo * (ambientColor * (0.75 + 0.25 * sky) + lightColor * diffuse);
-            finalColor = vec4(mix(lit, albedo, unlit), colDiffuse.a);
+            // Sky light from above, the ground's bounce from below: faces turned away from the sun keep a shape.
+            vec3 ambient = mix(groundColor, ambientColor, 0.5 + 0.5 * n.y);
+            vec3 lit = albedo * (ambient + lightColor * diffuse);
+            #ifdef GRID
+            // Less light reaches the foot of a wall than its top: a soft dark band where it meets the floor.
+            if (contactBand > 0.0) lit *= mix(0.58, 1.0, smoothstep(0.0, contactBand, fragWorld.y));
+            #endif
+            vec3 shaded = mix(lit, albedo, unlit);
+            float haze = clamp((1.0 / gl_FragCoord.w - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            if (fogRange.y <= fogRange.x) haze = 0.0;
+            finalColor = vec4(mix(shaded, fogColor, haze), colDiffuse.a);
         }
         """;
 
@@ -88,6 +110,10 @@ public sealed class LitShader : IDisposable
         UnlitLocation = Raylib.GetShaderLocation(Shader, "unlit");
         GridColorLocation = Raylib.GetShaderLocation(Shader, "gridColor");
         GridShapeLocation = Raylib.GetShaderLocation(Shader, "gridShape");
+        ContactBandLocation = Raylib.GetShaderLocation(Shader, "contactBand");
+        GroundLocation = Raylib.GetShaderLocation(Shader, "groundColor");
+        FogColorLocation = Raylib.GetShaderLocation(Shader, "fogColor");
+        FogRangeLocation = Raylib.GetShaderLocation(Shader, "fogRange");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -104,6 +130,10 @@ public sealed class LitShader : IDisposable
     int UnlitLocation { get; }
     int GridColorLocation { get; }
     int GridShapeLocation { get; }
+    int ContactBandLocation { get; }
+    int GroundLocation { get; }
+    int FogColorLocation { get; }
+    int FogRangeLocation { get; }
 
     public bool IsReady => Raylib.IsShaderValid(Shader);
 
@@ -113,6 +143,18 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, LightColorLocation, color, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, AmbientLocation, ambient, ShaderUniformDataType.Vec3);
     }
+
+    /// <summary>The ground's bounce for faces turned down, and the haze: off when its end is not beyond its start.</summary>
+    public void SetSurroundings(Vector3 groundAmbient, Vector3 fogColor, Vector2 fogRange)
+    {
+        Raylib.SetShaderValue(Shader, GroundLocation, groundAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, FogColorLocation, fogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, FogRangeLocation, fogRange, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>How high above the floor the next draw darkens towards it; 0 for not at all. Only the copy with the world position draws it.</summary>
+    public void SetContactBand(float height) =>
+        Raylib.SetShaderValue(Shader, ContactBandLocation, MathF.Max(0f, height), ShaderUniformDataType.Float);
 
     public void SetUnlit(bool unlit) => Raylib.SetShaderValue(Shader, UnlitLocation, unlit ? 1f : 0f, ShaderUniformDataType.Float);
 

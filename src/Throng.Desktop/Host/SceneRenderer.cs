@@ -110,8 +110,16 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var sun = scene.Rendering.Sun;
         var sunDirection = sun != null ? sun.Direction : Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
         var sunColor = sun != null ? HostColors.ToVector(sun.Color) * sun.Intensity : new Vector3(0.8f);
-        shader.SetLight(sunDirection, sunColor, HostColors.ToVector(scene.Rendering.AmbientColor));
-        gridShader.SetLight(sunDirection, sunColor, HostColors.ToVector(scene.Rendering.AmbientColor));
+        var rendering = scene.Rendering;
+        var ambient = HostColors.ToVector(rendering.AmbientColor);
+        var groundAmbient = rendering.GroundAmbientColor is { } ground ? HostColors.ToVector(ground) : ambient * 0.75f;
+        var fog = rendering.Fog;
+        var fogRange = fog.IsOn ? new Vector2(fog.Start, fog.End) : Vector2.Zero;
+        var fogColor = HostColors.ToVector(fog.Color);
+        shader.SetLight(sunDirection, sunColor, ambient);
+        shader.SetSurroundings(groundAmbient, fogColor, fogRange);
+        gridShader.SetLight(sunDirection, sunColor, ambient);
+        gridShader.SetSurroundings(groundAmbient, fogColor, fogRange);
         viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
 
         DrawGroups(transparent: false);
@@ -174,9 +182,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     void Draw(DrawGroup group)
     {
         var gpu = meshes.Get(group.Mesh);
-        var shader = group.Material.Grid is { Spacing: > 0f, LineWidth: > 0f } ? gridShader : this.shader;
-        shader.SetUnlit(group.Material.Unlit);
-        if (shader.HasGrid) shader.SetGrid(group.Material.Grid);
+        var material = group.Material;
+        var shader = material.Grid is { Spacing: > 0f, LineWidth: > 0f } || material.ContactBand > 0f ? gridShader : this.shader;
+        shader.SetUnlit(material.Unlit);
+        if (shader.HasGrid)
+        {
+            shader.SetGrid(material.Grid);
+            shader.SetContactBand(material.ContactBand);
+        }
         Rlgl.EnableShader(shader.Shader.Id);
         // Through bytes, as raylib's material colour went, so the picture stays as it was.
         var color = HostColors.ToRaylib(group.Material.Color);

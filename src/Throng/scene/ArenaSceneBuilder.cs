@@ -53,13 +53,15 @@ public sealed class ArenaSceneBuilder
         var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
         var camera = cameraObject.AddComponent<Camera>();
-        camera.BackgroundColor = new Rgba(0.53f, 0.75f, 0.92f);
-        camera.FieldOfView = 50f;
+        camera.BackgroundColor = ArenaBuilder.HazeColor;
+        // A long lens from high up: block edges at the picture's sides stand upright instead of leaning out,
+        // and the floor seen around the giant is a little larger than a wide lens from close by showed.
+        camera.FieldOfView = 38f;
         camera.FarClip = 400f;
         camera.CullingMask = ~(1 << GameLayers.PreviewLayer);
         var follow = cameraObject.AddComponent<CameraFollow>();
         // Behind the giant on −z looking along +z, so that screen up is world +z, as the steering maps it.
-        follow.offset = new Vec3(0f, 16f, -12f);
+        follow.offset = new Vec3(0f, 24f, -18f);
         // After the follow, so the blocks it fades are judged from where the camera stands this frame.
         var fader = cameraObject.AddComponent<OccluderFader>();
 

@@ -37,14 +37,16 @@ public class MaterialAndRendererTests
     }
 
     [Fact]
-    public void A_renderers_own_copy_keeps_the_grid_and_the_depth_rule_of_the_shared_material()
+    public void A_renderers_own_copy_keeps_the_grid_the_contact_shade_and_the_depth_rule_of_the_shared_material()
     {
-        // A copy that dropped them would lose the floor's grid, or let a faded block hide what is behind it.
-        var shared = new Material("Floor", Rgba.Green) { Grid = new GroundGrid(2f, 0.1f, Rgba.Black), WritesDepth = false };
+        // A copy that dropped them would lose the floor's grid, light up a faded block's foot, or let a faded
+        // block hide what is behind it.
+        var shared = new Material("Floor", Rgba.Green) { Grid = new GroundGrid(2f, 0.1f, Rgba.Black), ContactBand = 0.7f, WritesDepth = false };
         var copy = MakeRenderer("floor", shared).Material;
 
         Assert.NotSame(shared, copy);
         Assert.Equal(shared.Grid, copy.Grid);
+        Assert.Equal(0.7f, copy.ContactBand);
         Assert.False(copy.WritesDepth);
     }
 

@@ -12,7 +12,7 @@ using Engine.Rendering;
 public static class MenuStageBuilder
 {
     /// <summary>Seen through the match camera, a giant of match size is a speck: the stage shows it larger.</summary>
-    public const float StageScale = 3.5f;
+    public const float StageScale = 3.9f;
 
     /// <summary>How far below the giant's middle the menu camera aims, in stage units: the giant then stands
     /// in the free band between the title and the name field rather than on it.</summary>

@@ -8,7 +8,7 @@ namespace Throng.Tests.Game.Ai;
 /// </summary>
 public class DifficultyGoalTests
 {
-    const int Seeds = 8;
+    const int Seeds = 16;
 
     /// <summary>The first match of a new player on the seed: whether the user's giant won it.</summary>
     static bool FirstMatchWon(int seed, Difficulty difficulty)

@@ -74,6 +74,29 @@ public class AnimationAndMotionTests
         Assert.False(block.Collider.IsTrigger);
     }
 
+    // The rim is only for the eye: the game carves the collider's box out of the walkable area and pushes
+    // giants out of it, so the body must span the unit cube exactly, and every face must look outward.
+    [Fact]
+    public void A_blocks_rimmed_body_spans_the_unit_cube_with_every_face_turned_out_and_a_shaded_foot()
+    {
+        var world = new LooksWorld();
+        var block = ObstacleLook.Create(world.Scene, world.Looks, world.Tables.Obstacles.Kinds[0], 0.5f);
+        var mesh = block.Filter.Mesh!;
+
+        Assert.Equal(new Box3(Vec3.Zero, Vec3.One), mesh.Bounds);
+        Assert.Equal(Vec3.One, block.Collider.Size);
+        for (int t = 0; t < mesh.Triangles.Length; t += 3)
+        {
+            var a = mesh.Vertices[mesh.Triangles[t]];
+            var b = mesh.Vertices[mesh.Triangles[t + 1]];
+            var c = mesh.Vertices[mesh.Triangles[t + 2]];
+            var facing = Vec3.Cross(b - a, c - a);
+            Assert.True(Vec3.Dot(facing, (a + b + c) / 3f) > 0f, $"triangle {t / 3} faces into the block");
+            Assert.True(Vec3.Dot(facing, mesh.Normals[mesh.Triangles[t]]) > 0f, $"triangle {t / 3} is lit from behind");
+        }
+        Assert.True(block.Renderer.SharedMaterial!.ContactBand > 0f);
+    }
+
     [Fact]
     public void A_rising_block_follows_the_height_the_game_grows_it_to()
     {
