@@ -48,6 +48,9 @@ public sealed class CrowdLook : Component
 
     /// <summary>The crown: its renderers are its children.</summary>
     public Transform? Crown { get; set; }
+
+    /// <summary>Off for a giant shown alone (the menu's, a skin's likeness): a crown marks a leader among crowds.</summary>
+    public bool ShowsCrown { get; set; } = true;
     public MeshRenderer[] CrownParts { get; set; } = [];
 
     /// <summary>How many creatures the crowd has taken so far; followers bounce when it goes up.</summary>
@@ -93,7 +96,7 @@ public sealed class CrowdLook : Component
     {
         var crown = Crown;
         if (crown == null) return;
-        bool shown = body != null && body.IsActiveAndEnabled && body.Mesh != null;
+        bool shown = ShowsCrown && body != null && body.IsActiveAndEnabled && body.Mesh != null;
         if (shown != crownShown)
         {
             crownShown = shown;

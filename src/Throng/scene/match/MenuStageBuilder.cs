@@ -65,6 +65,7 @@ public static class MenuStageBuilder
         giant.Transform.LocalPosition = new Vec3(0, GiantLook.Height * 0.5f, 0);
         // The menu giant is for show: it neither captures nor counts for anything.
         DisableColliders(giant.GameObject);
+        SkinsScreen.HideCrown(giant);
         stage.Transform.LocalScale = new Vec3(StageScale);
         arena.Manager.mainMenuPlayer = giant;
         arena.Manager.mainMenuScene = stage;
@@ -154,6 +155,12 @@ public static class MenuStageBuilder
             var root = scene.CreateObject($"Menu Follower {i}", crowd.Transform);
             var parts = CreatureLook.Create(scene, looks, kind, tables.Creatures.Height, root.Transform);
             parts.Collider.Enabled = false;
+            // Followers of the hero, not creatures to catch: no "catch me" ring under them.
+            parts.Look.Ring = null;
+            parts.Ring.Enabled = false;
+            // Followers of the hero, not creatures to catch: no "catch me" ring under them.
+            parts.Look.Ring = null;
+            parts.Ring.Enabled = false;
             var shadow = parts.Root.GetComponentInChildren<BlobShadow>(includeInactive: true);
             if (shadow != null) shadow.FloorY = stage.Transform.Position.Y - PodiumHeight * StageScale;
             made.Add((root.Transform, parts.Root.Transform));

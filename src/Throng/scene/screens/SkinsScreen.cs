@@ -118,6 +118,15 @@ public static class SkinsScreen
         return item;
     }
 
+    /// <summary>A likeness has no crowd to lead, and a crown would only hide its skin's head.</summary>
+    public static void HideCrown(Giant giant)
+    {
+        var crowd = giant.GetComponent<CrowdLook>();
+        if (crowd == null) return;
+        crowd.ShowsCrown = false;
+        foreach (var part in crowd.CrownParts) part.Enabled = false;
+    }
+
     /// <summary>The giant, its light and its camera at their own place on the stage.</summary>
     public static void Pose(SkinItem item, Scene scene, ActorTemplates templates, Transform stage, int slot, Vec2 pixelSize)
     {
@@ -132,6 +141,7 @@ public static class SkinsScreen
         giant.GameObject.GetComponentsInChildren(colliders, includeInactive: true);
         foreach (var collider in colliders) collider.Enabled = false;
         PutOnPreviewLayer(giant.GameObject);
+        HideCrown(giant);
         var shadow = giant.GameObject.GetComponentInChildren<BlobShadow>(includeInactive: true);
         if (shadow != null) shadow.FloorY = stage.Position.Y;
         giant.GiantIndex = 0;

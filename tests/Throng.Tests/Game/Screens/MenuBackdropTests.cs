@@ -40,6 +40,22 @@ public class MenuBackdropTests
         Assert.Equal(places.Count, places.Select(p => MathF.Round(p.Y, 3)).Distinct().Count());
     }
 
+    /// <summary>The hero stands alone on its podium: a leader's crown would sit on its head, and rings under its followers say "catch me".</summary>
+    [Fact]
+    public void The_menu_giant_wears_no_crown_and_its_followers_stand_without_rings()
+    {
+        var game = MenuGame.Open();
+        game.Host.StepFrames(5);
+        var giant = game.Manager.mainMenuPlayer!;
+
+        Assert.All(giant.GetComponent<CrowdLook>()!.CrownParts, part => Assert.False(part.IsActiveAndEnabled));
+        var renderers = new List<MeshRenderer>();
+        game.Manager.mainMenuScene!.GetComponentsInChildren(renderers, includeInactive: true);
+        var rings = renderers.Where(r => r.GameObject.Name == "Ring").ToList();
+        Assert.NotEmpty(rings);
+        Assert.All(rings, ring => Assert.False(ring.IsActiveAndEnabled));
+    }
+
     [Fact]
     public void A_returning_player_finds_the_crowd_in_the_shape_they_chose_last_time()
     {
