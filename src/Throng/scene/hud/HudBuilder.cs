@@ -9,7 +9,8 @@ using Engine.UI;
 /// </summary>
 public static class HudBuilder
 {
-    public const int SortOrder = 10;
+    /// <summary>Below the match screen's canvas: its countdown and notices draw over the labels and arrows.</summary>
+    public const int SortOrder = -10;
     const float RowHeight = 34f;
     const float BoardWidth = 250f;
     static readonly Rgba Gold = new(1f, 0.8f, 0.2f), Silver = new(0.8f, 0.82f, 0.86f), Bronze = new(0.8f, 0.5f, 0.25f);
@@ -26,6 +27,10 @@ public static class HudBuilder
         var board = BuildRankBoard(canvas.Transform);
         var keepOut = canvas.GameObject.AddComponent<HudKeepOut>();
         keepOut.Add(board.GetComponent<RectTransform>());
+        var layout = canvas.GameObject.AddComponent<HudMarkerLayout>();
+        layout.labels = playerUis;
+        layout.arrows = playerArrows;
+        layout.keepOut = keepOut;
         var labelTemplate = new Template<PlayerUI>("Player UI", root => BuildLabel(root, match));
         var arrowTemplate = new Template<PlayerArrow>("Player Arrow", root => BuildArrow(root, match));
         return new MatchHud(canvas, board, playerUis, playerArrows, labelTemplate, arrowTemplate) { KeepOut = keepOut };

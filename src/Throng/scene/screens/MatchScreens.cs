@@ -16,7 +16,7 @@ public static class MatchScreens
     /// The canvas of the pause panel and of the game's popups: above the HUD, so a modal panel's backdrop
     /// covers and dims the labels, arrows and rank board, and below the SDK's own popups.
     /// </summary>
-    public const int PopupCanvasOrder = HudBuilder.SortOrder + 5;
+    public const int PopupCanvasOrder = 15;
 
     public static MatchScreenWidgets Build(Scene scene)
     {
