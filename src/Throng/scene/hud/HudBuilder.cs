@@ -20,7 +20,7 @@ public static class HudBuilder
     /// <param name="match">The match whose giants the labels and arrows follow; none for a probe of the widgets.</param>
     public static MatchHud Build(Scene scene, GameManager? match)
     {
-        var canvas = UiFactory.Canvas(scene, "HUD", SortOrder);
+        var canvas = UiFactory.Canvas(scene, "HUD", SortOrder).Readable();
         // Labels and arrows lie under the board and take no clicks, so steering starts anywhere on them.
         var playerUis = Layer(canvas.Transform, "Player UIs");
         var playerArrows = Layer(canvas.Transform, "Player Arrows");
@@ -124,6 +124,9 @@ public static class HudBuilder
             color: HudPlacement.DarkText, bold: true);
         label.shapeText = UiFactory.Localized(UiFactory.Label(t, "Shape Text", new Vec2(0.5f, 0f), new Vec2(0f, 116f), new Vec2(260f, 34f),
             PlayerUI.ShapeChangeText, 26f, color: UiTheme.ButtonColor, bold: true));
+        // Over the pale floor it needs the outline the other big texts drawn on the picture have.
+        label.shapeText.OutlineColor = UiTheme.OutlineColor;
+        label.shapeText.OutlineWidth = 3f;
         label.shapeText.GameObject.SetActive(false);
         label.manaBg = NoClicks(UiFactory.Panel(t, "Mana Bg", new Vec2(0.5f, 0f), new Vec2(0f, 90f), new Vec2(5 * 17f + 7f, 20f), LabelBacking, 10f));
         label.manaBg.Enabled = false;

@@ -64,7 +64,7 @@ public static class MatchScreens
         var hint = SteeringHintPanel(gameMenu.Transform);
         var pause = UiFactory.Button(playGroup.Transform, "Pause Button", new Vec2(1f, 1f), new Vec2(-52, -44), new Vec2(64, 64), "II", UiTheme.SecondaryButtonColor, 30f);
 
-        var popupCanvas = UiFactory.Canvas(scene, "Popup Canvas", PopupCanvasOrder);
+        var popupCanvas = UiFactory.Canvas(scene, "Popup Canvas", PopupCanvasOrder).Readable();
         var pausePanel = Group(popupCanvas.Transform, "Pause Panel");
         UiFactory.Backdrop(pausePanel.Transform);
         var box = UiFactory.Panel(pausePanel.Transform, "Pause Box", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(460, 260));
