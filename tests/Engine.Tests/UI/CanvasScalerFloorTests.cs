@@ -13,7 +13,8 @@ public class CanvasScalerFloorTests
     [InlineData(0.8f, 1600f, 600f, 0.8333f)]
     // Below the smallest window the floor shrinks with it, so the canvas stays 1000 × 750.
     [InlineData(0.8f, 400f, 300f, 0.4f)]
-    [InlineData(0.8f, 800f, 450f, 0.6f)]
+    // A short window: the floor falls to 0.6 there, under what the window itself gives.
+    [InlineData(0.8f, 800f, 450f, 0.625f)]
     public void The_scale_never_drops_below_its_floor_down_to_the_smallest_screen(float floor, float width, float height, float expected)
     {
         var ui = new UiScene((int)width, (int)height, 1280f, 720f);
