@@ -20,6 +20,37 @@ public sealed class CanvasScaler : UiBehaviour
     Vec2 referenceResolution = new(800f, 600f);
     float match;
     ScreenMatchMode mode;
+    float minScale;
+    Vec2 minScaleScreen;
+
+    /// <summary>
+    /// Pixels per canvas unit never below this, so text stays readable in small windows; on a screen smaller
+    /// than <see cref="MinScaleScreen"/> the floor shrinks with it, so the canvas stays as large as there.
+    /// 0 (the default) sets no floor.
+    /// </summary>
+    public float MinScaleFactor
+    {
+        get => minScale;
+        set
+        {
+            float v = MathF.Max(0f, value);
+            if (minScale == v) return;
+            minScale = v;
+            InvalidateGeometry();
+        }
+    }
+
+    /// <summary>The smallest screen the floor holds on whole; none (zero) holds it on any screen.</summary>
+    public Vec2 MinScaleScreen
+    {
+        get => minScaleScreen;
+        set
+        {
+            if (minScaleScreen == value) return;
+            minScaleScreen = value;
+            InvalidateGeometry();
+        }
+    }
 
     public ScreenMatchMode MatchMode
     {
@@ -57,7 +88,18 @@ public sealed class CanvasScaler : UiBehaviour
     }
 
     /// <summary>Pixels per canvas unit on a screen of this size.</summary>
-    public float ScaleFactorFor(Vec2 screen)
+    public float ScaleFactorFor(Vec2 screen) => MathF.Max(Unfloored(screen), Floor(screen));
+
+    float Floor(Vec2 screen)
+    {
+        if (minScale <= 0f) return 0f;
+        float k = 1f;
+        if (minScaleScreen.X > 0f) k = MathF.Min(k, MathF.Max(1f, screen.X) / minScaleScreen.X);
+        if (minScaleScreen.Y > 0f) k = MathF.Min(k, MathF.Max(1f, screen.Y) / minScaleScreen.Y);
+        return minScale * k;
+    }
+
+    float Unfloored(Vec2 screen)
     {
         float refW = MathF.Max(1f, referenceResolution.X), refH = MathF.Max(1f, referenceResolution.Y);
         float byWidth = MathF.Max(1f, screen.X) / refW;

@@ -17,8 +17,6 @@ public sealed class PlayerArrow : Component, IGiantMarker
     /// <summary>The match the arrow is shown in: it points from the user's giant while the match is prepared or played.</summary>
     public GameManager? match;
     Giant? trackPlayer;
-    CanvasScaler? uiScaler;
-    HudKeepOut? keepOut;
 
     RectTransform? rect;
     int shownScore = int.MinValue;
@@ -26,13 +24,6 @@ public sealed class PlayerArrow : Component, IGiantMarker
     public Giant? TrackPlayer => trackPlayer;
 
     protected override void Awake() => rect = GetComponent<RectTransform>();
-
-    protected override void Start()
-    {
-        for (var t = Transform.Parent; t != null && uiScaler == null; t = t.Parent)
-            uiScaler = t.GameObject.GetComponent<CanvasScaler>();
-        keepOut = HudKeepOut.Above(Transform);
-    }
 
     public void SetPlayer(Giant giant)
     {
@@ -44,40 +35,39 @@ public sealed class PlayerArrow : Component, IGiantMarker
         ShowScore(giant.Score);
     }
 
-    protected override void LateUpdate()
+    /// <summary>
+    /// Which way the arrow points this frame, from the user's giant towards its giant, and whether it is
+    /// wanted at all: its giant is off the screen, or <paramref name="labelShown"/> says the giant's label
+    /// found no room. False when there is nothing to point at.
+    /// </summary>
+    internal bool Wish(bool labelShown, out Vec2 direction)
     {
-        if (match is not { IsPreparingOrPlaying: true } manager || rect == null) return;
-        rect.AnchoredPosition = PlayerUI.OffScreen;
+        direction = Vec2.Zero;
         var giant = trackPlayer;
-        var main = manager.MainPlayer;
+        var main = match?.MainPlayer;
         var camera = Scene.Rendering.MainCamera;
-        if (giant == null || giant.IsDestroyed || giant.IsKilled || main == null || main.IsDestroyed || camera == null) return;
-        if (GameUtils.InsideScreenRect(giant.Transform, Vec2.Zero)) return;
-
+        if (giant == null || giant.IsDestroyed || giant.IsKilled || main == null || main.IsDestroyed || camera == null) return false;
+        if (labelShown && GameUtils.InsideScreenRect(giant.Transform, Vec2.Zero)) return false;
         var t = camera.WorldToScreenPoint(GameUtils.WorldPositionInFrontOfCamera(giant.Transform.Position, camera));
         var m = camera.WorldToScreenPoint(main.Transform.Position);
         // Two giants on the same screen point give no direction to point in (and nothing to normalize).
-        var d = VecMath.NormalizeOr(new Vec2(t.X - m.X, t.Y - m.Y), Vec2.Zero);
-        if (d == Vec2.Zero) return;
+        direction = VecMath.NormalizeOr(new Vec2(t.X - m.X, t.Y - m.Y), Vec2.Zero);
+        return direction != Vec2.Zero;
+    }
 
-        float width = MathF.Max(1f, Scene.Input.ScreenWidth), height = MathF.Max(1f, Scene.Input.ScreenHeight);
-        // Half the canvas in canvas units: R / 2 for a scaler matching the width, right for any other match too.
-        float scale = uiScaler != null && uiScaler.Enabled ? uiScaler.ScaleFactorFor(new Vec2(width, height)) : 1f;
-        float hw = width / scale * 0.5f;
-        float hh = hw * height / width;
-        var tip = BorderPoint(d, hw, hh);
-        if (keepOut != null)
+    /// <summary>Puts the tip at a point measured from the canvas centre, pointing along the direction, or parks the arrow.</summary>
+    internal void StandAt(Vec2 tipFromCentre, Vec2 direction, bool shown)
+    {
+        if (rect == null) return;
+        if (!shown)
         {
-            // The arrow and its pill lie within a pill's reach of the tip whichever way it points.
-            float reach = rect.SizeDelta.Y;
-            var box = new Rect(hw + tip.X - reach, hh + tip.Y - reach, 2f * reach, 2f * reach);
-            var clear = Rect.FromMinMax(new Vec2(MathF.Max(box.XMin, 0f), MathF.Max(box.YMin, 0f)), new Vec2(MathF.Min(box.XMax, 2f * hw), MathF.Min(box.YMax, 2f * hh)));
-            tip += HudPlacement.KeepOutShift(clear, keepOut.Areas(scale));
+            rect.AnchoredPosition = PlayerUI.OffScreen;
+            return;
         }
-        rect.AnchoredPosition = tip;
-        rect.RotationZ = MathF.Atan2(d.Y, d.X) * 57.29578f - 90f;
+        rect.AnchoredPosition = tipFromCentre;
+        rect.RotationZ = MathF.Atan2(direction.Y, direction.X) * 57.29578f - 90f;
         if (scoreBg1 != null) scoreBg1.Rotation = Quaternion.Identity;
-        ShowScore(giant.Score);
+        if (trackPlayer != null) ShowScore(trackPlayer.Score);
     }
 
     /// <summary>Where a ray from the centre in direction d leaves the rectangle of half sizes (hw, hh).</summary>

@@ -43,7 +43,6 @@ public sealed class PlayerUI : Component, IGiantMarker
     /// <summary>The match the label is shown in: it stands over its giant only while that is prepared or played.</summary>
     public GameManager? match;
     Giant? trackPlayer;
-    HudKeepOut? keepOut;
 
     ScorePop? scorePop;
     RectTransform? rect;
@@ -70,7 +69,6 @@ public sealed class PlayerUI : Component, IGiantMarker
     {
         rect = GetComponent<RectTransform>();
         scorePop = scoreText?.GetComponent<ScorePop>();
-        keepOut = HudKeepOut.Above(Transform);
     }
 
     protected override void Start()
@@ -116,36 +114,52 @@ public sealed class PlayerUI : Component, IGiantMarker
     protected override void LateUpdate()
     {
         EndNoticesWhenDue();
-        // Also in a run without a window: where a label stands and what it shows is the match's state, and
-        // only the painting is skipped there.
-        if (match is not { IsPreparingOrPlaying: true } || rect == null) return;
+        var giant = trackPlayer;
+        if (match is { IsPreparingOrPlaying: true } && giant != null && !giant.IsDestroyed && !giant.IsKilled) ShowRank(giant.Rank);
+    }
+
+    /// <summary>
+    /// Where the label would stand this frame, before the HUD keeps it clear of the rest: its box in canvas
+    /// units from the lower left corner (its foot at the bottom centre). False when it shows nowhere: its
+    /// giant is gone, killed, or behind the camera. Also in a run without a window: where a label stands
+    /// is the match's state, and only the painting is skipped there.
+    /// </summary>
+    internal bool Wish(float canvasScale, out Rect box)
+    {
+        box = default;
         var giant = trackPlayer;
         var camera = Scene.Rendering.MainCamera;
-        if (giant == null || giant.IsDestroyed || giant.IsKilled || camera == null)
-        {
-            rect.AnchoredPosition = OffScreen;
-            return;
-        }
+        if (giant == null || giant.IsDestroyed || giant.IsKilled || camera == null) return false;
         var crowd = CrowdBox(giant);
         if (crowdHeadroom > 0f) crowd.Encapsulate(new Vec3(crowd.Center.X, crowd.Max.Y + crowdHeadroom, crowd.Center.Z));
         var p = HudPlacement.LabelAnchor(camera, giant.Transform.Position + worldOffset, crowd);
-        if (p.Z <= 0f)
+        // Behind the camera the projection mirrors; such a label would float on the wrong side.
+        if (p.Z <= 0f) return false;
+        float scale = canvasScale > 0f ? canvasScale : 1f;
+        // The name pill, the medal beside the score and the mana dots, and the shape notice while it shows.
+        float half = MathF.Max(MathF.Max(nameBg?.RectTransform.SizeDelta.X ?? 0f, 100f) * 0.5f, MedalReach);
+        float height = LabelHeight;
+        if (shapeText != null && shapeText.GameObject.ActiveSelf)
         {
-            // Behind the camera the projection mirrors; such a label would float on the wrong side.
-            rect.AnchoredPosition = OffScreen;
-            return;
+            half = MathF.Max(half, shapeText.RectTransform.SizeDelta.X * 0.5f);
+            height = ShapeNoticeTop;
         }
-        float scale = rect.Canvas?.ScaleFactor ?? 1f;
-        var at = new Vec2(p.X / scale, p.Y / scale);
-        if (keepOut != null)
-        {
-            // The name pill, score and dots: the part of the label that must stay clear of the HUD's widgets.
-            float half = MathF.Max(nameBg?.RectTransform.SizeDelta.X ?? 0f, 100f) * 0.5f;
-            at += HudPlacement.KeepOutShift(new Rect(at.X - half, at.Y, 2f * half, LabelHeight), keepOut.Areas(scale));
-        }
-        rect.AnchoredPosition = at;
-        ShowRank(giant.Rank);
+        box = new Rect(p.X / scale - half, p.Y / scale, 2f * half, height);
+        return true;
     }
+
+    /// <summary>Stands the label with its foot at the bottom centre of <paramref name="box"/>, or parks it out of sight.</summary>
+    internal void StandAt(Rect box, bool shown)
+    {
+        if (rect == null) return;
+        rect.AnchoredPosition = shown ? new Vec2(box.Center.X, box.Y) : OffScreen;
+    }
+
+    /// <summary>Canvas units from the label's centre line to the far side of its medal.</summary>
+    public const float MedalReach = 76f;
+
+    /// <summary>Canvas units from the label's foot to the top of the shape-change notice.</summary>
+    public const float ShapeNoticeTop = 134f;
 
     /// <summary>The formation's box, grown by where followers still walking to their places stand now.</summary>
     static Box3 CrowdBox(Giant giant)

@@ -9,7 +9,8 @@ using Engine.UI;
 /// </summary>
 public static class HudBuilder
 {
-    public const int SortOrder = 10;
+    /// <summary>Below the match screen's canvas: its countdown and notices draw over the labels and arrows.</summary>
+    public const int SortOrder = -10;
     const float RowHeight = 34f;
     const float BoardWidth = 250f;
     static readonly Rgba Gold = new(1f, 0.8f, 0.2f), Silver = new(0.8f, 0.82f, 0.86f), Bronze = new(0.8f, 0.5f, 0.25f);
@@ -19,13 +20,17 @@ public static class HudBuilder
     /// <param name="match">The match whose giants the labels and arrows follow; none for a probe of the widgets.</param>
     public static MatchHud Build(Scene scene, GameManager? match)
     {
-        var canvas = UiFactory.Canvas(scene, "HUD", SortOrder);
+        var canvas = UiFactory.Canvas(scene, "HUD", SortOrder).Readable();
         // Labels and arrows lie under the board and take no clicks, so steering starts anywhere on them.
         var playerUis = Layer(canvas.Transform, "Player UIs");
         var playerArrows = Layer(canvas.Transform, "Player Arrows");
         var board = BuildRankBoard(canvas.Transform);
         var keepOut = canvas.GameObject.AddComponent<HudKeepOut>();
         keepOut.Add(board.GetComponent<RectTransform>());
+        var layout = canvas.GameObject.AddComponent<HudMarkerLayout>();
+        layout.labels = playerUis;
+        layout.arrows = playerArrows;
+        layout.keepOut = keepOut;
         var labelTemplate = new Template<PlayerUI>("Player UI", root => BuildLabel(root, match));
         var arrowTemplate = new Template<PlayerArrow>("Player Arrow", root => BuildArrow(root, match));
         return new MatchHud(canvas, board, playerUis, playerArrows, labelTemplate, arrowTemplate) { KeepOut = keepOut };
@@ -119,6 +124,9 @@ public static class HudBuilder
             color: HudPlacement.DarkText, bold: true);
         label.shapeText = UiFactory.Localized(UiFactory.Label(t, "Shape Text", new Vec2(0.5f, 0f), new Vec2(0f, 116f), new Vec2(260f, 34f),
             PlayerUI.ShapeChangeText, 26f, color: UiTheme.ButtonColor, bold: true));
+        // Over the pale floor it needs the outline the other big texts drawn on the picture have.
+        label.shapeText.OutlineColor = UiTheme.OutlineColor;
+        label.shapeText.OutlineWidth = 3f;
         label.shapeText.GameObject.SetActive(false);
         label.manaBg = NoClicks(UiFactory.Panel(t, "Mana Bg", new Vec2(0.5f, 0f), new Vec2(0f, 90f), new Vec2(5 * 17f + 7f, 20f), LabelBacking, 10f));
         label.manaBg.Enabled = false;

@@ -16,7 +16,7 @@ public static class MatchScreens
     /// The canvas of the pause panel and of the game's popups: above the HUD, so a modal panel's backdrop
     /// covers and dims the labels, arrows and rank board, and below the SDK's own popups.
     /// </summary>
-    public const int PopupCanvasOrder = HudBuilder.SortOrder + 5;
+    public const int PopupCanvasOrder = 15;
 
     public static MatchScreenWidgets Build(Scene scene)
     {
@@ -64,7 +64,7 @@ public static class MatchScreens
         var hint = SteeringHintPanel(gameMenu.Transform);
         var pause = UiFactory.Button(playGroup.Transform, "Pause Button", new Vec2(1f, 1f), new Vec2(-52, -44), new Vec2(64, 64), "II", UiTheme.SecondaryButtonColor, 30f);
 
-        var popupCanvas = UiFactory.Canvas(scene, "Popup Canvas", PopupCanvasOrder);
+        var popupCanvas = UiFactory.Canvas(scene, "Popup Canvas", PopupCanvasOrder).Readable();
         var pausePanel = Group(popupCanvas.Transform, "Pause Panel");
         UiFactory.Backdrop(pausePanel.Transform);
         var box = UiFactory.Panel(pausePanel.Transform, "Pause Box", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(460, 260));

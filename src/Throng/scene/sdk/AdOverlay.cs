@@ -29,7 +29,7 @@ public static class AdOverlay
 
     public static SimulatedAdOverlay Build(Scene scene, float countdownSeconds)
     {
-        var canvas = UiFactory.Canvas(scene, "Sponsored Ad", SortOrder);
+        var canvas = UiFactory.Canvas(scene, "Sponsored Ad", SortOrder).Readable();
         var root = canvas.Transform;
         var dim = UiFactory.Backdrop(root, "Dim");
         dim.Color = Dim;

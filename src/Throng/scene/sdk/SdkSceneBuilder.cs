@@ -24,7 +24,7 @@ public static class SdkSceneBuilder
         var consent = root.AddComponent<ConsentManager>();
         manager.consentManager = consent;
 
-        var canvas = UiFactory.Canvas(scene, "Sdk Canvas", CanvasOrder);
+        var canvas = UiFactory.Canvas(scene, "Sdk Canvas", CanvasOrder).Readable();
         var sdkCanvas = canvas.GameObject.AddComponent<SdkCanvas>();
         var modal = UiFactory.Backdrop(canvas.Transform, "Modal Panel").GameObject.AddComponent<ModalPanel>();
         sdkCanvas.modalPanel = modal;

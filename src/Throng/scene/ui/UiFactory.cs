@@ -20,6 +20,19 @@ public static class UiFactory
         return canvas;
     }
 
+    /// <summary>
+    /// Keeps a canvas whose layout fits a narrower canvas than the reference (the HUD, popups centred on a
+    /// backdrop) at the readable floor in small windows instead of shrinking it with the width.
+    /// </summary>
+    public static Canvas Readable(this Canvas canvas)
+    {
+        var scaler = canvas.GetComponent<CanvasScaler>();
+        if (scaler == null) return canvas;
+        scaler.MinScaleFactor = UiTheme.MinScale;
+        scaler.MinScaleScreen = UiTheme.SmallestWindow;
+        return canvas;
+    }
+
     /// <summary>An empty rectangle anchored at one point of its parent (0..1 on each axis), centred on its pivot.</summary>
     public static RectTransform Rect(Transform parent, string name, Vec2 anchor, Vec2 position, Vec2 size, Vec2? pivot = null)
     {

@@ -18,9 +18,19 @@ public static class UiTheme
     public static readonly Rgba FieldColor = new(1f, 1f, 1f, 0.95f);
     public static readonly Rgba FieldTextColor = new(0.1f, 0.1f, 0.14f);
     public static readonly Rgba PlaceholderColor = new(0.45f, 0.45f, 0.5f);
-    public static readonly Rgba Backdrop = new(0f, 0f, 0f, 0.55f);
+    /// <summary>Dark enough that what is behind a popup (the menu's buttons round a panel) reads as gone, not cut.</summary>
+    public static readonly Rgba Backdrop = new(0.02f, 0.03f, 0.06f, 0.84f);
     public const float CornerRadius = 18f;
 
     /// <summary>The canvas size screens are laid out in; it is always whole on screen, the longer side growing.</summary>
     public static readonly Vec2 ReferenceResolution = new(1280, 720);
+
+    /// <summary>
+    /// The scale floor of the HUD's and the popups' canvases: 22-unit body text is 17.6 px even in the
+    /// smallest supported window, and the tallest popup takes about 80 % of its height.
+    /// </summary>
+    public const float MinScale = 0.8f;
+
+    /// <summary>The smallest window the game supports; a smaller one shrinks its canvases on from there.</summary>
+    public static readonly Vec2 SmallestWindow = new(800, 600);
 }
