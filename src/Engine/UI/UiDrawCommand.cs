@@ -44,6 +44,9 @@ public struct UiDrawCommand
 
     public bool Bold;
 
+    /// <summary>The typeface to draw the text in; <see cref="Bold"/> still says whether the readable face's bold was asked for.</summary>
+    public TextFace Face;
+
     /// <summary>How the text element places its lines; the line boxes already follow it.</summary>
     public TextAnchor Alignment;
 

@@ -137,7 +137,7 @@ public sealed class UiPainter
     void PaintText(in UiDrawCommand c)
     {
         if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0) return;
-        var font = fonts.Get(c.FontSize, c.Bold);
+        var font = fonts.Get(c.FontSize, c.Face, c.Text);
         var box = ToScreen(c.Rect);
         // The line was laid out with widths measured in canvas units; the raster drawn at this pixel size
         // rounds its advances differently, so the line is placed again by its drawn width to stay aligned.

@@ -18,6 +18,9 @@ public static class UiTheme
     public static readonly Rgba FieldColor = new(1f, 1f, 1f, 0.95f);
     public static readonly Rgba FieldTextColor = new(0.1f, 0.1f, 0.14f);
     public static readonly Rgba PlaceholderColor = new(0.45f, 0.45f, 0.5f);
+    /// <summary>The dark pills numbers sit on over the arena (timer, kills, stars, best score, labels' names): opaque,
+    /// since the blocks' edges seen through half-clear pills cut through the digits.</summary>
+    public static readonly Rgba PillColor = new(0.08f, 0.09f, 0.13f);
     public static readonly Rgba Backdrop = new(0f, 0f, 0f, 0.55f);
     public const float CornerRadius = 18f;
 
