@@ -27,6 +27,12 @@ public struct UiDrawCommand
     /// <summary>Rounded corners, in pixels; 0 for square.</summary>
     public float CornerRadius;
 
+    /// <summary>Depth in pixels of the darker lip the host draws under a raised face; 0 for a flat one.</summary>
+    public float Lip;
+
+    /// <summary>What the selectable a raised face belongs to is doing, for the host's hover and press looks.</summary>
+    public SelectionState State;
+
     /// <summary>The sprite's name (a texture path) for <see cref="UiDrawKind.Sprite"/>.</summary>
     public string? Sprite;
 

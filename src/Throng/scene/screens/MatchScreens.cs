@@ -37,8 +37,8 @@ public static class MatchScreens
         var bestBadge = UiFactory.Panel(mainMenu.Transform, "High Score", new Vec2(1f, 1f), new Vec2(-140, -48), new Vec2(240, 56), Pill, 28f);
         UiFactory.Localized(UiFactory.FitCaption(UiFactory.Label(bestBadge.Transform, "High Score Label", new Vec2(0f, 0.5f), new Vec2(56, 0), new Vec2(96, 56), "BEST", 22f, color: Gold, bold: true, display: true)));
         var best = UiFactory.Label(bestBadge.Transform, "High Score Text", new Vec2(0.5f, 0.5f), new Vec2(40, 0), new Vec2(140, 56), "0", 30f, bold: true, display: true);
-        var skins = MenuSideButton(mainMenu.Transform, "Skins Button", new Vec2(0f, 0.5f), new Vec2(110, 40), "SKINS", out var newSkin);
-        var shapes = MenuSideButton(mainMenu.Transform, "Shapes Button", new Vec2(1f, 0.5f), new Vec2(-110, 40), "SHAPES", out var newShape);
+        var skins = MenuSideButton(mainMenu.Transform, "Skins Button", new Vec2(0f, 0.5f), new Vec2(110, 40), "SKINS", IconArt.Shirt, out var newSkin);
+        var shapes = MenuSideButton(mainMenu.Transform, "Shapes Button", new Vec2(1f, 0.5f), new Vec2(-110, 40), "SHAPES", IconArt.Formation, out var newShape);
         var name = UiFactory.InputField(mainMenu.Transform, "Name Input", new Vec2(0.5f, 0f), new Vec2(0, 200), new Vec2(420, 60), "Your name",
             PlayerNames.MaxLength);
         UiFactory.Localized((Text)name.Placeholder!);
@@ -125,9 +125,9 @@ public static class MatchScreens
     }
 
     /// <summary>A button at the side of the menu with the "something new" dot on its corner, hidden until earned.</summary>
-    static Button MenuSideButton(Transform parent, string name, Vec2 anchor, Vec2 position, string caption, out Image badge)
+    static Button MenuSideButton(Transform parent, string name, Vec2 anchor, Vec2 position, string caption, string icon, out Image badge)
     {
-        var button = UiFactory.Button(parent, name, anchor, position, new Vec2(180, 72), caption, UiTheme.SecondaryButtonColor, 30f).Localized();
+        var button = Icons.IconButton(parent, name, anchor, position, new Vec2(180, 72), caption, icon, UiTheme.SecondaryButtonColor, 28f).Localized();
         badge = UiFactory.Panel(button.Transform, "New Badge", new Vec2(1f, 1f), new Vec2(-6, -6), new Vec2(26, 26), NewBadgeColor, 13f);
         badge.RaycastTarget = false;
         badge.GameObject.SetActive(false);

@@ -86,8 +86,10 @@ public static class UiFactory
         Rgba? color = null, float fontSize = 30f)
     {
         var image = Panel(parent, name, anchor, position, size, color ?? UiTheme.ButtonColor, Math.Min(UiTheme.CornerRadius, size.Y * 0.5f));
+        image.Lip = UiTheme.ButtonLip;
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
+        button.Colors = UiTheme.RaisedButtonTints;
         var label = Label(image.Transform, "Label", new Vec2(0.5f, 0.5f), Vec2.Zero, size, caption, fontSize, color: UiTheme.ButtonTextColor, bold: true, display: true);
         // Inset from the rounded ends; a long translation shrinks, then wraps, rather than spill out.
         label.RectTransform.Stretch(MathF.Min(10f, size.X * 0.08f));

@@ -1,4 +1,5 @@
 using Engine.Mathematics;
+using Engine.UI;
 
 /// <summary>The game's look for widgets: one place to change a colour on every screen.</summary>
 public static class UiTheme
@@ -23,6 +24,18 @@ public static class UiTheme
     public static readonly Rgba PillColor = new(0.08f, 0.09f, 0.13f);
     public static readonly Rgba Backdrop = new(0f, 0f, 0f, 0.55f);
     public const float CornerRadius = 18f;
+
+    /// <summary>How deep a button's darker lip is under its face, in canvas units.</summary>
+    public const float ButtonLip = 6f;
+
+    /// <summary>A raised button's tints: the host lightens the face under the pointer and a press sinks it onto its
+    /// lip, so the tints only shade the press a touch and grey the button while it cannot be pressed.</summary>
+    public static readonly ColorBlock RaisedButtonTints = ColorBlock.Default with
+    {
+        Highlighted = Rgba.White,
+        Selected = Rgba.White,
+        Pressed = new Rgba(0.94f, 0.94f, 0.94f),
+    };
 
     /// <summary>The canvas size screens are laid out in; it is always whole on screen, the longer side growing.</summary>
     public static readonly Vec2 ReferenceResolution = new(1280, 720);
