@@ -91,21 +91,19 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         return face;
     }
 
-    /// <summary>The loaded characters the font file has no glyph for: raylib keeps them as empty glyphs with no advance.</summary>
     static unsafe HashSet<int> MissingGlyphs(Font font)
     {
-        var missing = new HashSet<int>();
         // The built-in fallback font is not the display face: everything falls back then.
-        if (font.Texture.Id == Raylib.GetFontDefault().Texture.Id || font.Glyphs == null)
-        {
-            missing.UnionWith(CodePoints);
-            return missing;
-        }
-        for (int i = 0; i < font.GlyphCount; i++)
-        {
-            var glyph = font.Glyphs[i];
-            if (glyph.AdvanceX == 0 && glyph.Image.Width == 0) missing.Add(glyph.Value);
-        }
+        if (font.Texture.Id == Raylib.GetFontDefault().Texture.Id || font.Glyphs == null) return new HashSet<int>(CodePoints);
+        return MissingGlyphs(font.Glyphs, font.GlyphCount);
+    }
+
+    /// <summary>The loaded characters the font file has no glyph for: raylib keeps them as empty glyphs with no advance.</summary>
+    public static unsafe HashSet<int> MissingGlyphs(GlyphInfo* glyphs, int count)
+    {
+        var missing = new HashSet<int>();
+        for (int i = 0; i < count; i++)
+            if (glyphs[i].AdvanceX == 0 && glyphs[i].Image.Width == 0) missing.Add(glyphs[i].Value);
         return missing;
     }
 
@@ -117,10 +115,28 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
             if (reportedMissing.Add(relative)) log.Error($"[Fonts] {path} is missing; text falls back to the built-in font");
             return Raylib.GetFontDefault();
         }
-        var font = Raylib.LoadFontEx(path, size, CodePoints, CodePoints.Length);
+        var font = default(Font);
+        if (relative != DisplayPath) font = Raylib.LoadFontEx(path, size, CodePoints, CodePoints.Length);
+        else
+        {
+            // Comfortaa's accented capitals (Ó, Ś, Ű) and ģ stand up to 3 px taller than the raster size, and raylib
+            // warns of each; its atlas keeps glyphs 4 px apart, so they draw whole. What loading failed is told below.
+            foreach (var line in RaylibTraceLog.Capture(() => font = Raylib.LoadFontEx(path, size, CodePoints, CodePoints.Length)))
+                if (!line.EndsWith(TallGlyphWarning, StringComparison.Ordinal)) log.Debug($"[Fonts] {line}");
+            if (font.Texture.Id == 0 || font.GlyphCount == 0)
+            {
+                log.Error($"[Fonts] {path} could not be loaded at {size} px; titles fall back to the bold face");
+                return Raylib.GetFontDefault();
+            }
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }
+
+    const string TallGlyphWarning = "size is bigger than expected font size";
+
+    /// <summary>Pixels raylib leaves round every glyph in a font's atlas: a glyph this much taller than its row still draws whole.</summary>
+    public const int AtlasPadding = 4;
 
     public Vec2 Measure(string text, float fontSize) => Measure(text, fontSize, TextFace.Regular);
 
