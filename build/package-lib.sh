@@ -72,7 +72,7 @@ package_check_layout() {
     *) native="libraylib.so" ;;
   esac
   for f in "$exe" "$native" content/settings.json content/Localizations/English.json \
-    content/fonts/DejaVuSans.ttf content/fonts/DejaVuSans-Bold.ttf; do
+    content/fonts/DejaVuSans.ttf content/fonts/DejaVuSans-Bold.ttf content/fonts/Comfortaa-Bold.ttf; do
     if [ ! -f "$top/$f" ]; then
       package_log "$rid: missing $f"
       missing=1

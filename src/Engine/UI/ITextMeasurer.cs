@@ -13,6 +13,9 @@ public interface ITextMeasurer
     /// <summary>The same in the regular or the bold face: a bold caption is wider and must be measured as drawn.</summary>
     Vec2 Measure(string text, float fontSize, bool bold) => Measure(text, fontSize);
 
+    /// <summary>The same in one of the host's faces; the display face is measured as the bold one unless the host has its own.</summary>
+    Vec2 Measure(string text, float fontSize, TextFace face) => Measure(text, fontSize, face != TextFace.Regular);
+
     /// <summary>Distance from one line to the next at this font size, before line spacing.</summary>
     float LineHeight(float fontSize);
 }

@@ -29,7 +29,16 @@ public static class IconArt
     /// <summary>A filled disc with a soft edge.</summary>
     public const string Disc = Prefix + "disc";
 
-    public static readonly IReadOnlyList<string> All = [Star, Medal, Glow, Cross, Sparkle, Disc];
+    /// <summary>A T-shirt with a round neck: what a giant wears, for the skins.</summary>
+    public const string Shirt = Prefix + "shirt";
+
+    /// <summary>Six dots in a triangle, a crowd in formation, for the shapes.</summary>
+    public const string Formation = Prefix + "formation";
+
+    /// <summary>A cog of eight teeth round a hole, for the settings.</summary>
+    public const string Gear = Prefix + "gear";
+
+    public static readonly IReadOnlyList<string> All = [Star, Medal, Glow, Cross, Sparkle, Disc, Shirt, Formation, Gear];
 
     /// <summary>Pixel size every icon is drawn at; large enough to stay smooth on a 4K window's biggest use.</summary>
     public const int Size = 128;
@@ -56,6 +65,9 @@ public static class IconArt
             Cross => CrossAt,
             Sparkle => SparkleAt,
             Disc => DiscAt,
+            Shirt => ShirtAt,
+            Formation => FormationAt,
+            Gear => GearAt,
             _ => null,
         };
         if (shape == null)
@@ -76,6 +88,9 @@ public static class IconArt
         Cross => CrossAt(point),
         Sparkle => SparkleAt(point),
         Disc => DiscAt(point),
+        Shirt => ShirtAt(point),
+        Formation => FormationAt(point),
+        Gear => GearAt(point),
         _ => (0f, 0f),
     };
 
@@ -217,6 +232,47 @@ public static class IconArt
     }
 
     static (float, float) DiscAt(Vec2 p) => Length(p) <= 0.95f ? (1f, 1f) : (0f, 0f);
+
+    static (float, float) ShirtAt(Vec2 p)
+    {
+        float ax = MathF.Abs(p.X);
+        // The neck is scooped out of the top edge.
+        if (Length(p - new Vec2(0f, 0.8f)) < 0.27f) return (0f, 0f);
+        bool body = ax <= 0.5f && p.Y >= -0.86f && p.Y <= 0.72f;
+        if (body) return (1f, 1f);
+        // Sleeves slope down and out from the shoulders, a little darker than the body.
+        float drop = (ax - 0.5f) * 0.95f;
+        bool sleeve = ax <= 0.98f && p.Y <= 0.72f - drop && p.Y >= 0.2f - drop;
+        return sleeve ? (1f, 0.82f) : (0f, 0f);
+    }
+
+    /// <summary>The formation icon's dots: one on top, two, then three, like a pyramid of followers.</summary>
+    static readonly Vec2[] FormationDots =
+    [
+        new(0f, 0.56f), new(-0.29f, 0.06f), new(0.29f, 0.06f), new(-0.58f, -0.44f), new(0f, -0.44f), new(0.58f, -0.44f),
+    ];
+
+    static (float, float) FormationAt(Vec2 p)
+    {
+        foreach (var dot in FormationDots)
+        {
+            float r = Length(p - dot);
+            if (r <= 0.23f) return (1f, r > 0.16f ? 0.8f : 1f);
+        }
+        return (0f, 0f);
+    }
+
+    static (float, float) GearAt(Vec2 p)
+    {
+        float r = Length(p);
+        if (r < 0.3f) return (0f, 0f);
+        // Eight flat-topped teeth: the rim reaches out where the angle is near a tooth's middle.
+        float angle = MathF.Atan2(p.Y, p.X);
+        float tooth = MathF.Cos(angle * 8f);
+        float outer = tooth > 0.2f ? 0.95f : 0.72f;
+        if (r > outer) return (0f, 0f);
+        return (1f, r < 0.42f ? 0.8f : 1f);
+    }
 
     static float Length(Vec2 v) => MathF.Sqrt(v.X * v.X + v.Y * v.Y);
 }

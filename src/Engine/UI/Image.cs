@@ -23,6 +23,22 @@ public sealed class Image : Graphic, ILayoutSource
         set => fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>
+    /// Depth of a darker lip under the face, in canvas units, so a button looks raised; 0 (the default) for a
+    /// flat image. The lip hangs below the rectangle, which stays the part that takes presses. While the
+    /// selectable it belongs to is pressed, the face and everything on it sink by <see cref="SinkShare"/> of it.
+    /// </summary>
+    public float Lip { get; set; }
+
+    /// <summary>How much of the lip a press takes back: most, so the face sits on the lip's last pixels.</summary>
+    public const float SinkShare = 0.75f;
+
+    /// <summary>The state of the selectable that tints it; normal for an image of no selectable.</summary>
+    internal SelectionState State => TintSource is { IsActiveAndEnabled: true } s ? s.CurrentState : SelectionState.Normal;
+
+    /// <summary>How far below its place, in canvas units, the face and its children are drawn: a press sinking it.</summary>
+    internal float Sink => Lip > 0f && State == SelectionState.Pressed ? Lip * SinkShare : 0f;
+
     /// <summary>Keeps the sprite's proportions, centred in the rectangle; needs the sprite's size in the catalog.</summary>
     public bool PreserveAspect { get; set; }
 
@@ -52,6 +68,13 @@ public sealed class Image : Graphic, ILayoutSource
         c.CornerRadius = CornerRadius * MathF.Min(ppu.X, ppu.Y);
         c.Sprite = Sprite;
         c.Uv = uv;
+        if (Lip > 0f)
+        {
+            var state = State;
+            c.State = state;
+            // A button that cannot be pressed lies flat: its see-through face would show the lip through it.
+            if (state != SelectionState.Disabled) c.Lip = (Lip - Sink) * ppu.Y;
+        }
     }
 
     /// <summary>The largest box of the sprite's proportions that fits, centred.</summary>

@@ -34,12 +34,13 @@ public sealed class Text : Graphic, ILayoutSource
     float laidOutWrap = -1f;
     float laidOutHeight = -1f;
     float laidOutMin = -1f;
-    bool laidOutBold;
+    TextFace laidOutFace;
     float fittedSize = 14f;
     float minFontSize;
     ITextMeasurer? laidOutMeasurer;
     string? measuredValue;
     float measuredSize = -1f;
+    TextFace measuredFace;
     ITextMeasurer? measuredWith;
     float measuredWidth;
 
@@ -105,6 +106,12 @@ public sealed class Text : Graphic, ILayoutSource
     public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Overflow;
     public bool Bold { get; set; }
 
+    /// <summary>Set in the rounded display face (titles, buttons, numbers) rather than the readable one; wins over <see cref="Bold"/>.</summary>
+    public bool Display { get; set; }
+
+    /// <summary>The face the text is measured and drawn in.</summary>
+    public TextFace Face => Display ? TextFace.Display : Bold ? TextFace.Bold : TextFace.Regular;
+
     /// <summary>Multiplies the font's line height.</summary>
     public float LineSpacing
     {
@@ -130,11 +137,12 @@ public sealed class Text : Graphic, ILayoutSource
         {
             // Layout asks every frame; a real font's measuring is worth remembering until the text changes.
             var measurer = Scene.Ui.TextMeasurer;
-            if (measuredValue != value || measuredSize != fontSize || !ReferenceEquals(measuredWith, measurer))
+            if (measuredValue != value || measuredSize != fontSize || measuredFace != Face || !ReferenceEquals(measuredWith, measurer))
             {
-                measuredWidth = measurer.Measure(value, fontSize, Bold).X;
+                measuredWidth = measurer.Measure(value, fontSize, Face).X;
                 measuredValue = value;
                 measuredSize = fontSize;
+                measuredFace = Face;
                 measuredWith = measurer;
             }
             return measuredWidth;
@@ -160,20 +168,20 @@ public sealed class Text : Graphic, ILayoutSource
             float wrap = HorizontalOverflow == HorizontalWrapMode.Wrap || fitting ? size.X : 0f;
             float height = fitting ? size.Y : 0f;
             if (laidOutValue == value && laidOutSize == fontSize && laidOutWrap == wrap && laidOutHeight == height && laidOutMin == minFontSize
-                && laidOutBold == Bold && ReferenceEquals(laidOutMeasurer, measurer))
+                && laidOutFace == Face && ReferenceEquals(laidOutMeasurer, measurer))
                 return lines;
             if (fitting) Fit(measurer, size);
             else
             {
                 fittedSize = fontSize;
-                TextWrapper.Layout(value, fontSize, wrap, measurer, lines, Bold);
+                TextWrapper.Layout(value, fontSize, wrap, measurer, lines, Face);
             }
             laidOutValue = value;
             laidOutSize = fontSize;
             laidOutWrap = wrap;
             laidOutHeight = height;
             laidOutMin = minFontSize;
-            laidOutBold = Bold;
+            laidOutFace = Face;
             laidOutMeasurer = measurer;
             LayoutVersion++;
             return lines;
@@ -192,7 +200,7 @@ public sealed class Text : Graphic, ILayoutSource
         float size = fontSize;
         while (true)
         {
-            TextWrapper.Layout(value, size, wraps ? box.X : 0f, measurer, lines, Bold, breakWords: false);
+            TextWrapper.Layout(value, size, wraps ? box.X : 0f, measurer, lines, Face, breakWords: false);
             if (Fits(box, size) || size <= min) break;
             size = MathF.Max(min, size * 0.9f);
         }
@@ -207,12 +215,12 @@ public sealed class Text : Graphic, ILayoutSource
                 var last = lines[keep - 1];
                 lines.RemoveRange(keep, lines.Count - keep);
                 string marked = string.Concat(last.Text, TextWrapper.Ellipsis);
-                lines[keep - 1] = new TextLine(last.Start, last.Length, measurer.Measure(marked, size, Bold).X, marked);
+                lines[keep - 1] = new TextLine(last.Start, last.Length, measurer.Measure(marked, size, Face).X, marked);
             }
         }
         // A line too wide (one long word, or a single line) is cut to the width.
         for (int i = 0; i < lines.Count; i++)
-            lines[i] = TextWrapper.Ellipsise(value, lines[i], box.X, size, measurer, Bold);
+            lines[i] = TextWrapper.Ellipsise(value, lines[i], box.X, size, measurer, Face);
     }
 
     /// <summary>Every line within the width and the block within the height.</summary>
@@ -249,6 +257,7 @@ public sealed class Text : Graphic, ILayoutSource
                 c.Text = all[i].Text;
                 c.FontSize = fittedSize * ppu.Y;
                 c.Bold = Bold;
+                c.Face = Face;
                 c.Alignment = Alignment;
                 c.TextBox = box;
                 c.WrapWidth = HorizontalOverflow != HorizontalWrapMode.Overflow ? box.Width : 0f;
@@ -298,7 +307,7 @@ public sealed class Text : Graphic, ILayoutSource
         if (line < all.Count)
         {
             int k = Math.Clamp(index - all[line].Start, 0, all[line].Length);
-            if (k > 0) prefix = Scene.Ui.TextMeasurer.Measure(value.Substring(all[line].Start, k), fittedSize, Bold).X;
+            if (k > 0) prefix = Scene.Ui.TextMeasurer.Measure(value.Substring(all[line].Start, k), fittedSize, Face).X;
         }
         var box = LineBox(line, visible);
         return new Rect(box.X + prefix - width * 0.5f, box.Y, width, box.Height);
@@ -329,7 +338,7 @@ public sealed class Text : Graphic, ILayoutSource
         for (int k = start; k < end;)
         {
             k += k + 1 < end && char.IsHighSurrogate(value[k]) && char.IsLowSurrogate(value[k + 1]) ? 2 : 1;
-            float w = Scene.Ui.TextMeasurer.Measure(value.Substring(start, k - start), fittedSize, Bold).X;
+            float w = Scene.Ui.TextMeasurer.Measure(value.Substring(start, k - start), fittedSize, Face).X;
             float d = MathF.Abs(box.X + w - p.X);
             if (d < bestDistance)
             {

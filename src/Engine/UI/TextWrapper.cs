@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// </summary>
 internal static class TextWrapper
 {
-    public static void Layout(string text, float fontSize, float wrapWidth, ITextMeasurer measurer, List<TextLine> lines, bool bold = false, bool breakWords = true)
+    public static void Layout(string text, float fontSize, float wrapWidth, ITextMeasurer measurer, List<TextLine> lines, TextFace face = TextFace.Regular, bool breakWords = true)
     {
         lines.Clear();
         if (text.Length == 0) return;
@@ -17,7 +17,7 @@ internal static class TextWrapper
             int newline = text.IndexOf('\n', start);
             int end = newline < 0 ? text.Length : newline;
             int contentEnd = end > start && text[end - 1] == '\r' ? end - 1 : end;
-            AddParagraph(text, start, contentEnd, new Face(measurer, fontSize, bold), wrapWidth, breakWords, lines);
+            AddParagraph(text, start, contentEnd, new Face(measurer, fontSize, face), wrapWidth, breakWords, lines);
             if (newline < 0) break;
             start = newline + 1;
         }
@@ -102,10 +102,10 @@ internal static class TextWrapper
     /// Cuts a line that is wider than the width to the longest start that fits with an ellipsis after it
     /// (trailing spaces dropped); a line that fits is kept. At least the ellipsis is shown.
     /// </summary>
-    public static TextLine Ellipsise(string text, TextLine line, float width, float fontSize, ITextMeasurer measurer, bool bold)
+    public static TextLine Ellipsise(string text, TextLine line, float width, float fontSize, ITextMeasurer measurer, TextFace face)
     {
         if (line.Width <= width + FitSlack) return line;
-        var m = new Face(measurer, fontSize, bold);
+        var m = new Face(measurer, fontSize, face);
         int start = line.Start, end = line.Start + line.Length;
         int bestEnd = start;
         string best = Ellipsis;
@@ -130,9 +130,9 @@ internal static class TextWrapper
     /// <summary>Rounding room when comparing measured widths with a box: a hair over is still a fit.</summary>
     public const float FitSlack = 0.01f;
 
-    readonly struct Face(ITextMeasurer measurer, float size, bool bold)
+    readonly struct Face(ITextMeasurer measurer, float size, TextFace face)
     {
-        public float Width(string text) => measurer.Measure(text, size, bold).X;
+        public float Width(string text) => measurer.Measure(text, size, face).X;
     }
 
     static int NextBoundary(string text, int i, int end) =>

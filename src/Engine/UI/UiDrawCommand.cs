@@ -27,6 +27,12 @@ public struct UiDrawCommand
     /// <summary>Rounded corners, in pixels; 0 for square.</summary>
     public float CornerRadius;
 
+    /// <summary>Depth in pixels of the darker lip the host draws under a raised face; 0 for a flat one.</summary>
+    public float Lip;
+
+    /// <summary>What the selectable a raised face belongs to is doing, for the host's hover and press looks.</summary>
+    public SelectionState State;
+
     /// <summary>The sprite's name (a texture path) for <see cref="UiDrawKind.Sprite"/>.</summary>
     public string? Sprite;
 
@@ -43,6 +49,9 @@ public struct UiDrawCommand
     public float FontSize;
 
     public bool Bold;
+
+    /// <summary>The typeface to draw the text in; <see cref="Bold"/> still says whether the readable face's bold was asked for.</summary>
+    public TextFace Face;
 
     /// <summary>How the text element places its lines; the line boxes already follow it.</summary>
     public TextAnchor Alignment;

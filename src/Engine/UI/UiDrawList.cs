@@ -56,6 +56,17 @@ public sealed class UiDrawList
         return ref c;
     }
 
+    /// <summary>Moves every command from this index on by so many pixels, their clips staying where they are.</summary>
+    internal void Offset(int from, Vec2 by)
+    {
+        for (int i = from; i < count; i++)
+        {
+            ref var c = ref items[i];
+            c.Rect = new Rect(c.Rect.Min + by, c.Rect.Size);
+            c.TextBox = new Rect(c.TextBox.Min + by, c.TextBox.Size);
+        }
+    }
+
     /// <summary>A box that surely holds the rectangle however it is turned.</summary>
     static Rect Bounds(Rect rect, float rotation)
     {

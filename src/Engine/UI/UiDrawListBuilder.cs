@@ -6,7 +6,8 @@ namespace Engine.UI;
 /// <summary>
 /// Walks the canvases in drawing order and each one in hierarchy order (an object, then its children first
 /// to last), collecting the graphics' commands with the canvas groups' opacity and the masks' clipping.
-/// Subtrees that are inactive, fully transparent or clipped away are skipped.
+/// Subtrees that are inactive, fully transparent or clipped away are skipped. A pressed raised button is drawn
+/// lower, with everything on it.
 /// </summary>
 internal sealed class UiDrawListBuilder
 {
@@ -31,17 +32,21 @@ internal sealed class UiDrawListBuilder
         if (rt == null) return;
 
         var components = obj.Components;
+        float sink = 0f;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
             if (c is CanvasGroup group) alpha *= group.Alpha;
             else if (c is RectMask mask) clip = mask.Clip(clip);
+            else if (c is Image { Lip: > 0f } raised) sink = MathF.Max(sink, raised.Sink * rt.PixelsPerUnit.Y);
         }
         if (alpha <= 0f || clip.IsEmpty) return;
 
+        int first = list.Count;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Graphic g && g.IsActiveAndEnabled) g.AppendTo(list, alpha, clip, realTime);
         for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), alpha, clip);
+        if (sink > 0f) list.Offset(first, new Vec2(0f, -sink));
     }
 }

@@ -1,3 +1,4 @@
+using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.UI;
 using Raylib_cs;
@@ -7,7 +8,8 @@ namespace Throng.Desktop.Host;
 
 /// <summary>
 /// Paints the UI's draw list over the 3D picture, in the list's order. It only converts: the engine's
-/// lower-left pixels to Raylib's top-left ones, tints to colours, clips to scissor boxes.
+/// lower-left pixels to Raylib's top-left ones, tints to colours, clips to scissor boxes. A raised button's
+/// face gets its darker lip drawn under it and lightens under the pointer.
 /// </summary>
 public sealed class UiPainter
 {
@@ -74,6 +76,14 @@ public sealed class UiPainter
         // one it lost the rounding, so the same pill flickered between round and square corners.
         if (!IsTurned(c.Rotation))
         {
+            if (c.Lip > 0f)
+            {
+                var lip = new Rectangle(box.X, box.Y + c.Lip, box.Width, box.Height);
+                var lipColor = HostColors.ToRaylib(Darker(c.Color));
+                if (rounded) Raylib.DrawRectangleRounded(lip, roundness, 8, lipColor);
+                else Raylib.DrawRectangleRec(lip, lipColor);
+            }
+            if (c.State is SelectionState.Highlighted or SelectionState.Selected && c.Lip > 0f) color = HostColors.ToRaylib(Lighter(c.Color));
             if (rounded) Raylib.DrawRectangleRounded(box, roundness, 8, color);
             else Raylib.DrawRectangleRec(box, color);
             return;
@@ -92,6 +102,12 @@ public sealed class UiPainter
         Raylib.DrawRectangleRounded(new Rectangle(-box.Width * 0.5f, -box.Height * 0.5f, box.Width, box.Height), roundness, 8, color);
         Rlgl.PopMatrix();
     }
+
+    /// <summary>The lip's shade of a face colour: the same hue in shadow.</summary>
+    static Rgba Darker(Rgba face) => new(face.R * 0.66f, face.G * 0.62f, face.B * 0.62f, face.A);
+
+    /// <summary>A face under the pointer: a sixth of the way to white.</summary>
+    static Rgba Lighter(Rgba face) => new(face.R + (1f - face.R) * 0.18f, face.G + (1f - face.G) * 0.18f, face.B + (1f - face.B) * 0.18f, face.A);
 
     static bool IsTurned(float degrees) => MathF.Abs(degrees) >= 0.01f;
 
@@ -137,7 +153,7 @@ public sealed class UiPainter
     void PaintText(in UiDrawCommand c)
     {
         if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0) return;
-        var font = fonts.Get(c.FontSize, c.Bold);
+        var font = fonts.Get(c.FontSize, c.Face, c.Text);
         var box = ToScreen(c.Rect);
         // The line was laid out with widths measured in canvas units; the raster drawn at this pixel size
         // rounds its advances differently, so the line is placed again by its drawn width to stay aligned.

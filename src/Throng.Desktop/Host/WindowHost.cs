@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Platform;
+using Engine.UI;
 using Quenmoor.Common;
 using Raylib_cs;
 
@@ -168,6 +169,7 @@ public sealed class WindowHost
         {
             warmUp.Enqueue(() => fonts.Get(size, bold: false));
             warmUp.Enqueue(() => fonts.Get(size, bold: true));
+            warmUp.Enqueue(() => fonts.Get(size, TextFace.Display));
         }
         if (settings.Arena?.Invoke() is not { } arena) return;
         foreach (var step in LookPreparation.Steps(arena)) warmUp.Enqueue(step);

@@ -68,6 +68,49 @@ public class DrawListTests
     }
 
     [Fact]
+    public void A_raised_button_shows_its_lip_below_its_face_and_sinks_onto_it_with_its_caption_while_pressed()
+    {
+        // Twice the reference size: a lip of 6 units is 12 pixels, a press sinks the face by 9 of them.
+        ui.Scene.Input.SetScreenSize(1600, 1200);
+        var button = ui.Button("button", null, new(400, 300), new(100, 40));
+        var face = (Image)button.TargetGraphic!;
+        face.Lip = 6f;
+        ui.Text("caption", button.Transform, new(50, 20), new(80, 20), "GO");
+        ui.Image("beside", null, new(600, 300), new(100, 40));
+        var d = ui.Driver;
+        UiDrawCommand Drawn(string name) => ui.Draw().AsSpan().ToArray().Single(c => c.Source!.Name == name);
+        void Expect(SelectionState state, float lip, float sunk)
+        {
+            var f = Drawn("button");
+            Assert.Equal((state, lip), (f.State, f.Lip));
+            RectTransformTests.AssertRect(new Rect(700, 560 - sunk, 200, 80), f.Rect);
+            var caption = Drawn("caption");
+            // The caption's box is 10 units in from the face's lower edge, its line at the box's top.
+            Assert.Equal(580f - sunk, caption.TextBox.Y, 3);
+            Assert.Equal(caption.TextBox.YMax - caption.Rect.Height, caption.Rect.Y, 3);
+            RectTransformTests.AssertRect(new Rect(1100, 560, 200, 80), Drawn("beside").Rect);
+        }
+
+        d.MoveTo(ui.Screen(new(50, 50)));
+        Expect(SelectionState.Normal, 12f, 0f);
+        d.MoveTo(ui.Screen(new(400, 300)));
+        Expect(SelectionState.Highlighted, 12f, 0f);
+        d.Press();
+        Expect(SelectionState.Pressed, 3f, 9f);
+        d.MoveTo(ui.Screen(new(50, 50)));
+        d.Release();
+        button.Interactable = false;
+        d.Frame();
+        Expect(SelectionState.Disabled, 0f, 0f);
+        // A flat image keeps no lip, whatever its button does.
+        face.Lip = 0f;
+        button.Interactable = true;
+        d.MoveTo(ui.Screen(new(400, 300)));
+        d.Press();
+        Expect(SelectionState.Normal, 0f, 0f);
+    }
+
+    [Fact]
     public void Raw_images_pass_their_texture_on_and_rotated_widgets_report_their_turn()
     {
         var picture = new FakeTexture();

@@ -58,6 +58,48 @@ public class IconArtTests
         Assert.Equal(12, Runs(IconArt.Glow, 0.7f, threshold: 0.1f));
     }
 
+    /// <summary>How many separate runs of covered points a horizontal line at this height crosses.</summary>
+    static int RunsAcross(string icon, float y)
+    {
+        int runs = 0;
+        bool previous = false;
+        for (int i = 0; i <= 400; i++)
+        {
+            bool now = IconArt.Sample(icon, new Vec2(-1f + i * 0.005f, y)).Coverage > 0.5f;
+            if (now && !previous) runs++;
+            previous = now;
+        }
+        return runs;
+    }
+
+    [Theory]
+    [InlineData(0.56f, 1)]
+    [InlineData(0.06f, 2)]
+    [InlineData(-0.44f, 3)]
+    [InlineData(-0.19f, 0)]
+    public void The_formation_is_a_pyramid_of_six_separate_dots(float row, int dots)
+    {
+        Assert.Equal(dots, RunsAcross(IconArt.Formation, row));
+    }
+
+    [Fact]
+    public void The_gear_has_eight_teeth_round_a_hole_and_the_shirt_a_neck_and_two_sleeves()
+    {
+        Assert.Equal(8, Runs(IconArt.Gear, 0.85f));
+        Assert.Equal(1, Runs(IconArt.Gear, 0.6f));
+        Assert.Equal(0f, IconArt.Sample(IconArt.Gear, Vec2.Zero).Coverage);
+
+        Assert.Equal(0f, IconArt.Sample(IconArt.Shirt, new Vec2(0f, 0.68f)).Coverage);
+        Assert.Equal(1f, IconArt.Sample(IconArt.Shirt, new Vec2(0f, -0.5f)).Coverage);
+        // The neck opens the top between the shoulders; under the arms the sleeves hang apart from the body;
+        // lower down there is the body alone.
+        Assert.Equal(2, RunsAcross(IconArt.Shirt, 0.7f));
+        Assert.Equal(3, RunsAcross(IconArt.Shirt, 0.1f));
+        Assert.Equal(1, RunsAcross(IconArt.Shirt, -0.5f));
+        Assert.True(IconArt.Sample(IconArt.Shirt, new Vec2(0.85f, 0.1f)).Coverage > 0f);
+        Assert.Equal(0f, IconArt.Sample(IconArt.Shirt, new Vec2(0.85f, -0.5f)).Coverage);
+    }
+
     [Fact]
     public void Every_icon_draws_with_clear_corners_and_the_catalog_knows_its_size()
     {

@@ -85,6 +85,41 @@ public class TextTests
         Assert.Equal(28f, text.PreferredWidth, 3);
     }
 
+    /// <summary>Widths that differ per face, so a test sees which face a text was measured in.</summary>
+    sealed class FaceMeasurer : ITextMeasurer
+    {
+        public Vec2 Measure(string text, float fontSize) => Measure(text, fontSize, TextFace.Regular);
+
+        public Vec2 Measure(string text, float fontSize, bool bold) => Measure(text, fontSize, bold ? TextFace.Bold : TextFace.Regular);
+
+        public Vec2 Measure(string text, float fontSize, TextFace face) =>
+            new(text.Length * fontSize * (face == TextFace.Display ? 0.8f : face == TextFace.Bold ? 0.6f : 0.5f), LineHeight(fontSize));
+
+        public float LineHeight(float fontSize) => fontSize * 1.2f;
+    }
+
+    [Theory]
+    [InlineData(false, false, TextFace.Regular, 20f)]
+    [InlineData(true, false, TextFace.Bold, 24f)]
+    [InlineData(false, true, TextFace.Display, 32f)]
+    [InlineData(true, true, TextFace.Display, 32f)]
+    public void A_text_is_measured_and_drawn_in_its_face_also_when_the_face_changes_after_layout(bool bold, bool display, TextFace face, float width)
+    {
+        ui.Scene.Ui.TextMeasurer = new FaceMeasurer();
+        var text = ui.Text("t", null, new(400, 300), new(100, 20), "PLAY");
+        text.Alignment = TextAnchor.MiddleCenter;
+        _ = ui.Draw();
+        Assert.Equal(20f, text.PreferredWidth, 3);
+
+        text.Bold = bold;
+        text.Display = display;
+        var run = ui.Draw().AsSpan().ToArray().Single(c => c.Kind == UiDrawKind.Text);
+        Assert.Equal((face, bold), (run.Face, run.Bold));
+        Assert.Equal(width, run.Rect.Width, 3);
+        Assert.Equal(400f - width / 2f, run.Rect.X, 3);
+        Assert.Equal(width, text.PreferredWidth, 3);
+    }
+
     // Font size 10 shrinks in tenth steps (10, 9, 8.1, 7.29 …) down to the minimum; a character is 0.55 em wide, a line 1.2 em.
     [Theory]
     [InlineData("EINSTELLUNGEN", 60f, 30f, 5f, Text.HorizontalWrapMode.Wrap, 8.1f, new[] { "EINSTELLUNGEN" })]

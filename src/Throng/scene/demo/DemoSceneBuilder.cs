@@ -128,7 +128,7 @@ public static class DemoSceneBuilder
         var picture = UiFactory.Rect(frame.Transform, "Preview", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(170, 170))
             .GameObject.AddComponent<Engine.UI.RawImage>();
         picture.Texture = preview;
-        UiFactory.Label(canvas, "Title", new Vec2(0.5f, 1f), new Vec2(0, -60), new Vec2(900, 80), "THRONG", 64f, bold: true);
+        UiFactory.Label(canvas, "Title", new Vec2(0.5f, 1f), new Vec2(0, -60), new Vec2(900, 80), "THRONG", 64f, bold: true, display: true);
         UiFactory.Label(canvas, "Subtitle", new Vec2(0.5f, 1f), new Vec2(0, -118), new Vec2(900, 40),
             "Élan · Größe · Ñandú · Ação · Città · Толпа", 26f);
         var panel = UiFactory.Panel(canvas, "Panel", new Vec2(0.5f, 0f), new Vec2(0, 110), new Vec2(560, 170));

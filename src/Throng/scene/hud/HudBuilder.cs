@@ -14,7 +14,7 @@ public static class HudBuilder
     const float RowHeight = 34f;
     const float BoardWidth = 250f;
     static readonly Rgba Gold = new(1f, 0.8f, 0.2f), Silver = new(0.8f, 0.82f, 0.86f), Bronze = new(0.8f, 0.5f, 0.25f);
-    static readonly Rgba LabelBacking = new(0.07f, 0.08f, 0.11f, 0.82f);
+    static readonly Rgba LabelBacking = UiTheme.PillColor;
     static readonly Vec2 Center = new(0.5f), LowerLeft = Vec2.Zero;
 
     /// <param name="match">The match whose giants the labels and arrows follow; none for a probe of the widgets.</param>
@@ -67,7 +67,9 @@ public static class HudBuilder
         element.PreferredHeight = RowHeight;
         var item = root.AddComponent<RankItem>();
         item.rankText = Column(root.Transform, "Rank", 0f, 0.16f, TextAnchor.MiddleLeft, true);
+        item.rankText.Display = true;
         item.scoreText = Column(root.Transform, "Score", 0.16f, 0.38f, TextAnchor.MiddleRight, true);
+        item.scoreText.Display = true;
         item.nameText = Column(root.Transform, "Name", 0.44f, 1f, TextAnchor.MiddleLeft, false);
         // A long name would wrap over the next row.
         item.nameText.HorizontalOverflow = Text.HorizontalWrapMode.Ellipsis;
@@ -111,7 +113,7 @@ public static class HudBuilder
         label.nameBg = NoClicks(UiFactory.Panel(t, "Name Bg", new Vec2(0.5f, 0f), new Vec2(0f, 32f), new Vec2(120f, 30f), LabelBacking, 15f));
         label.nameText = UiFactory.Label(label.nameBg.Transform, "Name", Center, Vec2.Zero, new Vec2(210f, 30f), "", 22f, color: Rgba.White, bold: true);
         label.scoreBg = NoClicks(UiFactory.Panel(t, "Score Bg", new Vec2(0.5f, 0f), new Vec2(0f, 64f), new Vec2(60f, 28f), cornerRadius: 14f));
-        label.scoreText = UiFactory.Label(label.scoreBg.Transform, "Score", Center, Vec2.Zero, new Vec2(60f, 28f), "", 21f, bold: true);
+        label.scoreText = UiFactory.Label(label.scoreBg.Transform, "Score", Center, Vec2.Zero, new Vec2(60f, 28f), "", 21f, bold: true, display: true);
         label.scoreText.GameObject.AddComponent<ScorePop>();
         label.trophy1 = Trophy(t, "Trophy 1", Gold);
         label.trophy2 = Trophy(t, "Trophy 2", Silver);
@@ -121,7 +123,7 @@ public static class HudBuilder
         var disc = MedalPosition + IconArt.MedalDiscCentre * half;
         float discSize = 2f * IconArt.MedalDiscRadius * half;
         label.rankText = UiFactory.Label(t, "Rank", new Vec2(0.5f, 0f), disc, new Vec2(discSize, discSize), "", 18f,
-            color: HudPlacement.DarkText, bold: true);
+            color: HudPlacement.DarkText, bold: true, display: true);
         label.shapeText = UiFactory.Localized(UiFactory.Label(t, "Shape Text", new Vec2(0.5f, 0f), new Vec2(0f, 116f), new Vec2(260f, 34f),
             PlayerUI.ShapeChangeText, 26f, color: UiTheme.ButtonColor, bold: true));
         // Over the pale floor it needs the outline the other big texts drawn on the picture have.
@@ -171,7 +173,7 @@ public static class HudBuilder
         arrow.scoreBg1 = holder.Transform;
         // The same pill as the labels' score: one rounded style wherever a score is shown.
         arrow.scoreBg = NoClicks(UiFactory.Panel(holder.Transform, "Score Bg", Center, Vec2.Zero, new Vec2(56f, 28f), cornerRadius: 14f));
-        arrow.scoreText = UiFactory.Label(arrow.scoreBg.Transform, "Score", Center, Vec2.Zero, new Vec2(56f, 28f), "", 21f, bold: true);
+        arrow.scoreText = UiFactory.Label(arrow.scoreBg.Transform, "Score", Center, Vec2.Zero, new Vec2(56f, 28f), "", 21f, bold: true, display: true);
         return arrow;
     }
 

@@ -178,13 +178,13 @@ public static class EndOfMatchPopups
         background.RaycastTarget = false;
         var t = root.Transform;
         var item = root.AddComponent<FinishRankItem>();
-        item.rankText = UiFactory.Label(t, "Rank", new Vec2(0f, 0.5f), new Vec2(34, 0), new Vec2(56, RowHeight), "", 28f, bold: true);
+        item.rankText = UiFactory.Label(t, "Rank", new Vec2(0f, 0.5f), new Vec2(34, 0), new Vec2(56, RowHeight), "", 28f, bold: true, display: true);
         item.trophy = Icons.Icon(t, "Trophy", IconArt.Medal, new Vec2(0f, 0.5f), new Vec2(86, 0), new Vec2(38, 38), Gold);
         item.nameText = UiFactory.Label(t, "Name", new Vec2(0f, 0.5f), new Vec2(240, 0), new Vec2(260, RowHeight), "", 26f, TextAnchor.MiddleLeft);
-        item.scoreText = UiFactory.Label(t, "Score", new Vec2(1f, 0.5f), new Vec2(-170, 0), new Vec2(90, RowHeight), "", 28f, bold: true);
+        item.scoreText = UiFactory.Label(t, "Score", new Vec2(1f, 0.5f), new Vec2(-170, 0), new Vec2(90, RowHeight), "", 28f, bold: true, display: true);
         Icons.Star(t, "Star Icon", new Vec2(1f, 0.5f), new Vec2(-30, 0), 28f, Gold);
         item.starText = UiFactory.Label(t, "Stars", new Vec2(1f, 0.5f), new Vec2(-70, 0), new Vec2(50, RowHeight), "", 26f,
-            TextAnchor.MiddleRight, Gold, bold: true);
+            TextAnchor.MiddleRight, Gold, bold: true, display: true);
         item.Refreshed += () =>
         {
             int rank = item.RankPlayer?.Rank ?? 0;

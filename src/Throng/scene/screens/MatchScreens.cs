@@ -12,6 +12,9 @@ public static class MatchScreens
     /// <summary>Badges over the sky or the pale ground: dark enough that their white and gold text reads on white.</summary>
     static readonly Rgba Shade = new(0f, 0f, 0f, 0.6f);
 
+    /// <summary>The HUD's and the menu's number pills: opaque, so the arena never shows through the digits.</summary>
+    static readonly Rgba Pill = UiTheme.PillColor;
+
     /// <summary>
     /// The canvas of the pause panel and of the game's popups: above the HUD, so a modal panel's backdrop
     /// covers and dims the labels, arrows and rank board, and below the SDK's own popups.
@@ -24,18 +27,18 @@ public static class MatchScreens
         var root = canvas.Transform;
 
         var mainMenu = Group(root, "Main Menu");
-        var title = UiFactory.Label(mainMenu.Transform, "Title", new Vec2(0.5f, 1f), new Vec2(0, -70), new Vec2(900, 100), "THRONG", 84f, bold: true);
+        var title = UiFactory.Label(mainMenu.Transform, "Title", new Vec2(0.5f, 1f), new Vec2(0, -70), new Vec2(900, 100), "THRONG", 84f, bold: true, display: true);
         // White on the pale sky needs its outline to read.
         title.OutlineColor = UiTheme.OutlineColor;
         title.OutlineWidth = 4f;
-        var starsBadge = UiFactory.Panel(mainMenu.Transform, "Stars", new Vec2(0f, 1f), new Vec2(120, -48), new Vec2(200, 56), Shade, 28f);
+        var starsBadge = UiFactory.Panel(mainMenu.Transform, "Stars", new Vec2(0f, 1f), new Vec2(120, -48), new Vec2(200, 56), Pill, 28f);
         Icons.Star(starsBadge.Transform, "Star Icon", new Vec2(0f, 0.5f), new Vec2(34, 0), 40f, Gold);
-        var stars = UiFactory.Label(starsBadge.Transform, "Stars Text", new Vec2(0.5f, 0.5f), new Vec2(22, 0), new Vec2(130, 56), "0", 32f, color: Gold, bold: true);
-        var bestBadge = UiFactory.Panel(mainMenu.Transform, "High Score", new Vec2(1f, 1f), new Vec2(-140, -48), new Vec2(240, 56), Shade, 28f);
-        UiFactory.Localized(UiFactory.FitCaption(UiFactory.Label(bestBadge.Transform, "High Score Label", new Vec2(0f, 0.5f), new Vec2(56, 0), new Vec2(96, 56), "BEST", 22f, color: Gold, bold: true)));
-        var best = UiFactory.Label(bestBadge.Transform, "High Score Text", new Vec2(0.5f, 0.5f), new Vec2(40, 0), new Vec2(140, 56), "0", 30f, bold: true);
-        var skins = MenuSideButton(mainMenu.Transform, "Skins Button", new Vec2(0f, 0.5f), new Vec2(110, 40), "SKINS", out var newSkin);
-        var shapes = MenuSideButton(mainMenu.Transform, "Shapes Button", new Vec2(1f, 0.5f), new Vec2(-110, 40), "SHAPES", out var newShape);
+        var stars = UiFactory.Label(starsBadge.Transform, "Stars Text", new Vec2(0.5f, 0.5f), new Vec2(22, 0), new Vec2(130, 56), "0", 32f, color: Gold, bold: true, display: true);
+        var bestBadge = UiFactory.Panel(mainMenu.Transform, "High Score", new Vec2(1f, 1f), new Vec2(-140, -48), new Vec2(240, 56), Pill, 28f);
+        UiFactory.Localized(UiFactory.FitCaption(UiFactory.Label(bestBadge.Transform, "High Score Label", new Vec2(0f, 0.5f), new Vec2(56, 0), new Vec2(96, 56), "BEST", 22f, color: Gold, bold: true, display: true)));
+        var best = UiFactory.Label(bestBadge.Transform, "High Score Text", new Vec2(0.5f, 0.5f), new Vec2(40, 0), new Vec2(140, 56), "0", 30f, bold: true, display: true);
+        var skins = MenuSideButton(mainMenu.Transform, "Skins Button", new Vec2(0f, 0.5f), new Vec2(110, 40), "SKINS", IconArt.Shirt, out var newSkin);
+        var shapes = MenuSideButton(mainMenu.Transform, "Shapes Button", new Vec2(1f, 0.5f), new Vec2(-110, 40), "SHAPES", IconArt.Formation, out var newShape);
         var name = UiFactory.InputField(mainMenu.Transform, "Name Input", new Vec2(0.5f, 0f), new Vec2(0, 200), new Vec2(420, 60), "Your name",
             PlayerNames.MaxLength);
         UiFactory.Localized((Text)name.Placeholder!);
@@ -47,17 +50,17 @@ public static class MatchScreens
 
         var gameMenu = Group(root, "Game Menu");
         var prepare = Group(gameMenu.Transform, "Prepare Group");
-        var prepareText = UiFactory.Label(prepare.Transform, "Prepare Count Down", new Vec2(0.5f, 0.5f), new Vec2(0, 120), new Vec2(1000, 120), "3", 80f, bold: true);
+        var prepareText = UiFactory.Label(prepare.Transform, "Prepare Count Down", new Vec2(0.5f, 0.5f), new Vec2(0, 120), new Vec2(1000, 120), "3", 80f, bold: true, display: true);
         // Drawn over the arena's pale ground: the outline keeps it readable.
         prepareText.OutlineColor = UiTheme.OutlineColor;
         prepareText.OutlineWidth = 4f;
 
         var playGroup = Group(gameMenu.Transform, "Game Play Group");
-        var timerBadge = UiFactory.Panel(playGroup.Transform, "Timer", new Vec2(0.5f, 1f), new Vec2(0, -44), new Vec2(180, 60), Shade, 30f);
-        var timer = UiFactory.Label(timerBadge.Transform, "Count Down", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(180, 60), "1:30", 38f, bold: true);
+        var timerBadge = UiFactory.Panel(playGroup.Transform, "Timer", new Vec2(0.5f, 1f), new Vec2(0, -44), new Vec2(180, 60), Pill, 30f);
+        var timer = UiFactory.Label(timerBadge.Transform, "Count Down", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(180, 60), "1:30", 38f, bold: true, display: true);
         // Top right, beside the pause button: the rank board owns the top-left corner.
-        var killBadge = UiFactory.Panel(playGroup.Transform, "Kills", new Vec2(1f, 1f), new Vec2(-190, -44), new Vec2(180, 56), Shade, 28f);
-        var kills = UiFactory.Label(killBadge.Transform, "Kill Count", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(170, 56), "0", 32f, bold: true);
+        var killBadge = UiFactory.Panel(playGroup.Transform, "Kills", new Vec2(1f, 1f), new Vec2(-190, -44), new Vec2(180, 56), Pill, 28f);
+        var kills = UiFactory.Label(killBadge.Transform, "Kill Count", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(170, 56), "0", 32f, bold: true, display: true);
         var notice = UiFactory.Panel(playGroup.Transform, "Kill Notice", new Vec2(0.5f, 1f), new Vec2(0, -130), new Vec2(520, 64), new Rgba(0.85f, 0.15f, 0.2f, 0.9f), 32f);
         var noticeText = UiFactory.Label(notice.Transform, "Kill Notice Text", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(500, 64), "", 32f, bold: true);
         notice.GameObject.SetActive(false);
@@ -68,7 +71,7 @@ public static class MatchScreens
         var pausePanel = Group(popupCanvas.Transform, "Pause Panel");
         UiFactory.Backdrop(pausePanel.Transform);
         var box = UiFactory.Panel(pausePanel.Transform, "Pause Box", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(460, 260));
-        UiFactory.Localized(UiFactory.Label(box.Transform, "Paused", new Vec2(0.5f, 1f), new Vec2(0, -60), new Vec2(420, 70), "PAUSED", 52f, bold: true));
+        UiFactory.Localized(UiFactory.Label(box.Transform, "Paused", new Vec2(0.5f, 1f), new Vec2(0, -60), new Vec2(420, 70), "PAUSED", 52f, bold: true, display: true));
         var resume = UiFactory.Button(box.Transform, "Resume Button", new Vec2(0.5f, 0f), new Vec2(0, 70), new Vec2(280, 76), "RESUME", fontSize: 36f).Localized();
         pausePanel.SetActive(false);
         gameMenu.SetActive(false);
@@ -122,9 +125,9 @@ public static class MatchScreens
     }
 
     /// <summary>A button at the side of the menu with the "something new" dot on its corner, hidden until earned.</summary>
-    static Button MenuSideButton(Transform parent, string name, Vec2 anchor, Vec2 position, string caption, out Image badge)
+    static Button MenuSideButton(Transform parent, string name, Vec2 anchor, Vec2 position, string caption, string icon, out Image badge)
     {
-        var button = UiFactory.Button(parent, name, anchor, position, new Vec2(180, 72), caption, UiTheme.SecondaryButtonColor, 30f).Localized();
+        var button = Icons.IconButton(parent, name, anchor, position, new Vec2(180, 72), caption, icon, UiTheme.SecondaryButtonColor, 28f).Localized();
         badge = UiFactory.Panel(button.Transform, "New Badge", new Vec2(1f, 1f), new Vec2(-6, -6), new Vec2(26, 26), NewBadgeColor, 13f);
         badge.RaycastTarget = false;
         badge.GameObject.SetActive(false);

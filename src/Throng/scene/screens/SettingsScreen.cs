@@ -67,8 +67,8 @@ public static class SettingsScreen
         popup.canAndroidBackClosePopup = true;
         PopupBackKey.CloseWhenUnhandled(manager, popup);
 
-        var open = UiFactory.Button(mainMenu.Transform, "Settings Button", new Vec2(1f, 0f), new Vec2(-130, 60), new Vec2(200, 64), "SETTINGS",
-            UiTheme.SecondaryButtonColor, 26f);
+        var open = Icons.IconButton(mainMenu.Transform, "Settings Button", new Vec2(1f, 0f), new Vec2(-136, 60), new Vec2(232, 64), "SETTINGS",
+            IconArt.Gear, UiTheme.SecondaryButtonColor, 26f);
         Caption(open);
         open.OnClick += () => popup.Show();
         var menuDifficulty = MenuDifficultyButton(mainMenu.Transform, difficulty);

@@ -34,10 +34,10 @@ public static class AdOverlay
         var dim = UiFactory.Backdrop(root, "Dim");
         dim.Color = Dim;
 
-        var title = UiFactory.Label(root, "Title", new Vec2(0.5f, 1f), new Vec2(0, -46), new Vec2(600, 60), Title, 40f, bold: true, color: new Rgba(1f, 1f, 1f, 0.8f));
+        var title = UiFactory.Label(root, "Title", new Vec2(0.5f, 1f), new Vec2(0, -46), new Vec2(600, 60), Title, 40f, bold: true, display: true, color: new Rgba(1f, 1f, 1f, 0.8f));
         UiFactory.Localized(title);
 
-        var countdown = UiFactory.Label(root, "Countdown", new Vec2(0f, 1f), new Vec2(90, -80), new Vec2(140, 120), "", 96f, bold: true, color: Sun);
+        var countdown = UiFactory.Label(root, "Countdown", new Vec2(0f, 1f), new Vec2(90, -80), new Vec2(140, 120), "", 96f, bold: true, display: true, color: Sun);
 
         var card = UiFactory.Panel(root, "Ad Card", new Vec2(0.5f), new Vec2(0, -20), new Vec2(640, 420), Sky, 28f);
         var adButton = card.GameObject.AddComponent<Button>();
@@ -45,7 +45,7 @@ public static class AdOverlay
         UiFactory.Panel(card.Transform, "Meadow", new Vec2(0.5f, 0f), new Vec2(0, 80), new Vec2(640, 160), Grass, 28f);
         UiFactory.Panel(card.Transform, "Sun", new Vec2(1f, 1f), new Vec2(-80, -70), new Vec2(90, 90), Sun, 45f);
         UiFactory.Panel(card.Transform, "Marble", new Vec2(0.5f, 0f), new Vec2(-150, 190), new Vec2(84, 84), Marble, 42f);
-        var headline = UiFactory.Label(card.Transform, "Headline", new Vec2(0.5f, 1f), new Vec2(-30, -60), new Vec2(520, 70), Headline, 44f, bold: true, color: Ink);
+        var headline = UiFactory.Label(card.Transform, "Headline", new Vec2(0.5f, 1f), new Vec2(-30, -60), new Vec2(520, 70), Headline, 44f, bold: true, display: true, color: Ink);
         UiFactory.Localized(headline);
         var pitch = UiFactory.Label(card.Transform, "Pitch", new Vec2(0.5f, 1f), new Vec2(0, -130), new Vec2(560, 60), Pitch, 26f, color: Ink);
         UiFactory.Localized(pitch);
@@ -54,7 +54,7 @@ public static class AdOverlay
         edge.RaycastTarget = false;
         var face = UiFactory.Panel(card.Transform, "Call To Action", new Vec2(0.5f, 0f), new Vec2(0, 70), CallToActionSize, UiTheme.ButtonColor, CallToActionSize.Y * 0.5f);
         face.RaycastTarget = false;
-        var play = UiFactory.Label(face.Transform, "Label", new Vec2(0.5f), Vec2.Zero, CallToActionSize, CallToAction, 34f, bold: true, color: UiTheme.ButtonTextColor);
+        var play = UiFactory.Label(face.Transform, "Label", new Vec2(0.5f), Vec2.Zero, CallToActionSize, CallToAction, 34f, bold: true, display: true, color: UiTheme.ButtonTextColor);
         // Clear of the round ends, and shrunk to one line before it wraps: a long translation stays a button caption.
         play.RectTransform.Stretch();
         play.RectTransform.SizeDelta = new Vec2(-CallToActionSize.Y * 0.6f, 0f);

@@ -3,7 +3,8 @@ using Engine.Mathematics;
 using Engine.UI;
 
 /// <summary>
-/// The drawn icons as widgets: stars, medals, the ready glow and the one close button every screen uses.
+/// The drawn icons as widgets: stars, medals, the ready glow, the one close button every screen uses and the
+/// buttons that carry an icon beside their caption.
 /// </summary>
 public static class Icons
 {
@@ -34,6 +35,22 @@ public static class Icons
 
     /// <summary>The colour of the medal for a place: gold, silver, bronze, and bronze beyond.</summary>
     public static Rgba MedalColor(int rank) => rank == 1 ? Gold : rank == 2 ? Silver : Bronze;
+
+    /// <summary>
+    /// A raised button with an icon at its left and its caption beside it, in the caption's colour. The caption is
+    /// still the child named "Label", so everything that finds a button's caption finds this one's.
+    /// </summary>
+    public static Button IconButton(Transform parent, string name, Vec2 anchor, Vec2 position, Vec2 size, string caption, string icon,
+        Rgba color, float fontSize)
+    {
+        var button = UiFactory.Button(parent, name, anchor, position, size, caption, color, fontSize);
+        float iconSize = MathF.Min(size.Y * 0.58f, 42f);
+        float inset = MathF.Min(16f, size.X * 0.08f);
+        Icon(button.Transform, "Icon", icon, new Vec2(0f, 0.5f), new Vec2(inset + iconSize * 0.5f, 0f), new Vec2(iconSize), UiTheme.ButtonTextColor);
+        var label = button.Transform.Find("Label")!.GameObject.GetComponent<RectTransform>()!;
+        label.OffsetMin = new Vec2(inset + iconSize + 6f, label.OffsetMin.Y);
+        return button;
+    }
 
     /// <summary>
     /// The round ✕ in a panel's top-right corner, the same on every screen: a white ring round a red disc

@@ -33,7 +33,7 @@ public static class PopupFrame
         var panelSize = size ?? DefaultSize;
         var content = UiFactory.Panel(root.Transform, "Content", new Vec2(0.5f), Vec2.Zero, panelSize).RectTransform;
         var titleText = UiFactory.Label(content.Transform, "Title", new Vec2(0.5f, 1f), new Vec2(0, -TitleHeight * 0.5f - 12f),
-            new Vec2(panelSize.X - 160f, TitleHeight), title, 40f, bold: true);
+            new Vec2(panelSize.X - 160f, TitleHeight), title, 40f, bold: true, display: true);
         // Kept clear of the close button in the corner; a long translated title shrinks to one line.
         titleText.HorizontalOverflow = Text.HorizontalWrapMode.Ellipsis;
         titleText.MinFontSize = 40f * UiFactory.MinCaptionScale;

@@ -61,7 +61,7 @@ public static class UiFactory
     }
 
     public static Text Label(Transform parent, string name, Vec2 anchor, Vec2 position, Vec2 size, string value, float fontSize = 28f,
-        TextAnchor alignment = TextAnchor.MiddleCenter, Rgba? color = null, bool bold = false)
+        TextAnchor alignment = TextAnchor.MiddleCenter, Rgba? color = null, bool bold = false, bool display = false)
     {
         var text = Rect(parent, name, anchor, position, size).GameObject.AddComponent<Text>();
         text.Value = value;
@@ -69,6 +69,7 @@ public static class UiFactory
         text.Alignment = alignment;
         text.Color = color ?? UiTheme.TextColor;
         text.Bold = bold;
+        text.Display = display;
         text.RaycastTarget = false;
         return text;
     }
@@ -93,14 +94,16 @@ public static class UiFactory
         return text;
     }
 
-    /// <summary>A rounded button with a bold caption; the caption is the button's child named "Label".</summary>
+    /// <summary>A rounded button with its caption in the display face; the caption is the button's child named "Label".</summary>
     public static Button Button(Transform parent, string name, Vec2 anchor, Vec2 position, Vec2 size, string caption,
         Rgba? color = null, float fontSize = 30f)
     {
         var image = Panel(parent, name, anchor, position, size, color ?? UiTheme.ButtonColor, Math.Min(UiTheme.CornerRadius, size.Y * 0.5f));
+        image.Lip = UiTheme.ButtonLip;
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        var label = Label(image.Transform, "Label", new Vec2(0.5f, 0.5f), Vec2.Zero, size, caption, fontSize, color: UiTheme.ButtonTextColor, bold: true);
+        button.Colors = UiTheme.RaisedButtonTints;
+        var label = Label(image.Transform, "Label", new Vec2(0.5f, 0.5f), Vec2.Zero, size, caption, fontSize, color: UiTheme.ButtonTextColor, bold: true, display: true);
         // Inset from the rounded ends; a long translation shrinks, then wraps, rather than spill out.
         label.RectTransform.Stretch(MathF.Min(10f, size.X * 0.08f));
         FitCaption(label);

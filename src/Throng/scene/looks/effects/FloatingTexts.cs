@@ -48,7 +48,7 @@ public sealed class FloatingTexts : Component
     {
         for (int i = built; i < PoolSize; i++)
         {
-            var text = UiFactory.Label(layer, "Floating Text", Vec2.Zero, new Vec2(-10000f, -10000f), new Vec2(120f, 44f), "", 34f, bold: true);
+            var text = UiFactory.Label(layer, "Floating Text", Vec2.Zero, new Vec2(-10000f, -10000f), new Vec2(120f, 44f), "", 34f, bold: true, display: true);
             // The painter rings an outline up to 2.5 wide with 8 copies and a wider one with 16: on a
             // software renderer a busy arena's pops would cost more than its particles.
             text.OutlineWidth = 2.5f;
