@@ -33,6 +33,8 @@ public sealed partial class TranslationCheckTests
                 keys.Add(text.Key);
             }
             keys.UnionWith(LocalizationKeys.FromCode);
+            // Skins are named from their table, as a player calls them in each language.
+            keys.UnionWith(SkinTable.Load(LooksWorld.ContentFolder(log), log).Skins.Select(s => s.Name));
             return keys;
         }
         finally
