@@ -115,4 +115,16 @@ public sealed class ReducedMotionTests : IDisposable
         world.Frames(1);
         Assert.Equal(Vec3.One, button.LocalScale);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_glow_turns_unless_motion_is_reduced(bool reduced)
+    {
+        Ask(reduced);
+        var glow = world.Rect("Glow");
+        glow.GameObject.AddComponent<Spin>();
+        world.Seconds(1f);
+        Assert.Equal(reduced, glow.RotationZ == 0f);
+    }
 }
