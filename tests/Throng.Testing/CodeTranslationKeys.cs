@@ -15,10 +15,13 @@ public static class CodeTranslationKeys
         new[] { ShapeItem.LockedName, ShapeItem.UnlockRequirement }
             .Concat(Enum.GetValues<ShapeType>().Select(ShapeTypeUtils.ShapeName)).ToArray();
 
+    /// <summary>The skin-unlock popup's title says whether the skin is ready; the ready one is also its built title.</summary>
+    static readonly IReadOnlyList<string> SkinUnlock = [SkinUnlockPopup.ReadyTitle, SkinUnlockPopup.ProgressTitle];
+
     static readonly IReadOnlyList<string> All =
         new[] { LocalizationKeys.GameStartIn, LocalizationKeys.Kills, LocalizationKeys.YouKilled, LocalizationKeys.ShapeChange,
             LocalizationKeys.SteerByDragging, LocalizationKeys.SteerWithKeys, LocalizationKeys.SteerWithStick }
-            .Concat(LanguageNames).Concat(ShapeScreen)
+            .Concat(LanguageNames).Concat(ShapeScreen).Concat(SkinUnlock)
             .Concat(CrossPromotionScreens.Keys).Concat(AdOverlay.Texts).Concat(ConsentScreen.Texts).ToArray();
 
     extension(LocalizationKeys)

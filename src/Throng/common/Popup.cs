@@ -36,6 +36,8 @@ public class Popup : Component
     public bool isShowing;
     public PopupClosed? callback;
 
+    const AnimType NoAnimation = (AnimType)(-1);
+
     // The animation whose end completes the running show or hide; unhooked whenever another one starts.
     UIAnimation? completionAnim;
     readonly Action<GameObject> onCompletionFinished;
@@ -116,7 +118,8 @@ public class Popup : Component
         if (animContainer != null && animContainer.GameObject != GameObject) StopOwnAnimations(animContainer.GameObject);
         if (show) Rest();
 
-        var kind = show ? animType : hideAnimType;
+        // A player who asked for a still interface gets the popup at once, in its resting place.
+        var kind = ReducedMotion.In(Scene) ? NoAnimation : show ? animType : hideAnimType;
         var curve = show ? animCurve : hideAnimCurve;
         float from = show ? 0f : 1f, to = show ? 1f : 0f;
         UIAnimation? reporter = null;

@@ -112,7 +112,8 @@ public sealed class PromotionAppIcon : Component
     IEnumerator Pulse()
     {
         var rect = GetComponent<RectTransform>();
-        if (rect == null) yield break;
+        // The new icon simply shows for a player who asked for reduced motion.
+        if (rect == null || ReducedMotion.In(Scene)) yield break;
         float d = animDuration * 0.5f;
         float e = scale * 1.1f;
         Scale(rect, scale, e, d);

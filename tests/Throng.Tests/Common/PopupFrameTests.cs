@@ -19,7 +19,7 @@ public class PopupFrameTests
         using var world = new UiWorld(width, height);
         var parts = PopupFrame.Build<RecordingPopup>(world.Canvas, "Result", "Round over");
         Assert.False(parts.Root.ActiveSelf);
-        Assert.Equal((Popup.AnimType.Zoom, Popup.AnimType.Fade), (parts.Popup.animType, parts.Popup.hideAnimType));
+        Assert.Equal((Popup.AnimType.Zoom, Popup.AnimType.Zoom), (parts.Popup.animType, parts.Popup.hideAnimType));
         Assert.Same(parts.Content, parts.Popup.animContainer);
 
         parts.Popup.Show();

@@ -17,6 +17,7 @@ public sealed class MatchView : Component
     public GameObject? gamePlayGroup;
     public GameObject? prepareGroup;
     public Text? countDownText;
+    public TimerPulse? timerPulse;
     public Text? prepareCountDownText;
     public Text? killCountText;
     public GameObject? killNotice;
@@ -95,6 +96,7 @@ public sealed class MatchView : Component
     void ShowPlayTime(int seconds)
     {
         if (countDownText != null) countDownText.Value = GameUtils.FormatDuration(seconds);
+        timerPulse?.Show(seconds);
     }
 
     void ShowKills(int kills)

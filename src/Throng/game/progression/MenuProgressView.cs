@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Core;
 using Engine.UI;
+using Quenmoor.Common;
 
 /// <summary>
 /// The main menu's view of the player's progress: the star total and the best score, which count up to
@@ -117,7 +118,8 @@ public sealed class MenuProgressView : Component
     void CountUp(Text? text, int oldValue, int value, Action<int>? shown, Action? then)
     {
         var tweens = Scene.Tweens;
-        var tween = tweens.To(oldValue, value, CountUpSeconds, v =>
+        bool still = ReducedMotion.In(Scene);
+        var tween = tweens.To(oldValue, value, still ? 0f : CountUpSeconds, v =>
         {
             Show(text, (int)(value >= oldValue ? MathF.Floor(v) : MathF.Ceiling(v)), shown);
         }, () =>
@@ -125,7 +127,7 @@ public sealed class MenuProgressView : Component
             if (text != null)
             {
                 Show(text, value, shown);
-                tweens.PunchScale(text.Transform, new Vec3(0.2f, 0.2f, 0.2f), PunchSeconds);
+                if (!still) tweens.PunchScale(text.Transform, new Vec3(0.2f, 0.2f, 0.2f), PunchSeconds);
             }
             then?.Invoke();
         });

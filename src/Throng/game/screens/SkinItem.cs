@@ -33,6 +33,9 @@ public sealed class SkinItem : Component
     /// <summary>Says how to earn a locked skin, or the name of an owned one.</summary>
     public Text? captionText;
 
+    /// <summary>Whether an owned skin's card names it; off where the name is already written beside the card.</summary>
+    public bool captionShowsName = true;
+
     public GameManager.GiantSkin? Skin => skin;
     public SkinsPopup? SkinsPopup { get; set; }
     public bool IsSelected => isSelected;
@@ -81,7 +84,7 @@ public sealed class SkinItem : Component
         newIcon?.GameObject.SetActive(!hideNewIcon && skin.unlocked && !skin.used);
         isSelected = skin.index == progression.SkinIndex;
         tick?.GameObject.SetActive(isSelected);
-        if (captionText != null) captionText.Value = skin.unlocked ? skin.name : "★ " + skin.starsRequirement;
+        if (captionText != null) captionText.Value = skin.unlocked ? captionShowsName ? Loc.Text(Scene, skin.name) : "" : "★ " + skin.starsRequirement;
         redrawFrames = 1;
     }
 

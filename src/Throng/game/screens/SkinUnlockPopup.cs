@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Core;
 using Engine.UI;
 using Quenmoor.Common;
@@ -11,6 +12,12 @@ public sealed class SkinUnlockPopup : Popup
     const string Location = "get_skin";
     const float FillSeconds = 0.5f;
 
+    /// <summary>The title once the skin can be taken.</summary>
+    public const string ReadyTitle = "NEW SKIN";
+
+    /// <summary>The title while the stars are still short of the skin: nothing is new yet.</summary>
+    public const string ProgressTitle = "NEXT SKIN";
+
     public Slider? unlockProgress;
     public GameObject? skinLight;
     public SkinItem? skinItem;
@@ -23,7 +30,15 @@ public sealed class SkinUnlockPopup : Popup
 
     /// <summary>The name of the skin being unlocked.</summary>
     public Text? skinNameText;
+
+    /// <summary>Says whether the skin is ready or still being earned.</summary>
+    public LocalizedText? title;
+
+    /// <summary>The stars earned toward the skin out of those it takes, written on the bar.</summary>
+    public Text? progressText;
+
     GameManager.GiantSkin? skin;
+    int shownStars = -1;
 
     public GameManager.GiantSkin? Skin => skin;
 
@@ -41,20 +56,43 @@ public sealed class SkinUnlockPopup : Popup
     public void Refresh(GameManager.GiantSkin shown, float oldProgress, float curProgress)
     {
         skin = shown;
-        Scene.Tweens.To(oldProgress, curProgress, FillSeconds, TweenProgressUpdate, () => TweenProgressComplete(curProgress))
+        shownStars = -1;
+        TweenProgressUpdate(oldProgress);
+        // With reduced motion the bar and its number stand at the new value at once.
+        float seconds = ReducedMotion.In(Scene) ? 0f : FillSeconds;
+        Scene.Tweens.To(oldProgress, curProgress, seconds, TweenProgressUpdate, () => TweenProgressComplete(curProgress))
             .SetLink(GameObject);
         bool ready = curProgress >= 1f;
         skinLight?.SetActive(ready);
         unlocked?.SetActive(ready);
         locked?.SetActive(!ready);
-        if (skinNameText != null) skinNameText.Value = shown.name;
+        title?.SetKey(ready ? ReadyTitle : ProgressTitle);
+        if (skinNameText != null) skinNameText.Value = Loc.Text(Scene, shown.name);
         skinItem?.SetSkin(shown);
     }
 
-    public void TweenProgressUpdate(float value) => unlockProgress?.SetValueWithoutNotify(value);
+    public void TweenProgressUpdate(float value)
+    {
+        unlockProgress?.SetValueWithoutNotify(value);
+        ShowStars(value);
+    }
 
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "The tween's end callback, the pair of TweenProgressUpdate; it has nothing to do.")]
-    public void TweenProgressComplete(float curProgress) { }
+    /// <summary>The fill ends exactly on the new progress, so the number does too.</summary>
+    public void TweenProgressComplete(float curProgress) => ShowStars(curProgress);
+
+    /// <summary>
+    /// Counts the stars with the bar, rounded down so it never claims a star not yet reached; the text is
+    /// only rewritten when the whole number changes. Past the requirement it stops at the requirement.
+    /// </summary>
+    void ShowStars(float progress)
+    {
+        if (progressText == null || skin == null) return;
+        int required = Math.Max(1, skin.starsRequirement);
+        int stars = Math.Clamp((int)MathF.Floor(progress * required + 1e-3f), 0, required);
+        if (stars == shownStars) return;
+        shownStars = stars;
+        progressText.Value = string.Create(CultureInfo.InvariantCulture, $"{stars}/{required}");
+    }
 
     public void GetSkin() => RewardedOffer.Request(this, Location, Claim, closeAfter: celebration == null);
 

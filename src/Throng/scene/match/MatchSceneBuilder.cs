@@ -145,6 +145,7 @@ public sealed class MatchSceneBuilder
         view.gamePlayGroup = screens.GamePlayGroup;
         view.prepareGroup = screens.PrepareGroup;
         view.countDownText = screens.CountDownText;
+        view.timerPulse = screens.TimerPulse;
         view.prepareCountDownText = screens.PrepareCountDownText;
         view.killCountText = screens.KillCountText;
         view.killNotice = screens.KillNotice;

@@ -70,6 +70,7 @@ public static class EndOfMatchPopups
     {
         var parts = PopupFrame.Build<SkinUnlockPopup>(canvas, "Skin Unlock Popup", "NEW SKIN", new Vec2(680, 520));
         var popup = parts.Popup;
+        popup.title = parts.Title.GameObject.GetComponent<LocalizedText>();
         var content = parts.Content.Transform;
         // The glow behind the skin's card; the card itself is posed by the skins screen, which has the stage.
         var light = Icons.Icon(content, "Skin Light", IconArt.Glow, new Vec2(0.5f, 1f), new Vec2(0, -SkinCardTop), new Vec2(300, 300), Gold.WithAlpha(0.8f));
@@ -90,6 +91,8 @@ public static class EndOfMatchPopups
         slider.MinValue = 0f;
         slider.MaxValue = 1f;
         popup.unlockProgress = slider;
+        popup.progressText = UiFactory.Label(track.Transform, "Stars", new Vec2(0.5f), Vec2.Zero, new Vec2(200, 30), "", 22f, bold: true);
+        popup.progressText.OutlineColor = UiTheme.OutlineColor;
 
         var unlocked = UiFactory.Rect(content, "Unlocked", new Vec2(0.5f), Vec2.Zero, Vec2.Zero);
         unlocked.Stretch();
@@ -137,10 +140,9 @@ public static class EndOfMatchPopups
         var content = parts.Content.Transform;
         UiFactory.Localized(UiFactory.Label(content, "Question", new Vec2(0.5f, 0.5f), new Vec2(0, 40), new Vec2(560, 90), question, 30f));
         watch = UiFactory.Button(content, "Watch Button", new Vec2(0.5f, 0f), new Vec2(0, 150), new Vec2(360, 84), "▶ " + watchCaption, fontSize: 34f).Localized();
-        var pulse = watch.GameObject.AddComponent<AnimationPlayer>();
-        pulse.AddClip(new AnimationClip("Pulse", 1.2f, loop: true)
-            .AddScale(0f, Vec3.One).AddScale(0.6f, new Vec3(1.06f, 1.06f, 1f)).AddScale(1.2f, Vec3.One));
-        pulse.Play("Pulse");
+        var pulse = watch.GameObject.AddComponent<Breathing>();
+        pulse.amplitude = 0.06f;
+        pulse.period = 1.2f;
         watch.GameObject.AddComponent<RewardedAdsPlayButton>();
 
         decline = DeclineButton(content, "Decline Button");

@@ -21,6 +21,7 @@ public sealed record MatchScreenWidgets
     public required Text PrepareCountDownText { get; init; }
     public required GameObject GamePlayGroup { get; init; }
     public required Text CountDownText { get; init; }
+    public required TimerPulse TimerPulse { get; init; }
     public required Text KillCountText { get; init; }
     public required GameObject KillNotice { get; init; }
     public required Text KillNoticeText { get; init; }

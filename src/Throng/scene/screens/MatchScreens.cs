@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.UI;
+using Quenmoor.Common;
 
 /// <summary>
 /// Lays out the main menu and the in-match screen. Everything is anchored to an edge or the centre of the
@@ -47,6 +48,7 @@ public static class MatchScreens
             "English", UiTheme.SecondaryButtonColor, 26f);
         language.GameObject.AddComponent<LanguageButtonLabel>().label = language.Transform.Find("Label")!.GameObject.GetComponent<Text>();
         var play = UiFactory.Button(mainMenu.Transform, "Play Button", new Vec2(0.5f, 0f), new Vec2(0, 100), new Vec2(340, 90), "PLAY", fontSize: 44f).Localized();
+        play.GameObject.AddComponent<Breathing>();
 
         var gameMenu = Group(root, "Game Menu");
         var prepare = Group(gameMenu.Transform, "Prepare Group");
@@ -58,6 +60,8 @@ public static class MatchScreens
         var playGroup = Group(gameMenu.Transform, "Game Play Group");
         var timerBadge = UiFactory.Panel(playGroup.Transform, "Timer", new Vec2(0.5f, 1f), new Vec2(0, -44), new Vec2(180, 60), Pill, 30f);
         var timer = UiFactory.Label(timerBadge.Transform, "Count Down", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(180, 60), "1:30", 38f, bold: true, display: true);
+        var timerPulse = timerBadge.GameObject.AddComponent<TimerPulse>();
+        timerPulse.digits = timer;
         // Top right, beside the pause button: the rank board owns the top-left corner.
         var killBadge = UiFactory.Panel(playGroup.Transform, "Kills", new Vec2(1f, 1f), new Vec2(-190, -44), new Vec2(180, 56), Pill, 28f);
         var kills = UiFactory.Label(killBadge.Transform, "Kill Count", new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(170, 56), "0", 32f, bold: true, display: true);
@@ -95,6 +99,7 @@ public static class MatchScreens
             PrepareCountDownText = prepareText,
             GamePlayGroup = playGroup,
             CountDownText = timer,
+            TimerPulse = timerPulse,
             KillCountText = kills,
             KillNotice = notice.GameObject,
             KillNoticeText = noticeText,

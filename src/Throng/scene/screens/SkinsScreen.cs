@@ -59,6 +59,8 @@ public static class SkinsScreen
         rt.Place(new Vec2(0.5f, 1f), CardSize, new Vec2(0, -EndOfMatchPopups.SkinCardTop));
         item.interactable = false;
         item.hideNewIcon = true;
+        // The popup writes the name under the card; a claimed skin's card would say it a second time.
+        item.captionShowsName = false;
         root.GetComponent<Button>()!.Interactable = false;
         // The popup names the skin under its card; the card shows what it costs.
         popup.skinItem = item;

@@ -25,7 +25,7 @@ public static class AdOverlay
     static readonly Rgba Sun = new(1f, 0.86f, 0.25f);
     static readonly Rgba Ink = new(0.1f, 0.12f, 0.2f);
     static readonly Rgba ButtonEdge = new(0.72f, 0.42f, 0.05f);
-    static readonly Vec2 CallToActionSize = new(320, 76);
+    static readonly Vec2 CallToActionSize = new(380, 76);
 
     public static SimulatedAdOverlay Build(Scene scene, float countdownSeconds)
     {
@@ -45,7 +45,10 @@ public static class AdOverlay
         UiFactory.Panel(card.Transform, "Meadow", new Vec2(0.5f, 0f), new Vec2(0, 80), new Vec2(640, 160), Grass, 28f);
         UiFactory.Panel(card.Transform, "Sun", new Vec2(1f, 1f), new Vec2(-80, -70), new Vec2(90, 90), Sun, 45f);
         UiFactory.Panel(card.Transform, "Marble", new Vec2(0.5f, 0f), new Vec2(-150, 190), new Vec2(84, 84), Marble, 42f);
-        var headline = UiFactory.Label(card.Transform, "Headline", new Vec2(0.5f, 1f), new Vec2(-30, -60), new Vec2(520, 70), Headline, 44f, bold: true, display: true, color: Ink);
+        // One line, left of the sun: a longer translation shrinks rather than wrapping up against the card's top edge.
+        var headline = UiFactory.Label(card.Transform, "Headline", new Vec2(0.5f, 1f), new Vec2(-40, -60), new Vec2(460, 70), Headline, 44f, bold: true, display: true, color: Ink);
+        headline.HorizontalOverflow = Text.HorizontalWrapMode.Ellipsis;
+        headline.MinFontSize = 44f * UiFactory.MinCaptionScale;
         UiFactory.Localized(headline);
         var pitch = UiFactory.Label(card.Transform, "Pitch", new Vec2(0.5f, 1f), new Vec2(0, -130), new Vec2(560, 60), Pitch, 26f, color: Ink);
         UiFactory.Localized(pitch);
@@ -55,10 +58,11 @@ public static class AdOverlay
         var face = UiFactory.Panel(card.Transform, "Call To Action", new Vec2(0.5f, 0f), new Vec2(0, 70), CallToActionSize, UiTheme.ButtonColor, CallToActionSize.Y * 0.5f);
         face.RaycastTarget = false;
         var play = UiFactory.Label(face.Transform, "Label", new Vec2(0.5f), Vec2.Zero, CallToActionSize, CallToAction, 34f, bold: true, display: true, color: UiTheme.ButtonTextColor);
-        // Clear of the round ends, and shrunk to one line before it wraps: a long translation stays a button caption.
+        // Clear of the round ends, and shrunk on one line: a long translation stays a button caption, never two lines in a pill.
         play.RectTransform.Stretch();
         play.RectTransform.SizeDelta = new Vec2(-CallToActionSize.Y * 0.6f, 0f);
         UiFactory.FitCaption(UiFactory.Localized(play));
+        play.HorizontalOverflow = Text.HorizontalWrapMode.Ellipsis;
 
         var close = Icons.CloseButton(root, "Close");
 

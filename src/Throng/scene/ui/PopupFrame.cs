@@ -19,6 +19,11 @@ public static class PopupFrame
 
     static readonly Func<float, float> Overshoot = t => Easing.Evaluate(Ease.OutBack, t);
 
+    /// <summary>How far a closing panel shrinks while it fades: enough to read as going away, not collapsing.</summary>
+    const float HideShrink = 0.12f;
+
+    static readonly Func<float, float> SettleAway = t => HideShrink * Easing.Evaluate(Ease.InQuad, t);
+
     /// <summary>Builds the popup under <paramref name="canvas"/>, hidden until it is shown.</summary>
     public static PopupParts<T> Build<T>(Canvas canvas, string name, string title, Vec2? size = null) where T : Popup, new()
     {
@@ -45,8 +50,10 @@ public static class PopupFrame
         popup.animDuration = AnimDuration;
         popup.animType = Popup.AnimType.Zoom;
         popup.animCurve = Overshoot;
-        // An overshooting curve would turn a shrinking panel inside out; going away it simply fades.
-        popup.hideAnimType = Popup.AnimType.Fade;
+        // Going away the panel eases back a little as it fades; shrinking it all the way to nothing would
+        // read as a collapse, and an overshooting curve would turn it inside out.
+        popup.hideAnimType = Popup.AnimType.Zoom;
+        popup.hideAnimCurve = SettleAway;
         return new PopupParts<T>(root, popup, content, titleText);
     }
 }

@@ -1,7 +1,11 @@
 using Engine.Core;
 using Engine.UI;
+using Quenmoor.Common;
 
-/// <summary>Turns an icon slowly about its centre on the real clock: the rays of a glow that never stops shining.</summary>
+/// <summary>
+/// Turns an icon slowly about its centre on the real clock: the rays of a glow that never stops shining.
+/// It holds still for a player who asked for reduced motion.
+/// </summary>
 public sealed class Spin : Component
 {
     public float degreesPerSecond = 30f;
@@ -11,6 +15,7 @@ public sealed class Spin : Component
 
     protected override void Update()
     {
-        if (rt != null) rt.RotationZ = (rt.RotationZ + degreesPerSecond * Scene.Clock.UnscaledDeltaTime) % 360f;
+        if (rt == null || ReducedMotion.In(Scene)) return;
+        rt.RotationZ = (rt.RotationZ + degreesPerSecond * Scene.Clock.UnscaledDeltaTime) % 360f;
     }
 }

@@ -49,6 +49,23 @@ public sealed class MenuProgressViewTests
     }
 
     [Fact]
+    public void With_reduced_motion_the_numbers_jump_to_their_value_and_still_tell_the_end()
+    {
+        var (match, view) = NewMenu();
+        match.Scene.Services.Preferences.SetInt(Quenmoor.Common.ReducedMotion.Key, 1);
+        var ends = new List<int>();
+        view.StarsCountedUp += ends.Add;
+
+        match.Manager.Progression.AddStars(20);
+        match.Manager.Progression.SetHighScore(12);
+        match.Step();
+
+        Assert.Equal(("20", "12"), (view.starsText!.Value, view.highScoreText!.Value));
+        Assert.Equal([20], ends);
+        Assert.Equal(Vec3.One, view.starsText.Transform.LocalScale);
+    }
+
+    [Fact]
     public void A_better_score_counts_up_on_its_own_text_and_tells_nothing_of_stars()
     {
         var (match, view) = NewMenu();

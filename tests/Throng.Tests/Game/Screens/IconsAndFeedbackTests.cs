@@ -76,8 +76,9 @@ public class IconsAndFeedbackTests
 
         Assert.True(skin.unlocked);
         Assert.True(popup.IsShowing);
-        // The card now shows the skin as owned, and the offer's buttons are gone.
-        Assert.Equal(skin.name, card.captionText.Value);
+        // The card now shows the skin as owned, named once, under it, and the offer's buttons are gone.
+        Assert.Equal("", card.captionText.Value);
+        Assert.Equal(skin.name, popup.skinNameText!.Value);
         Assert.False(popup.unlocked!.ActiveSelf);
         Assert.True(celebration.card!.LocalScale.X > 1.05f);
         var centre = celebration.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center;

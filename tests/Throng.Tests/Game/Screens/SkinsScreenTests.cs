@@ -176,9 +176,9 @@ public class SkinsScreenTests
     }
 
     [Theory]
-    [InlineData(0.6f, 1.2f, true)]
-    [InlineData(0.2f, 0.8f, false)]
-    public void The_unlock_popup_fills_its_bar_and_offers_the_skin_only_once_earned(float from, float to, bool earned)
+    [InlineData(0.6f, 1.2f, true, SkinUnlockPopup.ReadyTitle, "45/45")]
+    [InlineData(0.2f, 0.8f, false, SkinUnlockPopup.ProgressTitle, "36/45")]
+    public void The_unlock_popup_fills_its_bar_and_offers_the_skin_only_once_earned(float from, float to, bool earned, string title, string stars)
     {
         var game = Open();
         var popup = game.Match.Popups.SkinUnlock;
@@ -194,6 +194,50 @@ public class SkinsScreenTests
         Assert.Equal(!earned, popup.locked!.ActiveSelf);
         Assert.Equal(earned, popup.skinLight!.ActiveSelf);
         Assert.Same(skin, popup.Skin);
+        // Nothing is called new before it can be taken; the bar says how far the stars have come.
+        Assert.Equal(title, popup.title!.Key);
+        Assert.Equal(stars, popup.progressText!.Value);
+    }
+
+    [Fact]
+    public void The_stars_on_the_unlock_bar_count_up_with_it_and_jump_with_reduced_motion()
+    {
+        var game = Open();
+        var popup = game.Match.Popups.SkinUnlock;
+        var skin = game.Manager.GiantSkins.First(s => !s.unlocked);
+        popup.Show([skin, 0f, 0.8f], null);
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 40; i++)
+        {
+            game.Host.Step();
+            seen.Add(popup.progressText!.Value);
+        }
+        Assert.True(seen.Count > 3, $"the stars jumped: {string.Join(", ", seen)}");
+        popup.Hide(true);
+        game.Host.StepSeconds(0.5);
+
+        game.Match.Arena.Scene.Services.Preferences.SetInt(Quenmoor.Common.ReducedMotion.Key, 1);
+        popup.Show([skin, 0f, 0.8f], null);
+        game.Host.Step();
+        Assert.Equal("36/45", popup.progressText!.Value);
+        Assert.Equal(0.8f, popup.unlockProgress!.Value, 3);
+    }
+
+    [Fact]
+    public void Skins_are_named_in_the_players_language()
+    {
+        var game = Open();
+        Quenmoor.Common.LocalizationManager.In(game.Match.Arena.Scene)!.SetLanguage(Language.Russian);
+        game.Hands.ClickOn(game.Match.Screens.SkinsButton.RectTransform);
+        game.Host.StepSeconds(1.5);
+        Assert.Equal(["Классика", "Кубик", "Громила"], new[] { 0, 1, 2 }.Select(i => Item(game, i).captionText!.Value));
+        game.Skins.Hide(true);
+
+        var popup = game.Match.Popups.SkinUnlock;
+        popup.Show([game.Manager.GiantSkins.Single(s => s.index == 3), 0.2f, 0.4f], null);
+        game.Host.Step();
+        Assert.Equal("Джентльмен", popup.skinNameText!.Value);
+        Assert.Equal("СЛЕДУЮЩИЙ СКИН", popup.title!.GetComponent<Engine.UI.Text>()!.Value);
     }
 
     [Fact]

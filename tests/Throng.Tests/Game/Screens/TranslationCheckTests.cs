@@ -33,6 +33,8 @@ public sealed partial class TranslationCheckTests
                 keys.Add(text.Key);
             }
             keys.UnionWith(LocalizationKeys.FromCode);
+            // Skins are named from their table, as a player calls them in each language.
+            keys.UnionWith(SkinTable.Load(LooksWorld.ContentFolder(log), log).Skins.Select(s => s.Name));
             return keys;
         }
         finally
@@ -98,6 +100,17 @@ public sealed partial class TranslationCheckTests
         var broken = table.Where(e => english.TryGetValue(e.Key, out var en) && Placeholders(en) != Placeholders(e.Value))
             .Select(e => e.Key).ToList();
         Assert.True(broken.Count == 0, $"{language} changes the placeholders of: {string.Join(", ", broken)}");
+    }
+
+    /// <summary>The window's fonts give these no width, so words joined by one would be drawn run together.</summary>
+    static readonly char[] DrawnAsNothing = ['\u00A0', '\u202F', '\u2060'];
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void No_translation_joins_words_with_a_space_the_window_draws_as_nothing(Language language)
+    {
+        var joined = Load(language).Where(e => e.Value.IndexOfAny(DrawnAsNothing) >= 0).Select(e => e.Key).ToList();
+        Assert.True(joined.Count == 0, $"{language} runs words together in: {string.Join(", ", joined)}");
     }
 
     [Theory]
