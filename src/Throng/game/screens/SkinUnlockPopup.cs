@@ -18,6 +18,12 @@ public sealed class SkinUnlockPopup : Popup
     public GameObject? locked;
     public SkinClaimCelebration? celebration;
 
+    /// <summary>The stars on the bar as "earned/needed", counting with the fill.</summary>
+    public Text? progressText;
+
+    /// <summary>What fills the panel's lower part once the buttons are gone and the skin is claimed.</summary>
+    public GameObject? claimed;
+
     /// <summary>Whose skin is offered; handed by the builder.</summary>
     public Progression? progression;
 
@@ -45,13 +51,22 @@ public sealed class SkinUnlockPopup : Popup
             .SetLink(GameObject);
         bool ready = curProgress >= 1f;
         skinLight?.SetActive(ready);
+        claimed?.SetActive(false);
         unlocked?.SetActive(ready);
         locked?.SetActive(!ready);
         if (skinNameText != null) skinNameText.Value = shown.name;
         skinItem?.SetSkin(shown);
+        TweenProgressUpdate(oldProgress);
     }
 
-    public void TweenProgressUpdate(float value) => unlockProgress?.SetValueWithoutNotify(value);
+    public void TweenProgressUpdate(float value)
+    {
+        unlockProgress?.SetValueWithoutNotify(value);
+        if (progressText == null || skin == null) return;
+        int needed = skin.starsRequirement;
+        int earned = Math.Clamp((int)MathF.Round(value * needed), 0, needed);
+        progressText.Value = string.Create(System.Globalization.CultureInfo.CurrentCulture, $"{earned}/{needed}");
+    }
 
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "The tween's end callback, the pair of TweenProgressUpdate; it has nothing to do.")]
     public void TweenProgressComplete(float curProgress) { }
@@ -65,6 +80,7 @@ public sealed class SkinUnlockPopup : Popup
         if (celebration == null) return;
         // Nothing more to choose: the buttons go, the card shows the skin in its own colours.
         unlocked?.SetActive(false);
+        claimed?.SetActive(true);
         skinItem?.Refresh();
         celebration.Play(() => Hide(false));
     }

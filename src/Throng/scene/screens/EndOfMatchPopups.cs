@@ -90,6 +90,18 @@ public static class EndOfMatchPopups
         slider.MinValue = 0f;
         slider.MaxValue = 1f;
         popup.unlockProgress = slider;
+        var count = UiFactory.Label(track.Transform, "Progress Count", new Vec2(0.5f), Vec2.Zero, new Vec2(200, 30), "", 22f, bold: true);
+        // Over the gold fill and the dark track alike: white with a dark outline reads on both.
+        count.OutlineColor = UiTheme.OutlineColor;
+        count.OutlineWidth = 2f;
+        popup.progressText = count;
+
+        var claimed = UiFactory.Rect(content, "Claimed", new Vec2(0.5f), Vec2.Zero, Vec2.Zero);
+        claimed.Stretch();
+        UiFactory.Localized(UiFactory.FitCaption(UiFactory.Label(claimed.Transform, "Yours", new Vec2(0.5f, 0f), new Vec2(0, 96), new Vec2(560, 90),
+            "IT'S YOURS!", 48f, color: Gold, bold: true)));
+        claimed.GameObject.SetActive(false);
+        popup.claimed = claimed.GameObject;
 
         var unlocked = UiFactory.Rect(content, "Unlocked", new Vec2(0.5f), Vec2.Zero, Vec2.Zero);
         unlocked.Stretch();
