@@ -12,6 +12,8 @@ public static class ShapesScreen
     public static readonly Vec2 CardSize = new(200, 160);
     const float Spacing = 16f;
     const int Columns = 3;
+    const float GridTop = PopupFrame.TitleHeight + 12f + 16f;
+    const float BottomPadding = 28f;
     static readonly Rgba CardColor = new(1f, 1f, 1f, 0.1f);
     static readonly Rgba TickColor = new(0.25f, 0.75f, 0.35f);
     static readonly Rgba NewBadgeColor = new(0.95f, 0.2f, 0.25f);
@@ -20,12 +22,14 @@ public static class ShapesScreen
 
     public static ShapesScreenWidgets Build(Canvas canvas, Progression progression, PopupManager? manager = null)
     {
-        var parts = PopupFrame.Build<ShapesPopup>(canvas, "Shapes Popup", "SHAPES", new Vec2(720, 460));
+        float gridHeight = 2 * CardSize.Y + Spacing;
+        // The cards under the title, with the same padding below them as between title and cards.
+        var parts = PopupFrame.Build<ShapesPopup>(canvas, "Shapes Popup", "SHAPES", new Vec2(720, GridTop + gridHeight + BottomPadding));
         UiFactory.Localized(parts.Title);
         var popup = parts.Popup;
         popup.progression = progression;
-        var grid = UiFactory.Rect(parts.Content.Transform, "Shape Items", new Vec2(0.5f), new Vec2(0, -28),
-            new Vec2(Columns * CardSize.X + (Columns - 1) * Spacing, 2 * CardSize.Y + Spacing));
+        var grid = UiFactory.Rect(parts.Content.Transform, "Shape Items", new Vec2(0.5f, 1f), new Vec2(0, -GridTop),
+            new Vec2(Columns * CardSize.X + (Columns - 1) * Spacing, gridHeight), new Vec2(0.5f, 1f));
         var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
         layout.CellSize = CardSize;
         layout.Spacing = new Vec2(Spacing);

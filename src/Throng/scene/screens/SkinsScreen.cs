@@ -21,14 +21,18 @@ public static class SkinsScreen
     static readonly Rgba BadgeColor = new(0.95f, 0.2f, 0.25f);
     static readonly Vec3 StageOrigin = new(0f, -500f, 0f);
     const float SlotSpacing = 20f;
+    const float GridTop = PopupFrame.TitleHeight + 12f + 16f;
+    const float GridHeight = 2 * 170f + 14f;
+    const float BottomPadding = 28f;
 
     public static SkinsScreenWidgets Build(Canvas canvas, ActorTemplates templates, Progression progression, GiantDresser dresser)
     {
-        var parts = PopupFrame.Build<SkinsPopup>(canvas, "Skins Popup", "SKINS", new Vec2(880, 500));
+        // Two rows of cards under the title, with the same padding below them as between title and cards.
+        var parts = PopupFrame.Build<SkinsPopup>(canvas, "Skins Popup", "SKINS", new Vec2(880, GridTop + GridHeight + BottomPadding));
         var popup = parts.Popup;
         popup.progression = progression;
         UiFactory.Localized(parts.Title);
-        var grid = UiFactory.Rect(parts.Content.Transform, "Skin Grid", new Vec2(0.5f, 0.5f), new Vec2(0, -14), new Vec2(806, 354));
+        var grid = UiFactory.Rect(parts.Content.Transform, "Skin Grid", new Vec2(0.5f, 1f), new Vec2(0, -GridTop), new Vec2(806, GridHeight), new Vec2(0.5f, 1f));
         var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
         layout.CellSize = CardSize;
         layout.Spacing = new Vec2(14, 14);
