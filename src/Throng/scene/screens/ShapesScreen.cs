@@ -64,7 +64,7 @@ public static class ShapesScreen
         item.progression = progression;
 
         // Between the tick's and the badge's corners, so no shape runs under them.
-        var sketch = UiFactory.Rect(t, "Preview", new Vec2(0.5f, 1f), new Vec2(0, -46), new Vec2(108, 72));
+        var sketch = UiFactory.Rect(t, "Preview", new Vec2(0.5f, 1f), new Vec2(0, -46), new Vec2(100, 72));
         item.preview = sketch.GameObject.AddComponent<FormationPreview>();
         // In the badge's corner: a locked shape never has the badge of a new one.
         item.padlock = Icons.Icon(t, "Padlock", IconArt.Padlock, new Vec2(1f, 1f), new Vec2(-26, -26), new Vec2(32), PadlockColor);
