@@ -12,7 +12,7 @@ public static class CodeTranslationKeys
 
     /// <summary>The shapes screen names an owned shape by its display name and a locked one by what it takes.</summary>
     static readonly IReadOnlyList<string> ShapeScreen =
-        new[] { ShapeItem.LockedName, ShapeItem.UnlockRequirement }
+        new[] { ShapeItem.OneGameToGo, ShapeItem.GamesToGo }
             .Concat(Enum.GetValues<ShapeType>().Select(ShapeTypeUtils.ShapeName)).ToArray();
 
     /// <summary>The skin-unlock popup's title says whether the skin is ready; the ready one is also its built title.</summary>

@@ -38,7 +38,10 @@ public static class IconArt
     /// <summary>A cog of eight teeth round a hole, for the settings.</summary>
     public const string Gear = Prefix + "gear";
 
-    public static readonly IReadOnlyList<string> All = [Star, Medal, Glow, Cross, Sparkle, Disc, Shirt, Formation, Gear];
+    /// <summary>A padlock: a round shackle over a body with a keyhole, for what is still to be earned.</summary>
+    public const string Padlock = Prefix + "padlock";
+
+    public static readonly IReadOnlyList<string> All = [Star, Medal, Glow, Cross, Sparkle, Disc, Shirt, Formation, Gear, Padlock];
 
     /// <summary>Pixel size every icon is drawn at; large enough to stay smooth on a 4K window's biggest use.</summary>
     public const int Size = 128;
@@ -68,6 +71,7 @@ public static class IconArt
             Shirt => ShirtAt,
             Formation => FormationAt,
             Gear => GearAt,
+            Padlock => PadlockAt,
             _ => null,
         };
         if (shape == null)
@@ -91,6 +95,7 @@ public static class IconArt
         Shirt => ShirtAt(point),
         Formation => FormationAt(point),
         Gear => GearAt(point),
+        Padlock => PadlockAt(point),
         _ => (0f, 0f),
     };
 
@@ -272,6 +277,30 @@ public static class IconArt
         float outer = tooth > 0.2f ? 0.95f : 0.72f;
         if (r > outer) return (0f, 0f);
         return (1f, r < 0.42f ? 0.8f : 1f);
+    }
+
+    static (float, float) PadlockAt(Vec2 p)
+    {
+        const float bodyTop = 0.1f, bodyBottom = -0.92f, halfWidth = 0.7f, corner = 0.16f;
+        if (p.Y <= bodyTop && p.Y >= bodyBottom && MathF.Abs(p.X) <= halfWidth)
+        {
+            // Rounded corners: outside the quarter circles in the corners is clear.
+            float cx = MathF.Abs(p.X) - (halfWidth - corner);
+            float cy = p.Y > 0f ? p.Y - (bodyTop - corner) : (bodyBottom + corner) - p.Y;
+            if (cx > 0f && cy > 0f && cx * cx + cy * cy > corner * corner) return (0f, 0f);
+            // The keyhole, a dark disc over a slot, reads as a lock even at 20 pixels.
+            var hole = p - new Vec2(0f, -0.3f);
+            bool keyhole = Length(hole) <= 0.14f || (MathF.Abs(p.X) <= 0.06f && p.Y < -0.3f && p.Y > -0.62f);
+            if (keyhole) return (1f, 0.3f);
+            float shade = p.Y > bodyTop - 0.1f ? 1f : 0.86f + 0.1f * Math.Clamp(p.Y - p.X * 0.5f, -1f, 1f);
+            return (1f, shade);
+        }
+        // The shackle: a half ring above the body with legs down into it, a shade darker than the body.
+        var centre = new Vec2(0f, bodyTop + 0.02f);
+        const float mid = 0.42f, thickness = 0.13f;
+        float along = p.Y >= centre.Y ? Length(p - centre) : MathF.Abs(p.X);
+        bool shackle = MathF.Abs(along - mid) <= thickness && p.Y >= bodyTop - 0.05f;
+        return shackle ? (1f, 0.74f) : (0f, 0f);
     }
 
     static float Length(Vec2 v) => MathF.Sqrt(v.X * v.X + v.Y * v.Y);

@@ -13,13 +13,20 @@ public partial class InputField
     Rect caretCacheRect;
     Rect caretCacheBox;
 
+    // Set while the whole text is selected; any edit or caret move ends it.
+    bool allSelected;
+
     void HandleKeyboard(InputState input)
     {
-        foreach (int codePoint in input.TypedText) Insert(codePoint);
+        // A shortcut with Ctrl never types (Ctrl with Alt is AltGr on many layouts, which does).
+        bool shortcut = input.Control && !input.GetKey(Key.LeftAlt) && !input.GetKey(Key.RightAlt);
+        if (shortcut && input.GetKeyDown(Key.A)) SelectAll();
+        if (!shortcut)
+            foreach (int codePoint in input.TypedText) Insert(codePoint);
         if (input.GetKeyRepeat(Key.Backspace)) DeleteBackward();
         if (input.GetKeyRepeat(Key.Delete)) DeleteForward();
-        if (input.GetKeyRepeat(Key.LeftArrow)) CaretPosition = StepBack(caret);
-        if (input.GetKeyRepeat(Key.RightArrow)) CaretPosition = StepForward(caret);
+        if (input.GetKeyRepeat(Key.LeftArrow)) CaretPosition = HasSelection ? 0 : StepBack(caret);
+        if (input.GetKeyRepeat(Key.RightArrow)) CaretPosition = HasSelection ? Value.Length : StepForward(caret);
         if (input.GetKeyDown(Key.Home)) CaretPosition = 0;
         if (input.GetKeyDown(Key.End)) CaretPosition = value.Length;
         if (input.GetKeyRepeat(Key.Enter))
@@ -41,6 +48,7 @@ public partial class InputField
     {
         int length = EncodedLength(codePoint);
         if (length == 0) return false;
+        if (HasSelection) DeleteSelection();
         if (CharacterLimit > 0 && CodePointCount >= CharacterLimit) return false;
         Span<char> units = stackalloc char[2];
         new Rune(codePoint).EncodeToUtf16(units);
@@ -49,8 +57,20 @@ public partial class InputField
         return true;
     }
 
+    void DeleteSelection()
+    {
+        allSelected = false;
+        caret = 0;
+        Replace(0, Value.Length, ReadOnlySpan<char>.Empty);
+    }
+
     void DeleteBackward()
     {
+        if (HasSelection)
+        {
+            DeleteSelection();
+            return;
+        }
         if (caret == 0) return;
         int from = StepBack(caret);
         int count = caret - from;
@@ -60,6 +80,11 @@ public partial class InputField
 
     void DeleteForward()
     {
+        if (HasSelection)
+        {
+            DeleteSelection();
+            return;
+        }
         if (caret >= Value.Length) return;
         Replace(caret, StepForward(caret) - caret, ReadOnlySpan<char>.Empty);
     }
@@ -89,6 +114,7 @@ public partial class InputField
     /// <summary>Adds the caret after the text it belongs to, while focused and in the on half of the blink.</summary>
     internal void AppendCaret(UiDrawList list, Text text, float alpha, Rect clip, double realTime)
     {
+        if (HasSelection) AppendSelection(list, text, alpha, clip);
         if (!IsCaretVisibleAt(realTime)) return;
         var color = text.TintedColor;
         color = color with { A = color.A * alpha };
@@ -103,6 +129,19 @@ public partial class InputField
             caretCacheRect = own;
         }
         text.RectTransform.PlaceOnScreen(caretCacheBox, out var screen, out float rotation);
+        list.Add(UiDrawKind.Rect, text, screen, rotation, color, clip);
+    }
+
+    /// <summary>A band behind the caret from the text's first letter to its last: all of it is selected.</summary>
+    void AppendSelection(UiDrawList list, Text text, float alpha, Rect clip)
+    {
+        var color = SelectionColor with { A = SelectionColor.A * alpha };
+        if (color.A <= 0f) return;
+        _ = text.Lines;
+        var from = text.CaretBox(0, 0f);
+        var to = text.CaretBox(Value.Length, 0f);
+        var band = new Rect(from.X, MathF.Min(from.Y, to.Y), MathF.Max(0f, to.X - from.X), MathF.Max(from.Height, to.Height));
+        text.RectTransform.PlaceOnScreen(band, out var screen, out float rotation);
         list.Add(UiDrawKind.Rect, text, screen, rotation, color, clip);
     }
 }

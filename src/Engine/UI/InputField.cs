@@ -86,6 +86,22 @@ public partial class InputField : Selectable, IUpdateSelectedHandler
 
     public bool IsFocused => focused;
 
+    /// <summary>A field whose text is usually replaced whole (a name) selects it all when it gains focus.</summary>
+    public bool SelectAllOnFocus { get; set; }
+
+    /// <summary>The tint over selected text; it is drawn over the letters, so it stays see-through.</summary>
+    public Rgba SelectionColor { get; set; } = new(0.3f, 0.55f, 1f, 0.38f);
+
+    /// <summary>Whether the whole text is selected, so that typing replaces it and a delete clears it.</summary>
+    public bool HasSelection => allSelected && value.Length > 0 && focused;
+
+    public void SelectAll()
+    {
+        allSelected = true;
+        caret = value.Length;
+        RestartBlink();
+    }
+
     /// <summary>Index into <see cref="Value"/> (UTF-16), always on a code point boundary.</summary>
     public int CaretPosition
     {
@@ -93,6 +109,7 @@ public partial class InputField : Selectable, IUpdateSelectedHandler
         set
         {
             caret = SnapToBoundary(Math.Clamp(value, 0, this.value.Length));
+            allSelected = false;
             RestartBlink();
         }
     }
@@ -121,8 +138,11 @@ public partial class InputField : Selectable, IUpdateSelectedHandler
     {
         base.OnPointerDown(eventData);
         if (eventData.Button != MouseButton.Left || !IsInteractable()) return;
+        bool wasFocused = focused;
         if (!focused) Select();
-        if (textComponent != null) CaretPosition = textComponent.IndexAt(eventData.Position);
+        // The click that focuses a select-all field keeps the selection; a later click places the caret.
+        if (wasFocused || !HasSelection)
+            if (textComponent != null) CaretPosition = textComponent.IndexAt(eventData.Position);
     }
 
     public override void OnSelect()
@@ -131,6 +151,7 @@ public partial class InputField : Selectable, IUpdateSelectedHandler
         if (focused) return;
         focused = true;
         caret = value.Length;
+        allSelected = SelectAllOnFocus;
         RestartBlink();
     }
 
@@ -139,6 +160,7 @@ public partial class InputField : Selectable, IUpdateSelectedHandler
         base.OnDeselect();
         if (!focused) return;
         focused = false;
+        allSelected = false;
         Notify(OnEndEdit, value);
     }
 

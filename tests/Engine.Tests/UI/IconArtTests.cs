@@ -101,6 +101,22 @@ public class IconArtTests
     }
 
     [Fact]
+    public void The_padlock_has_an_open_shackle_over_a_solid_body_with_a_dark_keyhole()
+    {
+        var (middleOfShackle, _) = IconArt.Sample(IconArt.Padlock, new Vec2(0f, 0.35f));
+        var (topOfShackle, _) = IconArt.Sample(IconArt.Padlock, new Vec2(0f, 0.54f));
+        var (body, bodyShade) = IconArt.Sample(IconArt.Padlock, new Vec2(0.4f, -0.6f));
+        var (keyhole, keyholeShade) = IconArt.Sample(IconArt.Padlock, new Vec2(0f, -0.3f));
+
+        Assert.Equal(0f, middleOfShackle);
+        Assert.Equal(1f, topOfShackle);
+        Assert.Equal(1f, body);
+        Assert.Equal(1f, keyhole);
+        Assert.True(keyholeShade < bodyShade - 0.4f);
+        Assert.Equal(0f, IconArt.Sample(IconArt.Padlock, new Vec2(0.69f, 0.09f)).Coverage);
+    }
+
+    [Fact]
     public void Every_icon_draws_with_clear_corners_and_the_catalog_knows_its_size()
     {
         var catalog = new SpriteCatalog();

@@ -163,4 +163,54 @@ public class InputFieldTests
         Assert.False(field.IsFocused);
         Assert.Null(ui.Scene.Ui.Events.CurrentSelected);
     }
+
+    [Theory]
+    [InlineData("type", "Bo")]
+    [InlineData("backspace", "")]
+    [InlineData("delete", "")]
+    [InlineData("left", "BoAda")]
+    public void A_select_all_field_selects_its_text_on_focus_and_the_next_edit_replaces_it(string edit, string after)
+    {
+        field.SelectAllOnFocus = true;
+        field.Value = "Ada";
+        Focus();
+        Assert.True(field.HasSelection);
+        // The band over the selected letters is drawn beside the caret.
+        Assert.Contains(ui.Scene.Ui.DrawList.AsSpan().ToArray(), c => c.Source == text && c.Kind == UiDrawKind.Rect && c.Color == field.SelectionColor);
+
+        switch (edit)
+        {
+            case "type": break;
+            case "backspace": ui.Driver.PressKey(Key.Backspace); break;
+            case "delete": ui.Driver.PressKey(Key.Delete); break;
+            case "left": ui.Driver.PressKey(Key.LeftArrow); break;
+        }
+        if (edit is "type" or "left") ui.Driver.TypeText("Bo");
+
+        Assert.Equal(after, field.Value);
+        Assert.False(field.HasSelection);
+    }
+
+    [Fact]
+    public void Ctrl_A_selects_everything_without_typing_an_a_and_a_second_click_places_the_caret()
+    {
+        field.SelectAllOnFocus = true;
+        field.Value = "abcdef";
+        Focus();
+        ui.Driver.Click(ui.Screen(new(267, 300)));
+        Assert.False(field.HasSelection);
+        Assert.Equal(3, field.CaretPosition);
+
+        ui.Driver.HoldKey(Key.LeftControl, true);
+        ui.Driver.Input.AddTypedText("a");
+        ui.Driver.PressKey(Key.A);
+        ui.Driver.HoldKey(Key.LeftControl, false);
+        Assert.Equal("abcdef", field.Value);
+        Assert.True(field.HasSelection);
+
+        ui.Driver.TypeText("Zoë");
+        Assert.Equal("Zoë", field.Value);
+        ui.Driver.PressKey(Key.Enter);
+        Assert.False(field.HasSelection);
+    }
 }

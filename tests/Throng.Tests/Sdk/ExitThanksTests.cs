@@ -57,6 +57,10 @@ public class ExitThanksTests
         }
         Assert.True(thanks.RectTransform.ScreenRect.YMin > exit.moreGamesButton.RectTransform.ScreenRect.YMax, "the thanks runs into the buttons");
         Assert.True(thanks.RectTransform.ScreenRect.YMax < exit.title.RectTransform.ScreenRect.YMin, "the thanks runs into the title");
+        // The answers keep a padding from the panel's bottom and a gap from the button above them.
+        float scale = match.Screens.Canvas.ScaleFactor;
+        Assert.InRange((exit.yesButton.RectTransform.ScreenRect.YMin - box.YMin) / scale, 28f, 32f);
+        Assert.True((exit.moreGamesButton.RectTransform.ScreenRect.YMin - exit.yesButton.RectTransform.ScreenRect.YMax) / scale >= 12f, "MORE GAMES crowds the answers");
     }
 
     static Engine.UI.Text? FindThanks(MatchSceneBuilder match)

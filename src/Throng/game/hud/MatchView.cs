@@ -58,7 +58,9 @@ public sealed class MatchView : Component
         switch (state)
         {
             case GameState.MainMenu:
-                if (nameInput != null && match != null) nameInput.Value = match.Progression.PlayerName;
+                // The default name stays the placeholder's business: an empty field plays as it all the same.
+                if (nameInput != null && match != null)
+                    nameInput.Value = match.Progression.PlayerName == PlayerNames.Default ? "" : match.Progression.PlayerName;
                 break;
             case GameState.Preparing:
                 Show(gamePlayGroup, false);

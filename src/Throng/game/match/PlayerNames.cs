@@ -6,6 +6,9 @@ public static class PlayerNames
     /// <summary>Letters (code points) the name field takes.</summary>
     public const int MaxLength = 16;
 
+    /// <summary>The name of a player who never typed one.</summary>
+    public const string Default = "Player";
+
     /// <summary>The name without control characters, cut to <see cref="MaxLength"/> letters.</summary>
     public static string Clean(string name)
     {

@@ -25,7 +25,7 @@ public sealed class Progression : ISaveable
     int skinToUnlockStars;
     int shapeIndex;
     int stars;
-    string playerName = "Player";
+    string playerName = PlayerNames.Default;
     int gameCount;
     int highScore;
     bool vibrationEnabled = true;
@@ -97,7 +97,7 @@ public sealed class Progression : ISaveable
         skinToUnlockIndex = 0;
         skinToUnlockStars = 0;
         shapeIndex = 0;
-        playerName = "Player";
+        playerName = PlayerNames.Default;
         vibrationEnabled = true;
     }
 

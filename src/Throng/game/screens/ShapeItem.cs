@@ -4,8 +4,8 @@ using Engine.UI;
 using Quenmoor.Common;
 
 /// <summary>
-/// One card of the shapes screen: the formation's name and a sketch of it once earned, "???" and the games
-/// still asked for while locked, a tick on the chosen one and the red badge on an earned one never tried.
+/// One card of the shapes screen: the formation's name and a sketch of it, greyed under a padlock with the
+/// games still to play while locked, a tick on the chosen one and the red badge on an earned one never tried.
 /// </summary>
 public sealed class ShapeItem : Component
 {
@@ -14,6 +14,7 @@ public sealed class ShapeItem : Component
     public Image? tick;
     public Image? newIcon;
     public FormationPreview? preview;
+    public Image? padlock;
     public bool isSelected;
 
     /// <summary>Whose shapes these are; handed by the screen's builder.</summary>
@@ -23,31 +24,32 @@ public sealed class ShapeItem : Component
     public GameManager.GiantShape? GiantShape => giantShape;
     public ShapesPopup? ShapesPopup { get; set; }
 
-    public const string LockedName = "???";
-    public const string UnlockRequirement = "Play {0} games";
+    /// <summary>One key per plural form, until translations carry plural rules of their own.</summary>
+    public const string OneGameToGo = "1 game to go";
+    public const string GamesToGo = "{0} games to go";
+
+    /// <summary>Games still to play before the shape unlocks; at least one while it is locked.</summary>
+    public int GamesLeft => giantShape == null ? 0 : Math.Max(1, giantShape.gameCountRequirement - (progression?.GameCount ?? 0));
 
     public void SetShape(GameManager.GiantShape shape)
     {
         giantShape = shape;
-        preview?.Show(shape.shapeType);
         Refresh();
     }
 
     public void Refresh()
     {
         if (giantShape == null) return;
-        if (giantShape.unlocked)
-        {
-            // The English name is the key, so the shape names translate like every other text.
-            Say(shapeNameText, ShapeTypeUtils.ShapeName(giantShape.shapeType));
-            Say(unlockText, "");
-        }
-        else
-        {
-            Say(shapeNameText, LockedName);
-            Say(unlockText, UnlockRequirement, giantShape.gameCountRequirement.ToString(CultureInfo.InvariantCulture));
-        }
-        preview?.GameObject.SetActive(giantShape.unlocked);
+        // The English name is the key, so the shape names translate like every other text.
+        Say(shapeNameText, ShapeTypeUtils.ShapeName(giantShape.shapeType));
+        int left = GamesLeft;
+        if (giantShape.unlocked) Say(unlockText, "");
+        else if (left == 1) Say(unlockText, OneGameToGo);
+        else Say(unlockText, GamesToGo, left.ToString(CultureInfo.InvariantCulture));
+        // A locked shape still shows what it will look like, greyed under its padlock: something to play for.
+        if (preview != null && (preview.ShapeType != giantShape.shapeType || preview.Greyed == giantShape.unlocked))
+            preview.Show(giantShape.shapeType, greyed: !giantShape.unlocked);
+        padlock?.GameObject.SetActive(!giantShape.unlocked);
         newIcon?.GameObject.SetActive(giantShape.unlocked && !giantShape.used);
         isSelected = progression != null && giantShape.index == progression.ShapeIndex;
         ShowTick();

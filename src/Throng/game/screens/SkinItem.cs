@@ -19,6 +19,10 @@ public sealed class SkinItem : Component
     public Material? lockedMaterial;
     public Image? tick;
     public Image? newIcon;
+    public Image? padlock;
+
+    /// <summary>The drawn star beside a locked skin's price, the one the menu's star counter shows.</summary>
+    public Image? priceStar;
     public bool interactable = true;
     public bool hideNewIcon;
 
@@ -84,8 +88,30 @@ public sealed class SkinItem : Component
         newIcon?.GameObject.SetActive(!hideNewIcon && skin.unlocked && !skin.used);
         isSelected = skin.index == progression.SkinIndex;
         tick?.GameObject.SetActive(isSelected);
-        if (captionText != null) captionText.Value = skin.unlocked ? captionShowsName ? Loc.Text(Scene, skin.name) : "" : "★ " + skin.starsRequirement;
+        padlock?.GameObject.SetActive(!skin.unlocked);
+        ShowCaption(skin.unlocked ? captionShowsName ? Loc.Text(Scene, skin.name) : "" : skin.starsRequirement.ToString(System.Globalization.CultureInfo.CurrentCulture), !skin.unlocked);
         redrawFrames = 1;
+    }
+
+    const float StarGap = 6f;
+
+    /// <summary>The caption, with the price star in front of it as one centred group when it is a price.</summary>
+    void ShowCaption(string caption, bool price)
+    {
+        if (captionText == null) return;
+        captionText.Value = caption;
+        var text = captionText.RectTransform;
+        if (priceStar == null || !price)
+        {
+            priceStar?.GameObject.SetActive(false);
+            text.AnchoredPosition = text.AnchoredPosition with { X = 0f };
+            return;
+        }
+        priceStar.GameObject.SetActive(true);
+        float star = priceStar.RectTransform.SizeDelta.X, width = captionText.PreferredWidth;
+        text.AnchoredPosition = text.AnchoredPosition with { X = (star + StarGap) * 0.5f };
+        var icon = priceStar.RectTransform;
+        icon.AnchoredPosition = new Vec2(text.AnchoredPosition.X - width * 0.5f - StarGap - star * 0.5f, text.AnchoredPosition.Y);
     }
 
     Material[] LockedLook(int slots)

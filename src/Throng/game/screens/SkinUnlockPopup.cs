@@ -25,6 +25,9 @@ public sealed class SkinUnlockPopup : Popup
     public GameObject? locked;
     public SkinClaimCelebration? celebration;
 
+    /// <summary>What fills the panel's lower part once the buttons are gone and the skin is claimed.</summary>
+    public GameObject? claimed;
+
     /// <summary>Whose skin is offered; handed by the builder.</summary>
     public Progression? progression;
 
@@ -64,11 +67,13 @@ public sealed class SkinUnlockPopup : Popup
             .SetLink(GameObject);
         bool ready = curProgress >= 1f;
         skinLight?.SetActive(ready);
+        claimed?.SetActive(false);
         unlocked?.SetActive(ready);
         locked?.SetActive(!ready);
         title?.SetKey(ready ? ReadyTitle : ProgressTitle);
         if (skinNameText != null) skinNameText.Value = Loc.Text(Scene, shown.name);
         skinItem?.SetSkin(shown);
+        TweenProgressUpdate(oldProgress);
     }
 
     public void TweenProgressUpdate(float value)
@@ -103,6 +108,7 @@ public sealed class SkinUnlockPopup : Popup
         if (celebration == null) return;
         // Nothing more to choose: the buttons go, the card shows the skin in its own colours.
         unlocked?.SetActive(false);
+        claimed?.SetActive(true);
         skinItem?.Refresh();
         celebration.Play(() => Hide(false));
     }

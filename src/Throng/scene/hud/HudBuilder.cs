@@ -66,11 +66,19 @@ public static class HudBuilder
         var element = root.AddComponent<LayoutElement>();
         element.PreferredHeight = RowHeight;
         var item = root.AddComponent<RankItem>();
+        item.highlight = root.AddComponent<Image>();
+        item.highlight.CornerRadius = 8f;
+        item.highlight.RaycastTarget = false;
         item.rankText = Column(root.Transform, "Rank", 0f, 0.16f, TextAnchor.MiddleLeft, true);
         item.rankText.Display = true;
         item.scoreText = Column(root.Transform, "Score", 0.16f, 0.38f, TextAnchor.MiddleRight, true);
         item.scoreText.Display = true;
-        item.nameText = Column(root.Transform, "Name", 0.44f, 1f, TextAnchor.MiddleLeft, false);
+        // A ring round the chip keeps a dark giant's colour visible on the dark board.
+        var ring = UiFactory.Panel(root.Transform, "Colour Ring", new Vec2(0.44f, 0.5f), Vec2.Zero, new Vec2(16, 16), new Rgba(1f, 1f, 1f, 0.8f), 8f);
+        ring.RaycastTarget = false;
+        item.colorChip = UiFactory.Panel(ring.Transform, "Colour Chip", new Vec2(0.5f), Vec2.Zero, new Vec2(12, 12), Rgba.White, 6f);
+        item.colorChip.RaycastTarget = false;
+        item.nameText = Column(root.Transform, "Name", 0.5f, 1f, TextAnchor.MiddleLeft, false);
         // A long name would wrap over the next row.
         item.nameText.HorizontalOverflow = Text.HorizontalWrapMode.Ellipsis;
         return item;

@@ -16,7 +16,7 @@ public static class EndOfMatchPopups
     public const float SkinCardTop = 176f;
     const float RowHeight = 46f;
     static readonly Rgba RowColor = new(1f, 1f, 1f, 0.08f);
-    static readonly Rgba OwnRowColor = new(1f, 0.72f, 0.16f, 0.3f);
+    static readonly Rgba OwnRowColor = new(1f, 0.72f, 0.16f, 0.42f);
     static readonly Rgba Gold = new(1f, 0.84f, 0.3f);
 
     /// <param name="match">The match the ranking is of; its rows mark the user's giant.</param>
@@ -32,15 +32,7 @@ public static class EndOfMatchPopups
         revive.OnClick += gameOver.Revive;
         gameOverDecline.OnClick += () => gameOver.Hide(true);
 
-        var finish = PopupFrame.Build<FinishRankPopup>(canvas, "Finish Rank Popup", "RANKING", new Vec2(640, 560));
-        var rows = UiFactory.Rect(finish.Content.Transform, "Rows", new Vec2(0.5f, 0.5f), new Vec2(0, 8), new Vec2(580, 360));
-        var layout = rows.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 6f;
-        layout.ChildForceExpandHeight = false;
-        finish.Popup.content = rows.Transform;
-        finish.Popup.rankItemTemplate = new Template<FinishRankItem>("Rank Row", root => BuildRow(root, match));
-        var next = UiFactory.Button(finish.Content.Transform, "Continue Button", new Vec2(0.5f, 0f), new Vec2(0, 60), new Vec2(300, 76), "CONTINUE", fontSize: 34f).Localized();
-        next.OnClick += finish.Popup.Continue;
+        var finish = BuildFinishRank(canvas, match, out var next);
 
         var skinUnlock = BuildSkinUnlock(canvas, out var getSkin, out var loseSkin, out var lockedOk);
         // Escape declines an offer; the ranking waits for its button, the only way on to the menu.
@@ -63,6 +55,77 @@ public static class EndOfMatchPopups
             LoseSkinButton = loseSkin,
             SkinLockedOkButton = lockedOk,
         };
+    }
+
+    const float RowSpacing = 6f;
+    const float RowWidth = 580f;
+    const float Padding = 24f;
+    const float ButtonHeight = 76f;
+    const int ConfettiCount = 36;
+
+    /// <summary>Rows start this far below the panel's top: the title and a padding.</summary>
+    const float RowsTop = PopupFrame.TitleHeight + 12f + 16f;
+
+    /// <summary>
+    /// The ranking: a panel as tall as its rows, the star counter in the title's row, the button a padding
+    /// from the bottom; the flying stars and the confetti are built once with it.
+    /// </summary>
+    static PopupParts<FinishRankPopup> BuildFinishRank(Canvas canvas, GameManager? match, out Button next)
+    {
+        var finish = PopupFrame.Build<FinishRankPopup>(canvas, "Finish Rank Popup", "RANKING", new Vec2(640, 560));
+        var popup = finish.Popup;
+        var panel = finish.Content;
+        // Clear of the counter on the right and as wide on the left, so the title stays centred.
+        finish.Title.RectTransform.SizeDelta = finish.Title.RectTransform.SizeDelta with { X = 640f - 2f * 170f };
+        var rows = UiFactory.Rect(panel.Transform, "Rows", new Vec2(0.5f, 1f), new Vec2(0, -RowsTop), new Vec2(RowWidth, 360), new Vec2(0.5f, 1f));
+        var layout = rows.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = RowSpacing;
+        layout.ChildForceExpandHeight = false;
+        popup.content = rows.Transform;
+        popup.rowArea = rows;
+        popup.panel = panel;
+        popup.rowHeight = RowHeight;
+        popup.rowSpacing = RowSpacing;
+        popup.panelChrome = RowsTop + Padding + ButtonHeight + Padding;
+        popup.maxPanelHeight = UiTheme.ReferenceResolution.Y - 2f * Padding;
+        popup.match = match;
+        popup.progression = match?.Progression;
+        popup.rankItemTemplate = new Template<FinishRankItem>("Rank Row", root => BuildRow(root, match));
+        next = UiFactory.Button(panel.Transform, "Continue Button", new Vec2(0.5f, 0f), new Vec2(0, Padding + ButtonHeight * 0.5f), new Vec2(300, ButtonHeight),
+            "CONTINUE", fontSize: 34f).Localized();
+        next.OnClick += popup.Continue;
+
+        var counter = UiFactory.Panel(panel.Transform, "Star Counter", Vec2.One, new Vec2(-Padding - 66f, -(12f + PopupFrame.TitleHeight * 0.5f)),
+            new Vec2(132, 48), new Rgba(0f, 0f, 0f, 0.35f), 24f);
+        counter.RaycastTarget = false;
+        popup.starCounterIcon = Icons.Star(counter.Transform, "Counter Star", new Vec2(0f, 0.5f), new Vec2(26, 0), 32f).RectTransform;
+        popup.starCounter = UiFactory.Label(counter.Transform, "Counter Stars", new Vec2(0.5f), new Vec2(18, 0), new Vec2(84, 48), "0", 28f,
+            color: Gold, bold: true);
+
+        var confettiArea = UiFactory.Rect(panel.Transform, "Confetti", new Vec2(0.5f, 1f), Vec2.Zero, Vec2.Zero);
+        var confetti = confettiArea.GameObject.AddComponent<Confetti>();
+        confetti.width = 600f;
+        for (int i = 0; i < ConfettiCount; i++)
+        {
+            var bit = UiFactory.Panel(confettiArea.Transform, $"Bit {i + 1}", new Vec2(0.5f), Vec2.Zero, i % 3 == 0 ? new Vec2(10, 10) : new Vec2(8, 16), Rgba.White, 2f);
+            bit.RaycastTarget = false;
+            bit.GameObject.SetActive(false);
+            confetti.bits.Add(bit);
+        }
+        popup.confetti = confetti;
+
+        // Last under the panel, so the stars fly over the rows and the counter.
+        var flightArea = UiFactory.Rect(panel.Transform, "Star Flight", new Vec2(0.5f), Vec2.Zero, Vec2.Zero);
+        flightArea.Stretch();
+        var flight = flightArea.GameObject.AddComponent<StarFlight>();
+        for (int i = 0; i < Progression.StarsForRank(1); i++)
+        {
+            var star = Icons.Star(flightArea.Transform, $"Flying Star {i + 1}", new Vec2(0.5f), Vec2.Zero, 30f);
+            star.GameObject.SetActive(false);
+            flight.stars.Add(star);
+        }
+        popup.starFlight = flight;
+        return finish;
     }
 
     /// <summary>The skin being worked toward, a bar of the stars earned toward it, and what can be done now.</summary>
@@ -91,8 +154,18 @@ public static class EndOfMatchPopups
         slider.MinValue = 0f;
         slider.MaxValue = 1f;
         popup.unlockProgress = slider;
-        popup.progressText = UiFactory.Label(track.Transform, "Stars", new Vec2(0.5f), Vec2.Zero, new Vec2(200, 30), "", 22f, bold: true);
-        popup.progressText.OutlineColor = UiTheme.OutlineColor;
+        var count = UiFactory.Label(track.Transform, "Progress Count", new Vec2(0.5f), Vec2.Zero, new Vec2(200, 30), "", 22f, bold: true);
+        // Over the gold fill and the dark track alike: white with a dark outline reads on both.
+        count.OutlineColor = UiTheme.OutlineColor;
+        count.OutlineWidth = 2f;
+        popup.progressText = count;
+
+        var claimed = UiFactory.Rect(content, "Claimed", new Vec2(0.5f), Vec2.Zero, Vec2.Zero);
+        claimed.Stretch();
+        UiFactory.Localized(UiFactory.FitCaption(UiFactory.Label(claimed.Transform, "Yours", new Vec2(0.5f, 0f), new Vec2(0, 96), new Vec2(560, 90),
+            "IT'S YOURS!", 48f, color: Gold, bold: true, display: true)));
+        claimed.GameObject.SetActive(false);
+        popup.claimed = claimed.GameObject;
 
         var unlocked = UiFactory.Rect(content, "Unlocked", new Vec2(0.5f), Vec2.Zero, Vec2.Zero);
         unlocked.Stretch();
@@ -166,32 +239,44 @@ public static class EndOfMatchPopups
         return decline;
     }
 
-    /// <summary>One ranking row: place, trophy, name, score and the stars the place earns.</summary>
+    /// <summary>One ranking row: place, trophy, the giant's colour, name, score and the stars the place earns.</summary>
     static FinishRankItem BuildRow(GameObject root, GameManager? match)
     {
         var rt = root.AddComponent<RectTransform>();
-        rt.SizeDelta = new Vec2(580, RowHeight);
+        rt.SizeDelta = new Vec2(RowWidth, RowHeight);
         var element = root.AddComponent<LayoutElement>();
         element.PreferredHeight = RowHeight;
         element.MinHeight = 28f;
-        var background = root.AddComponent<Image>();
+        var item = root.AddComponent<FinishRankItem>();
+        // The row's rectangle stays where the list puts it; what it shows slides in inside it.
+        var body = UiFactory.Rect(root.Transform, "Body", new Vec2(0.5f), Vec2.Zero, Vec2.Zero);
+        body.Stretch();
+        item.body = body;
+        item.bodyGroup = body.GameObject.AddComponent<CanvasGroup>();
+        var background = body.GameObject.AddComponent<Image>();
         background.Color = RowColor;
         background.CornerRadius = 12f;
         background.RaycastTarget = false;
-        var t = root.Transform;
-        var item = root.AddComponent<FinishRankItem>();
+        var t = body.Transform;
         item.rankText = UiFactory.Label(t, "Rank", new Vec2(0f, 0.5f), new Vec2(34, 0), new Vec2(56, RowHeight), "", 28f, bold: true, display: true);
         item.trophy = Icons.Icon(t, "Trophy", IconArt.Medal, new Vec2(0f, 0.5f), new Vec2(86, 0), new Vec2(38, 38), Gold);
-        item.nameText = UiFactory.Label(t, "Name", new Vec2(0f, 0.5f), new Vec2(240, 0), new Vec2(260, RowHeight), "", 26f, TextAnchor.MiddleLeft);
+        // A ring round the chip keeps a dark giant's colour visible on the dark row.
+        var ring = UiFactory.Panel(t, "Colour Ring", new Vec2(0f, 0.5f), new Vec2(126, 0), new Vec2(24, 24), new Rgba(1f, 1f, 1f, 0.8f), 12f);
+        ring.RaycastTarget = false;
+        item.colorChip = UiFactory.Panel(ring.Transform, "Colour Chip", new Vec2(0.5f), Vec2.Zero, new Vec2(18, 18), Rgba.White, 9f);
+        item.colorChip.RaycastTarget = false;
+        item.nameText = UiFactory.Label(t, "Name", new Vec2(0f, 0.5f), new Vec2(276, 0), new Vec2(260, RowHeight), "", 26f, TextAnchor.MiddleLeft);
         item.scoreText = UiFactory.Label(t, "Score", new Vec2(1f, 0.5f), new Vec2(-170, 0), new Vec2(90, RowHeight), "", 28f, bold: true, display: true);
-        Icons.Star(t, "Star Icon", new Vec2(1f, 0.5f), new Vec2(-30, 0), 28f, Gold);
+        item.starIcon = Icons.Star(t, "Star Icon", new Vec2(1f, 0.5f), new Vec2(-30, 0), 28f, Gold);
         item.starText = UiFactory.Label(t, "Stars", new Vec2(1f, 0.5f), new Vec2(-70, 0), new Vec2(50, RowHeight), "", 26f,
             TextAnchor.MiddleRight, Gold, bold: true, display: true);
         item.Refreshed += () =>
         {
             int rank = item.RankPlayer?.Rank ?? 0;
             item.trophy.Color = Icons.MedalColor(rank);
-            background.Color = item.RankPlayer == match?.MainPlayer ? OwnRowColor : RowColor;
+            bool own = item.RankPlayer == match?.MainPlayer;
+            background.Color = own ? OwnRowColor : RowColor;
+            item.nameText.Bold = own;
         };
         return item;
     }

@@ -40,9 +40,17 @@ public static class MatchScreens
         var best = UiFactory.Label(bestBadge.Transform, "High Score Text", new Vec2(0.5f, 0.5f), new Vec2(40, 0), new Vec2(140, 56), "0", 30f, bold: true, display: true);
         var skins = MenuSideButton(mainMenu.Transform, "Skins Button", new Vec2(0f, 0.5f), new Vec2(110, 40), "SKINS", IconArt.Shirt, out var newSkin);
         var shapes = MenuSideButton(mainMenu.Transform, "Shapes Button", new Vec2(1f, 0.5f), new Vec2(-110, 40), "SHAPES", IconArt.Formation, out var newShape);
-        var name = UiFactory.InputField(mainMenu.Transform, "Name Input", new Vec2(0.5f, 0f), new Vec2(0, 200), new Vec2(420, 60), "Your name",
+        var name = UiFactory.InputField(mainMenu.Transform, "Name Input", new Vec2(0.5f, 0f), new Vec2(0, 200), new Vec2(420, 60), "Type your name",
             PlayerNames.MaxLength);
         UiFactory.Localized((Text)name.Placeholder!);
+        // A name is usually typed anew, not edited: the first click or Tab selects it whole.
+        name.SelectAllOnFocus = true;
+        var nameLabel = UiFactory.Label(mainMenu.Transform, "Name Label", new Vec2(0.5f, 0f), new Vec2(0, 248), new Vec2(420, 30), "Your name", 22f,
+            TextAnchor.MiddleLeft, bold: true);
+        // Over the 3D stage, which may be pale: the outline keeps the caption readable.
+        nameLabel.OutlineColor = UiTheme.OutlineColor;
+        nameLabel.OutlineWidth = 2f;
+        UiFactory.Localized(UiFactory.FitCaption(nameLabel));
         // Bottom left, clear of the name field and the play button; it shows the current language in that language.
         var language = UiFactory.Button(mainMenu.Transform, "Language Button", new Vec2(0f, 0f), new Vec2(130, 56), new Vec2(220, 64),
             "English", UiTheme.SecondaryButtonColor, 26f);

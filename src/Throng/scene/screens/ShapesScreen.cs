@@ -12,19 +12,24 @@ public static class ShapesScreen
     public static readonly Vec2 CardSize = new(200, 160);
     const float Spacing = 16f;
     const int Columns = 3;
+    const float GridTop = PopupFrame.TitleHeight + 12f + 16f;
+    const float BottomPadding = 28f;
     static readonly Rgba CardColor = new(1f, 1f, 1f, 0.1f);
     static readonly Rgba TickColor = new(0.25f, 0.75f, 0.35f);
     static readonly Rgba NewBadgeColor = new(0.95f, 0.2f, 0.25f);
     static readonly Rgba Gold = new(1f, 0.84f, 0.3f);
+    static readonly Rgba PadlockColor = new(1f, 0.86f, 0.42f);
 
     public static ShapesScreenWidgets Build(Canvas canvas, Progression progression, PopupManager? manager = null)
     {
-        var parts = PopupFrame.Build<ShapesPopup>(canvas, "Shapes Popup", "SHAPES", new Vec2(720, 460));
+        float gridHeight = 2 * CardSize.Y + Spacing;
+        // The cards under the title, with the same padding below them as between title and cards.
+        var parts = PopupFrame.Build<ShapesPopup>(canvas, "Shapes Popup", "SHAPES", new Vec2(720, GridTop + gridHeight + BottomPadding));
         UiFactory.Localized(parts.Title);
         var popup = parts.Popup;
         popup.progression = progression;
-        var grid = UiFactory.Rect(parts.Content.Transform, "Shape Items", new Vec2(0.5f), new Vec2(0, -28),
-            new Vec2(Columns * CardSize.X + (Columns - 1) * Spacing, 2 * CardSize.Y + Spacing));
+        var grid = UiFactory.Rect(parts.Content.Transform, "Shape Items", new Vec2(0.5f, 1f), new Vec2(0, -GridTop),
+            new Vec2(Columns * CardSize.X + (Columns - 1) * Spacing, gridHeight), new Vec2(0.5f, 1f));
         var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
         layout.CellSize = CardSize;
         layout.Spacing = new Vec2(Spacing);
@@ -58,9 +63,15 @@ public static class ShapesScreen
         var item = root.AddComponent<ShapeItem>();
         item.progression = progression;
 
-        var sketch = UiFactory.Rect(t, "Preview", new Vec2(0.5f, 1f), new Vec2(0, -48), new Vec2(150, 64));
+        // Between the tick's and the badge's corners, so no shape runs under them.
+        var sketch = UiFactory.Rect(t, "Preview", new Vec2(0.5f, 1f), new Vec2(0, -46), new Vec2(100, 72));
         item.preview = sketch.GameObject.AddComponent<FormationPreview>();
-        item.shapeNameText = UiFactory.Localized(UiFactory.Label(t, "Shape Name", new Vec2(0.5f, 0f), new Vec2(0, 56), new Vec2(190, 34), "", 24f, bold: true));
+        // In the badge's corner: a locked shape never has the badge of a new one.
+        item.padlock = Icons.Icon(t, "Padlock", IconArt.Padlock, new Vec2(1f, 1f), new Vec2(-26, -26), new Vec2(32), PadlockColor);
+        item.padlock.GameObject.SetActive(false);
+        // A long name ("Pyramid Upside Down", in German longer still) shrinks to stay on its line.
+        item.shapeNameText = UiFactory.Localized(UiFactory.FitCaption(
+            UiFactory.Label(t, "Shape Name", new Vec2(0.5f, 0f), new Vec2(0, 56), new Vec2(184, 34), "", 24f, bold: true)));
         item.unlockText = UiFactory.Localized(UiFactory.Label(t, "Unlock Text", new Vec2(0.5f, 0f), new Vec2(0, 24), new Vec2(190, 28), "", 20f, color: Gold));
 
         item.tick = UiFactory.Panel(t, "Tick", new Vec2(0f, 1f), new Vec2(24, -24), new Vec2(36, 36), TickColor, 18f);

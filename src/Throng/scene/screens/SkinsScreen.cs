@@ -14,19 +14,25 @@ public static class SkinsScreen
     static readonly Vec2 CardSize = new(150, 170);
     static readonly Vec2 PreviewSize = new(130, 124);
     static readonly Rgba PreviewBackground = new(0.22f, 0.26f, 0.36f);
-    static readonly Rgba LockedColor = new(0.16f, 0.17f, 0.22f);
+    /// <summary>A slate well lighter than the preview's navy, so a locked skin's outline reads at a glance.</summary>
+    static readonly Rgba LockedColor = new(0.52f, 0.57f, 0.7f);
+    static readonly Rgba PadlockColor = new(1f, 0.86f, 0.42f);
     static readonly Rgba TickColor = new(0.25f, 0.8f, 0.35f);
     static readonly Rgba BadgeColor = new(0.95f, 0.2f, 0.25f);
     static readonly Vec3 StageOrigin = new(0f, -500f, 0f);
     const float SlotSpacing = 20f;
+    const float GridTop = PopupFrame.TitleHeight + 12f + 16f;
+    const float GridHeight = 2 * 170f + 14f;
+    const float BottomPadding = 28f;
 
     public static SkinsScreenWidgets Build(Canvas canvas, ActorTemplates templates, Progression progression, GiantDresser dresser)
     {
-        var parts = PopupFrame.Build<SkinsPopup>(canvas, "Skins Popup", "SKINS", new Vec2(880, 500));
+        // Two rows of cards under the title, with the same padding below them as between title and cards.
+        var parts = PopupFrame.Build<SkinsPopup>(canvas, "Skins Popup", "SKINS", new Vec2(880, GridTop + GridHeight + BottomPadding));
         var popup = parts.Popup;
         popup.progression = progression;
         UiFactory.Localized(parts.Title);
-        var grid = UiFactory.Rect(parts.Content.Transform, "Skin Grid", new Vec2(0.5f, 0.5f), new Vec2(0, -14), new Vec2(806, 354));
+        var grid = UiFactory.Rect(parts.Content.Transform, "Skin Grid", new Vec2(0.5f, 1f), new Vec2(0, -GridTop), new Vec2(806, GridHeight), new Vec2(0.5f, 1f));
         var layout = grid.GameObject.AddComponent<GridLayoutGroup>();
         layout.CellSize = CardSize;
         layout.Spacing = new Vec2(14, 14);
@@ -114,6 +120,11 @@ public static class SkinsScreen
         item.newIcon = UiFactory.Panel(t, "New Badge", new Vec2(1f, 1f), new Vec2(-14, -14), new Vec2(22, 22), BadgeColor, 11f);
         item.newIcon.RaycastTarget = false;
         item.newIcon.GameObject.SetActive(false);
+        // In the badge's corner: a locked skin never has the badge of a new one.
+        item.padlock = Icons.Icon(t, "Padlock", IconArt.Padlock, new Vec2(1f, 1f), new Vec2(-24, -26), new Vec2(28), PadlockColor);
+        item.padlock.GameObject.SetActive(false);
+        item.priceStar = Icons.Star(t, "Price Star", new Vec2(0.5f, 0f), new Vec2(0, 20), 24f);
+        item.priceStar.GameObject.SetActive(false);
         item.lockedMaterial = locked;
 
         Pose(item, root.Scene, templates, stage, slot, PreviewSize * canvas.ScaleFactor);

@@ -173,20 +173,20 @@ public static class SdkSceneBuilder
         var content = parts.Content.Transform;
         popup.title = parts.Title;
         // Where the cross-promotion panel goes, between the title and the buttons.
-        slot = UiFactory.Rect(content, "Promotion Panel", new Vec2(0.5f), new Vec2(0, 24), new Vec2(640, 180));
+        slot = UiFactory.Rect(content, "Promotion Panel", new Vec2(0.5f), new Vec2(0, 36), new Vec2(640, 180));
         // Offline, or with nothing to promote, the panel stays empty: a word of thanks fills the space.
-        var thanks = UiFactory.Localized(UiFactory.Label(content, "Thanks", new Vec2(0.5f), new Vec2(0, 30), new Vec2(600, 60), ThanksText, 32f));
+        var thanks = UiFactory.Localized(UiFactory.Label(content, "Thanks", new Vec2(0.5f), new Vec2(0, 32), new Vec2(600, 60), ThanksText, 32f));
         UiFactory.FitCaption(thanks);
         var whileEmpty = thanks.GameObject.AddComponent<ShownWhileEmpty>();
         whileEmpty.container = slot.Transform;
-        more = UiFactory.Button(content, "More Games Button", new Vec2(0.5f, 0f), new Vec2(0, 130), new Vec2(300, 56), "MORE GAMES",
+        more = UiFactory.Button(content, "More Games Button", new Vec2(0.5f, 0f), new Vec2(0, ExitPadding + 64f + 16f + 28f), new Vec2(300, 56), "MORE GAMES",
             UiTheme.SecondaryButtonColor, 26f);
         Caption(more);
         // With nothing to promote (offline, say) the panel closes up round the thanks.
         whileEmpty.panel = parts.Content;
         whileEmpty.emptyHeight = ExitEmptyHeight;
-        yes = Button(content, "Yes Button", new Vec2(-140, 56), "YES", UiTheme.SecondaryButtonColor);
-        no = Button(content, "No Button", new Vec2(140, 56), "NO", UiTheme.ButtonColor);
+        yes = Button(content, "Yes Button", new Vec2(-140, ExitPadding + 32f), "YES", UiTheme.SecondaryButtonColor);
+        no = Button(content, "No Button", new Vec2(140, ExitPadding + 32f), "NO", UiTheme.ButtonColor);
         popup.yesButton = yes;
         popup.noButton = no;
         popup.moreGamesButton = more;
@@ -201,7 +201,10 @@ public static class SdkSceneBuilder
     public const string ThanksText = "Thanks for playing!";
 
     /// <summary>The exit panel's height with nothing promoted: the title, the thanks, more games and the two answers.</summary>
-    public const float ExitEmptyHeight = 340f;
+    public const float ExitEmptyHeight = 370f;
+
+    /// <summary>The room under the answers, as under every popup's buttons.</summary>
+    const float ExitPadding = 32f;
 
     static Button Button(Transform content, string name, Vec2 position, string caption, Rgba color)
     {

@@ -42,6 +42,23 @@ public class RankBoardTests
     }
 
     [Fact]
+    public void In_a_match_each_row_wears_its_giants_colour_and_only_the_users_row_is_lit()
+    {
+        var game = Throng.Tests.Game.Screens.MenuGame.Open();
+        game.Hands.ClickOn(game.Match.Screens.PlayButton.RectTransform);
+        Assert.True(game.Host.StepUntil(() => game.Manager.GameState == GameState.Started, 60 * 10), "the match never started");
+        game.Host.Step();
+        var rows = game.Match.Hud.RankBoard.RankItems;
+
+        Assert.Equal(game.Manager.Population.RankPlayers.Count, rows.Count);
+        Assert.All(rows, r => Assert.Equal(((Giant)r.RankPlayer!).GiantColor.WithAlpha(1f), r.colorChip!.Color));
+        var lit = rows.Where(r => r.highlight!.Color.A > 0f).ToList();
+        Assert.Single(lit);
+        Assert.Same(game.Manager.MainPlayer, lit[0].RankPlayer);
+        Assert.True(lit[0].nameText!.Bold);
+    }
+
+    [Fact]
     public void An_empty_list_gives_no_rows()
     {
         var (match, board) = Board();

@@ -253,6 +253,47 @@ public class EndOfMatchPopupTests
     }
 
     [Fact]
+    public void The_ranking_slides_its_rows_in_marks_the_user_and_flies_the_place_stars_to_the_counter_in_a_panel_sized_to_the_rows()
+    {
+        var game = Open();
+        game.Manager.maxExtendTimeCount = 0;
+        int before = game.Manager.Progression.Stars;
+        var popup = game.Popups.FinishRank;
+        PlayUntil(game, () => Visible(popup) && popup.RankItems.Count > 0, "the ranking never opened");
+        var first = popup.RankItems[0];
+        Assert.True(first.Sliding);
+        Assert.True(first.body!.AnchoredPosition.X > 0f);
+        Assert.Equal(before, popup.ShownStars);
+
+        bool confetti = false, flying = false;
+        for (int i = 0; i < 60 * 4; i++)
+        {
+            game.Host.Step();
+            confetti |= popup.confetti!.Playing;
+            flying |= popup.starFlight!.Flying;
+        }
+
+        var rows = popup.RankItems;
+        var own = rows.Single(r => r.RankPlayer == game.Manager.MainPlayer);
+        int rank = own.RankPlayer!.Rank;
+        Assert.All(rows, r => Assert.Equal(0f, r.body!.AnchoredPosition.X));
+        Assert.All(rows, r => Assert.Equal(((Giant)r.RankPlayer!).GiantColor.WithAlpha(1f), r.colorChip!.Color));
+        Assert.Equal(rows.Count, rows.Select(r => r.colorChip!.Color).Distinct().Count());
+        Assert.True(own.nameText!.Bold);
+        Assert.All(rows.Where(r => r != own), r => Assert.False(r.nameText!.Bold));
+        Assert.True(flying);
+        Assert.Equal(before + Progression.StarsForRank(rank), popup.ShownStars);
+        Assert.Equal(rank <= 3, confetti);
+        // No room left empty above the button: the panel is as tall as its rows and paddings.
+        game.Match.Arena.Scene.Ui.UpdateLayout();
+        float scale = game.Match.Screens.Canvas.ScaleFactor;
+        var lastRow = rows[^1].GetComponent<Engine.UI.RectTransform>()!.ScreenRect;
+        var button = game.Popups.ContinueButton.RectTransform.ScreenRect;
+        Assert.InRange((lastRow.YMin - button.YMax) / scale, 20f, 32f);
+        Assert.InRange((button.YMin - popup.animContainer!.ScreenRect.YMin) / scale, 20f, 32f);
+    }
+
+    [Fact]
     public void Played_to_the_ranking_and_back_the_progress_survives_a_restart()
     {
         var game = Open();

@@ -58,6 +58,23 @@ public class IconsAndFeedbackTests
         Assert.True(game.Network.WaitForWorkers(TimeSpan.FromSeconds(10)));
     }
 
+    [Theory]
+    [InlineData(0f, 0.36f, "9/25")]
+    [InlineData(0.2f, 1f, "25/25")]
+    public void The_skin_bar_counts_the_stars_earned_toward_the_skin_as_it_fills(float from, float to, string count)
+    {
+        var game = Open();
+        var popup = game.Match.Popups.SkinUnlock;
+        var skin = game.Manager.GiantSkins.Single(s => s.starsRequirement == 25);
+        popup.Show([skin, from, to], null);
+        Assert.Equal(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{(int)MathF.Round(from * 25)}/25"), popup.progressText!.Value);
+
+        game.Host.StepSeconds(0.9);
+
+        Assert.Equal(count, popup.progressText.Value);
+        Assert.False(popup.claimed!.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_skin_claimed_after_the_video_bursts_out_in_its_own_colours_before_the_popup_closes()
     {
@@ -67,7 +84,8 @@ public class IconsAndFeedbackTests
         popup.Show([skin, 1f, 1.3f], null);
         game.Host.StepSeconds(0.7);
         var card = popup.skinItem!;
-        Assert.Equal("★ 45", card.captionText!.Value);
+        Assert.Equal("45", card.captionText!.Value);
+        Assert.True(card.priceStar!.GameObject.ActiveSelf);
 
         FinishAd(game, StartAd(game, game.Match.Popups.GetSkinButton));
         var celebration = popup.celebration!;
@@ -79,6 +97,8 @@ public class IconsAndFeedbackTests
         // The card now shows the skin as owned, named once, under it, and the offer's buttons are gone.
         Assert.Equal("", card.captionText.Value);
         Assert.Equal(skin.name, popup.skinNameText!.Value);
+        Assert.False(card.priceStar.GameObject.ActiveSelf);
+        Assert.True(popup.claimed!.ActiveInHierarchy);
         Assert.False(popup.unlocked!.ActiveSelf);
         Assert.True(celebration.card!.LocalScale.X > 1.05f);
         var centre = celebration.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center;

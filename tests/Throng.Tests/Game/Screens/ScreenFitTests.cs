@@ -31,6 +31,42 @@ public class ScreenFitTests
         AssertInside(screen, settings.animContainer!.ScreenRect, "settings");
     }
 
+    [Theory]
+    [InlineData("skins")]
+    [InlineData("shapes")]
+    public void A_card_screen_pads_its_cards_evenly_under_the_title_and_above_the_panel_edge(string screen)
+    {
+        var game = MenuGame.Open();
+        Quenmoor.Common.Popup popup;
+        Engine.UI.RectTransform grid;
+        if (screen == "skins")
+        {
+            game.Hands.ClickOn(game.Match.Screens.SkinsButton.RectTransform);
+            popup = game.Match.Skins.Popup;
+            grid = game.Match.Skins.Popup.content!.GameObject.GetComponent<Engine.UI.RectTransform>()!;
+        }
+        else
+        {
+            popup = game.OpenShapes();
+            grid = game.Match.Shapes.Popup.content!.GameObject.GetComponent<Engine.UI.RectTransform>()!;
+        }
+        game.Host.StepSeconds(1.2);
+        game.Match.Arena.Scene.Ui.UpdateLayout();
+        float scale = game.Match.Screens.Canvas.ScaleFactor;
+        var panel = popup.animContainer!.ScreenRect;
+        var title = popup.animContainer.Transform.Find("Title")!.GameObject.GetComponent<Engine.UI.RectTransform>()!.ScreenRect;
+        float lowest = float.MaxValue, highest = float.MinValue;
+        for (int i = 0; i < grid.Transform.ChildCount; i++)
+        {
+            var card = grid.Transform.GetChild(i).GameObject.GetComponent<Engine.UI.RectTransform>()!.ScreenRect;
+            lowest = MathF.Min(lowest, card.YMin);
+            highest = MathF.Max(highest, card.YMax);
+        }
+
+        Assert.InRange((lowest - panel.YMin) / scale, 24f, 32f);
+        Assert.InRange((title.YMin - highest) / scale, 12f, 32f);
+    }
+
     static void AssertInside(Rect screen, Rect panel, string what) =>
         Assert.True(panel.XMin >= screen.XMin - 0.5f && panel.YMin >= screen.YMin - 0.5f && panel.XMax <= screen.XMax + 0.5f && panel.YMax <= screen.YMax + 0.5f,
             $"the {what} panel {panel} leaves the screen {screen}");

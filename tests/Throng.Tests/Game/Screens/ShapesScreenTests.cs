@@ -11,18 +11,23 @@ public class ShapesScreenTests
 
     static bool Showing(Engine.UI.Graphic? graphic) => graphic != null && graphic.GameObject.ActiveInHierarchy;
 
-    [Fact]
-    public void A_locked_shape_needing_five_games_shows_question_marks_and_the_games_and_a_touch_changes_nothing()
+    [Theory]
+    [InlineData(11, "2 games to go")]
+    [InlineData(10, "1 game to go")]
+    public void A_locked_shape_shows_its_greyed_sketch_a_padlock_and_the_games_to_go_and_a_touch_changes_nothing(int requirement, string toGo)
     {
         var game = MenuGame.Open(games: 9, unlockedShapes: [0, 1, 2, 3], usedShapes: [0, 1, 2, 3],
-            beforeFirstFrame: m => m.Progression.giantShapes.Single(s => s.index == Pyramid).gameCountRequirement = 5);
+            beforeFirstFrame: m => m.Progression.giantShapes.Single(s => s.index == Pyramid).gameCountRequirement = requirement);
         var popup = game.OpenShapes();
         var locked = Card(popup, Pyramid);
 
-        Assert.Equal("???", locked.shapeNameText!.Value);
-        Assert.Equal("Play 5 games", locked.unlockText!.Value);
-        Assert.False(locked.preview!.GameObject.ActiveSelf);
+        Assert.Equal("Pyramid", locked.shapeNameText!.Value);
+        Assert.Equal(toGo, locked.unlockText!.Value);
+        Assert.True(Showing(locked.padlock));
+        Assert.True(locked.preview!.Greyed);
         Assert.False(Showing(locked.newIcon));
+        Assert.False(Showing(Card(popup, 0).padlock));
+        Assert.False(Card(popup, 0).preview!.Greyed);
 
         game.Hands.ClickOn(locked.RectTransform());
 
@@ -65,8 +70,8 @@ public class ShapesScreenTests
         game.Manager.maxExtendTimeCount = 0;
         var popup = game.OpenShapes();
         var cards = popup.ShapeItems.ToList();
-        Assert.Equal("???", Card(popup, Pyramid).shapeNameText!.Value);
-        Assert.Equal("Play 10 games", Card(popup, Pyramid).unlockText!.Value);
+        Assert.Equal("1 game to go", Card(popup, Pyramid).unlockText!.Value);
+        Assert.True(Showing(Card(popup, Pyramid).padlock));
         game.Hands.ClickOn(game.Match.Shapes.CloseButton.RectTransform);
         game.Host.StepSeconds(0.5);
         Assert.False(popup.GameObject.ActiveSelf);
@@ -90,7 +95,8 @@ public class ShapesScreenTests
         Assert.Equal("Pyramid", pyramid.shapeNameText!.Value);
         Assert.Equal("", pyramid.unlockText!.Value);
         Assert.True(Showing(pyramid.newIcon));
-        Assert.True(pyramid.preview!.GameObject.ActiveSelf);
+        Assert.False(Showing(pyramid.padlock));
+        Assert.False(pyramid.preview!.Greyed);
     }
 
     [Theory]

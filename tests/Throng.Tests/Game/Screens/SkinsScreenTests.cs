@@ -94,7 +94,14 @@ public class SkinsScreenTests
         Assert.Equal(1, game.Manager.SkinIndex);
         Assert.False(locked.IsSelected);
         Assert.True(Item(game, 1).tick!.GameObject.ActiveSelf);
-        Assert.Equal("★ " + locked.Skin!.starsRequirement, locked.captionText!.Value);
+        Assert.Equal(locked.Skin!.starsRequirement.ToString(System.Globalization.CultureInfo.InvariantCulture), locked.captionText!.Value);
+        // The price is the drawn star and the number side by side, centred together, under a padlocked likeness.
+        var star = locked.priceStar!.RectTransform.ScreenRect;
+        var number = locked.captionText.RectTransform.ScreenRect;
+        Assert.True(locked.priceStar.GameObject.ActiveSelf);
+        Assert.True(locked.padlock!.GameObject.ActiveSelf);
+        Assert.False(Item(game, 1).padlock!.GameObject.ActiveSelf);
+        Assert.True(star.XMax <= number.Center.X - locked.captionText.PreferredWidth * 0.5f * number.Width / locked.captionText.RectTransform.SizeDelta.X + 0.5f);
     }
 
     [Fact]
