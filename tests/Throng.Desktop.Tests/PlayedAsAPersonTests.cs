@@ -17,10 +17,11 @@ public class PlayedAsAPersonTests : IClassFixture<VirtualDisplay>
 
     public PlayedAsAPersonTests(VirtualDisplay display) => this.display = display;
 
-    // Where the controls are on a 1280 × 720 window (pixels from the top left); offline the exit panel is the short one.
+    // Where the controls are on a 1280 × 720 window (pixels from the top left); offline the exit panel is the short one,
+    // and the ranking's panel is as tall as its four rows.
     static readonly (int X, int Y) ConsentNo = (480, 528), NameField = (640, 520), Play = (640, 620);
-    static readonly (int X, int Y) OfferDecline = (640, 504), RankingContinue = (640, 580), SkinUnlockOk = (640, 560);
-    static readonly (int X, int Y) Skins = (110, 320), Shapes = (1170, 320), Settings = (1150, 660), ExitYes = (500, 474);
+    static readonly (int X, int Y) OfferDecline = (640, 504), RankingContinue = (640, 507), SkinUnlockOk = (640, 560);
+    static readonly (int X, int Y) Skins = (110, 320), Shapes = (1170, 320), Settings = (1150, 660), ExitYes = (500, 481);
 
     [SkippableFact]
     public void A_person_plays_a_match_looks_through_the_screens_and_quits()

@@ -69,9 +69,10 @@ public static class ShapesScreen
         // In the badge's corner: a locked shape never has the badge of a new one.
         item.padlock = Icons.Icon(t, "Padlock", IconArt.Padlock, new Vec2(1f, 1f), new Vec2(-26, -26), new Vec2(32), PadlockColor);
         item.padlock.GameObject.SetActive(false);
-        // A long name ("Pyramid Upside Down", in German longer still) shrinks to stay on its line.
-        item.shapeNameText = UiFactory.Localized(UiFactory.FitCaption(
-            UiFactory.Label(t, "Shape Name", new Vec2(0.5f, 0f), new Vec2(0, 56), new Vec2(184, 34), "", 24f, bold: true)));
+        // A long name ("Pyramid Upside Down", longer still in German or Russian) shrinks a little, then takes two lines.
+        var name = UiFactory.FitCaption(UiFactory.Label(t, "Shape Name", new Vec2(0.5f, 0f), new Vec2(0, 60), new Vec2(188, 44), "", 24f, bold: true));
+        name.MinFontSize = 18f;
+        item.shapeNameText = UiFactory.Localized(name);
         item.unlockText = UiFactory.Localized(UiFactory.Label(t, "Unlock Text", new Vec2(0.5f, 0f), new Vec2(0, 24), new Vec2(190, 28), "", 20f, color: Gold));
 
         item.tick = UiFactory.Panel(t, "Tick", new Vec2(0f, 1f), new Vec2(24, -24), new Vec2(36, 36), TickColor, 18f);

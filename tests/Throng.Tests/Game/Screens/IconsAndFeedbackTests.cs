@@ -190,7 +190,7 @@ public class IconsAndFeedbackTests
         foreach (var row in rows)
         {
             Assert.Equal(IconArt.Medal, row.trophy!.Sprite);
-            Assert.Equal(IconArt.Star, row.Transform.Find("Star Icon")!.GameObject.GetComponent<Image>()!.Sprite);
+            Assert.Equal(IconArt.Star, row.starIcon!.Sprite);
         }
         Assert.Equal([Icons.Gold, Icons.Silver, Icons.Bronze], new[] { 1, 2, 3 }.Select(Icons.MedalColor));
     }
