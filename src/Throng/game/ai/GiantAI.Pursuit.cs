@@ -56,7 +56,7 @@ public sealed partial class GiantAI
     bool KeepChasing(Transform target, bool crowd)
     {
         float now = Now;
-        float distance = FlatDistance(Transform.Position, target.Position);
+        float distance = Vec3Extension.FlatDistance(Transform.Position, target.Position);
         var agent = giant?.Agent;
         // The path left to the last destination, so a detour round a block counts as getting closer.
         float path = agent != null && agent.HasPath && !agent.PathPending ? agent.RemainingDistance : float.PositiveInfinity;
@@ -93,7 +93,7 @@ public sealed partial class GiantAI
         float stalled = now - chaseProgressTime;
         if (stalled < GiveUpSeconds) return true;
         if (crowd && stalled < CrowdGiveUpSeconds
-            && distance - gapAtProgress < KeepingUp * FlatDistance(preyAtProgress, target.Position)) return true;
+            && distance - gapAtProgress < KeepingUp * Vec3Extension.FlatDistance(preyAtProgress, target.Position)) return true;
         Drop(target, now);
         chaseTarget = null;
         return false;
@@ -114,7 +114,7 @@ public sealed partial class GiantAI
         if (!chaseIsCrowd || dt <= 0f || dt > 1f || giant?.Agent is not { } agent) return target;
         var velocity = new Vec3(target.X - seen.X, 0f, target.Z - seen.Z) / dt;
         float ownSpeed = MathF.Max(1f, agent.Speed);
-        float reach = MathF.Min(MaxLeadSeconds, FlatDistance(Transform.Position, target) / ownSpeed);
+        float reach = MathF.Min(MaxLeadSeconds, Vec3Extension.FlatDistance(Transform.Position, target) / ownSpeed);
         return target + velocity * reach;
     }
 
@@ -154,9 +154,4 @@ public sealed partial class GiantAI
             if (droppedTargets[i] == target) droppedTargets[i] = null;
     }
 
-    static float FlatDistance(Vec3 a, Vec3 b)
-    {
-        float dx = a.X - b.X, dz = a.Z - b.Z;
-        return MathF.Sqrt(dx * dx + dz * dz);
-    }
 }

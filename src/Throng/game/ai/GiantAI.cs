@@ -186,7 +186,7 @@ public sealed partial class GiantAI : Component
     {
         float now = Now;
         var position = Transform.Position;
-        if (FlatDistance(position, stillAt) > StillReach)
+        if (Vec3Extension.FlatDistance(position, stillAt) > StillReach)
         {
             stillAt = position;
             stillSince = now;
@@ -233,7 +233,7 @@ public sealed partial class GiantAI : Component
         if (chaseIsCrowd && chaseTransform == chaseTarget && InTouch(chaseTransform) && Now - stillSince < MaxHoldSeconds)
         {
             var prey = chaseTransform.Position;
-            bool there = giant!.Agent is { } agent && FlatDistance(Transform.Position, prey) <= agent.StoppingDistance;
+            bool there = giant!.Agent is { } agent && Vec3Extension.FlatDistance(Transform.Position, prey) <= agent.StoppingDistance;
             holding = true;
             SetDestination(there ? Transform.Position : prey);
             return;

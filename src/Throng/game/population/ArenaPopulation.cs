@@ -452,11 +452,11 @@ public sealed class ArenaPopulation
         for (int i = 0; i < rankPlayers.Count; i++)
         {
             if (rankPlayers[i] is not Giant { IsKilled: false } g || g == leader) continue;
-            float d = FlatDistance(at, g.Transform.Position);
+            float d = Vec3Extension.FlatDistance(at, g.Transform.Position);
             nearest = any ? MathF.Min(nearest, d) : d;
             any = true;
         }
-        return FlatDistance(at, leader.Transform.Position) - nearest;
+        return Vec3Extension.FlatDistance(at, leader.Transform.Position) - nearest;
     }
 
     /// <summary>The living giant with the highest score, the first of them on a tie; none without giants.</summary>
@@ -468,11 +468,6 @@ public sealed class ArenaPopulation
         return leader;
     }
 
-    static float FlatDistance(Vec3 a, Vec3 b)
-    {
-        float dx = a.X - b.X, dz = a.Z - b.Z;
-        return MathF.Sqrt(dx * dx + dz * dz);
-    }
 
     /// <summary>
     /// Forgets the user's giant and every list and spare, and destroys what hangs under the kinds' roots
